@@ -1,0 +1,6 @@
+namespace Nappington.Engine.Audio;
+
+public sealed class SilentAudioBackend : IAudioBackend
+{
+    public void Dispose() { }
+}

@@ -1,0 +1,144 @@
+using Nappington.Engine.Assets;
+using Nappington.Engine.Audio;
+using Nappington.Engine.Physics;
+using Nappington.Engine.Rendering;
+using Nappington.Engine.Routines;
+using Nappington.Engine.Storage;
+using Nappington.Engine.Tweening;
+using Nappington.Engine.UI;
+
+namespace Nappington.Engine.Core;
+
+/// <summary>
+/// One running game world: scenes, behaviours, routines, tweens, physics, input, drawing and sound,
+/// stepped one frame at a time by a host. There is one current runtime per process.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    public static Runtime Current { get; private set; }
+
+    internal readonly Lifecycle Lifecycle;
+    internal readonly RoutineScheduler Routines;
+    public SceneManager Scenes { get; }
+    public TweenManager Tweens { get; }
+    public PhysicsWorld Physics { get; }
+    public EventSystem Events { get; }
+    public IRenderBackend Backend { get; }
+    public WorldRenderer WorldRenderer { get; }
+    public UIRenderer UIRenderer { get; }
+    public AudioSystem Audio { get; }
+    public IPreferenceStore Preferences { get; }
+    public AssetStore Assets { get; }
+
+    /// <summary>Called once at the end of every frame, after routines waiting for it.</summary>
+    public event Action EndOfFrame;
+
+    double fixedAccumulator;
+    bool disposed;
+
+    public Runtime(RuntimeOptions options)
+    {
+        if (Current != null) throw new InvalidOperationException("A runtime is already running; dispose it first.");
+        Current = this;
+        Time.Reset();
+        Application.Reset();
+        Screen.Reset();
+        Screen.Resize(options.ScreenWidth, options.ScreenHeight);
+        Application.DataPath = options.DataPath;
+        Application.Version = options.Version;
+        RandomSource.Reseed(options.Seed);
+
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler();
+        Scenes = new SceneManager();
+        Tweens = new TweenManager();
+        Physics = new PhysicsWorld();
+        Events = new EventSystem();
+        Backend = options.RenderBackend ?? new HeadlessRenderBackend();
+        WorldRenderer = new WorldRenderer();
+        UIRenderer = new UIRenderer();
+        Audio = new AudioSystem(options.AudioBackend ?? new SilentAudioBackend());
+        Preferences = options.Preferences ?? new MemoryPreferenceStore();
+        Assets = new AssetStore(options.AssetRoot);
+    }
+
+    /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds with the host's pointer state.</summary>
+    public void Frame(float deltaTime, in PointerInput pointer)
+    {
+        float unscaled = Math.Clamp(deltaTime, 0f, Time.MaximumDeltaTime);
+        Time.FrameCount++;
+        Time.UnscaledDeltaTime = unscaled;
+        Time.DeltaTime = unscaled * Time.TimeScale;
+        Time.UnscaledTime += unscaled;
+        Time.GameTime += Time.DeltaTime;
+
+        Scenes.ProcessPendingLoad();
+        Events.Process(pointer);
+        Lifecycle.RunStarts();
+        RunFixedSteps();
+        Lifecycle.RunUpdate();
+        Routines.RunFrame();
+        Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
+        Lifecycle.RunLateUpdate();
+        Lifecycle.FlushDestroyQueue();
+        Audio.Update();
+
+        Backend.BeginFrame(WorldRenderer.BackgroundColor);
+        WorldRenderer.Draw(Backend);
+        UIRenderer.Draw(Backend);
+        Routines.RunEndOfFrame();
+        EndOfFrame?.Invoke();
+        Backend.EndFrame();
+        Lifecycle.FlushDestroyQueue();
+    }
+
+    void RunFixedSteps()
+    {
+        float step = Time.FixedDeltaTime;
+        if (step <= 0) return;
+        fixedAccumulator += Time.DeltaTime;
+        int steps = 0;
+        while (fixedAccumulator >= step - 1e-7 && steps < 8)
+        {
+            fixedAccumulator -= step;
+            steps++;
+            Time.InFixedStep = true;
+            Lifecycle.RunFixedUpdate();
+            Physics.Step(step);
+            Time.InFixedStep = false;
+            Routines.RunFixed();
+        }
+        if (steps == 8) fixedAccumulator = 0; // a stall: drop the backlog rather than spiral
+    }
+
+    /// <summary>The host's window changed size.</summary>
+    public void Resize(int width, int height) => Screen.Resize(width, height);
+
+    internal void NotifyDestroyed(GameObject go)
+    {
+        Tweens.OnDestroyed(go);
+        Physics.OnDestroyed(go);
+        Events.OnDestroyed(go);
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        try
+        {
+            Lifecycle.BroadcastApplicationQuit();
+            Preferences.Save();
+        }
+        catch (Exception e) { Log.Error($"Shutdown: {e.Message}"); }
+        Scenes.DestroyAll();
+        Lifecycle.Clear();
+        Routines.Clear();
+        Tweens.Clear();
+        Audio.Dispose();
+        Preferences.Dispose();
+        Backend.Dispose();
+        Assets.Dispose();
+        if (Current == this) Current = null;
+    }
+}

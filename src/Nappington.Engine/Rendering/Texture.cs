@@ -1,0 +1,49 @@
+namespace Nappington.Engine.Rendering;
+
+/// <summary>
+/// Pixels in memory (RGBA, straight alpha, top row first). The window backend uploads them to the GPU on
+/// first use and again whenever <see cref="Version"/> changes; the headless backend never does.
+/// </summary>
+public sealed class Texture
+{
+    public string Name { get; }
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+    public byte[] Pixels { get; private set; }
+    public int Version { get; private set; }
+    /// <summary>Bilinear filtering (true) or nearest (false).</summary>
+    public bool Smooth { get; set; } = true;
+
+    /// <summary>The backend's GPU copy; owned by the backend.</summary>
+    internal object BackendHandle { get; set; }
+    internal int UploadedVersion { get; set; } = -1;
+
+    public Texture(string name, int width, int height, byte[] pixels = null)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentException("Texture size must be positive.");
+        Name = name;
+        Width = width;
+        Height = height;
+        Pixels = pixels ?? new byte[width * height * 4];
+        if (Pixels.Length != width * height * 4) throw new ArgumentException("Pixel buffer does not match the size.");
+    }
+
+    /// <summary>Replaces the pixels (same or new size) and marks the GPU copy stale.</summary>
+    public void SetPixels(int width, int height, byte[] pixels)
+    {
+        if (pixels.Length != width * height * 4) throw new ArgumentException("Pixel buffer does not match the size.");
+        Width = width;
+        Height = height;
+        Pixels = pixels;
+        Version++;
+    }
+
+    /// <summary>Marks the pixels changed in place.</summary>
+    public void MarkChanged() => Version++;
+
+    static Texture white;
+    /// <summary>A shared 1×1 white texture for solid fills.</summary>
+    public static Texture WhitePixel => white ??= new Texture("white", 1, 1, new byte[] { 255, 255, 255, 255 });
+
+    public override string ToString() => $"{Name} {Width}x{Height}";
+}

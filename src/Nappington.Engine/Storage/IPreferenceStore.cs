@@ -1,0 +1,18 @@
+namespace Nappington.Engine.Storage;
+
+/// <summary>
+/// Key-value preferences: text and integer entries. Changes are kept in memory until <see cref="Save"/>
+/// persists them all at once (one transaction in the file-backed store).
+/// </summary>
+public interface IPreferenceStore : IDisposable
+{
+    bool HasKey(string key);
+    string GetString(string key, string defaultValue = "");
+    void SetString(string key, string value);
+    int GetInt(string key, int defaultValue = 0);
+    void SetInt(string key, int value);
+    void DeleteKey(string key);
+    void DeleteAll();
+    /// <summary>Writes every pending change now.</summary>
+    void Save();
+}
