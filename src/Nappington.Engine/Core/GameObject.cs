@@ -55,6 +55,18 @@ public sealed class GameObject
         return c;
     }
 
+    /// <summary>
+    /// Adds a component whose fields are set by <paramref name="setup"/> before its creation step runs,
+    /// as if they had been set up with the scene.
+    /// </summary>
+    public T AddComponent<T>(Action<T> setup) where T : Component, new()
+    {
+        var c = new T { GameObject = this };
+        setup(c);
+        Attach(c);
+        return c;
+    }
+
     public Component AddComponent(Type type)
     {
         var c = (Component)Activator.CreateInstance(type)!;
