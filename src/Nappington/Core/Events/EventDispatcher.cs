@@ -10,7 +10,7 @@ public sealed class EventDispatcher : MonoSingleton<EventDispatcher>
 {
     public readonly Dictionary<EVENT_ID, List<OnEventListener>> mListnerDic = new(new EventEnumCompare());
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         Runtime.Current.Scenes.DontDestroyOnLoad(GameObject);

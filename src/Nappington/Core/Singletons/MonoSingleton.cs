@@ -35,7 +35,7 @@ public abstract class MonoSingleton<T> : Behaviour where T : MonoSingleton<T>, n
     static bool Present => _instance is not null && !_instance.IsDestroyed && !_instance.GameObject.IsDestroyed;
 
     /// <summary>The creation step: the first instance becomes the one; later ones are left alone.</summary>
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (!Present) _instance = (T)this;
     }
