@@ -71,7 +71,9 @@ public sealed class AssetStore : IDisposable
     public TextAsset LoadTextAsset(string path)
     {
         var text = LoadText(path);
-        return text == null ? null : new TextAsset(LastSegment(Normalize(path)), Normalize(path), text);
+        if (text == null) return null;
+        var key = Normalize(path);
+        return new TextAsset(LastSegment(key), key, text);
     }
 
     // ---- sprites

@@ -165,6 +165,19 @@ public class SqlitePreferenceFileTests : IDisposable
     }
 
     [Fact]
+    public void A_path_that_cannot_be_a_file_gives_a_working_memory_only_store()
+    {
+        Directory.CreateDirectory(kind.File); // a folder where the save should be
+        using var store = new SqlitePreferenceStore(kind.File);
+        Assert.False(store.IsPersistent);
+        Assert.NotEmpty(errors);
+        store.SetInt("coins", 3);
+        store.Save();
+        Assert.Equal(3, store.GetInt("coins"));
+        Assert.True(Directory.Exists(kind.File));
+    }
+
+    [Fact]
     public void Changes_after_dispose_are_refused()
     {
         var store = new SqlitePreferenceStore(kind.File);
