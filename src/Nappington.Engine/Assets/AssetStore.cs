@@ -1,9 +1,263 @@
+using System.Collections.Concurrent;
+using Nappington.Engine.Core;
+using Nappington.Engine.Rendering;
+
 namespace Nappington.Engine.Assets;
 
-// CONTRACT (filled in by the asset work): text assets, sprites from SVG, templates by path.
+/// <summary>
+/// The shipped assets under <see cref="Root"/>, looked up by path without extension: texts
+/// ("CSV/Stage" → Root/CSV/Stage.csv, or .txt/.json), sprites ("buildUp/icon/food_1" →
+/// Root/Art/buildUp/icon/food_1.svg, rasterised once and cached) and templates registered by code.
+/// A missing asset gives null and one info line per path: views show nothing for a missing picture.
+/// Lookups are thread-safe; sprites may be preloaded on worker threads while the title shows.
+/// </summary>
 public sealed class AssetStore : IDisposable
 {
+    public const string ArtFolder = "Art";
+    static readonly string[] TextExtensions = { ".csv", ".txt", ".json" };
+    const string SvgExtension = ".svg";
+
+    readonly ConcurrentDictionary<string, Lazy<Sprite>> sprites = new(StringComparer.Ordinal);
+    readonly ConcurrentDictionary<string, Template> templates = new(StringComparer.Ordinal);
+    readonly ConcurrentDictionary<(string Kind, string Path), byte> reportedMissing = new();
+    readonly Func<string, Lazy<Sprite>> newSpriteEntry;
+    float rasterScale = 2f;
+
     public string Root { get; }
-    public AssetStore(string root) => Root = root;
-    public void Dispose() { }
+
+    /// <summary>
+    /// Texture pixels per SVG unit for sprites rasterised from now on (already cached ones keep theirs).
+    /// Sprite borders and pixels-per-unit scale with it, so layout and world sizes stay the same.
+    /// </summary>
+    public float RasterScale
+    {
+        get => Volatile.Read(ref rasterScale);
+        set
+        {
+            if (!(value > 0) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), "The raster scale must be positive.");
+            Volatile.Write(ref rasterScale, value);
+        }
+    }
+
+    public AssetStore(string root)
+    {
+        Root = string.IsNullOrEmpty(root) ? "" : Path.GetFullPath(root);
+        newSpriteEntry = key => new Lazy<Sprite>(() => CreateSprite(key), LazyThreadSafetyMode.ExecutionAndPublication);
+    }
+
+    // ---- text
+
+    /// <summary>The text of Root/&lt;path&gt;.csv (or .txt, .json), or null when there is none.</summary>
+    public string LoadText(string path)
+    {
+        var key = Normalize(path);
+        var file = key == null ? null : FindText(key);
+        if (file == null)
+        {
+            ReportMissing("text", path);
+            return null;
+        }
+        try
+        {
+            return File.ReadAllText(file);
+        }
+        catch (IOException e)
+        {
+            Log.Error($"Assets: cannot read '{file}': {e.Message}");
+            return null;
+        }
+    }
+
+    public TextAsset LoadTextAsset(string path)
+    {
+        var text = LoadText(path);
+        if (text == null) return null;
+        var key = Normalize(path);
+        return new TextAsset(LastSegment(key), key, text);
+    }
+
+    // ---- sprites
+
+    /// <summary>
+    /// The sprite of Root/Art/&lt;path&gt;.svg, rasterised on first use and the same instance afterwards;
+    /// null when the file is missing or unreadable. When a worker is rasterising it right now, waits for it.
+    /// </summary>
+    public Sprite LoadSprite(string path)
+    {
+        // Fast path without allocation for a path already in its usual form.
+        if (path != null && sprites.TryGetValue(path, out var cached))
+        {
+            var hit = cached.Value;
+            if (hit == null) ReportMissing("sprite", path);
+            return hit;
+        }
+        var key = Normalize(path);
+        if (key == null)
+        {
+            ReportMissing("sprite", path);
+            return null;
+        }
+        var sprite = sprites.GetOrAdd(key, newSpriteEntry).Value;
+        if (sprite == null) ReportMissing("sprite", path);
+        return sprite;
+    }
+
+    /// <summary>True when the sprite is already rasterised (no waiting, no work).</summary>
+    public bool IsSpriteCached(string path)
+    {
+        var key = Normalize(path);
+        return key != null && sprites.TryGetValue(key, out var lazy) && lazy.IsValueCreated && lazy.Value != null;
+    }
+
+    Sprite CreateSprite(string key)
+    {
+        var file = SvgFile(key);
+        if (file == null || !File.Exists(file)) return null;
+        try
+        {
+            var svg = File.ReadAllText(file);
+            return SvgRasterizer.Rasterize(LastSegment(key), key, svg, RasterScale);
+        }
+        catch (Exception e)
+        {
+            // Our own art is broken: say so loudly, and show nothing rather than stop the game.
+            Log.Error($"Assets: cannot rasterise '{file}': {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Rasterises every SVG under Root/Art/&lt;folder&gt; (recursively) on worker threads into the cache.
+    /// Progress goes from 0 to 1 (reported from worker threads). The GPU upload happens later, on the
+    /// main thread, when the backend first draws each texture.
+    /// </summary>
+    public Task PreloadSpritesAsync(string folder, IProgress<float> progress = null)
+    {
+        var keys = SpriteKeysUnder(folder);
+        if (keys.Count == 0)
+        {
+            progress?.Report(1f);
+            return Task.CompletedTask;
+        }
+        return Task.Run(() =>
+        {
+            int done = 0;
+            var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
+            Parallel.ForEach(keys, options, key =>
+            {
+                LoadSprite(key);
+                progress?.Report(Interlocked.Increment(ref done) / (float)keys.Count);
+            });
+        });
+    }
+
+    /// <summary>Sprite paths (without extension, relative to Root/Art) of every SVG under Root/Art/&lt;folder&gt;.</summary>
+    public IReadOnlyList<string> SpriteKeysUnder(string folder)
+    {
+        var keys = new List<string>();
+        if (Root.Length == 0) return keys;
+        var artRoot = Path.Combine(Root, ArtFolder);
+        var normalized = string.IsNullOrEmpty(folder) ? "" : Normalize(folder);
+        if (normalized == null) return keys;
+        var dir = normalized.Length == 0 ? artRoot : Path.Combine(artRoot, normalized);
+        if (!Directory.Exists(dir))
+        {
+            ReportMissing("art folder", folder);
+            return keys;
+        }
+        foreach (var file in Directory.EnumerateFiles(dir, "*" + SvgExtension, SearchOption.AllDirectories))
+        {
+            var relative = Path.GetRelativePath(artRoot, file).Replace('\\', '/');
+            keys.Add(relative[..^SvgExtension.Length]);
+        }
+        keys.Sort(StringComparer.Ordinal);
+        return keys;
+    }
+
+    // ---- templates
+
+    /// <summary>Makes a template findable by path; a second registration under the same path replaces it.</summary>
+    public void RegisterTemplate(string path, Template template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        var key = Normalize(path) ?? throw new ArgumentException($"Bad template path '{path}'.", nameof(path));
+        templates[key] = template;
+    }
+
+    public Template LoadTemplate(string path)
+    {
+        var key = Normalize(path);
+        if (key != null && templates.TryGetValue(key, out var t)) return t;
+        ReportMissing("template", path);
+        return null;
+    }
+
+    // ---- any kind
+
+    /// <summary>string, TextAsset, Sprite, Texture or Template at the path; null when missing.</summary>
+    public T Load<T>(string path) where T : class
+    {
+        if (typeof(T) == typeof(string)) return LoadText(path) as T;
+        if (typeof(T) == typeof(TextAsset)) return LoadTextAsset(path) as T;
+        if (typeof(T) == typeof(Sprite)) return LoadSprite(path) as T;
+        if (typeof(T) == typeof(Texture)) return LoadSprite(path)?.Texture as T;
+        if (typeof(T) == typeof(Template)) return LoadTemplate(path) as T;
+        throw new NotSupportedException($"Assets of type {typeof(T).Name} are not loaded by path.");
+    }
+
+    /// <summary>True when a text, an SVG or a template exists at the path (logs nothing).</summary>
+    public bool Exists(string path)
+    {
+        var key = Normalize(path);
+        if (key == null) return false;
+        if (templates.ContainsKey(key)) return true;
+        if (FindText(key) != null) return true;
+        var svg = SvgFile(key);
+        return svg != null && File.Exists(svg);
+    }
+
+    // ---- paths
+
+    string FindText(string key)
+    {
+        if (Root.Length == 0) return null;
+        var basePath = Path.Combine(Root, key);
+        foreach (var ext in TextExtensions)
+            if (File.Exists(basePath + ext)) return basePath + ext;
+        return null;
+    }
+
+    string SvgFile(string key) => Root.Length == 0 ? null : Path.Combine(Root, ArtFolder, key + SvgExtension);
+
+    /// <summary>
+    /// "a\\b/c" → "a/b/c" without leading or trailing slashes; null for an empty path or one that would
+    /// leave the root ("..").
+    /// </summary>
+    internal static string Normalize(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path)) return null;
+        var p = path.Trim().Replace('\\', '/').Trim('/');
+        if (p.Length == 0) return null;
+        foreach (var part in p.Split('/'))
+            if (part.Length == 0 || part == "." || part == "..") return null;
+        return p;
+    }
+
+    static string LastSegment(string key)
+    {
+        int slash = key.LastIndexOf('/');
+        return slash < 0 ? key : key[(slash + 1)..];
+    }
+
+    void ReportMissing(string kind, string path)
+    {
+        if (reportedMissing.TryAdd((kind, path ?? ""), 0)) Log.Info($"Assets: no {kind} '{path}' under '{Root}'.");
+    }
+
+    public void Dispose()
+    {
+        sprites.Clear();
+        templates.Clear();
+        reportedMissing.Clear();
+    }
 }

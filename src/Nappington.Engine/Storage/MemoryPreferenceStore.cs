@@ -1,16 +1,55 @@
 namespace Nappington.Engine.Storage;
 
-// CONTRACT (filled in by the storage work).
+/// <summary>
+/// Preferences kept in memory, with the file store's semantics: changes count as persisted only after
+/// <see cref="Save"/>, and <see cref="Reopen"/> shows what a restarted process would read.
+/// </summary>
 public sealed class MemoryPreferenceStore : IPreferenceStore
 {
-    readonly Dictionary<string, object> entries = new();
-    public bool HasKey(string key) => entries.ContainsKey(key);
-    public string GetString(string key, string defaultValue = "") => entries.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
-    public void SetString(string key, string value) => entries[key] = value;
-    public int GetInt(string key, int defaultValue = 0) => entries.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
-    public void SetInt(string key, int value) => entries[key] = value;
-    public void DeleteKey(string key) => entries.Remove(key);
-    public void DeleteAll() => entries.Clear();
-    public void Save() { }
-    public void Dispose() { }
+    readonly object gate = new();
+    readonly PreferenceEntries entries = new();
+    readonly Dictionary<string, PreferenceValue> saved;
+
+    public MemoryPreferenceStore() : this(new Dictionary<string, PreferenceValue>(StringComparer.Ordinal)) { }
+
+    MemoryPreferenceStore(Dictionary<string, PreferenceValue> saved)
+    {
+        this.saved = saved;
+        lock (saved)
+            foreach (var pair in saved) entries.Load(pair.Key, pair.Value);
+    }
+
+    /// <summary>
+    /// A second store over the same saved state, as a restarted process would open the same file; this
+    /// store keeps its pending changes.
+    /// </summary>
+    public MemoryPreferenceStore Reopen() => new(saved);
+
+    public bool HasKey(string key) { lock (gate) return entries.HasKey(key); }
+    public string GetString(string key, string defaultValue = "") { lock (gate) return entries.GetString(key, defaultValue); }
+    public int GetInt(string key, int defaultValue = 0) { lock (gate) return entries.GetInt(key, defaultValue); }
+    public void SetString(string key, string value) { lock (gate) entries.Set(key, PreferenceValue.OfText(value)); }
+    public void SetInt(string key, int value) { lock (gate) entries.Set(key, PreferenceValue.OfInt(value)); }
+    public void DeleteKey(string key) { lock (gate) entries.Delete(key); }
+    public void DeleteAll() { lock (gate) entries.DeleteAll(); }
+
+    public void Save()
+    {
+        lock (gate)
+        {
+            if (!entries.HasPending) return;
+            lock (saved)
+            {
+                if (entries.ClearPending) saved.Clear();
+                foreach (var key in entries.ChangedKeys)
+                {
+                    if (entries.TryGet(key, out var value)) saved[key] = value;
+                    else saved.Remove(key);
+                }
+            }
+            entries.MarkSaved();
+        }
+    }
+
+    public void Dispose() => Save();
 }
