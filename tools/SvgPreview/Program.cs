@@ -8,7 +8,8 @@ using Svg.Skia;
 //   SvgPreview in.svg out.png [scale] [--bg #rrggbb] [--crop W]
 //     rasterises like the game (premultiplied surface, read back unpremultiplied);
 //     --bg composes over a colour, --crop keeps the central W units (a narrow window's view),
-//     --region x y w h keeps a rectangle (in units) for a close look.
+//     --region x y w h keeps a rectangle (in units) for a close look,
+//     --slice W H draws it nine-sliced (data-border) at W x H units.
 //   SvgPreview --text-to-path font.ttf size "text" [x y]
 //     prints SVG path data of the glyph outlines (baseline at y, left at x);
 //     add --per-glyph after x y for one line per glyph: "left advance pathdata".
@@ -44,10 +45,12 @@ internal static class Program
         SKColor? background = null;
         float crop = 0;
         SKRect region = SKRect.Empty;
+        SKSize slice = SKSize.Empty;
         for (int i = 2; i < args.Length; i++)
         {
             if (args[i] == "--bg") background = SKColor.Parse(args[++i]);
             else if (args[i] == "--crop") crop = float.Parse(args[++i], CultureInfo.InvariantCulture);
+            else if (args[i] == "--slice") slice = new SKSize(Num(args[++i]), Num(args[++i]));
             else if (args[i] == "--region")
             {
                 float rx = Num(args[++i]), ry = Num(args[++i]), rw = Num(args[++i]), rh = Num(args[++i]);
@@ -55,11 +58,22 @@ internal static class Program
             }
             else scale = float.Parse(args[i], CultureInfo.InvariantCulture);
         }
+        Rasterise(input, scale, out _).Dispose(); // warm-up, so the timing below is the steady cost
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         using SKBitmap bitmap = Rasterise(input, scale, out SizeInfo info);
+        clock.Stop();
         Console.WriteLine($"{input}: {info.Width}x{info.Height} units -> {bitmap.Width}x{bitmap.Height} px" +
                           (info.Border != null ? $", border {info.Border}" : "") +
-                          (info.Pivot != null ? $", pivot {info.Pivot}" : ""));
+                          (info.Pivot != null ? $", pivot {info.Pivot}" : "") +
+                          $", {clock.Elapsed.TotalMilliseconds:0} ms (parse {LastLoadMs:0})");
         SKBitmap result = bitmap;
+        if (!slice.IsEmpty)
+        {
+            result = NineSlice(bitmap, info, scale, slice, background ?? SKColors.Transparent);
+            Save(result, output);
+            result.Dispose();
+            return 0;
+        }
         if (background != null || crop > 0 || !region.IsEmpty)
         {
             if (region.IsEmpty)
@@ -84,6 +98,8 @@ internal static class Program
         public string Border, Pivot;
     }
 
+    private static double LastLoadMs;
+
     private static SKBitmap Rasterise(string path, float scale, out SizeInfo info)
     {
         XElement root = XDocument.Load(path).Root;
@@ -94,8 +110,10 @@ internal static class Program
             Border = (string)root.Attribute("data-border"),
             Pivot = (string)root.Attribute("data-pivot"),
         };
+        var loadClock = System.Diagnostics.Stopwatch.StartNew();
         using var svg = new SKSvg();
         if (svg.Load(path) == null || svg.Picture == null) throw new InvalidOperationException($"{path}: could not load");
+        LastLoadMs = loadClock.Elapsed.TotalMilliseconds;
         if (info.Width <= 0 || info.Height <= 0)
         {
             info.Width = svg.Picture.CullRect.Width;
@@ -116,6 +134,28 @@ internal static class Program
         if (!surface.ReadPixels(straight.Info, straight.GetPixels(), straight.RowBytes, 0, 0))
             throw new InvalidOperationException("read back failed");
         return straight;
+    }
+
+    // Stretches the picture to a layout size the way a sliced sprite draws: corners kept, edges stretched.
+    private static SKBitmap NineSlice(SKBitmap source, SizeInfo info, float scale, SKSize size, SKColor background)
+    {
+        if (info.Border == null) throw new InvalidOperationException("no data-border on this picture");
+        float[] b = info.Border.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(Num).ToArray();
+        float l = b[0], bottom = b[1], r = b[2], t = b[3];
+        var result = new SKBitmap(new SKImageInfo((int)(size.Width * scale), (int)(size.Height * scale), SKColorType.Rgba8888, SKAlphaType.Premul));
+        using var canvas = new SKCanvas(result);
+        canvas.Clear(background);
+        using SKImage image = SKImage.FromBitmap(source);
+        float[] sx = { 0, l * scale, source.Width - r * scale, source.Width };
+        float[] sy = { 0, t * scale, source.Height - bottom * scale, source.Height };
+        float[] dx = { 0, l * scale, result.Width - r * scale, result.Width };
+        float[] dy = { 0, t * scale, result.Height - bottom * scale, result.Height };
+        var sampling = new SKSamplingOptions(SKFilterMode.Linear);
+        for (int row = 0; row < 3; row++)
+            for (int col = 0; col < 3; col++)
+                canvas.DrawImage(image, new SKRect(sx[col], sy[row], sx[col + 1], sy[row + 1]),
+                    new SKRect(dx[col], dy[row], dx[col + 1], dy[row + 1]), sampling);
+        return result;
     }
 
     private static float Num(string text) => float.Parse(text, CultureInfo.InvariantCulture);
