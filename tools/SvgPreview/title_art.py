@@ -3,7 +3,9 @@
 
 The lettering is pasted in as path data taken from NanumSquareRound Bold through
 `SvgPreview --text-to-path`, so the pictures never depend on installed fonts.
-Run from the repository root:  python3 tools/SvgPreview/title_art.py
+Run from the repository root (after building the tool once):
+    dotnet build tools/SvgPreview && python3 tools/SvgPreview/title_art.py
+    python3 tools/SvgPreview/title_art.py scene out.svg     # the illustration without lettering
 """
 import math
 import os
@@ -515,7 +517,8 @@ def main():
     os.makedirs(OUT, exist_ok=True)
     only = sys.argv[1] if len(sys.argv) > 1 else None
     if only == "scene":
-        with open("/tmp/art/_scene.svg", "w") as fh:
+        # The illustration alone, for looking at it without lettering.
+        with open(sys.argv[2], "w") as fh:
             fh.write(document("", "", "scene"))
         return
     for name in LANGS:
