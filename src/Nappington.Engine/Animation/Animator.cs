@@ -14,6 +14,7 @@ namespace Nappington.Engine.Animation;
 /// It steps after Update (in LateUpdate): time advances, the current clip is posed, then the first
 /// transition whose conditions hold fires (any-state transitions first) and the new state's clip is
 /// posed at its start. A state entered during a frame first advances on the next frame.
+/// Clips pose after the frame's tweens, so on a property both drive the clip wins.
 /// </summary>
 public sealed class Animator : Behaviour
 {
@@ -113,7 +114,11 @@ public sealed class Animator : Behaviour
         return new AnimatorStateInfo(current, NormalizedTime);
     }
 
-    public bool IsInState(string name) => current != null && current.Name == name;
+    public bool IsInState(string name)
+    {
+        EnsureState();
+        return current != null && current.Name == name;
+    }
 
     float NormalizedTime => current == null ? 0f : current.Length <= 0 ? 1f : time / current.Length;
 
