@@ -61,7 +61,7 @@ public readonly struct Sequence
     Sequence PlaceCallback(double at, Action callback)
     {
         if (!CanEdit() || callback == null) return this;
-        var c = State.manager.RentNested(TweenProperty.Callback);
+        var c = State.manager.Rent(TweenProperty.Callback, 0);
         c.onComplete = callback;
         double keepJoin = State.lastJoinStart;
         State.Place(c, at);

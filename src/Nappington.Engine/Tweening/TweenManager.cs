@@ -177,12 +177,6 @@ public sealed class TweenManager
         return new Sequence(s);
     }
 
-    internal TweenState RentNested(TweenProperty property)
-    {
-        var s = Rent(property, 0);
-        return s;
-    }
-
     // ---- ending tweens ----
 
     /// <summary>

@@ -96,7 +96,14 @@ internal sealed partial class TweenState
                     continue;
                 }
                 double full = c.FullDuration;
-                double local = Math.Min(Math.Max(time - cs, 0), full);
+                if (time < cs - Epsilon || (full <= 0 && time <= cs + Epsilon))
+                {
+                    // Back before its slot (an instant set counts at its own time): show its start.
+                    c.ShowStart();
+                    c.childDone = false;
+                    continue;
+                }
+                double local = Math.Min(time - cs, full);
                 c.RenderNested(local);
                 if (!alive) return;
                 if (local < full) c.childDone = false;
@@ -110,7 +117,7 @@ internal sealed partial class TweenState
         double pos = local - delay;
         if (pos < -Epsilon)
         {
-            if (started) Render(0, false);
+            ShowStart();
             return false;
         }
         if (!started)
@@ -121,5 +128,14 @@ internal sealed partial class TweenState
         bool finished = Render(Math.Max(0, pos), false);
         if (alive) Invoke(onUpdate);
         return finished;
+    }
+
+    /// <summary>Shows a nested tween that has played as it was before it began.</summary>
+    void ShowStart()
+    {
+        if (!started) return;
+        completedLoops = 0;
+        if (property == TweenProperty.Sequence) MoveTimeline(0);
+        else if (property != TweenProperty.Callback) Apply(0f);
     }
 }

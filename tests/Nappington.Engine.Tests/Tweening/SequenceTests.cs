@@ -149,4 +149,15 @@ public class SequenceTests : TweenTest
         Assert.Equal(1, errors);
         Assert.Equal(0.25f, seq.Duration);
     }
+
+    [Fact]
+    public void Instant_sets_in_a_looping_sequence_are_undone_when_it_rewinds()
+    {
+        var a = NewTransform();
+        Tweens.Sequence().Insert(0.125f, a.DOLocalMoveX(1f, 0f)).AppendInterval(0.25f).SetLoops(2);
+        var seen = new List<float>();
+        for (int i = 0; i < 7; i++) { Host.Step(); seen.Add(a.LocalPosition.X); }
+        Assert.Equal(new[] { 1f, 1f, 0f, 1f, 1f, 1f, 1f }, seen);
+        Assert.Equal(0, Tweens.ActiveCount);
+    }
 }
