@@ -91,7 +91,7 @@ public class SequenceTests : TweenTest
         var inner = Tweens.Sequence().Append(a.DOLocalMoveX(1f, 0.25f).SetEase(Ease.Linear));
         bool done = false;
         Tweens.Sequence().AppendInterval(0.125f).Append(inner).SetDelay(0.125f).SetUpdate(true).OnComplete(() => done = true);
-        Core.Time.TimeScale = 0;
+        Nappington.Engine.Core.Time.TimeScale = 0;
         Host.Step(2);
         Assert.Equal(0f, a.LocalPosition.X);
         Host.Step();
@@ -143,9 +143,9 @@ public class SequenceTests : TweenTest
         Host.Step();
         var errors = 0;
         void Count(string _) => errors++;
-        Core.Log.ErrorLogged += Count;
+        Nappington.Engine.Core.Log.ErrorLogged += Count;
         try { seq.Append(a.DOScale(2f, 0.25f)); }
-        finally { Core.Log.ErrorLogged -= Count; }
+        finally { Nappington.Engine.Core.Log.ErrorLogged -= Count; }
         Assert.Equal(1, errors);
         Assert.Equal(0.25f, seq.Duration);
     }
