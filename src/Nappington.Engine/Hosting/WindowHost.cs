@@ -22,6 +22,8 @@ public sealed class WindowHost : IDisposable
     public int MaxFrames { get; set; }
     public int FramesRun { get; private set; }
     public string LastScreenshotPath { get; private set; }
+    /// <summary>When set, the frame uses this pointer instead of the mouse (automation in a visible window).</summary>
+    public PointerInput? ScriptedPointer { get; set; }
 
     /// <summary>
     /// Raised after each frame has been drawn, before it is presented, with the runtime's frame count.
@@ -110,7 +112,7 @@ public sealed class WindowHost : IDisposable
                 runtime.Resize(w, h);
             }
 
-            runtime.Frame(Raylib.GetFrameTime(), ReadPointer(w, h));
+            runtime.Frame(Raylib.GetFrameTime(), ScriptedPointer ?? ReadPointer(w, h));
             FramesRun++;
         }
     }

@@ -28,8 +28,14 @@ internal sealed class BoxTemplate
     };
 
     public static readonly BoxTemplate Sharp = new(0);
+    /// <summary>One step per half arc, for edges only a few pixels round on screen.</summary>
+    public static readonly BoxTemplate Soft = new(1);
     /// <summary>Two steps per half arc: four per quarter round, smooth enough with shaded normals.</summary>
     public static readonly BoxTemplate Rounded = new(2);
+
+    /// <summary>The cheapest grid that still looks round for an edge radius of this many pixels.</summary>
+    public static BoxTemplate ForRadius(float radiusPixels) =>
+        radiusPixels < 0.75f ? Sharp : radiusPixels < 6f ? Soft : Rounded;
 
     BoxTemplate(int arcSteps)
     {

@@ -35,6 +35,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
     bool superBound;
     Color frameClear;
     Vector3 lightWorld, towardCamera;
+    float pixelsPerUnit;
     Vector3[] points = new Vector3[BoxTemplate.Rounded.PointCount];
     uint[] pointColors = new uint[BoxTemplate.Rounded.PointCount];
     float[] pointFacing = new float[BoxTemplate.Rounded.PointCount];
@@ -147,6 +148,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
         var rot = view.Rotation;
         lightWorld = Vector3.Normalize(Vector3.Transform(LightDirection, rot));
         towardCamera = -Vector3.Normalize(view.Forward);
+        pixelsPerUnit = vp.Height / (2f * view.OrthographicSize);
         pass = Pass.WorldOpaque;
     }
 
@@ -231,7 +233,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
         var centre = world.Translation;
         var half = new Vector3(s0, s1, s2) * 0.5f;
         float radius = Math.Clamp(material.Roundness, 0f, 0.5f) * smallest;
-        var shape = radius > smallest * 0.01f ? BoxTemplate.Rounded : BoxTemplate.Sharp;
+        var shape = radius > smallest * 0.01f ? BoxTemplate.ForRadius(radius * pixelsPerUnit) : BoxTemplate.Sharp;
         if (shape == BoxTemplate.Sharp) radius = 0;
         var inner = half - new Vector3(radius);
 
