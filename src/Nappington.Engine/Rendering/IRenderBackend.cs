@@ -41,7 +41,12 @@ public interface IRenderBackend : IDisposable
     void Release(Texture texture);
 }
 
-/// <summary>Everything a backend needs to set up an orthographic camera for one pass.</summary>
+/// <summary>
+/// Everything a backend needs to set up an orthographic camera for one pass. The camera sits at
+/// <see cref="Position"/> and looks along its local +z (x right, y up); <see cref="PixelViewport"/> is in
+/// screen pixels (y up). The conversions here are the ones the backend draws with, so picking and
+/// drawing always agree.
+/// </summary>
 public readonly record struct CameraView(
     Vector3 Position,
     Quaternion Rotation,
@@ -49,4 +54,60 @@ public readonly record struct CameraView(
     float Near,
     float Far,
     RectF PixelViewport,
-    Color? ClearColor);
+    Color? ClearColor)
+{
+    public float Aspect => PixelViewport.Height > 0 ? PixelViewport.Width / PixelViewport.Height : 1f;
+    public float HalfHeight => OrthographicSize;
+    public float HalfWidth => OrthographicSize * Aspect;
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    /// <summary>World point to camera space: x right, y up, z distance along the forward axis.</summary>
+    public Vector3 WorldToView(Vector3 world) => Vector3.Transform(world - Position, Quaternion.Conjugate(Rotation));
+
+    public Vector3 ViewToWorld(Vector3 view) => Position + Vector3.Transform(view, Rotation);
+
+    /// <summary>World point to screen pixels (y up); z is the distance along the forward axis.</summary>
+    public Vector3 WorldToScreen(Vector3 world)
+    {
+        var v = WorldToView(world);
+        var vp = PixelViewport;
+        return new Vector3(
+            vp.X + (v.X / HalfWidth * 0.5f + 0.5f) * vp.Width,
+            vp.Y + (v.Y / HalfHeight * 0.5f + 0.5f) * vp.Height,
+            v.Z);
+    }
+
+    /// <summary>Screen pixels (y up) plus a distance along the forward axis to a world point.</summary>
+    public Vector3 ScreenToWorld(Vector3 screen)
+    {
+        var vp = PixelViewport;
+        float x = ((screen.X - vp.X) / vp.Width * 2f - 1f) * HalfWidth;
+        float y = ((screen.Y - vp.Y) / vp.Height * 2f - 1f) * HalfHeight;
+        return ViewToWorld(new Vector3(x, y, screen.Z));
+    }
+
+    /// <summary>
+    /// World to clip space (row vectors: clip = world * M) for a render target of the given screen size.
+    /// The viewport is folded in here, so the GPU viewport stays the whole target and fractional pixel
+    /// viewports land exactly where <see cref="WorldToScreen"/> says.
+    /// </summary>
+    public Matrix4x4 WorldToClip(float screenWidth, float screenHeight)
+    {
+        var vp = PixelViewport;
+        float ax = vp.Width / (HalfWidth * screenWidth);
+        float bx = (2f * vp.X + vp.Width) / screenWidth - 1f;
+        float ay = vp.Height / (HalfHeight * screenHeight);
+        float by = (2f * vp.Y + vp.Height) / screenHeight - 1f;
+        float az = 2f / (Far - Near);
+        float bz = -(Far + Near) / (Far - Near);
+        var ortho = new Matrix4x4(
+            ax, 0, 0, 0,
+            0, ay, 0, 0,
+            0, 0, az, 0,
+            bx, by, bz, 1);
+        var view = Matrix4x4.CreateTranslation(-Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(Rotation));
+        return view * ortho;
+    }
+}

@@ -1,8 +1,161 @@
+using System.Numerics;
+
 namespace Nappington.Engine.Rendering;
 
-// CONTRACT (filled in by the rendering work): draws cameras by depth, then meshes and sprites.
+/// <summary>
+/// Draws the world once per enabled camera, in order of camera depth: the opaque boxes first, then the
+/// sprites by sorting order and back to front along the camera's view. Renderers register themselves
+/// while enabled; nothing here allocates once the lists have grown to the scene's size.
+/// </summary>
 public sealed class WorldRenderer
 {
     public Color BackgroundColor { get; set; } = Color.Black;
-    internal void Draw(IRenderBackend backend) { }
+
+    readonly List<Camera> cameras = new();
+    readonly List<MeshRenderer> meshes = new();
+    readonly List<SpriteRenderer> sprites = new();
+    Camera[] cameraOrder = new Camera[4];
+    SpriteEntry[] spriteOrder = new SpriteEntry[64];
+    int nextSequence;
+
+    internal List<Camera> Cameras => cameras;
+    public int CameraCount => cameras.Count;
+    public int MeshCount => meshes.Count;
+    public int SpriteCount => sprites.Count;
+
+    /// <summary>The camera drawn first: lowest depth, earliest enabled on ties.</summary>
+    internal Camera MainCamera
+    {
+        get
+        {
+            Camera best = null;
+            for (int i = 0; i < cameras.Count; i++)
+            {
+                var c = cameras[i];
+                if (best == null || CameraBefore(c, best)) best = c;
+            }
+            return best;
+        }
+    }
+
+    internal void Add(Camera c)
+    {
+        if (c.registryIndex >= 0) return;
+        c.sequence = nextSequence++;
+        c.registryIndex = cameras.Count;
+        cameras.Add(c);
+    }
+
+    internal void Remove(Camera c)
+    {
+        if (c.registryIndex < 0) return;
+        int i = c.registryIndex;
+        var last = cameras[^1];
+        cameras[i] = last;
+        last.registryIndex = i;
+        cameras.RemoveAt(cameras.Count - 1);
+        c.registryIndex = -1;
+    }
+
+    internal void Add(MeshRenderer m)
+    {
+        if (m.registryIndex >= 0) return;
+        m.registryIndex = meshes.Count;
+        meshes.Add(m);
+    }
+
+    internal void Remove(MeshRenderer m)
+    {
+        if (m.registryIndex < 0) return;
+        int i = m.registryIndex;
+        var last = meshes[^1];
+        meshes[i] = last;
+        last.registryIndex = i;
+        meshes.RemoveAt(meshes.Count - 1);
+        m.registryIndex = -1;
+    }
+
+    internal void Add(SpriteRenderer s)
+    {
+        if (s.registryIndex >= 0) return;
+        s.sequence = nextSequence++;
+        s.registryIndex = sprites.Count;
+        sprites.Add(s);
+    }
+
+    internal void Remove(SpriteRenderer s)
+    {
+        if (s.registryIndex < 0) return;
+        int i = s.registryIndex;
+        var last = sprites[^1];
+        sprites[i] = last;
+        last.registryIndex = i;
+        sprites.RemoveAt(sprites.Count - 1);
+        s.registryIndex = -1;
+    }
+
+    static bool CameraBefore(Camera a, Camera b) => a.Depth < b.Depth || (a.Depth == b.Depth && a.sequence < b.sequence);
+
+    internal void Draw(IRenderBackend backend)
+    {
+        int n = cameras.Count;
+        if (n == 0) return;
+        if (cameraOrder.Length < n) cameraOrder = new Camera[Math.Max(n, cameraOrder.Length * 2)];
+        // Insertion sort: a handful of cameras, and it keeps ties in enabling order.
+        for (int i = 0; i < n; i++)
+        {
+            var c = cameras[i];
+            int j = i - 1;
+            while (j >= 0 && CameraBefore(c, cameraOrder[j])) { cameraOrder[j + 1] = cameraOrder[j]; j--; }
+            cameraOrder[j + 1] = c;
+        }
+        for (int i = 0; i < n; i++)
+        {
+            var cam = cameraOrder[i];
+            cameraOrder[i] = null;
+            DrawCamera(backend, cam);
+        }
+    }
+
+    void DrawCamera(IRenderBackend backend, Camera cam)
+    {
+        var view = cam.View;
+        if (view.PixelViewport.Width <= 0 || view.PixelViewport.Height <= 0 || view.OrthographicSize <= 0) return;
+        backend.BeginWorld(view);
+
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            var m = meshes[i];
+            if (cam.DrawsLayer(m.GameObject.Layer)) m.Draw(backend);
+        }
+
+        int count = 0;
+        var forward = view.Forward;
+        for (int i = 0; i < sprites.Count; i++)
+        {
+            var s = sprites[i];
+            if (!s.IsDrawable || !cam.DrawsLayer(s.GameObject.Layer)) continue;
+            if (count == spriteOrder.Length) Array.Resize(ref spriteOrder, count * 2);
+            spriteOrder[count++] = new SpriteEntry(s, s.SortingOrder, Vector3.Dot(s.Transform.Position - view.Position, forward), s.sequence);
+        }
+        var span = spriteOrder.AsSpan(0, count);
+        span.Sort(SpriteOrder);
+        for (int i = 0; i < count; i++)
+        {
+            span[i].Renderer.Draw(backend);
+            span[i] = default;
+        }
+
+        backend.EndWorld();
+    }
+
+    readonly record struct SpriteEntry(SpriteRenderer Renderer, int Order, float Distance, int Sequence);
+
+    /// <summary>Sorting order first, then farthest first; enabling order keeps ties steady between frames.</summary>
+    static readonly Comparison<SpriteEntry> SpriteOrder = static (a, b) =>
+    {
+        if (a.Order != b.Order) return a.Order < b.Order ? -1 : 1;
+        if (a.Distance != b.Distance) return a.Distance > b.Distance ? -1 : 1;
+        return a.Sequence.CompareTo(b.Sequence);
+    };
 }

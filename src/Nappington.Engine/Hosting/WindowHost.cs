@@ -1,0 +1,167 @@
+using System.Numerics;
+using Nappington.Engine.Core;
+using Nappington.Engine.Rendering;
+using Raylib_cs;
+
+namespace Nappington.Engine.Hosting;
+
+/// <summary>
+/// A desktop window and its frame loop. Open the window first (it makes the GL context), then create the
+/// runtime with <see cref="RenderBackend"/>, then <see cref="Run"/>. Mouse input becomes the pointer
+/// (y up), resizes reach the runtime, focus and minimising become the application's notifications.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    static bool open;
+    readonly RaylibRenderBackend backend;
+    string pendingScreenshot;
+    bool disposed;
+
+    public RaylibRenderBackend RenderBackend => backend;
+    /// <summary>Stops <see cref="Run"/> after this many frames; 0 runs until closed.</summary>
+    public int MaxFrames { get; set; }
+    public int FramesRun { get; private set; }
+    public string LastScreenshotPath { get; private set; }
+    /// <summary>When set, the frame uses this pointer instead of the mouse (automation in a visible window).</summary>
+    public PointerInput? ScriptedPointer { get; set; }
+
+    /// <summary>
+    /// Raised after each frame has been drawn, before it is presented, with the runtime's frame count.
+    /// <see cref="RequestScreenshot"/> called from here captures this very frame.
+    /// </summary>
+    public event Action<int> OnFrameDrawn;
+
+    /// <summary>False when no window can open (on Linux: no X or Wayland display), where opening one would crash.</summary>
+    public static bool CanOpenWindow()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+               !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    }
+
+    public WindowHost(WindowHostOptions options = null)
+    {
+        options ??= new WindowHostOptions();
+        if (open) throw new InvalidOperationException("A window is already open.");
+        if (!CanOpenWindow()) throw new InvalidOperationException("No display to open a window on (DISPLAY and WAYLAND_DISPLAY are unset); run headless instead.");
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = (ConfigFlags)0;
+        if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title ?? "Nappington");
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
+        open = true;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(Math.Max(0, options.TargetFps));
+        MaxFrames = options.MaxFrames;
+
+        backend = new RaylibRenderBackend();
+        backend.FrameFinishing += FrameFinishing;
+        if (options.Msaa && !RaylibRenderBackend.MultisamplingWorks())
+        {
+            Log.Info("Window multisampling has no effect here; supersampling the world instead.");
+            backend.Supersampling = true;
+        }
+    }
+
+    public WindowHost(int width, int height) : this(new WindowHostOptions { Width = width, Height = height }) { }
+
+    /// <summary>Size of the drawable area in pixels (the render size on high-DPI screens).</summary>
+    public (int Width, int Height) RenderSize => (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+
+    /// <summary>Saves the next drawn frame (before it is presented) as a PNG; the folder is created.</summary>
+    public void RequestScreenshot(string path) => pendingScreenshot = path;
+
+    /// <summary>
+    /// Runs frames until the window is closed, the application asks to quit, <paramref name="keepRunning"/>
+    /// returns false, or <see cref="MaxFrames"/> have run.
+    /// </summary>
+    public void Run(Runtime runtime, Func<bool> keepRunning = null)
+    {
+        if (runtime == null) throw new ArgumentNullException(nameof(runtime));
+        int lastW = -1, lastH = -1;
+        bool focused = Raylib.IsWindowFocused();
+        bool minimised = false;
+        if (focused != Application.IsFocused) Application.NotifyFocus(focused);
+
+        while (!disposed)
+        {
+            if (Raylib.WindowShouldClose() || Application.QuitRequested) break;
+            if (MaxFrames > 0 && FramesRun >= MaxFrames) break;
+            if (keepRunning != null && !keepRunning()) break;
+
+            bool nowFocused = Raylib.IsWindowFocused();
+            if (nowFocused != focused) { focused = nowFocused; Application.NotifyFocus(focused); }
+            bool nowMinimised = Raylib.IsWindowMinimized();
+            if (nowMinimised != minimised) { minimised = nowMinimised; Application.NotifyPause(minimised); }
+            if (minimised)
+            {
+                // Nothing is visible: keep the window answering, skip the game.
+                Raylib.PollInputEvents();
+                Thread.Sleep(50);
+                continue;
+            }
+
+            var (w, h) = RenderSize;
+            if ((w != lastW || h != lastH) && w > 0 && h > 0)
+            {
+                lastW = w; lastH = h;
+                runtime.Resize(w, h);
+            }
+
+            runtime.Frame(Raylib.GetFrameTime(), ScriptedPointer ?? ReadPointer(w, h));
+            FramesRun++;
+        }
+    }
+
+    static PointerInput ReadPointer(int renderW, int renderH)
+    {
+        var mouse = Raylib.GetMousePosition();
+        int screenW = Math.Max(1, Raylib.GetScreenWidth()), screenH = Math.Max(1, Raylib.GetScreenHeight());
+        // Mouse arrives in window units, y down; the engine counts render pixels, y up.
+        float x = mouse.X * renderW / screenW;
+        float y = renderH - mouse.Y * renderH / screenH;
+        bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        bool present = held || Raylib.IsCursorOnScreen();
+        return new PointerInput(new Vector2(x, y), held, Raylib.GetMouseWheelMove(), present);
+    }
+
+    void FrameFinishing()
+    {
+        try { OnFrameDrawn?.Invoke(Time.FrameCount); }
+        catch (Exception e) { Log.Error($"Frame-drawn handler failed: {e}"); }
+        if (pendingScreenshot == null) return;
+        var path = pendingScreenshot;
+        pendingScreenshot = null;
+        SaveScreen(path);
+    }
+
+    void SaveScreen(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var image = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(image, full);
+            Raylib.UnloadImage(image);
+            if (ok) LastScreenshotPath = full;
+            else Log.Error($"Screenshot could not be written to {full}.");
+        }
+        catch (Exception e) { Log.Error($"Screenshot failed: {e.Message}"); }
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        backend.FrameFinishing -= FrameFinishing;
+        backend.Dispose();
+        Raylib.CloseWindow();
+        open = false;
+    }
+}

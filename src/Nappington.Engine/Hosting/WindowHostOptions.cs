@@ -1,0 +1,17 @@
+namespace Nappington.Engine.Hosting;
+
+/// <summary>How the desktop window opens and paces its frames.</summary>
+public sealed class WindowHostOptions
+{
+    public int Width { get; init; } = 450;
+    public int Height { get; init; } = 800;
+    public string Title { get; init; } = "Nappington";
+    public bool Resizable { get; init; } = true;
+    /// <summary>4× multisampling for smooth box edges.</summary>
+    public bool Msaa { get; init; } = true;
+    public bool VSync { get; init; } = true;
+    /// <summary>Frame-rate cap; 0 runs as fast as the display (or the machine) allows.</summary>
+    public int TargetFps { get; init; } = 60;
+    /// <summary>Stops <see cref="WindowHost.Run"/> after this many frames; 0 runs until closed.</summary>
+    public int MaxFrames { get; init; }
+}

@@ -1,0 +1,524 @@
+using System.Numerics;
+using Nappington.Engine.Core;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Nappington.Engine.Rendering;
+
+/// <summary>
+/// Draws through raylib's immediate batch (rlgl). Textures are uploaded premultiplied and blended as
+/// such, so filtered edges of straight-alpha pictures never darken. Screen coordinates (pixels, y up)
+/// go straight into the projection, so nothing is flipped per vertex. Needs an open window.
+/// </summary>
+public sealed class RaylibRenderBackend : IRenderBackend
+{
+    enum Pass { None, Screen, WorldOpaque, WorldOverlay }
+
+    sealed class GpuTexture
+    {
+        public RaylibRenderBackend Owner;
+        public Texture2D Handle;
+        public bool Smooth;
+    }
+
+    readonly List<Texture> uploaded = new();
+    readonly uint whiteId;
+    byte[] scratch = Array.Empty<byte>();
+    RectF[] clips = new RectF[8];
+    int clipDepth;
+    Pass pass;
+    bool inFrame, disposed;
+    float screenW = 1, screenH = 1;
+    int targetW = 1, targetH = 1;
+    int windowW = 1, windowH = 1;
+    RenderTexture2D superTarget;
+    bool superBound;
+    Color frameClear;
+    Vector3 lightWorld, towardCamera;
+    float pixelsPerUnit;
+    Vector3[] points = new Vector3[BoxTemplate.Rounded.PointCount];
+    uint[] pointColors = new uint[BoxTemplate.Rounded.PointCount];
+    float[] pointFacing = new float[BoxTemplate.Rounded.PointCount];
+    Vector2[] pointUv = new Vector2[BoxTemplate.Rounded.PointCount];
+
+    /// <summary>Direction towards the light in camera space (x right, y up, z forward): above, left, behind the viewer.</summary>
+    public Vector3 LightDirection { get; set; } = Vector3.Normalize(new Vector3(-0.35f, 0.55f, -1f));
+    /// <summary>Brightness of faces turned fully away from the light.</summary>
+    public float Ambient { get; set; } = 0.6f;
+    /// <summary>Extra light that wraps round the shadow side, keeping the falloff gentle.</summary>
+    public float Wrap { get; set; } = 0.5f;
+
+    /// <summary>
+    /// Draws the world at twice the size and filters it down: edge smoothing where the window's
+    /// multisampling does nothing (software GL under a virtual screen). The UI is drawn at full sharpness.
+    /// </summary>
+    public bool Supersampling { get; set; }
+
+    public bool IsHeadless => false;
+    public int BoxesLastFrame { get; private set; }
+    public int QuadsLastFrame { get; private set; }
+    int boxes, quads;
+
+    /// <summary>Raised after the frame is drawn and flushed, just before it is presented (screenshots).</summary>
+    internal event Action FrameFinishing;
+
+    public RaylibRenderBackend()
+    {
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The raylib backend needs an open window.");
+        whiteId = Rlgl.GetTextureIdDefault();
+    }
+
+    // ---- frame and passes ----
+
+    public void BeginFrame(Color clear)
+    {
+        if (disposed) return;
+        Raylib.BeginDrawing();
+        inFrame = true;
+        boxes = quads = 0;
+        windowW = targetW = Math.Max(1, Raylib.GetRenderWidth());
+        windowH = targetH = Math.Max(1, Raylib.GetRenderHeight());
+        frameClear = clear;
+        superBound = false;
+        screenW = Math.Max(1, Screen.Width);
+        screenH = Math.Max(1, Screen.Height);
+        Rlgl.Viewport(0, 0, targetW, targetH);
+        Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableScissorTest();
+        clipDepth = 0;
+        EnterScreenPass();
+        Rlgl.EnableDepthMask();
+        Raylib.ClearBackground(Premultiplied(clear));
+    }
+
+    public void EndFrame()
+    {
+        if (!inFrame) return;
+        if (pass is Pass.WorldOpaque or Pass.WorldOverlay) EndWorld();
+        ResolveSupersampling();
+        Rlgl.DrawRenderBatchActive();
+        try { FrameFinishing?.Invoke(); }
+        catch (Exception e) { Log.Error($"Frame hook failed: {e}"); }
+        Raylib.EndDrawing();
+        inFrame = false;
+        pass = Pass.None;
+        BoxesLastFrame = boxes;
+        QuadsLastFrame = quads;
+    }
+
+    void EnterScreenPass()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var ortho = Matrix4x4.CreateOrthographicOffCenter(0, screenW, 0, screenH, -1f, 1f);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(ortho));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableDepthTest();
+        pass = Pass.Screen;
+    }
+
+    public void BeginWorld(in CameraView view)
+    {
+        if (!inFrame) return;
+        Rlgl.DrawRenderBatchActive();
+        if (Supersampling && !superBound) BindSupersampling();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.WorldToClip(screenW, screenH)));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+
+        var vp = view.PixelViewport;
+        bool partial = vp.X > 0.5f || vp.Y > 0.5f || vp.XMax < screenW - 0.5f || vp.YMax < screenH - 0.5f;
+        if (partial) Scissor(vp); else Rlgl.DisableScissorTest();
+
+        Rlgl.EnableDepthMask();
+        if (view.ClearColor is Color c)
+        {
+            var pc = Premultiplied(c);
+            Rlgl.ClearColor(pc.R, pc.G, pc.B, pc.A);
+            Rlgl.ClearScreenBuffers();
+        }
+        else
+        {
+            // Depth only: keep what earlier cameras drew.
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+        Rlgl.EnableDepthTest();
+
+        var rot = view.Rotation;
+        lightWorld = Vector3.Normalize(Vector3.Transform(LightDirection, rot));
+        towardCamera = -Vector3.Normalize(view.Forward);
+        pixelsPerUnit = vp.Height / (2f * view.OrthographicSize);
+        pass = Pass.WorldOpaque;
+    }
+
+    public void EndWorld()
+    {
+        if (pass is not (Pass.WorldOpaque or Pass.WorldOverlay)) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        if (clipDepth > 0) Scissor(clips[clipDepth - 1]); else Rlgl.DisableScissorTest();
+        EnterScreenPass();
+    }
+
+    void BindSupersampling()
+    {
+        int w = windowW * 2, h = windowH * 2;
+        if (superTarget.Id == 0 || superTarget.Texture.Width != w || superTarget.Texture.Height != h)
+        {
+            if (superTarget.Id != 0) Raylib.UnloadRenderTexture(superTarget);
+            superTarget = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(superTarget.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(superTarget.Texture, TextureWrap.Clamp);
+        }
+        Rlgl.EnableFramebuffer(superTarget.Id);
+        Rlgl.Viewport(0, 0, w, h);
+        targetW = w;
+        targetH = h;
+        superBound = true;
+        Rlgl.DisableScissorTest();
+        var pc = Premultiplied(frameClear);
+        Rlgl.ClearColor(pc.R, pc.G, pc.B, pc.A);
+        Rlgl.ClearScreenBuffers();
+    }
+
+    /// <summary>Filters the double-size world down onto the window before anything is drawn over it.</summary>
+    void ResolveSupersampling()
+    {
+        if (!superBound) return;
+        superBound = false;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, windowW, windowH);
+        targetW = windowW;
+        targetH = windowH;
+        Rlgl.DisableScissorTest();
+        // Each window pixel samples the middle of a 2×2 block: an exact box filter. Render targets are stored bottom row first.
+        Quad(superTarget.Texture.Id, new RectF(0, 1, 1, -1), Vector3.Zero, new Vector3(screenW, 0, 0), new Vector3(screenW, screenH, 0), new Vector3(0, screenH, 0), Color.White);
+        Rlgl.DrawRenderBatchActive();
+        if (clipDepth > 0) Scissor(clips[clipDepth - 1]);
+    }
+
+    void EnterOpaque()
+    {
+        if (pass == Pass.WorldOpaque) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        pass = Pass.WorldOpaque;
+    }
+
+    void EnterOverlay()
+    {
+        if (pass == Pass.WorldOverlay) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        pass = Pass.WorldOverlay;
+    }
+
+    // ---- world drawing ----
+
+    public void DrawBox(in Matrix4x4 world, Material material)
+    {
+        if (pass is not (Pass.WorldOpaque or Pass.WorldOverlay)) return;
+        material ??= Material.Default;
+        var r0 = new Vector3(world.M11, world.M12, world.M13);
+        var r1 = new Vector3(world.M21, world.M22, world.M23);
+        var r2 = new Vector3(world.M31, world.M32, world.M33);
+        float s0 = r0.Length(), s1 = r1.Length(), s2 = r2.Length();
+        float smallest = MathF.Min(s0, MathF.Min(s1, s2));
+        if (smallest < 1e-6f) return;
+        EnterOpaque();
+
+        var a0 = r0 / s0; var a1 = r1 / s1; var a2 = r2 / s2;
+        var centre = world.Translation;
+        var half = new Vector3(s0, s1, s2) * 0.5f;
+        float radius = Math.Clamp(material.Roundness, 0f, 0.5f) * smallest;
+        var shape = radius > smallest * 0.01f ? BoxTemplate.ForRadius(radius * pixelsPerUnit) : BoxTemplate.Sharp;
+        if (shape == BoxTemplate.Sharp) radius = 0;
+        var inner = half - new Vector3(radius);
+
+        var tex = material.Texture;
+        bool textured = tex != null;
+        Rlgl.SetTexture(textured ? Ensure(tex) : whiteId);
+
+        var baseColor = material.Color;
+        float shading = Math.Clamp(material.Shading, 0f, 1f);
+        float ambient = Ambient, wrap = Wrap;
+        var sign = shape.Sign;
+        var normal = shape.Normal;
+        int count = shape.PointCount;
+        for (int p = 0; p < count; p++)
+        {
+            var local = sign[p] * inner + normal[p] * radius;
+            points[p] = centre + local.X * a0 + local.Y * a1 + local.Z * a2;
+            var n = normal[p].X * a0 + normal[p].Y * a1 + normal[p].Z * a2;
+            pointFacing[p] = Vector3.Dot(n, towardCamera);
+            float lit = MathF.Max(0f, (Vector3.Dot(n, lightWorld) + wrap) / (1f + wrap));
+            float b = ambient + (1f - ambient) * lit;
+            b = 1f + (b - 1f) * shading;
+            pointColors[p] = Pack(baseColor, b);
+            if (textured) pointUv[p] = FaceUv(p / (shape.Grid * shape.Grid), local, half);
+        }
+
+        int g = shape.Grid;
+        int perFace = g * g;
+        Rlgl.CheckRenderBatchLimit(6 * shape.QuadsPerFace * 4);
+        Rlgl.Begin(DrawMode.Quads);
+        for (int f = 0; f < 6; f++)
+        {
+            int baseIndex = f * perFace;
+            for (int j = 0; j < g - 1; j++)
+                for (int i = 0; i < g - 1; i++)
+                {
+                    int p0 = baseIndex + j * g + i, p1 = p0 + 1, p2 = p0 + g + 1, p3 = p0 + g;
+                    // Quads turned away are hidden behind the front ones anyway; skip them.
+                    if (pointFacing[p0] + pointFacing[p1] + pointFacing[p2] + pointFacing[p3] < -0.1f) continue;
+                    EmitPoint(p0, textured);
+                    EmitPoint(p1, textured);
+                    EmitPoint(p2, textured);
+                    EmitPoint(p3, textured);
+                    quads++;
+                }
+        }
+        Rlgl.End();
+        boxes++;
+    }
+
+    static Vector2 FaceUv(int face, Vector3 local, Vector3 half)
+    {
+        var (_, right, up) = BoxTemplate.Faces[face];
+        float u = 0.5f + Vector3.Dot(local, right) / (2f * Vector3.Dot(half, Vector3.Abs(right)));
+        float v = 0.5f - Vector3.Dot(local, up) / (2f * Vector3.Dot(half, Vector3.Abs(up)));
+        return new Vector2(u, v);
+    }
+
+    void EmitPoint(int p, bool textured)
+    {
+        uint c = pointColors[p];
+        Rlgl.Color4ub((byte)c, (byte)(c >> 8), (byte)(c >> 16), (byte)(c >> 24));
+        if (textured) Rlgl.TexCoord2f(pointUv[p].X, pointUv[p].Y);
+        var v = points[p];
+        Rlgl.Vertex3f(v.X, v.Y, v.Z);
+    }
+
+    static uint Pack(Color c, float brightness)
+    {
+        float a = Math.Clamp(c.A, 0f, 1f);
+        float k = brightness * a * 255f;
+        uint r = ToByte(c.R * k), g = ToByte(c.G * k), b = ToByte(c.B * k), al = ToByte(a * 255f);
+        return r | (g << 8) | (b << 16) | (al << 24);
+    }
+
+    static uint ToByte(float v) => v <= 0f ? 0u : v >= 255f ? 255u : (uint)(v + 0.5f);
+
+    public void DrawWorldQuad(in Matrix4x4 world, Vector2 localMin, Vector2 localMax, Texture texture, RectF uv, Color tint)
+    {
+        if (pass is not (Pass.WorldOpaque or Pass.WorldOverlay)) return;
+        if (tint.A <= 0f) return;
+        EnterOverlay();
+        var bl = Vector3.Transform(new Vector3(localMin.X, localMin.Y, 0), world);
+        var br = Vector3.Transform(new Vector3(localMax.X, localMin.Y, 0), world);
+        var tr = Vector3.Transform(new Vector3(localMax.X, localMax.Y, 0), world);
+        var tl = Vector3.Transform(new Vector3(localMin.X, localMax.Y, 0), world);
+        Quad(texture != null ? Ensure(texture) : whiteId, uv, bl, br, tr, tl, tint);
+    }
+
+    // ---- screen drawing ----
+
+    public void DrawScreenQuad(Texture texture, RectF uv, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, Color tint)
+    {
+        if (!inFrame || tint.A <= 0f) return;
+        if (superBound && pass == Pass.Screen) ResolveSupersampling();
+        Quad(texture != null ? Ensure(texture) : whiteId, uv, new Vector3(bl, 0), new Vector3(br, 0), new Vector3(tr, 0), new Vector3(tl, 0), tint);
+    }
+
+    void Quad(uint textureId, RectF uv, Vector3 bl, Vector3 br, Vector3 tr, Vector3 tl, Color tint)
+    {
+        Rlgl.SetTexture(textureId);
+        Rlgl.CheckRenderBatchLimit(4);
+        var c = Premultiplied(tint);
+        float u0 = uv.X, u1 = uv.X + uv.Width, v0 = uv.Y, v1 = uv.Y + uv.Height;
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex3f(bl.X, bl.Y, bl.Z);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex3f(br.X, br.Y, br.Z);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(tr.X, tr.Y, tr.Z);
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex3f(tl.X, tl.Y, tl.Z);
+        Rlgl.End();
+        quads++;
+    }
+
+    public void PushClip(RectF screenRect)
+    {
+        if (superBound && pass == Pass.Screen) ResolveSupersampling();
+        var rect = clipDepth > 0 ? clips[clipDepth - 1].Intersect(screenRect) : screenRect;
+        if (clipDepth == clips.Length) Array.Resize(ref clips, clipDepth * 2);
+        clips[clipDepth++] = rect;
+        if (inFrame) Scissor(rect);
+    }
+
+    public void PopClip()
+    {
+        if (clipDepth == 0) return;
+        clipDepth--;
+        if (!inFrame) return;
+        if (clipDepth > 0) Scissor(clips[clipDepth - 1]);
+        else
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+        }
+    }
+
+    /// <summary>Scissors to a rectangle in screen pixels (y up, as GL counts too), scaled to the target.</summary>
+    void Scissor(RectF rect)
+    {
+        Rlgl.DrawRenderBatchActive();
+        float kx = targetW / screenW, ky = targetH / screenH;
+        int x0 = (int)MathF.Round(rect.X * kx), y0 = (int)MathF.Round(rect.Y * ky);
+        int x1 = (int)MathF.Round(rect.XMax * kx), y1 = (int)MathF.Round(rect.YMax * ky);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    static RlColor Premultiplied(Color c)
+    {
+        float a = Math.Clamp(c.A, 0f, 1f);
+        return new RlColor((byte)ToByte(c.R * a * 255f), (byte)ToByte(c.G * a * 255f), (byte)ToByte(c.B * a * 255f), (byte)ToByte(a * 255f));
+    }
+
+    // ---- textures ----
+
+    /// <summary>The GPU id for a texture, uploading it on first use or after its pixels changed.</summary>
+    uint Ensure(Texture texture)
+    {
+        if (texture.BackendHandle is GpuTexture gpu && gpu.Owner == this)
+        {
+            if (texture.UploadedVersion != texture.Version) Reupload(texture, gpu);
+            else if (gpu.Smooth != texture.Smooth) ApplyFilter(texture, gpu);
+            return gpu.Handle.Id;
+        }
+        gpu = new GpuTexture { Owner = this };
+        Load(texture, gpu);
+        texture.BackendHandle = gpu;
+        uploaded.Add(texture);
+        return gpu.Handle.Id;
+    }
+
+    unsafe void Load(Texture texture, GpuTexture gpu)
+    {
+        var pixels = Premultiply(texture);
+        fixed (byte* p = pixels)
+        {
+            uint id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+            gpu.Handle = new Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        }
+        Raylib.SetTextureWrap(gpu.Handle, TextureWrap.Clamp);
+        texture.UploadedVersion = texture.Version;
+        ApplyFilter(texture, gpu);
+    }
+
+    unsafe void Reupload(Texture texture, GpuTexture gpu)
+    {
+        // Quads already batched must see the old pixels.
+        Rlgl.DrawRenderBatchActive();
+        if (gpu.Handle.Width != texture.Width || gpu.Handle.Height != texture.Height)
+        {
+            Rlgl.UnloadTexture(gpu.Handle.Id);
+            Load(texture, gpu);
+            return;
+        }
+        var pixels = Premultiply(texture);
+        fixed (byte* p = pixels) Raylib.UpdateTexture(gpu.Handle, p);
+        texture.UploadedVersion = texture.Version;
+        ApplyFilter(texture, gpu);
+    }
+
+    void ApplyFilter(Texture texture, GpuTexture gpu)
+    {
+        gpu.Smooth = texture.Smooth;
+        if (texture.Smooth)
+        {
+            // Mipmaps keep pictures drawn smaller than their pixels from shimmering.
+            Raylib.GenTextureMipmaps(ref gpu.Handle);
+            Raylib.SetTextureFilter(gpu.Handle, gpu.Handle.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        }
+        else Raylib.SetTextureFilter(gpu.Handle, TextureFilter.Point);
+    }
+
+    byte[] Premultiply(Texture texture)
+    {
+        var src = texture.Pixels;
+        if (scratch.Length < src.Length) scratch = new byte[src.Length];
+        var dst = scratch;
+        for (int i = 0; i < src.Length; i += 4)
+        {
+            int a = src[i + 3];
+            if (a == 255)
+            {
+                dst[i] = src[i]; dst[i + 1] = src[i + 1]; dst[i + 2] = src[i + 2];
+            }
+            else
+            {
+                dst[i] = (byte)((src[i] * a + 127) / 255);
+                dst[i + 1] = (byte)((src[i + 1] * a + 127) / 255);
+                dst[i + 2] = (byte)((src[i + 2] * a + 127) / 255);
+            }
+            dst[i + 3] = (byte)a;
+        }
+        return dst;
+    }
+
+    public void Release(Texture texture)
+    {
+        if (texture?.BackendHandle is not GpuTexture gpu || gpu.Owner != this) return;
+        if (inFrame) Rlgl.DrawRenderBatchActive();
+        if (Raylib.IsWindowReady()) Rlgl.UnloadTexture(gpu.Handle.Id);
+        texture.BackendHandle = null;
+        texture.UploadedVersion = -1;
+        uploaded.Remove(texture);
+    }
+
+    /// <summary>Textures currently held on the GPU.</summary>
+    public int TextureCount => uploaded.Count;
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        bool live = Raylib.IsWindowReady();
+        foreach (var t in uploaded)
+        {
+            if (t.BackendHandle is GpuTexture gpu && live) Rlgl.UnloadTexture(gpu.Handle.Id);
+            t.BackendHandle = null;
+            t.UploadedVersion = -1;
+        }
+        uploaded.Clear();
+        if (superTarget.Id != 0 && live) Raylib.UnloadRenderTexture(superTarget);
+        superTarget = default;
+    }
+
+    /// <summary>
+    /// Whether the window's multisampling really smooths edges: draws a disc off-screen-time (before the
+    /// first frame) and looks for partly covered pixels. Some drivers report samples and ignore them.
+    /// </summary>
+    internal static bool MultisamplingWorks()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+        Raylib.DrawCircle(20, 20, 13.3f, new RlColor(255, 255, 255, 255));
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        bool partial = false;
+        for (int y = 4; y < 36 && !partial; y++)
+            for (int x = 4; x < 36 && !partial; x++)
+            {
+                byte v = Raylib.GetImageColor(image, x, y).R;
+                partial = v > 20 && v < 235;
+            }
+        Raylib.UnloadImage(image);
+        Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+        Raylib.EndDrawing();
+        return partial;
+    }
+}
