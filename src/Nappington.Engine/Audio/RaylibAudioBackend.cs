@@ -1,0 +1,219 @@
+using Nappington.Engine.Core;
+using Raylib_cs;
+
+namespace Nappington.Engine.Audio;
+
+/// <summary>
+/// Plays voices through Raylib's device. Every voice is an audio stream of the clip's format that this
+/// backend fills from the clip's samples once a frame, wrapping around for loops, so a loop is seamless
+/// and one-shots simply overlap. Streams are kept in a pool per format and reused.
+/// </summary>
+public sealed class RaylibAudioBackend : IAudioBackend
+{
+    // Frames per half buffer: ~93 ms at 44.1 kHz, enough to ride out a slow frame without a gap.
+    const int SubBufferFrames = 4096;
+    const int VoiceCount = 32;
+
+    sealed class StreamVoice
+    {
+        public AudioStream Stream;
+        public int SampleRate, Channels;
+        public AudioClip Clip;
+        public bool Loop, Busy;
+        public long Cursor; // next frame of the clip to write
+        public float Gain, Fade;
+    }
+
+    readonly StreamVoice[] voices = new StreamVoice[VoiceCount];
+    readonly List<StreamVoice> pool = new();
+    // Stopped voices ramp down over a few frames instead of cutting off with a click.
+    readonly List<StreamVoice> fading = new();
+    const float FadeStep = 0.34f;
+    readonly float[] scratch = new float[SubBufferFrames * 2];
+    bool disposed;
+
+    RaylibAudioBackend() { }
+
+    /// <summary>
+    /// Opens the default audio device. False (with the device closed again) when there is none; the
+    /// caller then uses <see cref="SilentAudioBackend"/>.
+    /// </summary>
+    public static bool TryCreate(out RaylibAudioBackend backend)
+    {
+        backend = null;
+        try
+        {
+            Raylib.InitAudioDevice();
+            if (!Raylib.IsAudioDeviceReady())
+            {
+                Raylib.CloseAudioDevice();
+                return false;
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            Log.Error($"Audio: Raylib is not available ({e.Message}).");
+            return false;
+        }
+        Raylib.SetAudioStreamBufferSizeDefault(SubBufferFrames);
+        backend = new RaylibAudioBackend();
+        return true;
+    }
+
+    /// <summary>The device's backend when one opens, else the silent one.</summary>
+    public static IAudioBackend CreateOrSilent()
+    {
+        if (TryCreate(out var backend)) return backend;
+        Log.Info("Audio: no sound device; playing silently.");
+        return new SilentAudioBackend(VoiceCount);
+    }
+
+    public bool IsAudible => true;
+    public int MaxVoices => VoiceCount;
+
+    public void StartVoice(int voice, AudioClip clip, double startSeconds, bool loop, float gain, float pitch)
+    {
+        if (disposed) return;
+        // Whatever the voice played fades out on its own stream while the new sound starts on another.
+        StopVoice(voice);
+        var v = voices[voice] = Acquire(clip.SampleRate, clip.Channels);
+        if (v == null) return;
+        Raylib.StopAudioStream(v.Stream); // marks both halves free and rewinds
+        v.Clip = clip;
+        v.Loop = loop;
+        v.Cursor = Math.Clamp((long)(startSeconds * clip.SampleRate), 0, clip.FrameCount);
+        v.Gain = gain;
+        Raylib.SetAudioStreamVolume(v.Stream, gain);
+        Raylib.SetAudioStreamPitch(v.Stream, pitch);
+        Fill(v);
+        Fill(v);
+        Raylib.PlayAudioStream(v.Stream);
+    }
+
+    public void StopVoice(int voice)
+    {
+        var v = voices[voice];
+        if (disposed || v == null) return;
+        voices[voice] = null;
+        v.Fade = 1f;
+        fading.Add(v);
+    }
+
+    public void SetVoicePaused(int voice, bool paused)
+    {
+        var v = voices[voice];
+        if (disposed || v == null) return;
+        if (paused) Raylib.PauseAudioStream(v.Stream);
+        else Raylib.ResumeAudioStream(v.Stream);
+    }
+
+    public void SetVoiceGain(int voice, float gain)
+    {
+        var v = voices[voice];
+        if (disposed || v == null) return;
+        v.Gain = gain;
+        Raylib.SetAudioStreamVolume(v.Stream, gain);
+    }
+
+    public void SetVoicePitch(int voice, float pitch)
+    {
+        var v = voices[voice];
+        if (!disposed && v != null) Raylib.SetAudioStreamPitch(v.Stream, pitch);
+    }
+
+    public void Update()
+    {
+        if (disposed) return;
+        for (int i = 0; i < voices.Length; i++)
+        {
+            var v = voices[i];
+            if (v == null) continue;
+            // At most both halves need refilling (after a long stall).
+            for (int k = 0; k < 2 && Raylib.IsAudioStreamProcessed(v.Stream); k++) Fill(v);
+        }
+        for (int i = fading.Count - 1; i >= 0; i--)
+        {
+            var v = fading[i];
+            v.Fade -= FadeStep;
+            if (v.Fade <= 0f)
+            {
+                fading.RemoveAt(i);
+                Free(v);
+                continue;
+            }
+            Raylib.SetAudioStreamVolume(v.Stream, v.Gain * v.Fade);
+            for (int k = 0; k < 2 && Raylib.IsAudioStreamProcessed(v.Stream); k++) Fill(v);
+        }
+    }
+
+    /// <summary>Writes one half buffer: the clip from the cursor, wrapping when looping, silence after the end.</summary>
+    unsafe void Fill(StreamVoice v)
+    {
+        var clip = v.Clip;
+        var src = clip.Data;
+        int ch = v.Channels;
+        int frames = clip.FrameCount;
+        int written = 0;
+        while (written < SubBufferFrames)
+        {
+            if (v.Cursor >= frames)
+            {
+                if (!v.Loop || frames == 0) break;
+                v.Cursor = 0;
+            }
+            int n = (int)Math.Min(SubBufferFrames - written, frames - v.Cursor);
+            Array.Copy(src, v.Cursor * ch, scratch, written * ch, n * ch);
+            written += n;
+            v.Cursor += n;
+        }
+        if (written < SubBufferFrames) Array.Clear(scratch, written * ch, (SubBufferFrames - written) * ch);
+        fixed (float* p = scratch) Raylib.UpdateAudioStream(v.Stream, p, SubBufferFrames);
+    }
+
+    StreamVoice Acquire(int sampleRate, int channels)
+    {
+        for (int i = 0; i < pool.Count; i++)
+        {
+            var p = pool[i];
+            if (!p.Busy && p.SampleRate == sampleRate && p.Channels == channels)
+            {
+                p.Busy = true;
+                return p;
+            }
+        }
+        var stream = Raylib.LoadAudioStream((uint)sampleRate, 32, (uint)channels);
+        if (!Raylib.IsAudioStreamValid(stream))
+        {
+            Log.Error($"Audio: could not open a {sampleRate} Hz x{channels} stream.");
+            return null;
+        }
+        var v = new StreamVoice { Stream = stream, SampleRate = sampleRate, Channels = channels, Busy = true };
+        pool.Add(v);
+        return v;
+    }
+
+    void Free(StreamVoice v)
+    {
+        Raylib.StopAudioStream(v.Stream);
+        v.Clip = null;
+        v.Busy = false;
+    }
+
+    /// <summary>Streams open (busy or pooled), for tests.</summary>
+    internal int StreamCount => pool.Count;
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        Array.Clear(voices);
+        fading.Clear();
+        foreach (var v in pool)
+        {
+            Raylib.StopAudioStream(v.Stream);
+            Raylib.UnloadAudioStream(v.Stream);
+        }
+        pool.Clear();
+        Raylib.CloseAudioDevice();
+    }
+}
