@@ -31,6 +31,9 @@ public sealed class WindowHost : IDisposable
     /// </summary>
     public event Action<int> OnFrameDrawn;
 
+    /// <summary>When set, every frame advances the game by exactly this much (repeatable scripted runs).</summary>
+    public float? FixedFrameTime { get; set; }
+
     /// <summary>False when no window can open (on Linux: no X or Wayland display), where opening one would crash.</summary>
     public static bool CanOpenWindow()
     {
@@ -85,6 +88,7 @@ public sealed class WindowHost : IDisposable
         int lastW = -1, lastH = -1;
         bool focused = Raylib.IsWindowFocused();
         bool minimised = false;
+        bool everFocused = focused;
         if (focused != Application.IsFocused) Application.NotifyFocus(focused);
 
         while (!disposed)
@@ -95,8 +99,13 @@ public sealed class WindowHost : IDisposable
 
             bool nowFocused = Raylib.IsWindowFocused();
             if (nowFocused != focused) { focused = nowFocused; Application.NotifyFocus(focused); }
+            everFocused |= focused;
             bool nowMinimised = Raylib.IsWindowMinimized();
-            if (nowMinimised != minimised) { minimised = nowMinimised; Application.NotifyPause(minimised); }
+            minimised = nowMinimised;
+            // A desktop window in the background is what a phone app sent to the background is:
+            // losing focus (once it had it; a bare virtual screen never gives it) or minimising
+            // pauses, coming back resumes.
+            Application.NotifyPause(minimised || (everFocused && !focused));
             if (minimised)
             {
                 // Nothing is visible: keep the window answering, skip the game.
@@ -112,7 +121,7 @@ public sealed class WindowHost : IDisposable
                 runtime.Resize(w, h);
             }
 
-            runtime.Frame(Raylib.GetFrameTime(), ScriptedPointer ?? ReadPointer(w, h));
+            runtime.Frame(FixedFrameTime ?? Raylib.GetFrameTime(), ScriptedPointer ?? ReadPointer(w, h));
             FramesRun++;
         }
     }

@@ -439,8 +439,9 @@ public sealed class RaylibRenderBackend : IRenderBackend
         gpu.Smooth = texture.Smooth;
         if (texture.Smooth)
         {
-            // Mipmaps keep pictures drawn smaller than their pixels from shimmering.
-            Raylib.GenTextureMipmaps(ref gpu.Handle);
+            // Mipmaps keep pictures drawn much smaller than their pixels from shimmering; UI art drawn
+            // near its own size goes without, since squeezed nine-slice middles would blur into their edges.
+            if (texture.Mipmaps) Raylib.GenTextureMipmaps(ref gpu.Handle);
             Raylib.SetTextureFilter(gpu.Handle, gpu.Handle.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         }
         else Raylib.SetTextureFilter(gpu.Handle, TextureFilter.Point);

@@ -13,6 +13,8 @@ public sealed class Texture
     public int Version { get; private set; }
     /// <summary>Bilinear filtering (true) or nearest (false).</summary>
     public bool Smooth { get; set; } = true;
+    /// <summary>Smooth textures drawn far below their size (world pictures) set this for mipmaps.</summary>
+    public bool Mipmaps { get; set; }
 
     /// <summary>The backend's GPU copy; owned by the backend.</summary>
     internal object BackendHandle { get; set; }

@@ -1,0 +1,78 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+
+namespace Nappington.App;
+
+/// <summary>Parses the command line. Bad values end in one error line and exit code 2.</summary>
+public static class CommandLine
+{
+    public const int BadUsage = 2;
+
+    public static int Run(string[] args, Func<LaunchOptions, int> launch)
+    {
+        var dataDir = new Option<string>("--data-dir") { Description = "Folder for the save, settings, logs and analytics (default: $XDG_DATA_HOME/nappington).", HelpName = "DIR" };
+        var lang = new Option<string>("--lang") { Description = "Language of texts and title: ko, en or ja (default: the system language).", HelpName = "ko|en|ja" };
+        lang.AcceptOnlyFromAmong("ko", "en", "ja");
+        var headless = new Option<bool>("--headless") { Description = "Run without a window (fixed 1/60 s frames, no sound)." };
+        var frames = new Option<int?>("--frames") { Description = "Quit after N frames.", HelpName = "N" };
+        frames.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--frames must be at least 1."); });
+        var seed = new Option<int?>("--seed") { Description = "Seed of the random source, so a run can be replayed.", HelpName = "N" };
+        var window = new Option<string>("--window") { Description = "Window size in pixels (default 450x800).", HelpName = "WxH" };
+        window.Validators.Add(r =>
+        {
+            var v = r.GetValueOrDefault<string>();
+            if (v != null && !TryParseSize(v, out _, out _)) r.AddError($"--window wants WIDTHxHEIGHT with each between 200 and 8192, not '{v}'.");
+        });
+        var screenshot = new Option<string>("--screenshot") { Description = "Save a PNG of the last frame before quitting (window mode, with --frames).", HelpName = "PATH" };
+        var report = new Option<string>("--report") { Description = "Write a JSON report at exit: scene, frames, errors and more.", HelpName = "PATH" };
+        var dev = new Option<bool>("--dev") { Description = "Developer build: shows the developer tools." };
+        var notch = new Option<int>("--notch") { Description = "Simulate a display notch of N pixels at the top of the screen.", HelpName = "N" };
+        notch.Validators.Add(r => { if (r.GetValueOrDefault<int>() is < 0 or > 400) r.AddError("--notch must be between 0 and 400."); });
+
+        var root = new RootCommand("Nappington: a cosy cat hotel and a physics match-pairs puzzle.")
+        {
+            dataDir, lang, headless, frames, seed, window, screenshot, report, dev, notch,
+        };
+        root.Validators.Add(r =>
+        {
+            if (r.GetValue(screenshot) == null) return;
+            if (r.GetValue(headless)) r.AddError("--screenshot needs a window; leave out --headless.");
+            else if (r.GetValue(frames) == null) r.AddError("--screenshot needs --frames N: it saves frame N.");
+        });
+        root.SetAction(parse =>
+        {
+            TryParseSize(parse.GetValue(window) ?? "450x800", out int w, out int h);
+            return launch(new LaunchOptions
+            {
+                DataDir = parse.GetValue(dataDir),
+                Language = parse.GetValue(lang),
+                Headless = parse.GetValue(headless),
+                Frames = parse.GetValue(frames),
+                Seed = parse.GetValue(seed),
+                WindowWidth = w,
+                WindowHeight = h,
+                ScreenshotPath = parse.GetValue(screenshot),
+                ReportPath = parse.GetValue(report),
+                Dev = parse.GetValue(dev),
+                NotchPixels = parse.GetValue(notch),
+            });
+        });
+
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            Console.Error.WriteLine($"nappington: {result.Errors[0].Message} (see --help)");
+            return BadUsage;
+        }
+        return result.Invoke();
+    }
+
+    public static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.Split('x', 'X');
+        return parts.Length == 2
+               && int.TryParse(parts[0], out width) && int.TryParse(parts[1], out height)
+               && width is >= 200 and <= 8192 && height is >= 200 and <= 8192;
+    }
+}

@@ -1,0 +1,27 @@
+namespace Nappington.App;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions
+{
+    public string DataDir { get; init; }
+    public string Language { get; init; }
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public int? Seed { get; init; }
+    public int WindowWidth { get; init; } = 450;
+    public int WindowHeight { get; init; } = 800;
+    public string ScreenshotPath { get; init; }
+    public string ReportPath { get; init; }
+    public bool Dev { get; init; }
+    public int NotchPixels { get; init; }
+
+    /// <summary>The player's data folder: the given one, else $XDG_DATA_HOME/nappington.</summary>
+    public string ResolveDataDir()
+    {
+        if (!string.IsNullOrWhiteSpace(DataDir)) return Path.GetFullPath(DataDir);
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (string.IsNullOrWhiteSpace(xdg))
+            xdg = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(xdg, "nappington");
+    }
+}

@@ -1,0 +1,44 @@
+using Nappington.Core;
+using Nappington.Data;
+using Nappington.Engine.Core;
+
+namespace Nappington.Content;
+
+/// <summary>
+/// The UI layer that lives across scenes: the fade curtain in front of everything, the goods bar,
+/// the loading animations and the shared icon set.
+/// </summary>
+public static class DefaultUILayer
+{
+    /// <summary>Above every scene canvas and popup, so the curtain really blocks input.</summary>
+    public const int SortingOrder = 1000;
+
+    public static DefaultUIManager Build()
+    {
+        var canvas = UiBuild.Canvas("DefaultUI", SortingOrder);
+        var root = canvas.GameObject;
+        root.AddComponent<DontDestoryObject>();
+
+        var topUI = UiBuild.Stretched("TopUI", root.Transform).GameObject;
+        LoadingAnimations.Build(root.Transform);
+
+        var curtain = UiBuild.Stretched("Fade", root.Transform).GameObject;
+        var fade = curtain.AddComponent<Fade>(f => f._canvas = canvas);
+        curtain.SetActive(false);
+
+        var icons = root.AddComponent<DefaultResource>(r =>
+        {
+            r.heartIcon = UiBuild.Sprite("common/icon_heart");
+            r.coinIcon = UiBuild.Sprite("common/icon_coin");
+            r.jewelIcon = UiBuild.Sprite("common/icon_jewel");
+        });
+
+        return root.AddComponent<DefaultUIManager>(m =>
+        {
+            m.fade = fade;
+            m.canvas = canvas;
+            m.topUI = topUI;
+            m.defaultResource = icons;
+        });
+    }
+}

@@ -1,0 +1,40 @@
+using System.Collections;
+using Nappington.Engine.Core;
+using Nappington.Engine.Platform;
+using Nappington.Engine.Rendering;
+using Nappington.Engine.UI;
+
+namespace Nappington.Core;
+
+/// <summary>
+/// The title scene: shows the title picture of the device's language and runs the start sequence
+/// that hands over to the lobby.
+/// </summary>
+public sealed class LogInManager : Behaviour
+{
+    public Sprite[] titleSprites = Array.Empty<Sprite>();
+    public Image title;
+
+    protected override void Awake()
+    {
+        int index = (int)GameLanguage.FromCode(Platform.SystemLanguage);
+        if (title != null) title.Sprite = index < titleSprites.Length ? titleSprites[index] : null;
+    }
+
+    protected override void Start() => StartCoroutine(StartSequence());
+
+    IEnumerator StartSequence()
+    {
+        yield return null; // the first-load step has run by now
+        var prefs = Runtime.Current.Preferences;
+        if (!prefs.HasKey(GameConfig.APP_LAUNCH))
+        {
+            prefs.SetInt(GameConfig.APP_LAUNCH, 1);
+            prefs.Save();
+        }
+        SoundManager.Instance.PlayBGM(E_BGM.bgm_lobby_nappington);
+        yield return CoroutineHelper.WaitForSeconds(2f);
+        yield return null;
+        DefaultUIManager.Instance.ChangeScene(SceneType.Lobby);
+    }
+}

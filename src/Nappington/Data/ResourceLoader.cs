@@ -1,0 +1,20 @@
+using Nappington.Core;
+using Nappington.Engine.Core;
+using Nappington.Engine.Rendering;
+
+namespace Nappington.Data;
+
+/// <summary>Builds asset paths from table names and looks the assets up; a missing asset gives nothing.</summary>
+public sealed class ResourceLoader : MonoSingleton<ResourceLoader>
+{
+    public const string iconFolder = "buildUp/icon/";
+    public const string furnitureFolder = "buildUp/furniture/";
+    public const string prefabFolder = "buildUp/prefab/";
+
+    public static T GetResource<T>(string path) where T : class => Runtime.Current.Assets.Load<T>(path);
+
+    public static Sprite GetIcon(string icon) => GetResource<Sprite>(iconFolder + icon);
+
+    /// <summary>The records of the table "CSV/" + the record type's name.</summary>
+    public static T[] GetTable<T>() => TableLoader.GetTable<T>();
+}

@@ -1,0 +1,3 @@
+using Nappington.App;
+
+return CommandLine.Run(args, GameApp.Run);
