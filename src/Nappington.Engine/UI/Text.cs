@@ -218,21 +218,32 @@ public sealed class Text : Graphic, ILayoutElement
         }
         if (fillTexture == null) return;
         var full = new RectF(0, 0, 1, 1);
+        var bounds = SnapToPixels(textureBounds, pixelScale);
         var shadow = ShadowOffset;
         var silhouette = outlineTexture ?? fillTexture;
         if (shadow != Vector2.Zero && ShadowColor.A > 0)
         {
             var sc = ShadowColor;
             DrawRect(backend, silhouette, full,
-                new RectF(textureBounds.X + shadow.X, textureBounds.Y + shadow.Y, textureBounds.Width, textureBounds.Height),
+                new RectF(bounds.X + shadow.X, bounds.Y + shadow.Y, bounds.Width, bounds.Height),
                 sc with { A = sc.A * color.A });
         }
         if (outlineTexture != null)
         {
             var oc = OutlineColor;
-            DrawRect(backend, outlineTexture, full, textureBounds, oc with { A = oc.A * color.A });
+            DrawRect(backend, outlineTexture, full, bounds, oc with { A = oc.A * color.A });
         }
-        DrawRect(backend, fillTexture, full, textureBounds, color);
+        DrawRect(backend, fillTexture, full, bounds, color);
+    }
+
+    // At rest (no rotation, canvas scale only) texels land exactly on screen pixels, so glyphs stay sharp.
+    RectF SnapToPixels(RectF b, float pixelScale)
+    {
+        var m = Transform.LocalToWorldMatrix;
+        if (MathF.Abs(m.M12) > 1e-5f || MathF.Abs(m.M21) > 1e-5f ||
+            MathF.Abs(m.M11 - pixelScale) > 1e-4f || MathF.Abs(m.M22 - pixelScale) > 1e-4f) return b;
+        float sx = b.X * m.M11 + m.M41, sy = b.YMax * m.M22 + m.M42;
+        return new RectF(b.X + (MathF.Round(sx) - sx) / pixelScale, b.Y + (MathF.Round(sy) - sy) / pixelScale, b.Width, b.Height);
     }
 
     /// <summary>Rasterises now at a pixel scale (a real backend does this while drawing); for previews and tools.</summary>

@@ -19,7 +19,7 @@ public sealed class UIRenderer
     IRenderBackend backend;
     float pixelScale;
 
-    /// <summary>Canvases drawn in the last frame (for tests and tools).</summary>
+    /// <summary>Active canvases (for tests and tools).</summary>
     public int CanvasCount => canvasCount;
 
     internal void Register(Canvas c)

@@ -58,4 +58,16 @@ public class CanvasScalerTests : UITest
         Assert.Equal(1f, canvas.ScaleFactor);
         AssertNear(new Vector2(450, 800), canvas.RectTransform.Rect.Size);
     }
+
+    [Fact]
+    public void SafeAreaFitterKeepsClearOfTheNotch()
+    {
+        var canvas = NewCanvas();
+        var safe = Ui("Safe", canvas.Transform);
+        safe.GameObject.AddComponent<SafeAreaFitter>();
+        Nappington.Engine.Core.Screen.SimulatedNotchPixels = 50;
+        Host.Step();
+        AssertNear(new Vector2(450, 750), safe.WorldBounds.Max);
+        AssertNear(Vector2.Zero, safe.WorldBounds.Min);
+    }
 }
