@@ -21,3 +21,44 @@ public abstract class RuntimeTest : IDisposable
 
     public virtual void Dispose() => Host.Dispose();
 }
+
+/// <summary>The whole game installed on a headless runtime over an in-memory preference store.</summary>
+public abstract class GameTest : IDisposable
+{
+    protected HeadlessHost Host { get; private set; }
+    protected Nappington.Engine.Storage.MemoryPreferenceStore Store { get; private set; }
+
+    protected Runtime Runtime => Host.Runtime;
+
+    /// <summary>Starts the game; pass the store of an earlier run (reopened) to play a second launch.</summary>
+    protected void Boot(string language = "en", Nappington.Engine.Storage.MemoryPreferenceStore store = null, int notchPixels = 0)
+    {
+        Log.EchoInfo = false;
+        Host?.Dispose();
+        Store = store ?? new Nappington.Engine.Storage.MemoryPreferenceStore();
+        Host = new HeadlessHost(new RuntimeOptions
+        {
+            Preferences = Store,
+            AssetRoot = Nappington.App.GameBoot.DefaultAssetRoot,
+            ScreenWidth = 720,
+            ScreenHeight = 1280,
+        });
+        Nappington.App.GameBoot.Install(Host.Runtime, new Nappington.App.GameSettings { Language = language, NotchPixels = notchPixels });
+    }
+
+    /// <summary>Ends this launch and starts the next one over what it saved.</summary>
+    protected void Relaunch(string language = "en")
+    {
+        var saved = Store;
+        Host.Dispose();
+        Host = null;
+        Boot(language, saved.Reopen());
+    }
+
+    public virtual void Dispose()
+    {
+        Host?.Dispose();
+        Nappington.Engine.Platform.Platform.LanguageOverride = null;
+        Nappington.Engine.UI.FontLibrary.Language = "en";
+    }
+}
