@@ -45,11 +45,8 @@ public sealed class RaylibAudioBackend : IAudioBackend
         try
         {
             Raylib.InitAudioDevice();
-            if (!Raylib.IsAudioDeviceReady())
-            {
-                Raylib.CloseAudioDevice();
-                return false;
-            }
+            // A failed InitAudioDevice has already released what it opened (closing again only logs a warning).
+            if (!Raylib.IsAudioDeviceReady()) return false;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
