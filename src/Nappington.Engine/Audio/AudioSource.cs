@@ -14,7 +14,7 @@ public sealed class AudioSource : Behaviour
     bool loop, mute;
     float volume = 1f, pitch = 1f;
 
-    static AudioSystem System => Runtime.Current.Audio;
+    static AudioSystem Mixer => Runtime.Current.Audio;
 
     /// <summary>The clip <see cref="Play"/> plays; changing it stops the current one.</summary>
     public AudioClip Clip
@@ -24,7 +24,7 @@ public sealed class AudioSource : Behaviour
         {
             if (clip == value) return;
             clip = value;
-            System.Stop(main);
+            Mixer.Stop(main);
             main = VoiceHandle.None;
         }
     }
@@ -36,7 +36,7 @@ public sealed class AudioSource : Behaviour
         {
             if (loop == value) return;
             loop = value;
-            System.SetLoop(main, value);
+            Mixer.SetLoop(main, value);
         }
     }
 
@@ -48,7 +48,7 @@ public sealed class AudioSource : Behaviour
         {
             if (mute == value) return;
             mute = value;
-            System.RefreshOwned(this);
+            Mixer.RefreshOwned(this);
         }
     }
 
@@ -61,7 +61,7 @@ public sealed class AudioSource : Behaviour
             value = Math.Clamp(float.IsNaN(value) ? 1f : value, 0f, 1f);
             if (volume == value) return;
             volume = value;
-            System.RefreshOwned(this);
+            Mixer.RefreshOwned(this);
         }
     }
 
@@ -74,44 +74,44 @@ public sealed class AudioSource : Behaviour
             value = Math.Clamp(float.IsNaN(value) ? 1f : value, 0.1f, 4f);
             if (pitch == value) return;
             pitch = value;
-            System.RefreshOwned(this);
+            Mixer.RefreshOwned(this);
         }
     }
 
     /// <summary>The clip is playing and not paused (one-shots do not count).</summary>
-    public bool IsPlaying => System.IsActive(main) && !System.IsPaused(main);
+    public bool IsPlaying => Mixer.IsActive(main) && !Mixer.IsPaused(main);
 
     /// <summary>The clip was paused and can be resumed.</summary>
-    public bool IsPaused => System.IsPaused(main);
+    public bool IsPaused => Mixer.IsPaused(main);
 
     /// <summary>One-shots still sounding.</summary>
-    public int ActiveOneShots => System.CountOneShots(this);
+    public int ActiveOneShots => Mixer.CountOneShots(this);
 
     /// <summary>Position of the clip in seconds (0 when stopped); setting it seeks.</summary>
     public float Time
     {
-        get => (float)System.GetPosition(main);
-        set => System.SetPosition(main, value);
+        get => (float)Mixer.GetPosition(main);
+        set => Mixer.SetPosition(main, value);
     }
 
     /// <summary>Plays the clip from its start, replacing a clip already playing (one-shots go on).</summary>
     public void Play()
     {
-        System.Stop(main);
+        Mixer.Stop(main);
         main = VoiceHandle.None;
         if (clip == null || !IsActiveAndEnabled) return;
-        main = System.Start(this, clip, loop, false, 1f, 0);
+        main = Mixer.Start(this, clip, loop, false, 1f, 0);
     }
 
     /// <summary>Pauses the clip and the one-shots, keeping their positions.</summary>
-    public void Pause() => System.PauseOwned(this, true);
+    public void Pause() => Mixer.PauseOwned(this, true);
 
-    public void UnPause() => System.PauseOwned(this, false);
+    public void UnPause() => Mixer.PauseOwned(this, false);
 
     /// <summary>Stops the clip and the one-shots.</summary>
     public void Stop()
     {
-        System.StopOwned(this);
+        Mixer.StopOwned(this);
         main = VoiceHandle.None;
     }
 
@@ -119,7 +119,7 @@ public sealed class AudioSource : Behaviour
     public void PlayOneShot(AudioClip oneShot, float volumeScale = 1f)
     {
         if (oneShot == null || !IsActiveAndEnabled) return;
-        System.Start(this, oneShot, false, true, Math.Clamp(volumeScale, 0f, 1f), 0);
+        Mixer.Start(this, oneShot, false, true, Math.Clamp(volumeScale, 0f, 1f), 0);
     }
 
     protected internal override void OnDisable() => Stop();

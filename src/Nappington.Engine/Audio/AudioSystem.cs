@@ -176,6 +176,9 @@ public sealed class AudioSystem : IDisposable
 
     internal bool IsActive(VoiceHandle h) => Get(h) != null;
 
+    /// <summary>The voice is sounding (started, not ended, not paused).</summary>
+    public bool IsPlaying(VoiceHandle voice) => Get(voice) is { Paused: false };
+
     internal bool IsPaused(VoiceHandle h) => Get(h)?.Paused ?? false;
 
     internal double GetPosition(VoiceHandle h) => Get(h)?.Position ?? 0;
@@ -202,7 +205,7 @@ public sealed class AudioSystem : IDisposable
         if (v.Paused || backendPaused) Backend.SetVoicePaused(index, true);
     }
 
-    internal void Stop(VoiceHandle h)
+    public void Stop(VoiceHandle h)
     {
         if (Get(h) != null) End(h.Index);
     }

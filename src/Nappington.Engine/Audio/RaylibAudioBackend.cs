@@ -21,14 +21,15 @@ public sealed class RaylibAudioBackend : IAudioBackend
         public AudioClip Clip;
         public bool Loop, Busy;
         public long Cursor; // next frame of the clip to write
-        public float Gain, Fade;
+        public bool Paused;
+        public int ReleaseFills; // half buffers written since the voice was stopped (-1: playing)
     }
 
     readonly StreamVoice[] voices = new StreamVoice[VoiceCount];
     readonly List<StreamVoice> pool = new();
-    // Stopped voices ramp down over a few frames instead of cutting off with a click.
+    // A stopped voice is not cut off (a click): its next half buffer ramps down to silence, the one after
+    // is silent, and the stream stops once that has begun to play, ~0.1-0.2 s after the stop.
     readonly List<StreamVoice> fading = new();
-    const float FadeStep = 0.34f;
     readonly float[] scratch = new float[SubBufferFrames * 2];
     bool disposed;
 
@@ -44,11 +45,8 @@ public sealed class RaylibAudioBackend : IAudioBackend
         try
         {
             Raylib.InitAudioDevice();
-            if (!Raylib.IsAudioDeviceReady())
-            {
-                Raylib.CloseAudioDevice();
-                return false;
-            }
+            // A failed InitAudioDevice has already released what it opened (closing again only logs a warning).
+            if (!Raylib.IsAudioDeviceReady()) return false;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
@@ -81,8 +79,9 @@ public sealed class RaylibAudioBackend : IAudioBackend
         Raylib.StopAudioStream(v.Stream); // marks both halves free and rewinds
         v.Clip = clip;
         v.Loop = loop;
+        v.ReleaseFills = -1;
         v.Cursor = Math.Clamp((long)(startSeconds * clip.SampleRate), 0, clip.FrameCount);
-        v.Gain = gain;
+        v.Paused = false;
         Raylib.SetAudioStreamVolume(v.Stream, gain);
         Raylib.SetAudioStreamPitch(v.Stream, pitch);
         Fill(v);
@@ -95,7 +94,12 @@ public sealed class RaylibAudioBackend : IAudioBackend
         var v = voices[voice];
         if (disposed || v == null) return;
         voices[voice] = null;
-        v.Fade = 1f;
+        if (v.Paused)
+        {
+            Free(v); // silent already; a paused stream would never drain
+            return;
+        }
+        v.ReleaseFills = 0;
         fading.Add(v);
     }
 
@@ -103,6 +107,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
     {
         var v = voices[voice];
         if (disposed || v == null) return;
+        v.Paused = paused;
         if (paused) Raylib.PauseAudioStream(v.Stream);
         else Raylib.ResumeAudioStream(v.Stream);
     }
@@ -110,9 +115,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
     public void SetVoiceGain(int voice, float gain)
     {
         var v = voices[voice];
-        if (disposed || v == null) return;
-        v.Gain = gain;
-        Raylib.SetAudioStreamVolume(v.Stream, gain);
+        if (!disposed && v != null) Raylib.SetAudioStreamVolume(v.Stream, gain);
     }
 
     public void SetVoicePitch(int voice, float pitch)
@@ -134,15 +137,12 @@ public sealed class RaylibAudioBackend : IAudioBackend
         for (int i = fading.Count - 1; i >= 0; i--)
         {
             var v = fading[i];
-            v.Fade -= FadeStep;
-            if (v.Fade <= 0f)
+            for (int k = 0; k < 2 && v.ReleaseFills < 2 && Raylib.IsAudioStreamProcessed(v.Stream); k++) Fill(v);
+            if (v.ReleaseFills >= 2 && Raylib.IsAudioStreamProcessed(v.Stream))
             {
                 fading.RemoveAt(i);
                 Free(v);
-                continue;
             }
-            Raylib.SetAudioStreamVolume(v.Stream, v.Gain * v.Fade);
-            for (int k = 0; k < 2 && Raylib.IsAudioStreamProcessed(v.Stream); k++) Fill(v);
         }
     }
 
@@ -167,6 +167,17 @@ public sealed class RaylibAudioBackend : IAudioBackend
             v.Cursor += n;
         }
         if (written < SubBufferFrames) Array.Clear(scratch, written * ch, (SubBufferFrames - written) * ch);
+        if (v.ReleaseFills >= 0)
+        {
+            if (v.ReleaseFills == 0)
+                for (int f = 0; f < SubBufferFrames; f++)
+                {
+                    float ramp = 1f - (f + 1) / (float)SubBufferFrames;
+                    for (int c = 0; c < ch; c++) scratch[f * ch + c] *= ramp;
+                }
+            else Array.Clear(scratch, 0, SubBufferFrames * ch);
+            v.ReleaseFills++;
+        }
         fixed (float* p = scratch) Raylib.UpdateAudioStream(v.Stream, p, SubBufferFrames);
     }
 

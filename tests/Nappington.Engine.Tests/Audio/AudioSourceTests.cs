@@ -264,6 +264,24 @@ public class AudioSourceTests : HeadlessTest
     }
 
     [Fact]
+    public void Steady_playback_allocates_nothing()
+    {
+        var source = NewSource(Clip("music", 3f), loop: true);
+        var pop = Clip("pop", 0.1f);
+        source.Play();
+        Host.Step(5);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++)
+        {
+            if (i % 10 == 0) source.PlayOneShot(pop);
+            if (i % 50 == 0) { source.Pause(); source.UnPause(); source.Volume = 0.5f + i / 1000f; }
+            Runtime.Audio.Update();
+        }
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.True(source.IsPlaying);
+    }
+
+    [Fact]
     public void The_system_feeds_the_backend_once_a_frame_and_disposes_it()
     {
         Host.Step(3);

@@ -142,7 +142,9 @@ public class SoundLibraryTests : IClassFixture<SoundClips>
     public void Get_shares_one_clip_and_wav_files_read_back_as_the_same_sound()
     {
         Assert.Same(SoundLibrary.Get("ui_common_click"), SoundLibrary.Get("ui_common_click"));
-        var folder = Path.Combine(Path.GetTempPath(), "nappington-sounds-" + Guid.NewGuid().ToString("N"));
+        // To listen: NAPPINGTON_SOUND_OUT=/some/folder dotnet test --filter Get_shares  (the files are kept there).
+        var keep = Environment.GetEnvironmentVariable("NAPPINGTON_SOUND_OUT");
+        var folder = string.IsNullOrEmpty(keep) ? Path.Combine(Path.GetTempPath(), "nappington-sounds-" + Guid.NewGuid().ToString("N")) : keep;
         try
         {
             var paths = SoundLibrary.WriteWavFiles(folder);
@@ -157,7 +159,10 @@ public class SoundLibraryTests : IClassFixture<SoundClips>
                 Assert.Equal(clip.SampleRate, back.SampleRate);
             }
         }
-        finally { Directory.Delete(folder, true); }
+        finally
+        {
+            if (string.IsNullOrEmpty(keep)) Directory.Delete(folder, true);
+        }
     }
 
     [Fact]
