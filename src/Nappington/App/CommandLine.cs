@@ -14,20 +14,20 @@ public static class CommandLine
         var lang = new Option<string>("--lang") { Description = "Language of texts and title: ko, en or ja (default: the system language).", HelpName = "ko|en|ja" };
         lang.AcceptOnlyFromAmong("ko", "en", "ja");
         var headless = new Option<bool>("--headless") { Description = "Run without a window (fixed 1/60 s frames, no sound)." };
-        var frames = new Option<int?>("--frames") { Description = "Quit after N frames.", HelpName = "N" };
-        frames.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--frames must be at least 1."); });
-        var seed = new Option<int?>("--seed") { Description = "Seed of the random source, so a run can be replayed.", HelpName = "N" };
+        var frames = WholeNumber("--frames", "Quit after N frames.");
+        frames.Validators.Add(r => { if (Value<int?>(r) is < 1) r.AddError("--frames must be at least 1."); });
+        var seed = WholeNumber("--seed", "Seed of the random source, so a run can be replayed.");
         var window = new Option<string>("--window") { Description = "Window size in pixels (default 450x800).", HelpName = "WxH" };
         window.Validators.Add(r =>
         {
-            var v = r.GetValueOrDefault<string>();
+            var v = Value<string>(r);
             if (v != null && !TryParseSize(v, out _, out _)) r.AddError($"--window wants WIDTHxHEIGHT with each between 200 and 8192, not '{v}'.");
         });
         var screenshot = new Option<string>("--screenshot") { Description = "Save a PNG of the last frame before quitting (window mode, with --frames).", HelpName = "PATH" };
         var report = new Option<string>("--report") { Description = "Write a JSON report at exit: scene, frames, errors and more.", HelpName = "PATH" };
         var dev = new Option<bool>("--dev") { Description = "Developer build: shows the developer tools." };
-        var notch = new Option<int>("--notch") { Description = "Simulate a display notch of N pixels at the top of the screen.", HelpName = "N" };
-        notch.Validators.Add(r => { if (r.GetValueOrDefault<int>() is < 0 or > 400) r.AddError("--notch must be between 0 and 400."); });
+        var notch = WholeNumber("--notch", "Simulate a display notch of N pixels at the top of the screen.");
+        notch.Validators.Add(r => { if (Value<int?>(r) is < 0 or > 400) r.AddError("--notch must be between 0 and 400."); });
 
         var root = new RootCommand("Nappington: a cosy cat hotel and a physics match-pairs puzzle.")
         {
@@ -54,18 +54,41 @@ public static class CommandLine
                 ScreenshotPath = parse.GetValue(screenshot),
                 ReportPath = parse.GetValue(report),
                 Dev = parse.GetValue(dev),
-                NotchPixels = parse.GetValue(notch),
+                NotchPixels = parse.GetValue(notch) ?? 0,
             });
         });
 
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
-            Console.Error.WriteLine($"nappington: {result.Errors[0].Message} (see --help)");
+            Console.Error.WriteLine($"nappington: {OneLine(result.Errors[0].Message)} (see --help)");
             return BadUsage;
         }
         return result.Invoke();
     }
+
+    static Option<int?> WholeNumber(string name, string description) => new(name)
+    {
+        Description = description,
+        HelpName = "N",
+        CustomParser = r =>
+        {
+            var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            if (int.TryParse(text, out int value)) return value;
+            r.AddError($"{name} wants a whole number, not '{text}'.");
+            return null;
+        },
+    };
+
+    /// <summary>An option's value, or the default when its text did not convert (already an error).</summary>
+    static T Value<T>(OptionResult r)
+    {
+        try { return r.GetValueOrDefault<T>(); }
+        catch (InvalidOperationException) { return default; }
+    }
+
+    static string OneLine(string message) =>
+        string.Join(" ", message.Split('\n', '\r', '\t').Select(p => p.Trim()).Where(p => p.Length > 0));
 
     public static bool TryParseSize(string text, out int width, out int height)
     {

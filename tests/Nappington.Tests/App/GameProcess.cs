@@ -1,0 +1,53 @@
+using System.Diagnostics;
+using System.Text.Json.Nodes;
+
+namespace Nappington.Tests.App;
+
+/// <summary>Runs the built game as its own process, as a player or a script would.</summary>
+static class GameProcess
+{
+    public sealed record Result(int ExitCode, string Out, string Err, JsonObject Report);
+
+    public static Result Run(string dataDir, params string[] args) => Run(dataDir, null, args);
+
+    public static Result Run(string dataDir, IDictionary<string, string> env, params string[] args)
+    {
+        var report = dataDir == null ? null : Path.Combine(dataDir, "report.json");
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Nappington.dll"));
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        if (dataDir != null)
+        {
+            if (File.Exists(report)) File.Delete(report);
+            psi.ArgumentList.Add("--data-dir");
+            psi.ArgumentList.Add(dataDir);
+            psi.ArgumentList.Add("--report");
+            psi.ArgumentList.Add(report);
+        }
+        if (env != null)
+            foreach (var (k, v) in env)
+                if (v == null) psi.Environment.Remove(k); else psi.Environment[k] = v;
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(120_000))
+        {
+            p.Kill(true);
+            throw new TimeoutException("The game did not finish within two minutes.");
+        }
+        var json = report != null && File.Exists(report) ? JsonNode.Parse(File.ReadAllText(report))!.AsObject() : null;
+        return new Result(p.ExitCode, stdout.Result, stderr.Result, json);
+    }
+
+    public static string NewDataDir()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "nappington-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+}
