@@ -104,8 +104,9 @@ public class TextTests : UITest
     public void LanguagePicksThePrimaryFamily(string language, string family)
     {
         FontLibrary.Language = language;
-        var expected = family;
-        if (language == "ja" && FontLibrary.IsInstalled("M+ 1c")) expected = "M+ 1c";
+        // The first installed family of the language's list (the machine may have more Japanese faces).
+        var expected = FontLibrary.FamiliesFor(language).FirstOrDefault(FontLibrary.IsInstalled) ?? family;
+        Assert.True(FontLibrary.FamiliesFor(language).Contains(family));
         Assert.Equal(expected, FontLibrary.Primary(false).FamilyName);
         Assert.Equal(expected, FontLibrary.Primary(true).FamilyName);
         Assert.True(FontLibrary.Primary(true).FontWeight >= 600);
