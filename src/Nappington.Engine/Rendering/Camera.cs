@@ -8,9 +8,9 @@ namespace Nappington.Engine.Rendering;
 /// rotation the camera looks along +z. Screen points are pixels with the origin at the bottom-left, y up.
 /// Enabled cameras draw in order of <see cref="Depth"/>.
 /// </summary>
-public sealed class Camera : Behaviour
+public sealed class Camera : Behaviour, IListSlot
 {
-    internal int registryIndex = -1;
+    int IListSlot.Slot { get; set; } = -1;
     internal int sequence;
 
     /// <summary>Only orthographic projection is drawn; kept for callers that check it.</summary>

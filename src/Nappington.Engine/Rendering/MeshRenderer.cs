@@ -8,9 +8,9 @@ namespace Nappington.Engine.Rendering;
 /// Draws an opaque box of <see cref="Size"/> (local units) centred on the object, softly shaded, with
 /// edges rounded as its material says. A picture on a face is a child sprite a little in front of it.
 /// </summary>
-public sealed class MeshRenderer : Behaviour, IColorTarget
+public sealed class MeshRenderer : Behaviour, IColorTarget, IListSlot
 {
-    internal int registryIndex = -1;
+    int IListSlot.Slot { get; set; } = -1;
     Material instance;
 
     public Vector3 Size { get; set; } = Vector3.One;

@@ -9,9 +9,9 @@ namespace Nappington.Engine.Rendering;
 /// Sprites draw after meshes: ordered by <see cref="SortingOrder"/>, then back to front; they are hidden
 /// behind meshes but never hide each other by depth.
 /// </summary>
-public sealed class SpriteRenderer : Behaviour, IColorTarget
+public sealed class SpriteRenderer : Behaviour, IColorTarget, IListSlot
 {
-    internal int registryIndex = -1;
+    int IListSlot.Slot { get; set; } = -1;
     internal int sequence;
 
     public Sprite Sprite { get; set; }

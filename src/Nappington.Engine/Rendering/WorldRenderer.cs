@@ -11,14 +11,14 @@ public sealed class WorldRenderer
 {
     public Color BackgroundColor { get; set; } = Color.Black;
 
-    readonly List<Camera> cameras = new();
-    readonly List<MeshRenderer> meshes = new();
-    readonly List<SpriteRenderer> sprites = new();
+    readonly SwapRemoveList<Camera> cameras = new();
+    readonly SwapRemoveList<MeshRenderer> meshes = new();
+    readonly SwapRemoveList<SpriteRenderer> sprites = new();
     Camera[] cameraOrder = new Camera[4];
     SpriteEntry[] spriteOrder = new SpriteEntry[64];
     int nextSequence;
 
-    internal List<Camera> Cameras => cameras;
+    internal SwapRemoveList<Camera> Cameras => cameras;
     public int CameraCount => cameras.Count;
     public int MeshCount => meshes.Count;
     public int SpriteCount => sprites.Count;
@@ -40,59 +40,19 @@ public sealed class WorldRenderer
 
     internal void Add(Camera c)
     {
-        if (c.registryIndex >= 0) return;
-        c.sequence = nextSequence++;
-        c.registryIndex = cameras.Count;
-        cameras.Add(c);
+        if (cameras.Add(c)) c.sequence = nextSequence++;
     }
 
-    internal void Remove(Camera c)
-    {
-        if (c.registryIndex < 0) return;
-        int i = c.registryIndex;
-        var last = cameras[^1];
-        cameras[i] = last;
-        last.registryIndex = i;
-        cameras.RemoveAt(cameras.Count - 1);
-        c.registryIndex = -1;
-    }
-
-    internal void Add(MeshRenderer m)
-    {
-        if (m.registryIndex >= 0) return;
-        m.registryIndex = meshes.Count;
-        meshes.Add(m);
-    }
-
-    internal void Remove(MeshRenderer m)
-    {
-        if (m.registryIndex < 0) return;
-        int i = m.registryIndex;
-        var last = meshes[^1];
-        meshes[i] = last;
-        last.registryIndex = i;
-        meshes.RemoveAt(meshes.Count - 1);
-        m.registryIndex = -1;
-    }
+    internal void Remove(Camera c) => cameras.Remove(c);
+    internal void Add(MeshRenderer m) => meshes.Add(m);
+    internal void Remove(MeshRenderer m) => meshes.Remove(m);
 
     internal void Add(SpriteRenderer s)
     {
-        if (s.registryIndex >= 0) return;
-        s.sequence = nextSequence++;
-        s.registryIndex = sprites.Count;
-        sprites.Add(s);
+        if (sprites.Add(s)) s.sequence = nextSequence++;
     }
 
-    internal void Remove(SpriteRenderer s)
-    {
-        if (s.registryIndex < 0) return;
-        int i = s.registryIndex;
-        var last = sprites[^1];
-        sprites[i] = last;
-        last.registryIndex = i;
-        sprites.RemoveAt(sprites.Count - 1);
-        s.registryIndex = -1;
-    }
+    internal void Remove(SpriteRenderer s) => sprites.Remove(s);
 
     static bool CameraBefore(Camera a, Camera b) => a.Depth < b.Depth || (a.Depth == b.Depth && a.sequence < b.sequence);
 

@@ -55,6 +55,7 @@ public static class GameApp
                 NotchPixels = options.NotchPixels,
                 Dev = options.Dev,
                 Report = report,
+                PreloadArt = window != null,
             });
             if (boot.Failed) exitCode = 1;
             else if (window != null) frames = RunWindow(window, runtime, options);

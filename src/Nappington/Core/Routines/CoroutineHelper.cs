@@ -35,24 +35,22 @@ public sealed class CoroutineHelper : MonoSingleton<CoroutineHelper>
     static IEnumerator MoveRoutine(Transform t, Vector3 toPos, float duration, Action endEvent)
     {
         var from = t.Position;
-        float lerp = 0f, speed = 1f / duration;
-        while (true)
-        {
-            if (lerp >= 1f)
-            {
-                endEvent?.Invoke();
-                yield break;
-            }
-            lerp += Time.DeltaTime * speed;
-            if (!t.GameObject.IsDestroyed) t.Position = from + (toPos - from) * MathF.Min(lerp, 1f);
-            yield return null;
-        }
+        return Stepped(t, duration, endEvent, k => t.Position = from + (toPos - from) * k);
     }
 
     static IEnumerator RotationRoutine(Transform t, Vector3 toRot, float duration, Action endEvent)
     {
         var from = t.Rotation;
         var to = MathUtil.FromEuler(toRot);
+        return Stepped(t, duration, endEvent, k => t.Rotation = MathUtil.Nlerp(from, to, k));
+    }
+
+    /// <summary>
+    /// The first step runs at once; each frame advances by frame time / duration and applies the clamped
+    /// fraction; the frame after it has reached 1 calls the end event.
+    /// </summary>
+    static IEnumerator Stepped(Transform t, float duration, Action endEvent, Action<float> apply)
+    {
         float lerp = 0f, speed = 1f / duration;
         while (true)
         {
@@ -62,7 +60,7 @@ public sealed class CoroutineHelper : MonoSingleton<CoroutineHelper>
                 yield break;
             }
             lerp += Time.DeltaTime * speed;
-            if (!t.GameObject.IsDestroyed) t.Rotation = MathUtil.Nlerp(from, to, MathF.Min(lerp, 1f));
+            if (!t.GameObject.IsDestroyed) apply(MathF.Min(lerp, 1f));
             yield return null;
         }
     }
