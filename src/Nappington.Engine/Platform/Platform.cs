@@ -21,7 +21,33 @@ public static class Platform
     static Func<string, bool> urlOpener;
 
     /// <summary>Two-letter language code of the machine ("ko", "en", "ja", …), or the override when one is set.</summary>
-    public static string SystemLanguage => languageOverride ?? (detectedLanguage ??= DetectLanguage(Environment.GetEnvironmentVariable, CultureInfo.CurrentUICulture));
+    public static string SystemLanguage => OverrideLanguage ?? (detectedLanguage ??= DetectLanguage(Environment.GetEnvironmentVariable, CultureInfo.CurrentUICulture));
+
+    /// <summary>
+    /// True when the machine reads Chinese in traditional characters (Taiwan, Hong Kong, Macau, or the
+    /// "Hant" script), from the same locale variables or culture as <see cref="SystemLanguage"/>.
+    /// </summary>
+    public static bool TraditionalChinese => SystemLanguage == "zh" && IsTraditional(RawLocale());
+
+    static string RawLocale() =>
+        languageOverride ?? LocaleVariable(Environment.GetEnvironmentVariable) ?? CultureInfo.CurrentUICulture.Name;
+
+    /// <summary>The first set of LC_ALL, LC_MESSAGES and LANG, or null.</summary>
+    static string LocaleVariable(Func<string, string> environment)
+    {
+        foreach (var name in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
+        {
+            var value = environment(name);
+            if (!string.IsNullOrWhiteSpace(value)) return value;
+        }
+        return null;
+    }
+
+    internal static bool IsTraditional(string locale)
+    {
+        var s = (locale ?? "").ToUpperInvariant();
+        return s.Contains("HANT") || s.Contains("_TW") || s.Contains("-TW") || s.Contains("_HK") || s.Contains("-HK") || s.Contains("_MO") || s.Contains("-MO");
+    }
 
     /// <summary>A language code to use instead of the machine's (a setting or a command-line option); null for none.</summary>
     public static string LanguageOverride
@@ -30,18 +56,17 @@ public static class Platform
         set => languageOverride = string.IsNullOrWhiteSpace(value) ? null : value.Trim().ToLowerInvariant();
     }
 
+    /// <summary>The two-letter language of <see cref="LanguageOverride"/> ("zh-tw" → "zh").</summary>
+    static string OverrideLanguage => languageOverride == null ? null : ParseLocale(languageOverride) ?? languageOverride;
+
     /// <summary>
     /// The language from the POSIX locale variables (LC_ALL, then LC_MESSAGES, then LANG; the first set one
     /// decides) or, when none is set (Windows, macOS apps), from the UI culture. "C"/"POSIX" mean English.
     /// </summary>
     internal static string DetectLanguage(Func<string, string> environment, CultureInfo culture)
     {
-        foreach (var name in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
-        {
-            var value = environment(name);
-            if (string.IsNullOrWhiteSpace(value)) continue;
-            return ParseLocale(value) ?? DefaultLanguage;
-        }
+        var value = LocaleVariable(environment);
+        if (value != null) return ParseLocale(value) ?? DefaultLanguage;
         var code = culture?.TwoLetterISOLanguageName;
         return string.IsNullOrEmpty(code) || code == "iv" ? DefaultLanguage : code.ToLowerInvariant();
     }

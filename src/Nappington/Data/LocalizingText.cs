@@ -1,0 +1,18 @@
+using Nappington.Engine.UI;
+
+namespace Nappington.Data;
+
+/// <summary>A label that fills itself from its text key before its first frame.</summary>
+public sealed class LocalizingText : Engine.Core.Behaviour
+{
+    public string key;
+    Text label;
+
+    /// <summary>The label this fills (on the same object).</summary>
+    public Text Label => label ??= GetComponent<Text>();
+
+    protected override void Start()
+    {
+        if (!string.IsNullOrEmpty(key)) LocalizingStringManager.Instance.SetLangValue(Label, key);
+    }
+}
