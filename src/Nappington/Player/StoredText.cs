@@ -12,7 +12,7 @@ public static class StoredText
     public static string SetAside(IPreferenceStore store, string key, string text, string reason)
     {
         string aside = key + UnreadableSuffix;
-        if (store.HasKey(aside)) aside += "." + DateTime.UtcNow.ToString("yyyyMMddHHmmssfff");
+        if (store.HasKey(aside)) aside += "." + GameClock.UtcNow.ToString("yyyyMMddHHmmssfff", System.Globalization.CultureInfo.InvariantCulture);
         int n = 1;
         string baseKey = aside;
         while (store.HasKey(aside)) aside = baseKey + "." + n++;
