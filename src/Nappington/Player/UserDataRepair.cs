@@ -51,6 +51,17 @@ public static class UserDataRepair
                     Log.Info($"Save record: room {room.room_id} was missing, added it closed");
                     hotel.AddRoom(room.room_id);
                 }
+                else if (SpecDataManager.GetRoom(hotel.roomInfos[position].roomId) == null)
+                {
+                    // The position is what places a room, so an unknown id takes the one of its position.
+                    var info = hotel.roomInfos[position];
+                    Log.Info($"Save record: unknown room {info.roomId} read as room {room.room_id}");
+                    info.roomId = room.room_id;
+                    info.hotelId = h;
+                    if (info.furnitures != null)
+                        foreach (var slot in info.furnitures)
+                            if (slot != null) slot.roomId = room.room_id;
+                }
                 position++;
             }
             foreach (var room in hotel.roomInfos) RepairSlots(room);

@@ -48,7 +48,8 @@ public class StoredTextRecoveryTests : PlayerTest
         const string text = "{\"heart\":-2,\"coin\":-50,\"jewel\":7," +
             "\"heartTimes\":{\"year\":2026,\"month\":13,\"day\":40,\"hour\":0,\"minute\":0,\"second\":0}," +
             "\"hotelInfos\":[{\"hoteld\":0,\"roomInfos\":[{\"hotelId\":0,\"roomId\":101,\"isOpen\":true," +
-            "\"furnitures\":[{\"roomId\":101,\"furnitureSlotId\":0,\"furnitureSpecId\":2001},{\"roomId\":101,\"furnitureSlotId\":1,\"furnitureSpecId\":9999}]}]}]," +
+            "\"furnitures\":[{\"roomId\":101,\"furnitureSlotId\":0,\"furnitureSpecId\":2001},{\"roomId\":101,\"furnitureSlotId\":1,\"furnitureSpecId\":9999}]}," +
+            "{\"hotelId\":0,\"roomId\":777,\"isOpen\":true,\"furnitures\":[]}]}]," +
             "\"invenConsumeItems\":[{\"index\":3001,\"count\":-3},{\"index\":777,\"count\":4}]," +
             "\"invenFurnitures\":[{\"id\":1,\"furnitures\":[{\"index\":2002,\"count\":-1},{\"index\":1234,\"count\":2}]}]," +
             "\"stageInfos\":[{\"stageId\":5002,\"clearStar\":9},{\"stageId\":5003,\"clearStar\":-1}]," +
@@ -69,7 +70,10 @@ public class StoredTextRecoveryTests : PlayerTest
         Assert.Equal(7, room.furnitures.Length);
         Assert.Equal(2001, room.GetFurnitureId(0));
         Assert.Equal(0, room.GetFurnitureId(1));
-        Assert.False(Manager.GetRoomInfo(102).isOpen);
+        Assert.True(Manager.GetRoomInfo(102).isOpen); // the unknown second room is room 102
+        Assert.Equal(102, Manager.GetRoomInfo(102).roomId);
+        Assert.All(Manager.GetRoomInfo(102).furnitures, f => Assert.Equal(102, f.roomId));
+        Assert.False(Manager.GetRoomInfo(103).isOpen);
 
         Assert.Equal(new[] { (3001, 0) }, Data.invenConsumeItems.Select(e => (e.index, e.count)));
         Assert.Equal(new[] { 1, 2, 4, 5, 7 }, Data.invenFurnitures.Select(g => g.id).OrderBy(i => i));
