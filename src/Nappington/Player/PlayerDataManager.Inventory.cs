@@ -17,9 +17,9 @@ public sealed partial class PlayerDataManager
     /// <summary>The inventory entry of a piece; a piece never owned gets an entry of count 0.</summary>
     public InvenItemInfo GetInvenFurniture(int furnitureIndex)
     {
-        var spec = SpecDataManager.GetFurniture(furnitureIndex);
-        if (spec == null) return null;
-        var list = GetInvenFurnitureList(spec.slot_type);
+        var piece = SpecDataManager.GetFurniture(furnitureIndex);
+        if (piece == null) return null;
+        var list = GetInvenFurnitureList(piece.slot_type);
         if (list == null) return null;
         foreach (var entry in list)
             if (entry.index == furnitureIndex) return entry;

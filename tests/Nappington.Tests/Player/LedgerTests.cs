@@ -49,17 +49,15 @@ public class LedgerTests : PlayerTest
     }
 
     [Theory]
-    // hearts before, hearts after, recharge set
-    [InlineData(4, 3, true)]
-    [InlineData(7, 6, true)]
-    [InlineData(1, 0, true)]
-    public void SpendingAHeartStartsTheRechargeWhenNoneRuns(int before, int after, bool charging)
+    [InlineData(4, 3)]
+    [InlineData(7, 6)] // above the limit too; the refresh clears it again
+    [InlineData(1, 0)]
+    public void SpendingAHeartStartsTheRechargeWhenNoneRuns(int before, int after)
     {
         Data.heart = before;
         Data.heartTimes = null;
         PlayerDataManager.UseGoods(UserGoodsType.Heart, 1);
         Assert.Equal(after, Data.heart);
-        Assert.Equal(charging, Data.heartTimes != null);
         Assert.Equal(Noon.AddSeconds(Option.stamina_recover_time), Data.heartTimes.ToDateTime());
     }
 
@@ -88,10 +86,10 @@ public class LedgerTests : PlayerTest
     [Fact]
     public void LookingUpAPieceNeverOwnedLeavesAZeroEntryInItsGroup()
     {
-        var spec = Nappington.Data.SpecDataManager.GetFurniture(2003);
+        var piece = Nappington.Data.SpecDataManager.GetFurniture(2003);
         var entry = Manager.GetInvenFurniture(2003);
         Assert.Equal(0, entry.count);
-        Assert.Contains(entry, Manager.GetInvenFurnitureList(spec.slot_type));
+        Assert.Contains(entry, Manager.GetInvenFurnitureList(piece.slot_type));
         Assert.Same(entry, Manager.GetInvenFurniture(2003));
     }
 

@@ -99,7 +99,7 @@ public class LoginTests : PlayerTest
         GameClock.Advance(TimeSpan.FromMinutes(minutes));
         Application.NotifyPause(false);
         Assert.Equal(newVisit, Data.loginData.lastAccessTime != last);
-        Assert.Equal(newVisit ? last : Data.loginData.prevAccessTime, Data.loginData.prevAccessTime);
+        if (newVisit) Assert.Equal(last, Data.loginData.prevAccessTime);
     }
 
     [Fact]

@@ -22,9 +22,9 @@ public class ShopTests : PlayerTest
             Assert.Equal(n, Shop.shopProducts.Select(p => p.furnitureSpecId).Distinct().Count());
             foreach (var p in Shop.shopProducts)
             {
-                var spec = SpecDataManager.GetFurniture(p.furnitureSpecId);
+                var piece = SpecDataManager.GetFurniture(p.furnitureSpecId);
                 Assert.False(p.isBuy);
-                Assert.Equal(p.priceType == (int)UserGoodsType.Jewel ? spec.jewel_price : spec.coin_price, p.price);
+                Assert.Equal(p.priceType == (int)UserGoodsType.Jewel ? piece.jewel_price : piece.coin_price, p.price);
                 Assert.Contains(p.priceType, new[] { 1, 2 });
                 if (p.priceType == 2) jewels++;
             }
