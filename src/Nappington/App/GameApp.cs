@@ -57,7 +57,11 @@ public static class GameApp
                 Report = report,
                 PreloadArt = window != null,
             });
-            if (boot.Failed) exitCode = 1;
+            if (boot.Failed)
+            {
+                exitCode = 1;
+                if (window != null) frames = RunWindow(window, runtime, options); // the reason stays on screen until closed
+            }
             else if (window != null) frames = RunWindow(window, runtime, options);
             else frames = RunHeadless(runtime, options);
             scene = runtime.Scenes.ActiveScene.BuildIndex;

@@ -1,7 +1,10 @@
 using System.Reflection;
+using System.Text.Json.Nodes;
 using Nappington.Assets.Sound;
 using Nappington.Content;
 using Nappington.Core;
+using Nappington.Data;
+using Nappington.Player;
 using Nappington.Engine.Core;
 using Nappington.Engine.Platform;
 using Nappington.Engine.UI;
@@ -11,7 +14,11 @@ namespace Nappington.App;
 /// <summary>Installs the game into a runtime: settings, background loading, scenes, the first scene.</summary>
 public static class GameBoot
 {
-    public static string DefaultAssetRoot => Path.Combine(AppContext.BaseDirectory, "Assets");
+    /// <summary>Where the game's assets are; NAPPINGTON_ASSETS points a test run at a copy.</summary>
+    public static string DefaultAssetRoot =>
+        Environment.GetEnvironmentVariable(AssetsVariable) is { Length: > 0 } root ? root : Path.Combine(AppContext.BaseDirectory, "Assets");
+
+    public const string AssetsVariable = "NAPPINGTON_ASSETS";
 
     public static string Version =>
         typeof(GameBoot).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
@@ -32,9 +39,30 @@ public static class GameBoot
         var sounds = Task.Run(() => Parallel.ForEach(SoundLibrary.MusicNames.Concat(SoundLibrary.EffectNames), n => SoundLibrary.Get(n)));
         if (settings.PreloadArt) _ = runtime.Assets.PreloadSpritesAsync("");
 
+        if (settings.Report != null) settings.Report.Contribute(json => json["goods"] = GoodsReport());
+
+        // The tables load here; a faulty one stops start-up with the line the loader logged.
+        if (SpecDataManager.Instance != null && SpecDataManager.LoadError is { } fault)
+        {
+            if (!runtime.Backend.IsHeadless) StartupErrorScreen.Build(fault.Message);
+            return new BootResult(true, sounds);
+        }
+
         GameScenes.Register(runtime.Scenes);
         runtime.Scenes.LoadSceneNow((int)SceneType.FirstStart);
         return new BootResult(false, sounds);
+    }
+
+    /// <summary>The goods of the save record as the run ends; zeros when there is none.</summary>
+    static JsonObject GoodsReport()
+    {
+        var data = PlayerDataManager.HasInstance ? PlayerDataManager.GetUserInfo : null;
+        return new JsonObject
+        {
+            ["heart"] = data?.heart ?? 0,
+            ["coin"] = data?.coin ?? 0,
+            ["jewel"] = data?.jewel ?? 0,
+        };
     }
 }
 

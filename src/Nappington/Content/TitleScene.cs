@@ -30,6 +30,7 @@ public static class TitleScene
         var title = UiBuild.Image(titleRt, null);
         BuildPawTrail(canvas.Transform);
 
+        canvas.GameObject.AddComponent<FirstLoadGame>();
         canvas.GameObject.AddComponent<LogInManager>(m =>
         {
             m.titleSprites = new[]

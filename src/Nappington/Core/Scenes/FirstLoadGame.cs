@@ -1,0 +1,16 @@
+using Nappington.Data;
+using Nappington.Engine.Core;
+using Nappington.Player;
+
+namespace Nappington.Core;
+
+/// <summary>Loads what every later scene reads: the save record, the shop stock, then the text table.</summary>
+public sealed class FirstLoadGame : Behaviour
+{
+    protected override void Start()
+    {
+        PlayerDataManager.Instance.LoadData();
+        ShopManager.Instance.LoadData();
+        LocalizingStringManager.Instance.InitLocalizing();
+    }
+}

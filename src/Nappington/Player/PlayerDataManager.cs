@@ -1,0 +1,80 @@
+using System.Text.Json;
+using Nappington.Core;
+using Nappington.Data;
+using Nappington.Engine.Core;
+
+namespace Nappington.Player;
+
+/// <summary>
+/// Owns the save record. It is read once at start-up and written whole at the save points; the ledger
+/// operations (the other parts of this class) change it in memory only.
+/// </summary>
+public sealed partial class PlayerDataManager : MonoSingleton<PlayerDataManager>
+{
+    UserData userData;
+
+    /// <summary>The record in memory; null before <see cref="LoadData"/>.</summary>
+    public static UserData GetUserInfo => Instance.userData;
+
+    /// <summary>Replaces the record in memory (developer tools and tests).</summary>
+    public void SetUserData(UserData data) => userData = data;
+
+    /// <summary>Writes the record under "UserData" and persists it at once.</summary>
+    public static void SaveData()
+    {
+        var data = Instance.userData;
+        if (data == null) return;
+        var store = Runtime.Current.Preferences;
+        store.SetString(GameConfig.USERDATA, SaveJson.Write(data));
+        store.Save();
+    }
+
+    /// <summary>Reads the record, or makes a first-play one; refreshes hearts and the login data.</summary>
+    public void LoadData()
+    {
+        userData = ReadStored();
+        if (userData == null)
+        {
+            userData = new UserData();
+            userData.InitData();
+            AddInitData();
+            SaveData();
+        }
+        else if (RefreshHeartTime())
+        {
+            SaveData();
+        }
+        SetLoginData();
+        EventDispatcher.Dispatch(EVENT_ID.RefreshUserGoods);
+    }
+
+    /// <summary>The first-play gift: one of each start piece into the inventory.</summary>
+    public void AddInitData()
+    {
+        foreach (int id in SpecDataManager.GetOption.StartObjects)
+        {
+            var entry = GetInvenFurniture(id);
+            if (entry != null) entry.count += 1;
+        }
+    }
+
+    /// <summary>The stored record, repaired where it holds impossible values; null when there is none to use.</summary>
+    static UserData ReadStored()
+    {
+        var store = Runtime.Current.Preferences;
+        string text = store.GetString(GameConfig.USERDATA, "");
+        if (string.IsNullOrEmpty(text)) return null;
+        try
+        {
+            var data = SaveJson.Read<UserData>(text);
+            if (data == null) throw new JsonException("the text holds no record");
+            UserDataRepair.Repair(data);
+            return data;
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+        {
+            StoredText.SetAside(store, GameConfig.USERDATA, text, e.Message);
+            return null;
+        }
+    }
+}

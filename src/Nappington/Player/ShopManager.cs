@@ -1,0 +1,107 @@
+using System.Text.Json;
+using Nappington.Core;
+using Nappington.Data;
+using Nappington.Engine.Core;
+
+namespace Nappington.Player;
+
+/// <summary>Owns the furniture shop stock, stored apart from the save record under "ShopData".</summary>
+public sealed class ShopManager : MonoSingleton<ShopManager>
+{
+    public const string FURNITURE_BUY = "FurnitureBuy";
+
+    ShopData shopData;
+
+    public static ShopData GetShopData => Instance.shopData;
+
+    public static ShopProduct GetProduct(int productId)
+    {
+        var data = GetShopData;
+        if (data == null) return null;
+        foreach (var product in data.shopProducts)
+            if (product.productId == productId) return product;
+        return null;
+    }
+
+    /// <summary>Keeps a stored stock that is not yet due; otherwise draws and saves a new one.</summary>
+    public void LoadData()
+    {
+        shopData = ReadStored();
+        if (shopData != null && shopData.refreshTime != null && !shopData.refreshTime.IsNowPass()) return;
+        SetShopData();
+    }
+
+    public void SetShopData()
+    {
+        shopData = new ShopData();
+        shopData.Refresh();
+        SaveData();
+    }
+
+    public void SaveData()
+    {
+        if (shopData == null) return;
+        var store = Runtime.Current.Preferences;
+        store.SetString(GameConfig.SHOPDATA, SaveJson.Write(shopData));
+        store.Save();
+    }
+
+    /// <summary>Buys a product into the inventory; nothing is saved here (the shop popup saves after it).</summary>
+    public bool BuyProduct(int productId)
+    {
+        var product = GetProduct(productId);
+        if (product == null || product.isBuy) return false;
+        var goods = (UserGoodsType)product.priceType;
+        if (!PlayerDataManager.IsEnoughGoods(goods, product.price)) return false;
+        if (goods == UserGoodsType.Jewel) LedgerHooks.Reports?.JewelConsumed(product.price, FURNITURE_BUY);
+        else LedgerHooks.Reports?.CoinConsumed(product.price, FURNITURE_BUY);
+        PlayerDataManager.UseGoods(goods, product.price);
+        product.isBuy = true;
+        var entry = PlayerDataManager.Instance.AddInvenFurniture(product.furnitureSpecId, 1);
+        EventDispatcher.Dispatch(EVENT_ID.RefreshInventory, entry);
+        return true;
+    }
+
+    static ShopData ReadStored()
+    {
+        var store = Runtime.Current.Preferences;
+        string text = store.GetString(GameConfig.SHOPDATA, "");
+        if (string.IsNullOrEmpty(text)) return null;
+        try
+        {
+            var data = SaveJson.Read<ShopData>(text);
+            if (data == null) throw new JsonException("the text holds no stock");
+            Repair(data);
+            return data;
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+        {
+            StoredText.SetAside(store, GameConfig.SHOPDATA, text, e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>Drops products the tables do not know or that have no goods kind; prices are at least 0.</summary>
+    static void Repair(ShopData data)
+    {
+        if (data.refreshTime != null && !data.refreshTime.IsValid())
+        {
+            Log.Info($"Shop stock: renewal time {data.refreshTime} is no date, renewing");
+            data.refreshTime = null;
+        }
+        data.shopProducts ??= new List<ShopProduct>();
+        data.shopProducts.RemoveAll(p =>
+        {
+            bool known = p != null && SpecDataManager.GetFurniture(p.furnitureSpecId) != null
+                && (p.priceType == (int)UserGoodsType.Coin || p.priceType == (int)UserGoodsType.Jewel);
+            if (!known) Log.Info($"Shop stock: product {p?.productId} ({p?.furnitureSpecId}) dropped");
+            return !known;
+        });
+        foreach (var p in data.shopProducts)
+        {
+            if (p.price >= 0) continue;
+            Log.Info($"Shop stock: price {p.price} of product {p.productId} read as 0");
+            p.price = 0;
+        }
+    }
+}

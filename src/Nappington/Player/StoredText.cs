@@ -1,0 +1,24 @@
+using Nappington.Engine.Core;
+using Nappington.Engine.Storage;
+
+namespace Nappington.Player;
+
+/// <summary>Keeps a stored text that could not be read, so a fix can bring the progress back.</summary>
+public static class StoredText
+{
+    public const string UnreadableSuffix = ".unreadable";
+
+    /// <summary>Copies the text under "key.unreadable" (with a time stamp when that is taken) and logs it.</summary>
+    public static string SetAside(IPreferenceStore store, string key, string text, string reason)
+    {
+        string aside = key + UnreadableSuffix;
+        if (store.HasKey(aside)) aside += "." + GameClock.UtcNow.ToString("yyyyMMddHHmmssfff", System.Globalization.CultureInfo.InvariantCulture);
+        int n = 1;
+        string baseKey = aside;
+        while (store.HasKey(aside)) aside = baseKey + "." + n++;
+        store.SetString(aside, text);
+        store.Save();
+        Log.Error($"{key} could not be read ({reason}); kept it as {aside} and started afresh");
+        return aside;
+    }
+}

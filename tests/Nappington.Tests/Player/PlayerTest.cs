@@ -1,0 +1,77 @@
+using Nappington.Core;
+using Nappington.Data;
+using Nappington.Engine.Storage;
+using Nappington.Player;
+
+namespace Nappington.Tests.Player;
+
+/// <summary>The game booted headless over a pinned clock, with the ledger's prompts and reports recorded.</summary>
+public abstract class PlayerTest : GameTest
+{
+    protected static readonly DateTime Noon = new(2026, 3, 10, 12, 0, 0, DateTimeKind.Utc);
+
+    protected readonly RecordingPrompts Prompts = new();
+    protected readonly RecordingReports Reports = new();
+
+    protected PlayerTest()
+    {
+        GameClock.Set(Noon);
+        LedgerHooks.Prompts = Prompts;
+        LedgerHooks.Reports = Reports;
+    }
+
+    protected static PlayerDataManager Manager => PlayerDataManager.Instance;
+    protected static UserData Data => PlayerDataManager.GetUserInfo;
+    protected static Spec.Option Option => SpecDataManager.GetOption;
+
+    /// <summary>Boots and runs the first frame, in which the title scene loads the records.</summary>
+    protected void Start(MemoryPreferenceStore store = null)
+    {
+        Boot(store: store);
+        Host.Step();
+    }
+
+    protected void Restart()
+    {
+        Relaunch();
+        Host.Step();
+    }
+
+    protected static MemoryPreferenceStore StoreWith(params (string key, string text)[] entries)
+    {
+        var store = new MemoryPreferenceStore();
+        foreach (var (key, text) in entries) store.SetString(key, text);
+        store.Save();
+        return store.Reopen();
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        GameClock.Reset();
+        LedgerHooks.Reset();
+    }
+
+    protected sealed class RecordingPrompts : ILedgerPrompts
+    {
+        public readonly List<string> Shown = new();
+        public void OpenJewelShop() => Shown.Add("PopupJewelShop");
+        public void OpenNeedHeart() => Shown.Add("PopupNeedHeart");
+        public void ShowMessageKey(string localizeKey) => Shown.Add(localizeKey);
+    }
+
+    protected sealed class RecordingReports : ILedgerReports
+    {
+        public readonly List<string> Sent = new();
+        public void CoinConsumed(int count, string coinConsumeType) => Sent.Add($"COIN_CONSUMED {count} {coinConsumeType}");
+        public void JewelConsumed(int count, string jewelConsumeType) => Sent.Add($"JEWEL_CONSUMED {count} {jewelConsumeType}");
+    }
+
+    /// <summary>Counts the dispatches of one event and keeps their payloads.</summary>
+    protected static List<object> Listen(EVENT_ID id)
+    {
+        var seen = new List<object>();
+        EventDispatcher.AddEventListener(id, seen.Add);
+        return seen;
+    }
+}
