@@ -80,6 +80,15 @@ public sealed partial class PlayerDataManager
         else OnReturn();
     }
 
+    /// <summary>
+    /// Closing the window is how a desktop player leaves: whatever changed since the last save point
+    /// (the login data of a first start, say) is written then, as going to the background would.
+    /// </summary>
+    protected override void OnApplicationQuit()
+    {
+        if (userData != null) SaveData();
+    }
+
     /// <summary>Saves, then remembers when the game left.</summary>
     public void OnBackground()
     {
