@@ -59,6 +59,7 @@ public class AnalyticsSdkTests : IDisposable
 
         var lines = Lines();
         Assert.Equal(2, lines.Length);
+        Assert.Contains("고양이, ねこ", lines[0]); // readable in the file, not \u-escaped
         using var doc = JsonDocument.Parse(lines[0]);
         Assert.Equal(awkward, doc.RootElement.GetProperty("parameters").GetProperty("USE_ITEM,").GetString());
         Assert.Equal(JsonValueKind.Null, doc.RootElement.GetProperty("value").ValueKind);
@@ -94,6 +95,24 @@ public class AnalyticsSdkTests : IDisposable
         AnalyticsSdk.LogEvent("SECOND_RUN", 1f, null);
 
         Assert.Equal(["FIRST_RUN", "SECOND_RUN"], Lines().Select(l => JsonDocument.Parse(l).RootElement.GetProperty("name").GetString()));
+    }
+
+    [Fact]
+    public void AFullFileIsSetAsideWhenARunOpensIt()
+    {
+        var saved = AnalyticsSdk.MaxFileBytes;
+        try
+        {
+            AnalyticsSdk.MaxFileBytes = 1000;
+            for (int i = 0; i < 20; i++) AnalyticsSdk.LogEvent("OLD", i, Params(("PAD", new string('x', 100))));
+            run.Restart();
+            AnalyticsSdk.Close(); // the file is checked when it is opened, not on every line
+            AnalyticsSdk.LogEvent("NEW", 1f, null);
+
+            Assert.Single(Lines());
+            Assert.Equal(20, File.ReadAllLines(folder.File(AnalyticsSdk.OldFileName)).Length);
+        }
+        finally { AnalyticsSdk.MaxFileBytes = saved; }
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace Nappington.Services;
@@ -7,6 +8,9 @@ namespace Nappington.Services;
 /// <summary>One logged event: name, optional value to sum, parameters in the order they were added, UTC time.</summary>
 public sealed class AnalyticsEvent
 {
+    // Player-facing texts stay readable in the file; quotes, backslashes and control characters are still escaped.
+    static readonly JsonWriterOptions LineOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     public string Name { get; }
     public float? ValueToSum { get; }
     public IReadOnlyList<KeyValuePair<string, object>> Parameters { get; }
@@ -38,7 +42,7 @@ public sealed class AnalyticsEvent
     public string ToJsonLine()
     {
         using var buffer = new MemoryStream(256);
-        using (var w = new Utf8JsonWriter(buffer))
+        using (var w = new Utf8JsonWriter(buffer, LineOptions))
         {
             w.WriteStartObject();
             w.WriteString("name", Name);

@@ -11,6 +11,11 @@ namespace Nappington.Services;
 public static class AnalyticsSdk
 {
     public const string FileName = "analytics.jsonl";
+    /// <summary>Where a full event file is moved when a run opens it (one generation is kept).</summary>
+    public const string OldFileName = "analytics.old.jsonl";
+
+    /// <summary>A file larger than this is set aside when it is opened, so the folder never grows without bound.</summary>
+    internal static long MaxFileBytes = 8L * 1024 * 1024;
 
     static readonly object Gate = new();
     static StreamWriter writer;
@@ -94,7 +99,10 @@ public static class AnalyticsSdk
         try
         {
             Directory.CreateDirectory(folder);
-            var stream = new FileStream(Path.Combine(folder, FileName), FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            var path = Path.Combine(folder, FileName);
+            var existing = new FileInfo(path);
+            if (existing.Exists && existing.Length > MaxFileBytes) File.Move(path, Path.Combine(folder, OldFileName), overwrite: true);
+            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
             writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true, NewLine = "\n" };
             openFolder = folder;
             errorLogged = false;
