@@ -27,18 +27,22 @@ public abstract class GameTest : IDisposable
 {
     protected HeadlessHost Host { get; private set; }
     protected Nappington.Engine.Storage.MemoryPreferenceStore Store { get; private set; }
+    /// <summary>The runtime's data folder ("" for none), kept across <see cref="Relaunch"/>.</summary>
+    protected string DataPath { get; private set; } = "";
 
     protected Runtime Runtime => Host.Runtime;
 
     /// <summary>Starts the game; pass the store of an earlier run (reopened) to play a second launch.</summary>
-    protected void Boot(string language = "en", Nappington.Engine.Storage.MemoryPreferenceStore store = null, int notchPixels = 0)
+    protected void Boot(string language = "en", Nappington.Engine.Storage.MemoryPreferenceStore store = null, int notchPixels = 0, string dataPath = null)
     {
         Log.EchoInfo = false;
         Host?.Dispose();
         Store = store ?? new Nappington.Engine.Storage.MemoryPreferenceStore();
+        if (dataPath != null) DataPath = dataPath;
         Host = new HeadlessHost(new RuntimeOptions
         {
             Preferences = Store,
+            DataPath = DataPath,
             AssetRoot = Nappington.App.GameBoot.DefaultAssetRoot,
             ScreenWidth = 720,
             ScreenHeight = 1280,

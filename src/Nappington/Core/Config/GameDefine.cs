@@ -6,4 +6,6 @@ public static class GameDefine
     public static string iosAppID = "undefined";
     public static string gameName = "Nappington";
     public static string bundleName = "com.nappington.hotel";
+    /// <summary>Incoming-webhook address of the team chat for test-device events; empty sends nothing. Never log it.</summary>
+    public static string appEventJandiURL = "";
 }

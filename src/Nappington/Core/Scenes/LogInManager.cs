@@ -3,6 +3,7 @@ using Nappington.Engine.Core;
 using Nappington.Engine.Platform;
 using Nappington.Engine.Rendering;
 using Nappington.Engine.UI;
+using Nappington.Services;
 
 namespace Nappington.Core;
 
@@ -31,9 +32,11 @@ public sealed class LogInManager : Behaviour
         {
             prefs.SetInt(GameConfig.APP_LAUNCH, 1);
             prefs.Save();
+            AppEvent.Instance.SendAppEventInitialLanchFunnel(InitialLaunchFunnelSteps._01_AppLaunched);
         }
         SoundManager.Instance.PlayBGM(E_BGM.bgm_lobby_nappington);
         yield return CoroutineHelper.WaitForSeconds(2f);
+        AppEvent.Instance.SendAppEventApplicationStart();
         yield return null;
         DefaultUIManager.Instance.ChangeScene(SceneType.Lobby);
     }
