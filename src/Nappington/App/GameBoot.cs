@@ -5,6 +5,7 @@ using Nappington.Content;
 using Nappington.Core;
 using Nappington.Data;
 using Nappington.Player;
+using Nappington.Services;
 using Nappington.Engine.Core;
 using Nappington.Engine.Platform;
 using Nappington.Engine.UI;
@@ -40,6 +41,7 @@ public static class GameBoot
         if (settings.PreloadArt) _ = runtime.Assets.PreloadSpritesAsync("");
 
         if (settings.Report != null) settings.Report.Contribute(json => json["goods"] = GoodsReport());
+        AppEventCommonParameters.Context = new PlayerAnalyticsContext();
 
         // The tables load here; a faulty one stops start-up with the line the loader logged.
         if (SpecDataManager.Instance != null && SpecDataManager.LoadError is { } fault)

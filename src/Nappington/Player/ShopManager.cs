@@ -1,3 +1,4 @@
+using Nappington.Services;
 using System.Text.Json;
 using Nappington.Core;
 using Nappington.Data;
@@ -8,7 +9,6 @@ namespace Nappington.Player;
 /// <summary>Owns the furniture shop stock, stored apart from the save record under "ShopData".</summary>
 public sealed class ShopManager : MonoSingleton<ShopManager>
 {
-    public const string FURNITURE_BUY = "FurnitureBuy";
 
     ShopData shopData;
 
@@ -53,8 +53,8 @@ public sealed class ShopManager : MonoSingleton<ShopManager>
         if (product == null || product.isBuy) return false;
         var goods = (UserGoodsType)product.priceType;
         if (!PlayerDataManager.IsEnoughGoods(goods, product.price)) return false;
-        if (goods == UserGoodsType.Jewel) LedgerHooks.Reports?.JewelConsumed(product.price, FURNITURE_BUY);
-        else LedgerHooks.Reports?.CoinConsumed(product.price, FURNITURE_BUY);
+        if (goods == UserGoodsType.Jewel) AppEvent.Instance.Send_JEWEL_CONSUMED(product.price, JewelConsumeType.FurnitureBuy);
+        else AppEvent.Instance.Send_COIN_CONSUMED(product.price, CoinConsumeType.FurnitureBuy);
         PlayerDataManager.UseGoods(goods, product.price);
         product.isBuy = true;
         var entry = PlayerDataManager.Instance.AddInvenFurniture(product.furnitureSpecId, 1);

@@ -17,7 +17,7 @@ public abstract class PlayerTest : GameTest
     {
         GameClock.Set(Noon);
         LedgerHooks.Prompts = Prompts;
-        LedgerHooks.Reports = Reports;
+        Nappington.Services.AnalyticsSdk.Logged += Reports.Record;
     }
 
     protected static PlayerDataManager Manager => PlayerDataManager.Instance;
@@ -47,6 +47,7 @@ public abstract class PlayerTest : GameTest
 
     public override void Dispose()
     {
+        Nappington.Services.AnalyticsSdk.Logged -= Reports.Record;
         base.Dispose();
         GameClock.Reset();
         LedgerHooks.Reset();
@@ -60,11 +61,18 @@ public abstract class PlayerTest : GameTest
         public void ShowMessageKey(string localizeKey) => Shown.Add(localizeKey);
     }
 
-    protected sealed class RecordingReports : ILedgerReports
+    /// <summary>The spending events sent, as "NAME amount consumed-by".</summary>
+    protected sealed class RecordingReports
     {
         public readonly List<string> Sent = new();
-        public void CoinConsumed(int count, string coinConsumeType) => Sent.Add($"COIN_CONSUMED {count} {coinConsumeType}");
-        public void JewelConsumed(int count, string jewelConsumeType) => Sent.Add($"JEWEL_CONSUMED {count} {jewelConsumeType}");
+
+        public void Record(Nappington.Services.AnalyticsEvent e)
+        {
+            if (e.Name is not ("COIN_CONSUMED" or "JEWEL_CONSUMED")) return;
+            var p = e.Parameters.ToDictionary(kv => kv.Key, kv => kv.Value);
+            var amount = e.Name == "COIN_CONSUMED" ? p["HOW_MANY_COINS"] : p["HOW_MANY_JEWELS"];
+            Sent.Add($"{e.Name} {amount} {p[e.Name + "_BY"]}");
+        }
     }
 
     /// <summary>Counts the dispatches of one event and keeps their payloads.</summary>
