@@ -306,8 +306,7 @@ def cats():
     cs.append(dict(fur="black", ears="big", eyes="open", iris=GOLD_LIGHT, mouth="w",
                    muzzle_col="#6B6477", top=bow(96, 34, rot=20)))
     # 5 white, wink and blep, flower
-    cs.append(dict(fur="white", ears="pointy", eyes="wink", mouth="blep", top=flower(30, 36),
-                   marks=f'<ellipse cx="98" cy="44" rx="20" ry="14" fill="{FURS["grey"][1]}"/>'))
+    cs.append(dict(fur="white", ears="pointy", eyes="wink", mouth="blep", top=flower(30, 36)))
     # 6 calico, sleepy, blue bow tie
     cs.append(dict(fur="white", ears="pointy", eyes="sleepy", mouth="w", neck=bow_tie(),
                    ear_col=g,
