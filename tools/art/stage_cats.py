@@ -57,8 +57,8 @@ def ears(kind, fur, inner_col=PINK, ear_col=None):
     base, shade, light = fur
     col = ear_col or "url(#fur)"
     out = []
-    if kind == "folded":
-        return ""  # drawn over the head instead
+    if kind in ("folded", "none"):
+        return ""  # folded ears go over the head; "none" hides under a hat
     for side in (0, 1):
         pts = ear_points(kind)
         if side:
@@ -112,6 +112,10 @@ def eye(kind, x, y, side=0, iris=None):
     elif kind == "half":  # drowsy, lids half down
         e.append(f'<path d="M{x - 8} {y}L{x + 8} {y}A8 7 0 0 1 {x - 8} {y}Z" fill="{INK}" {ol(4)}/>')
         e.append(f'<circle cx="{x - 2}" cy="{y + 2.5}" r="1.6" fill="#FFFFFF"/>')
+    elif kind == "lashes":  # closed with long lashes, a little grand
+        s = -1 if side == 0 else 1
+        e.append(f'<path d="M{x - 9} {y - 2}Q{x} {y + 7} {x + 9} {y - 2}" {line(INK, 5)}/>')
+        e.append(f'<path d="M{x + 8 * s} {y}L{x + 13 * s} {y - 3}M{x + 4 * s} {y + 3}L{x + 8 * s} {y + 7}" {line(INK, 3.5)}/>')
     elif kind == "squeeze":  # > <
         s = 1 if side == 0 else -1
         e.append(f'<path d="M{x - 6 * s} {y - 6}L{x + 5 * s} {y}L{x - 6 * s} {y + 6}" {line(INK, 5)}/>')
@@ -298,7 +302,7 @@ def cats():
                    marks=f'<path d="M56 36Q64 42 72 36" {line(grey[2], 4)}/>'))
     # 3 cream siamese point, nightcap, sleepy
     capd, cap = nightcap()
-    cs.append(dict(fur="cream", ears="small", eyes="sleepy", mouth="w", ear_col=tb[1], defs=capd + f'<radialGradient id="mask" cx="64" cy="80" r="30" gradientUnits="userSpaceOnUse">'
+    cs.append(dict(fur="cream", ears="none", eyes="sleepy", mouth="w", ear_col=tb[1], defs=capd + f'<radialGradient id="mask" cx="64" cy="80" r="30" gradientUnits="userSpaceOnUse">'
                    f'<stop offset="0" stop-color="{tb[1]}"/><stop offset="0.55" stop-color="{tb[0]}"/><stop offset="1" stop-color="{tb[0]}" stop-opacity="0"/></radialGradient>',
                    marks=f'<ellipse cx="64" cy="80" rx="30" ry="24" fill="url(#mask)"/>',
                    muzzle_col=tb[2], top=cap))
@@ -327,7 +331,7 @@ def cats():
                    marks=f'<path d="M54 40L56 50M74 40L72 50" {line(grey[1], 5)}/>' + stripes_cheeks(grey[1])))
     # 10 white persian fluff, drowsy half eyes, crown
     crd, cr = crown()
-    cs.append(dict(fur="white", ears="small", eyes="half", mouth="w", fluffy=True, defs=crd, top=cr,
+    cs.append(dict(fur="white", ears="small", eyes="lashes", mouth="w", fluffy=True, shine=False, defs=crd, top=cr,
                    muzzle=False, marks=f'<path d="M30 86Q36 92 40 88M98 86Q92 92 88 88" {line("#E9DDD3", 3.5)}/>'))
     # 11 ginger with a white blaze, yawning, green bandana
     cs.append(dict(fur="ginger", ears="big", eyes="squeeze", mouth="yawn", neck=bandana(),
