@@ -174,12 +174,12 @@ def brush_3():
 
 def frame(top, mid, bot, edge, inner, extra=""):
     outer = "M4 28Q4 4 28 4L84 4Q108 4 108 28L108 84Q108 108 84 108L28 108Q4 108 4 84Z"
-    hole = "M18 34Q18 18 34 18L78 18Q94 18 94 34L94 78Q94 94 78 94L34 94Q18 94 18 78Z"
+    hole = "M14 30Q14 14 30 14L82 14Q98 14 98 30L98 82Q98 98 82 98L30 98Q14 98 14 82Z"
     defs = vgrad("fr", 4, 108, top, mid, bot)
     body = (f'<path d="{outer} {hole}" fill="url(#fr)" fill-rule="evenodd" {ol()}/>'
-            f'<path d="M11 30Q11 11 30 11L82 11Q101 11 101 30L101 82Q101 101 82 101L30 101Q11 101 11 82Z" fill="none" stroke="{inner}" stroke-width="3" stroke-opacity="0.8"/>'
-            f'<path d="M20 88Q30 97 40 97L72 97Q82 97 92 88" fill="none" stroke="{edge}" stroke-width="4" stroke-opacity="0.5" stroke-linecap="round"/>'
-            f'<path d="M12 40Q12 12 40 12" {line("#FFFFFF", 4)} stroke-opacity="0.7"/>' + extra)
+            f'<path d="M9 28Q9 9 28 9L84 9Q103 9 103 28L103 84Q103 103 84 103L28 103Q9 103 9 84Z" fill="none" stroke="{inner}" stroke-width="3" stroke-opacity="0.8"/>'
+            f'<path d="M18 92Q26 101 36 101L76 101Q86 101 94 92" fill="none" stroke="{edge}" stroke-width="4" stroke-opacity="0.5" stroke-linecap="round"/>'
+            f'<path d="M9 36Q9 9 36 9" {line("#FFFFFF", 3.5)} stroke-opacity="0.7"/>' + extra)
     return svg(112, 112, defs, body)
 
 
