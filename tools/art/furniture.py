@@ -298,16 +298,19 @@ def wallobj_window_garden(p):
 
 
 def wallobj_lamp_sconce(p):
-    p.add(f'<circle cx="45" cy="50" r="42" fill="{p.rgrad([(0, GLASS_TOP, 0.85), (0.55, GLASS_LOW, 0.35), (1, GLASS_LOW, 0)], 45, 50, 42)}"/>')
-    p.shadow('<rect x="36" y="80" width="18" height="32" rx="8" FILL/>')
-    p.rect(36, 80, 18, 32, 8, p.g2(GOLD_LIGHT, GOLD_EDGE, 80, 112))
-    p.roped("M45 92Q24 86 34 68Q40 60 45 60", GOLD_DEEP, 4)
-    p.path("M36 66H54L52 56H38Z", GOLD_DEEP, 0.6)
-    p.ellipse(45, 56, 10, 12, p.g2(WHITE, GLASS_TOP, 44, 66), 0.6)
-    p.path("M22 50Q45 58 68 50L58 18Q45 14 32 18Z", p.g2(CUSHION_TOP, CUSHION, 16, 54))
-    p.line("M26 44Q45 51 64 44", CUSHION_SHADE, 3, 0.8)
-    p.shine("M35 24L30 42", 0.6)
-    p.circle(45, 14, 4, GOLD, 0.6)
+    p.add(f'<circle cx="45" cy="48" r="42" fill="{p.rgrad([(0, GLASS_TOP, 0.85), (0.55, GLASS_LOW, 0.35), (1, GLASS_LOW, 0)], 45, 48, 42)}"/>')
+    p.shadow('<ellipse cx="45" cy="92" rx="13" ry="20" FILL/>')
+    # back plate, a short arm, the bulb in its cup, the shade over it
+    p.roped("M45 80V68", GOLD_DEEP, 5)
+    p.ellipse(45, 92, 13, 20, p.g2(GOLD_LIGHT, GOLD_EDGE, 72, 112))
+    p.ellipse(45, 94, 5, 9, GOLD_DEEP, 0, 'fill-opacity="0.6"')
+    p.shine("M38 84Q39 78 43 76", 0.45)
+    p.path("M34 70H56L52 60H38Z", p.g2(GOLD_LIGHT, GOLD_DEEP, 60, 70), 0.7)
+    p.ellipse(45, 54, 9, 10, p.g2(WHITE, GLASS_TOP, 44, 64), 0.6)
+    p.path("M20 50Q45 58 70 50L59 16Q45 12 31 16Z", p.g2(CUSHION_TOP, CUSHION, 14, 54))
+    p.line("M24 44Q45 51 66 44", CUSHION_SHADE, 3, 0.8)
+    p.shine("M34 22L29 42", 0.6)
+    p.circle(45, 12, 4, GOLD, 0.6)
 
 
 def wallobj_garland_stars(p):
@@ -550,7 +553,8 @@ def floorobj_fishtank_round(p):
     for x, y, r in ((60, 32, 2.5), (64, 24, 2), (76, 40, 2)):
         p.circle(x, y, r, WHITE, 0.35)
     p.path(bowl, "none")
-    p.ellipse(60, 20, 26, 5, "none", 0.75)
+    p.ellipse(60, 20, 26, 5, "#DDF2FA", 0.75)
+    p.line("M40 20Q60 24 80 20", WHITE, 2.5, 0.9)
     p.shine("M28 40Q26 56 34 70", 0.7, 0.8)
 
 
@@ -1249,15 +1253,19 @@ def strip_root(svg_text):
 
 def mock(out, wall="wall_floral_rose", floor="floor_wood_oak", wl="wallobj_window_garden", wr="wallobj_clock_cattail",
          rug="rug_persian_red", fl="floorobj_sofa_pink", fr="floorobj_cattower_tall"):
-    parts = []
+    parts = [f'<defs><clipPath id="mock_wall"><rect x="{WALL_RECT[0]}" y="{WALL_RECT[1]}" width="{WALL_RECT[2]}" height="{WALL_RECT[3]}"/></clipPath>'
+             f'<clipPath id="mock_floor"><rect x="{FLOOR_RECT[0]}" y="{FLOOR_RECT[1]}" width="{FLOOR_RECT[2]}" height="{FLOOR_RECT[3]}"/></clipPath></defs>',
+             '<g clip-path="url(#mock_wall)">']
     x, y, w, h = WALL_RECT
     for tx in range(x, x + w, 128):
         for ty in range(y, y + h, 128):
             parts.append(f'<svg x="{tx}" y="{ty}" width="128" height="128" viewBox="0 0 128 128">{strip_root(piece_svg(wall))}</svg>')
+    parts.append('</g><g clip-path="url(#mock_floor)">')
     x, y, w, h = FLOOR_RECT
     for tx in range(x, x + w, 128):
         for ty in range(y, y + h, 64):
             parts.append(f'<svg x="{tx}" y="{ty}" width="128" height="64" viewBox="0 0 128 64">{strip_root(piece_svg(floor))}</svg>')
+    parts.append('</g>')
     parts.append(strip_root(room_frame()))
 
     def place(name, ax, ay, bottom):
