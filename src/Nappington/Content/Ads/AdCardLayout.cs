@@ -37,16 +37,16 @@ public static class AdCardLayout
         for (int i = 0; i < zs.Length; i++)
             zs[i] = Picture($"Z{i}", scene, "ads/ad_z", new Vector2(-60 + 150 * (i % 2), -40 + 20 * i), new Vector2(44 + 8 * i, 44 + 8 * i), new Vector2(0.5f, 0.5f));
 
-        var ribbon = UiBuild.Placed("Ribbon", panel, new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(440, 112));
+        var ribbon = UiBuild.Placed("Ribbon", panel, new Vector2(0.5f, 1f), new Vector2(0, 44), new Vector2(360, 92));
         UiBuild.Image(ribbon, UiBuild.Sprite("ads/ad_ribbon"));
-        Label(ribbon, "ADVERT", 50, Palette.Cream, new Vector2(0, 10), new Vector2(300, 70), outline: true);
+        Label(ribbon, "ADVERT", 44, Palette.Cream, new Vector2(0, 8), new Vector2(240, 60), outline: true);
 
         Label(panel, "Nappington Hotel", 48, Palette.TextBrown, new Vector2(0, -268), new Vector2(560, 64));
         Label(panel, "Cosy rooms, sleepy guests, free naps.", 28, TextSoft, new Vector2(0, -322), new Vector2(560, 44));
         var footer = Label(panel, "", 30, Orange, new Vector2(0, -408), new Vector2(560, 48));
 
         // Countdown at the top left: a ring that empties, the seconds inside.
-        var badge = UiBuild.Placed("Countdown", panel, new Vector2(0.5f, 0.5f), new Vector2(-228, 408), new Vector2(112, 112));
+        var badge = UiBuild.Placed("Countdown", panel, new Vector2(0.5f, 0.5f), new Vector2(-236, 400), new Vector2(112, 112));
         UiBuild.Image(badge, UiBuild.Sprite("ads/ad_ring_back"));
         var ringRt = UiBuild.Stretched("Ring", badge);
         var ring = UiBuild.Image(ringRt, UiBuild.Sprite("ads/ad_ring"));
@@ -55,10 +55,10 @@ public static class AdCardLayout
         ring.FillOrigin = FillOrigin.RadialTop;
         ring.FillClockwise = false;
         var seconds = Label(badge, "", 52, Palette.TextBrown, new Vector2(0, 2), new Vector2(100, 70));
-        var done = UiBuild.Placed("Done", panel, new Vector2(0.5f, 0.5f), new Vector2(-228, 408), new Vector2(112, 112));
+        var done = UiBuild.Placed("Done", panel, new Vector2(0.5f, 0.5f), new Vector2(-236, 400), new Vector2(112, 112));
         UiBuild.Image(done, UiBuild.Sprite("ads/ad_done"));
 
-        var closeRt = UiBuild.Placed("Close", panel, new Vector2(0.5f, 0.5f), new Vector2(232, 408), new Vector2(100, 100));
+        var closeRt = UiBuild.Placed("Close", panel, new Vector2(0.5f, 0.5f), new Vector2(236, 400), new Vector2(100, 100));
         var closeFace = UiBuild.Image(closeRt, UiBuild.Sprite("ads/ad_close"), raycast: true);
         var close = closeRt.GameObject.AddComponent<Button>();
         close.TargetGraphic = closeFace;

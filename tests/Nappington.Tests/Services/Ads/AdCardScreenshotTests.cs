@@ -1,0 +1,68 @@
+using Nappington.Content;
+using Nappington.Content.Ads;
+using Nappington.Engine.Core;
+using Nappington.Engine.Hosting;
+using SkiaSharp;
+using Xunit.Abstractions;
+
+namespace Nappington.Tests.Services.Ads;
+
+/// <summary>The advert card as the player sees it, in a real window; skipped without a display.</summary>
+public class AdCardScreenshotTests
+{
+    readonly ITestOutputHelper output;
+
+    public AdCardScreenshotTests(ITestOutputHelper output) => this.output = output;
+
+    public static string ShotPath => Path.Combine(Path.GetTempPath(), "nappington-shots", "advert-card.png");
+
+    [Fact]
+    public void The_rewarded_card_mid_countdown_over_the_dimmed_game()
+    {
+        if (!WindowHost.CanOpenWindow())
+        {
+            output.WriteLine("No DISPLAY: advert card screenshot skipped (run under xvfb-run to include it).");
+            return;
+        }
+        Log.EchoInfo = false;
+        var host = new WindowHost(new WindowHostOptions { TargetFps = 0, VSync = false, MaxFrames = 60 }) { FixedFrameTime = 1f / 60f };
+        var runtime = new Runtime(new RuntimeOptions
+        {
+            RenderBackend = host.RenderBackend,
+            AssetRoot = Nappington.App.GameBoot.DefaultAssetRoot,
+            ScreenWidth = 450,
+            ScreenHeight = 800,
+        });
+        try
+        {
+            runtime.Assets.RasterScale = 1f;
+            // The game behind it: the title picture.
+            var game = UiBuild.Canvas("Game", 0);
+            UiBuild.Image(UiBuild.Stretched("Title", game.Transform), UiBuild.Sprite("title/title_eng"));
+            var card = AdCardLayout.Open(true, 5f, 0f, _ => { });
+            card.Elapsed = 1.3f; // plus the 60 frames: 2.3 s in, "3" left
+
+            if (File.Exists(ShotPath)) File.Delete(ShotPath);
+            host.OnFrameDrawn += frame =>
+            {
+                if (host.FramesRun == 59) host.RequestScreenshot(ShotPath);
+            };
+            host.Run(runtime);
+            Assert.True(File.Exists(ShotPath), "no screenshot written");
+            output.WriteLine($"Screenshot: {ShotPath}");
+            Assert.Equal("3", card.countdownText.Value);
+
+            using var shot = SKBitmap.Decode(ShotPath);
+            // Dimmed night blue at the edges, the cream card in the middle, the pink cushion in the picture.
+            var edge = shot.GetPixel(6, shot.Height / 2);
+            Assert.True(edge.Blue > edge.Red && edge.Red < 90, $"edge {edge}");
+            var cardFace = shot.GetPixel(shot.Width / 2, (int)(shot.Height * 0.5f + 0.40f * 1000 * shot.Height / 1280f));
+            Assert.True(cardFace.Red > 220 && cardFace.Green > 200, $"card {cardFace}");
+        }
+        finally
+        {
+            runtime.Dispose();
+            host.Dispose();
+        }
+    }
+}
