@@ -15,6 +15,7 @@ public class AdCardScreenshotTests
     public AdCardScreenshotTests(ITestOutputHelper output) => this.output = output;
 
     public static string ShotPath => Path.Combine(Path.GetTempPath(), "nappington-shots", "advert-card.png");
+    public static string ToolShotPath => Path.Combine(Path.GetTempPath(), "nappington-shots", "advert-mediation.png");
 
     [Fact]
     public void The_rewarded_card_mid_countdown_over_the_dimmed_game()
@@ -58,6 +59,52 @@ public class AdCardScreenshotTests
             Assert.True(edge.Blue > edge.Red && edge.Red < 90, $"edge {edge}");
             var cardFace = shot.GetPixel(shot.Width / 2, (int)(shot.Height * 0.5f + 0.40f * 1000 * shot.Height / 1280f));
             Assert.True(cardFace.Red > 220 && cardFace.Green > 200, $"card {cardFace}");
+        }
+        finally
+        {
+            runtime.Dispose();
+            host.Dispose();
+        }
+    }
+
+    [Fact]
+    public void The_mediation_tool_over_a_running_interstitial()
+    {
+        if (!WindowHost.CanOpenWindow())
+        {
+            output.WriteLine("No DISPLAY: mediation tool screenshot skipped (run under xvfb-run to include it).");
+            return;
+        }
+        Log.EchoInfo = false;
+        var host = new WindowHost(new WindowHostOptions { TargetFps = 0, VSync = false, MaxFrames = 30 }) { FixedFrameTime = 1f / 60f };
+        var runtime = new Runtime(new RuntimeOptions
+        {
+            RenderBackend = host.RenderBackend,
+            AssetRoot = Nappington.App.GameBoot.DefaultAssetRoot,
+            ScreenWidth = 450,
+            ScreenHeight = 800,
+        });
+        try
+        {
+            runtime.Assets.RasterScale = 1f;
+            var net = new FakeAdNetwork { AutoLoad = true };
+            var ads = Nappington.Services.Ads.AdManager.Install(net);
+            runtime.Frame(1f / 60f, Nappington.Engine.Core.PointerInput.None);
+            net.ReportInitialized();
+            runtime.Frame(1f / 60f, Nappington.Engine.Core.PointerInput.None);
+            runtime.Frame(1f / 60f, Nappington.Engine.Core.PointerInput.None);
+            ads.ShowAdReward(RewardPlacementType.ClearBonus, _ => { });
+            AdCardLayout.Open(false, 5f, 2f, _ => { });
+            Nappington.Services.Ads.AdMediationOverlay.Show();
+
+            if (File.Exists(ToolShotPath)) File.Delete(ToolShotPath);
+            host.OnFrameDrawn += _ =>
+            {
+                if (host.FramesRun == 29) host.RequestScreenshot(ToolShotPath);
+            };
+            host.Run(runtime);
+            Assert.True(File.Exists(ToolShotPath), "no screenshot written");
+            output.WriteLine($"Screenshot: {ToolShotPath}");
         }
         finally
         {
