@@ -34,7 +34,7 @@ public sealed class AdCard : Behaviour
 
     string[] secondTexts;
     int shownSecond = -1;
-    bool shownDone, closed, shownOnce;
+    bool shownDone, closed, shownOnce, pausedMusic;
     Vector3[] sleeperBase, floaterBase;
 
     /// <summary>Seconds the advert has been on screen; settable to show a moment of it.</summary>
@@ -122,10 +122,20 @@ public sealed class AdCard : Behaviour
         end?.Invoke(Completed);
     }
 
+    /// <summary>The game's music rests while the advert runs; only music this card paused is resumed.</summary>
     void PauseMusic(bool pause)
     {
         if (!SoundManager.HasInstance) return;
-        if (pause) SoundManager.Instance.PauseBGM();
-        else SoundManager.Instance.ResumeBGM();
+        var sound = SoundManager.Instance;
+        if (pause)
+        {
+            pausedMusic = sound.AS_BGM != null && sound.AS_BGM.IsPlaying;
+            if (pausedMusic) sound.PauseBGM();
+        }
+        else if (pausedMusic)
+        {
+            pausedMusic = false;
+            sound.ResumeBGM();
+        }
     }
 }

@@ -1,7 +1,5 @@
 namespace AppEventCommonParam;
 
-// The analytics events name these; whichever of the two copies merges first keeps them.
-
 /// <summary>The two rewarded-advert event names.</summary>
 public enum RewardWatchTimeType
 {
