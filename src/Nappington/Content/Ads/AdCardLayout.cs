@@ -33,9 +33,11 @@ public static class AdCardLayout
         var ginger = Picture("Ginger", scene, "ads/ad_cat_ginger", new Vector2(-105, -150), new Vector2(220, 150), new Vector2(0.5f, 0.07f));
         var grey = Picture("Grey", scene, "ads/ad_cat_grey", new Vector2(105, -146), new Vector2(220, 150), new Vector2(0.5f, 0.07f));
         grey.Transform.LocalScale = new Vector3(-1, 1, 1);
-        var zs = new Image[3];
+        // The z's rise from the sleepers' heads (the ginger's on the left, the grey's on the right).
+        var zAt = new[] { new Vector2(-150, -30), new Vector2(150, -24), new Vector2(-100, -10) };
+        var zs = new Image[zAt.Length];
         for (int i = 0; i < zs.Length; i++)
-            zs[i] = Picture($"Z{i}", scene, "ads/ad_z", new Vector2(-60 + 150 * (i % 2), -40 + 20 * i), new Vector2(44 + 8 * i, 44 + 8 * i), new Vector2(0.5f, 0.5f));
+            zs[i] = Picture($"Z{i}", scene, "ads/ad_z", zAt[i], new Vector2(44 + 8 * i, 44 + 8 * i), new Vector2(0.5f, 0.5f));
 
         var ribbon = UiBuild.Placed("Ribbon", panel, new Vector2(0.5f, 1f), new Vector2(0, 44), new Vector2(360, 92));
         UiBuild.Image(ribbon, UiBuild.Sprite("ads/ad_ribbon"));

@@ -14,12 +14,15 @@ public class AdCardScreenshotTests
 
     public AdCardScreenshotTests(ITestOutputHelper output) => this.output = output;
 
-    public static string ShotPath => Path.Combine(Path.GetTempPath(), "nappington-shots", "advert-card.png");
     public static string ToolShotPath => Path.Combine(Path.GetTempPath(), "nappington-shots", "advert-mediation.png");
 
-    [Fact]
-    public void The_rewarded_card_mid_countdown_over_the_dimmed_game()
+    [Theory]
+    [InlineData("advert-card", true, 1.3f)]
+    [InlineData("advert-card-done", true, 4.5f)]
+    [InlineData("advert-interstitial", false, 2f)]
+    public void The_card_over_the_dimmed_game(string name, bool rewarded, float startAt)
     {
+        var shotPath = Path.Combine(Path.GetTempPath(), "nappington-shots", name + ".png");
         if (!WindowHost.CanOpenWindow())
         {
             output.WriteLine("No DISPLAY: advert card screenshot skipped (run under xvfb-run to include it).");
@@ -40,20 +43,21 @@ public class AdCardScreenshotTests
             // The game behind it: the title picture.
             var game = UiBuild.Canvas("Game", 0);
             UiBuild.Image(UiBuild.Stretched("Title", game.Transform), UiBuild.Sprite("title/title_eng"));
-            var card = AdCardLayout.Open(true, 5f, 0f, _ => { });
-            card.Elapsed = 1.3f; // plus the 60 frames: 2.3 s in, "3" left
+            var card = AdCardLayout.Open(rewarded, 5f, rewarded ? 0f : 2f, _ => { });
+            card.Elapsed = startAt; // plus the 60 frames
 
-            if (File.Exists(ShotPath)) File.Delete(ShotPath);
+            if (File.Exists(shotPath)) File.Delete(shotPath);
             host.OnFrameDrawn += frame =>
             {
-                if (host.FramesRun == 59) host.RequestScreenshot(ShotPath);
+                if (host.FramesRun == 59) host.RequestScreenshot(shotPath);
             };
             host.Run(runtime);
-            Assert.True(File.Exists(ShotPath), "no screenshot written");
-            output.WriteLine($"Screenshot: {ShotPath}");
-            Assert.Equal("3", card.countdownText.Value);
+            Assert.True(File.Exists(shotPath), "no screenshot written");
+            output.WriteLine($"Screenshot: {shotPath}");
+            if (name == "advert-card") Assert.Equal("3", card.countdownText.Value); // 2.3 s in
+            Assert.Equal(card.Completed, card.doneMark.ActiveSelf);
 
-            using var shot = SKBitmap.Decode(ShotPath);
+            using var shot = SKBitmap.Decode(shotPath);
             // Dimmed night blue at the edges, the cream card in the middle, the pink cushion in the picture.
             var edge = shot.GetPixel(6, shot.Height / 2);
             Assert.True(edge.Blue > edge.Red && edge.Red < 90, $"edge {edge}");
