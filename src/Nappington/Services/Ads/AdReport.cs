@@ -1,0 +1,30 @@
+namespace Nappington.Services.Ads;
+
+/// <summary>One event of the advertising network, recorded on whatever thread raised it.</summary>
+readonly struct AdReport
+{
+    public readonly AdReportKind Kind;
+    public readonly IAdvert Ad;
+    public readonly string Message;
+
+    public AdReport(AdReportKind kind, IAdvert ad, string message = null)
+    {
+        Kind = kind;
+        Ad = ad;
+        Message = message;
+    }
+}
+
+enum AdReportKind
+{
+    Initialized,
+    InterstitialLoaded,
+    InterstitialFailedToLoad,
+    InterstitialClosed,
+    InterstitialFailedToShow,
+    RewardLoaded,
+    RewardFailedToLoad,
+    RewardClosed,
+    RewardFailedToShow,
+    RewardEarned,
+}

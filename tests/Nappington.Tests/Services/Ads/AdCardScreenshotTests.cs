@@ -1,0 +1,119 @@
+using Nappington.Content;
+using Nappington.Content.Ads;
+using Nappington.Engine.Core;
+using Nappington.Engine.Hosting;
+using SkiaSharp;
+using Xunit.Abstractions;
+
+namespace Nappington.Tests.Services.Ads;
+
+/// <summary>The advert card as the player sees it, in a real window; skipped without a display.</summary>
+public class AdCardScreenshotTests
+{
+    readonly ITestOutputHelper output;
+
+    public AdCardScreenshotTests(ITestOutputHelper output) => this.output = output;
+
+    public static string ToolShotPath => Path.Combine(Path.GetTempPath(), "nappington-shots", "advert-mediation.png");
+
+    [Theory]
+    [InlineData("advert-card", true, 1.3f)]
+    [InlineData("advert-card-done", true, 4.5f)]
+    [InlineData("advert-interstitial", false, 2f)]
+    public void The_card_over_the_dimmed_game(string name, bool rewarded, float startAt)
+    {
+        var shotPath = Path.Combine(Path.GetTempPath(), "nappington-shots", name + ".png");
+        if (!WindowHost.CanOpenWindow())
+        {
+            output.WriteLine("No DISPLAY: advert card screenshot skipped (run under xvfb-run to include it).");
+            return;
+        }
+        Log.EchoInfo = false;
+        var host = new WindowHost(new WindowHostOptions { TargetFps = 0, VSync = false, MaxFrames = 60 }) { FixedFrameTime = 1f / 60f };
+        var runtime = new Runtime(new RuntimeOptions
+        {
+            RenderBackend = host.RenderBackend,
+            AssetRoot = Nappington.App.GameBoot.DefaultAssetRoot,
+            ScreenWidth = 450,
+            ScreenHeight = 800,
+        });
+        try
+        {
+            runtime.Assets.RasterScale = 1f;
+            // The game behind it: the title picture.
+            var game = UiBuild.Canvas("Game", 0);
+            UiBuild.Image(UiBuild.Stretched("Title", game.Transform), UiBuild.Sprite("title/title_eng"));
+            var card = AdCardLayout.Open(rewarded, 5f, rewarded ? 0f : 2f, _ => { });
+            card.Elapsed = startAt; // plus the 60 frames
+
+            if (File.Exists(shotPath)) File.Delete(shotPath);
+            host.OnFrameDrawn += frame =>
+            {
+                if (host.FramesRun == 59) host.RequestScreenshot(shotPath);
+            };
+            host.Run(runtime);
+            Assert.True(File.Exists(shotPath), "no screenshot written");
+            output.WriteLine($"Screenshot: {shotPath}");
+            if (name == "advert-card") Assert.Equal("3", card.countdownText.Value); // 2.3 s in
+            Assert.Equal(card.Completed, card.doneMark.ActiveSelf);
+
+            using var shot = SKBitmap.Decode(shotPath);
+            // Dimmed night blue at the edges, the cream card in the middle, the pink cushion in the picture.
+            var edge = shot.GetPixel(6, shot.Height / 2);
+            Assert.True(edge.Blue > edge.Red && edge.Red < 90, $"edge {edge}");
+            var cardFace = shot.GetPixel(shot.Width / 2, (int)(shot.Height * 0.5f + 0.40f * 1000 * shot.Height / 1280f));
+            Assert.True(cardFace.Red > 220 && cardFace.Green > 200, $"card {cardFace}");
+        }
+        finally
+        {
+            runtime.Dispose();
+            host.Dispose();
+        }
+    }
+
+    [Fact]
+    public void The_mediation_tool_over_a_running_interstitial()
+    {
+        if (!WindowHost.CanOpenWindow())
+        {
+            output.WriteLine("No DISPLAY: mediation tool screenshot skipped (run under xvfb-run to include it).");
+            return;
+        }
+        Log.EchoInfo = false;
+        var host = new WindowHost(new WindowHostOptions { TargetFps = 0, VSync = false, MaxFrames = 30 }) { FixedFrameTime = 1f / 60f };
+        var runtime = new Runtime(new RuntimeOptions
+        {
+            RenderBackend = host.RenderBackend,
+            AssetRoot = Nappington.App.GameBoot.DefaultAssetRoot,
+            ScreenWidth = 450,
+            ScreenHeight = 800,
+        });
+        try
+        {
+            runtime.Assets.RasterScale = 1f;
+            var net = new FakeAdNetwork { AutoLoad = true };
+            var ads = Nappington.Services.Ads.AdManager.Install(net);
+            runtime.Frame(1f / 60f, Nappington.Engine.Core.PointerInput.None);
+            net.ReportInitialized();
+            runtime.Frame(1f / 60f, Nappington.Engine.Core.PointerInput.None);
+            runtime.Frame(1f / 60f, Nappington.Engine.Core.PointerInput.None);
+            ads.ShowAdReward(RewardPlacementType.ClearBonus, _ => { });
+            AdCardLayout.Open(false, 5f, 2f, _ => { });
+            Nappington.Services.Ads.AdMediationOverlay.Show();
+
+            if (File.Exists(ToolShotPath)) File.Delete(ToolShotPath);
+            host.OnFrameDrawn += _ =>
+            {
+                if (host.FramesRun == 29) host.RequestScreenshot(ToolShotPath);
+            };
+            host.Run(runtime);
+            Assert.True(File.Exists(ToolShotPath), "no screenshot written");
+            output.WriteLine($"Screenshot: {ToolShotPath}");
+        }
+        finally
+        {
+            runtime.Dispose();
+            host.Dispose();
+        }
+    }
+}
