@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nappington.Core;
+using Nappington.Services.Ads;
 using Nappington.Engine.Animation;
 using Nappington.Engine.Core;
 using Nappington.Engine.Rendering;
@@ -17,6 +18,7 @@ public static class TitleScene
     {
         DefaultUILayer.Build();
         SoundPlayer.Build();
+        AdManager.Install();
 
         var canvas = UiBuild.Canvas("TitleCanvas", 0);
         UiBuild.Image(UiBuild.Stretched("Sky", canvas.Transform), null, Palette.SkyTop);

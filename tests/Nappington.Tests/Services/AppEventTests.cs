@@ -6,10 +6,6 @@ using Nappington.Services.AppEventCommonParam;
 
 namespace Nappington.Tests.Services;
 
-// Stand-ins for the advert placements: the events take any enumeration and send its member's name.
-enum TestRewardPlacement { TimeDouble = 0, ClearBonus = 1, ItemGet = 2 }
-enum TestInterstitialPlacement { ClearHome = 0, ClaerRestart = 1 }
-
 public class AppEventTests : RuntimeTest
 {
     readonly EventRecorder recorder = new();
@@ -64,13 +60,13 @@ public class AppEventTests : RuntimeTest
     static readonly Dictionary<string, Case> Cases = new()
     {
         ["application start"] = new(e => e.SendAppEventApplicationStart(), "APPLICATION_START", LaunchCommon),
-        ["reward started"] = new(e => e.SendAppEventRewardWatching(RewardWatchTimeType.AD_REWARD_WATCHING_STARTED, TestRewardPlacement.ItemGet),
+        ["reward started"] = new(e => e.SendAppEventRewardWatching(RewardWatchTimeType.AD_REWARD_WATCHING_STARTED, RewardPlacementType.ItemGet),
             "AD_REWARD_WATCHING_STARTED", id => With(LaunchCommon(id), ("AD_PLACEMENT", "ItemGet"))),
-        ["reward completed"] = new(e => e.SendAppEventRewardWatching(RewardWatchTimeType.AD_REWARD_WATCHING_COMPLETED, TestRewardPlacement.TimeDouble),
+        ["reward completed"] = new(e => e.SendAppEventRewardWatching(RewardWatchTimeType.AD_REWARD_WATCHING_COMPLETED, RewardPlacementType.TimeDouble),
             "AD_REWARD_WATCHING_COMPLETED", id => With(LaunchCommon(id), ("AD_PLACEMENT", "TimeDouble"))),
-        ["interstitial started"] = new(e => e.Send_InterstitialWatching(InterstitalWatchTimeType.AD_INTERSTITIAL_WATCHING_STARTED, TestInterstitialPlacement.ClaerRestart),
+        ["interstitial started"] = new(e => e.Send_InterstitialWatching(InterstitalWatchTimeType.AD_INTERSTITIAL_WATCHING_STARTED, InterstitalPlacementType.ClaerRestart),
             "AD_INTERSTITIAL_WATCHING_STARTED", id => With(LaunchCommon(id), ("AD_PLACEMENT", "ClaerRestart"))),
-        ["interstitial completed"] = new(e => e.Send_InterstitialWatching(InterstitalWatchTimeType.AD_INTERSTITIAL_WATCHING_COMPLETED, TestInterstitialPlacement.ClearHome),
+        ["interstitial completed"] = new(e => e.Send_InterstitialWatching(InterstitalWatchTimeType.AD_INTERSTITIAL_WATCHING_COMPLETED, InterstitalPlacementType.ClearHome),
             "AD_INTERSTITIAL_WATCHING_COMPLETED", id => With(LaunchCommon(id), ("AD_PLACEMENT", "ClearHome"))),
         ["game started"] = new(e => e.Send_GAME_STARTED(5003), "GAME_STARTED", StageStartCommon),
         ["game clear"] = new(e => e.Send_GAME_CLEAR(2, 37, true), "GAME_CLEAR",

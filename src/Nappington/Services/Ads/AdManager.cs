@@ -1,5 +1,5 @@
 using System.Collections.Concurrent;
-using AppEventCommonParam;
+using Nappington.Services.AppEventCommonParam;
 using Nappington.Core;
 using Nappington.Data;
 using Nappington.Engine.Core;
@@ -75,8 +75,8 @@ public sealed class AdManager : MonoSingleton<AdManager>
         Runtime.Current.Scenes.DontDestroyOnLoad(GameObject);
         network ??= new SimulatedAdNetwork();
         prompts ??= new LoggingAdPrompts();
-        reporting ??= new LoggingAdReporting();
-        counters ??= new LoggingAdCounters();
+        reporting ??= new AppEventAdReporting();
+        counters ??= new PlayerAdCounters();
         requestInterstital = RequestInterstital;
         requestReward = RequestReward;
     }

@@ -1,4 +1,4 @@
-using AppEventCommonParam;
+using Nappington.Services.AppEventCommonParam;
 using Nappington.Content.Ads;
 using Nappington.Engine.Core;
 using Nappington.Engine.Rendering;

@@ -12,16 +12,14 @@ public interface IAdCounters
     void SetWatchReward();
 }
 
-/// <summary>Keeps the two marks in memory and logs, until the save record is plugged in.</summary>
-public sealed class LoggingAdCounters : IAdCounters
+/// <summary>The two marks of the player's save record.</summary>
+public sealed class PlayerAdCounters : IAdCounters
 {
-    public bool IsNoADS { get; set; }
-
-    public bool IsWatchReward { get; private set; }
+    public bool IsNoADS => Nappington.Player.PlayerDataManager.GetUserInfo?.isNoADS ?? false;
 
     public void SetWatchReward()
     {
-        IsWatchReward = true;
-        Log.Info("Ads: isWatchReward set");
+        var data = Nappington.Player.PlayerDataManager.GetUserInfo;
+        if (data != null) data.playData.isWatchReward = true;
     }
 }

@@ -1,4 +1,4 @@
-using AppEventCommonParam;
+using Nappington.Services.AppEventCommonParam;
 using Nappington.Engine.Core;
 
 namespace Nappington.Services.Ads;
@@ -13,12 +13,12 @@ public interface IAdReporting
     void Send_InterstitialWatching(InterstitalWatchTimeType interstitalWatchTimeType, InterstitalPlacementType adPlacementType);
 }
 
-/// <summary>Logs the events until the analytics sink is plugged in.</summary>
-public sealed class LoggingAdReporting : IAdReporting
+/// <summary>Sends the events to the game's analytics.</summary>
+public sealed class AppEventAdReporting : IAdReporting
 {
     public void SendAppEventRewardWatching(RewardWatchTimeType rewardWatchTimeType, RewardPlacementType adPlacementType) =>
-        Log.Info("AppEvent " + rewardWatchTimeType + " AD_PLACEMENT=" + adPlacementType);
+        AppEvent.Instance.SendAppEventRewardWatching(rewardWatchTimeType, adPlacementType);
 
     public void Send_InterstitialWatching(InterstitalWatchTimeType interstitalWatchTimeType, InterstitalPlacementType adPlacementType) =>
-        Log.Info("AppEvent " + interstitalWatchTimeType + " AD_PLACEMENT=" + adPlacementType);
+        AppEvent.Instance.Send_InterstitialWatching(interstitalWatchTimeType, adPlacementType);
 }

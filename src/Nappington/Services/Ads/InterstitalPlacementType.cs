@@ -1,4 +1,4 @@
-namespace AppEventCommonParam;
+namespace Nappington.Services.AppEventCommonParam;
 
 /// <summary>Where an interstitial is shown. The names travel to analytics as text: spelled as they are.</summary>
 public enum InterstitalPlacementType

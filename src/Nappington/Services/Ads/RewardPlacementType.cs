@@ -1,3 +1,5 @@
+namespace Nappington.Services;
+
 /// <summary>Where a rewarded advert is offered. The names travel to analytics as text: spelled as they are.</summary>
 public enum RewardPlacementType
 {

@@ -105,8 +105,7 @@ public sealed class AppEvent : MonoSingleton<AppEvent>
         SendAppEvent(APPLICATION_START, 1, NewParams(AppEventCommonParameters.LaunchList));
 
     /// <summary>A rewarded advert was shown or earned its reward; the placement travels by name.</summary>
-    public void SendAppEventRewardWatching<TPlacement>(RewardWatchTimeType rewardWatchTimeType, TPlacement adPlacementType)
-        where TPlacement : struct, Enum
+    public void SendAppEventRewardWatching(RewardWatchTimeType rewardWatchTimeType, RewardPlacementType adPlacementType)
     {
         var map = NewParams(AppEventCommonParameters.LaunchList);
         map["AD_PLACEMENT"] = adPlacementType.ToString();
@@ -114,8 +113,7 @@ public sealed class AppEvent : MonoSingleton<AppEvent>
     }
 
     /// <summary>An interstitial was shown or closed; the placement travels by name.</summary>
-    public void Send_InterstitialWatching<TPlacement>(InterstitalWatchTimeType interstitalWatchTimeType, TPlacement adPlacementType)
-        where TPlacement : struct, Enum
+    public void Send_InterstitialWatching(InterstitalWatchTimeType interstitalWatchTimeType, InterstitalPlacementType adPlacementType)
     {
         var map = NewParams(AppEventCommonParameters.LaunchList);
         map["AD_PLACEMENT"] = adPlacementType.ToString();

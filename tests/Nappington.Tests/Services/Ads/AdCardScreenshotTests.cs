@@ -1,3 +1,4 @@
+using Nappington.Services;
 using Nappington.Content;
 using Nappington.Content.Ads;
 using Nappington.Engine.Core;

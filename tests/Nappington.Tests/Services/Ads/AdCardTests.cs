@@ -1,3 +1,4 @@
+using Nappington.Services;
 using System.Numerics;
 using Nappington.Content.Ads;
 using Nappington.Engine.Core;
@@ -163,7 +164,7 @@ public class SimulatedAdNetworkTests : RuntimeTest
         var ads = AdManager.Install(network);
         Assert.True(StepUntil(() => ads.InterstitialState == AdState.Loaded));
         bool done = false;
-        ads.ShowInterstital(AppEventCommonParam.InterstitalPlacementType.ClearHome, _ => done = true);
+        ads.ShowInterstital(Nappington.Services.AppEventCommonParam.InterstitalPlacementType.ClearHome, _ => done = true);
         var card = network.CurrentCard;
         Assert.False(card.rewarded);
         card.Elapsed = card.closeAfter;

@@ -1,3 +1,4 @@
+using Nappington.Services;
 using Nappington.Content;
 using Nappington.Engine.UI;
 using Nappington.Services.Ads;
@@ -30,7 +31,7 @@ public class AdInGameTests : GameTest
         card.Close();
         Assert.True(StepUntil(() => earned.HasValue));
         Assert.True(earned);
-        Assert.True(((LoggingAdCounters)ads.counters).IsWatchReward);
+        Assert.True(Nappington.Player.PlayerDataManager.GetUserInfo.playData.isWatchReward);
     }
 
     bool StepUntil(Func<bool> condition, int maxFrames = 6000)

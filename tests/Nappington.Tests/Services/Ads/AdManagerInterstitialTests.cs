@@ -1,4 +1,5 @@
-using AppEventCommonParam;
+using Nappington.Services;
+using Nappington.Services.AppEventCommonParam;
 using Nappington.Data;
 using Nappington.Services.Ads;
 

@@ -1,3 +1,4 @@
+using Nappington.Services;
 using Nappington.Engine.Core;
 using Nappington.Services.Ads;
 

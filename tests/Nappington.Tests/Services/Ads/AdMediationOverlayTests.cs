@@ -1,4 +1,5 @@
-using AppEventCommonParam;
+using Nappington.Services;
+using Nappington.Services.AppEventCommonParam;
 using Nappington.Content.Ads;
 using Nappington.Engine.UI;
 using Nappington.Services.Ads;

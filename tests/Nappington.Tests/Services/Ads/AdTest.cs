@@ -10,7 +10,7 @@ public abstract class AdTest : RuntimeTest
     internal readonly FakeAdNetwork Net = new();
     internal readonly FakePrompts Prompts = new();
     internal readonly RecordingReporting Reports = new();
-    internal readonly LoggingAdCounters Counters = new();
+    internal readonly FakeAdCounters Counters = new();
     internal readonly AdManager Ads;
     internal readonly List<bool> Completions = new();
 

@@ -1,4 +1,5 @@
-using AppEventCommonParam;
+using Nappington.Services;
+using Nappington.Services.AppEventCommonParam;
 using Nappington.Services.Ads;
 
 namespace Nappington.Tests.Services.Ads;
@@ -158,4 +159,14 @@ sealed class RecordingReporting : IAdReporting
 
     public void Send_InterstitialWatching(InterstitalWatchTimeType interstitalWatchTimeType, InterstitalPlacementType adPlacementType) =>
         Events.Add(interstitalWatchTimeType + ":" + adPlacementType);
+}
+
+/// <summary>The save record's two marks, in memory.</summary>
+internal sealed class FakeAdCounters : IAdCounters
+{
+    public bool IsNoADS { get; set; }
+
+    public bool IsWatchReward { get; private set; }
+
+    public void SetWatchReward() => IsWatchReward = true;
 }
