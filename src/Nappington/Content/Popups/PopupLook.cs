@@ -10,11 +10,14 @@ namespace Nappington.Content.Popups;
 public static class PopupLook
 {
     /// <summary>Dark ink veil behind a popup.</summary>
-    public static readonly Color Backdrop = Palette.Ink.WithAlpha(0.62f);
+    public static readonly Color Backdrop = Palette.Ink.WithAlpha(0.55f);
+
+    /// <summary>A lighter veil for messages, which often open over another popup's veil.</summary>
+    public static readonly Color LightBackdrop = Palette.Ink.WithAlpha(0.42f);
 
     public const float TitleSize = 40f;
     public const float BodySize = 34f;
-    public const float ButtonLabelSize = 38f;
+    public const float ButtonLabelSize = 36f;
 
     /// <summary>A full-screen popup root, built inactive so it wakes under the popup layer.</summary>
     public static RectTransform Root(string name)
@@ -82,7 +85,7 @@ public static class PopupLook
         button.TargetGraphic = face;
         // The lip takes the bottom 14 units, so the label centres on the face above it.
         var labelRt = UiBuild.Stretched("Label", rt);
-        labelRt.Stretch(16, 18, 16, 6);
+        labelRt.Stretch(16, 16, 16, 8);
         var label = Label(labelRt, ButtonLabelSize, Color.White, labelKey);
         label.OutlineWidth = 4f;
         label.OutlineColor = Palette.Ink;
@@ -105,7 +108,7 @@ public static class PopupLook
     }
 
     /// <summary>The turning waiting mark.</summary>
-    public static RectTransform Spinner(RectTransform parent, Vector2 position, float size = 112f)
+    public static RectTransform Spinner(RectTransform parent, Vector2 position, float size = 136f)
     {
         var rt = UiBuild.Placed("Spinner", parent, new Vector2(0.5f, 0.5f), position, new Vector2(size, size));
         UiBuild.Image(rt, UiBuild.Sprite("popup/spinner"));

@@ -45,7 +45,7 @@ public static class PopupTemplates
         var popup = root.GameObject.AddComponent<TostPopup>(p =>
         {
             p.msgTxt = message;
-            p.colorBackBlock = PopupLook.Backdrop;
+            p.colorBackBlock = PopupLook.LightBackdrop;
         });
         ok.OnClick.AddListener(popup.OnPopupClose);
         return root.GameObject;
@@ -56,7 +56,7 @@ public static class PopupTemplates
         var root = PopupLook.Root(nameof(PopupAdLoading));
         var panel = PopupLook.Panel(root, new Vector2(560, 470));
         PopupLook.Ribbon(panel, "title_ad_loading", 440);
-        PopupLook.Spinner(panel, new Vector2(0, 98));
+        PopupLook.Spinner(panel, new Vector2(0, 92));
         PopupLook.Body(panel, 52, 150, 52, 196, "label_ad_loading");
         var cancel = PopupLook.Button(panel, "Cancel", "common/button_orange", "btn_cancel", Bottom, new Vector2(0, 40), new Vector2(240, 96));
         root.GameObject.AddComponent<PopupAdLoading>(p =>
@@ -73,7 +73,7 @@ public static class PopupTemplates
     {
         var root = PopupLook.Root("PopupLoading");
         var panel = PopupLook.Panel(root, new Vector2(360, 300));
-        PopupLook.Spinner(panel, new Vector2(0, 36));
+        PopupLook.Spinner(panel, new Vector2(0, 30));
         var label = UiBuild.Placed("Label", panel, Bottom, new Vector2(0, 40), new Vector2(300, 60));
         label.Pivot = new Vector2(0.5f, 0f);
         PopupLook.Label(label, PopupLook.BodySize, Palette.TextBrown, "title_loading");
