@@ -1,5 +1,6 @@
 using Nappington.Core;
 using Nappington.Engine.Assets;
+using Nappington.Engine.Core;
 
 namespace Nappington.UI.Popups;
 
@@ -12,6 +13,9 @@ public sealed class PopupList : MonoSingleton<PopupList>
 
     protected override void Awake()
     {
+        // An empty registry made on demand gives way to the one a popup layer brings.
+        if (listPopupType.Count > 0 && HasInstance && Instance != this && Instance.dicPopupList.Count == 0)
+            GameObject.DestroyImmediate(Instance.GameObject);
         base.Awake();
         int n = Math.Min(listPopupType.Count, listPopupObject.Count);
         for (int i = 0; i < n; i++) dicPopupList[listPopupType[i]] = listPopupObject[i];

@@ -21,8 +21,14 @@ public sealed class PopupManager : MonoSingleton<PopupManager>
     /// <summary>The popups draw on a screen overlay, so UI positions are already screen pixels: null.</summary>
     public Camera popupCamrea;
 
+    /// <summary>True for a manager set up with its scene's popup layer.</summary>
+    public bool IsFurnished => popupParent != null;
+
     protected override void Awake()
     {
+        // A manager made on demand before any scene built its layer can show nothing: the scene's one takes over.
+        if (popupParent != null && HasInstance && Instance != this && !Instance.IsFurnished)
+            GameObject.DestroyImmediate(Instance.GameObject);
         base.Awake();
         ObjectGenerator.Instance.GenerateObject(popupListTemplate, Transform);
     }
