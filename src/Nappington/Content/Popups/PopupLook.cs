@@ -94,7 +94,18 @@ public static class PopupLook
         return button;
     }
 
-    /// <summary>A centred, bold-free label; a key makes it follow the player's language.</summary>
+    /// <summary>The round "x" at the panel's top-right corner; callers bind it to the popup's close.</summary>
+    public static Button CloseButton(RectTransform panel)
+    {
+        var rt = UiBuild.Placed("Close", panel, new Vector2(1f, 1f), new Vector2(-4, -4), new Vector2(88, 88));
+        rt.Pivot = new Vector2(0.5f, 0.5f);
+        var face = UiBuild.Image(rt, UiBuild.Sprite("popup/button_close"), raycast: true);
+        var button = rt.GameObject.AddComponent<Button>();
+        button.TargetGraphic = face;
+        return button;
+    }
+
+    /// <summary>A centred bold label; a key makes it follow the player's language.</summary>
     public static Text Label(RectTransform rt, float size, Color color, string key = null)
     {
         var text = rt.GameObject.AddComponent<Text>();
