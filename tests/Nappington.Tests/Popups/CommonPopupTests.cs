@@ -169,6 +169,8 @@ public class CommonPopupTests : PopupTest
         { "en", E_Popup.TostPopup, "need_clear_before" },
         { "ja", E_Popup.TostPopup, "label_inven_empty" },
         { "ko", E_Popup.PopupAdLoading, "label_ad_loading" },
+        { "ja", E_Popup.PopupAdLoading, "label_ad_loading" },
+        { "ja", E_Popup.Loading, "title_loading" },
     };
 
     [Theory]
@@ -188,6 +190,7 @@ public class CommonPopupTests : PopupTest
             Assert.False(string.IsNullOrEmpty(text.Value), $"{text.Name} is empty");
             Assert.DoesNotContain("Key : ", text.Value);
             Assert.True(text.RenderedFontSize >= 26f, $"{text.Name} '{text.Value}' shrank to {text.RenderedFontSize}");
+            if (text.Name is "Title" or "Label") Assert.True(1 == text.LineCount, $"{text.Name} {text.Value} lines {text.LineCount} width {text.PreferredWidth} box {text.RectTransform.Rect.Width} size {text.RenderedFontSize}");
         }
     }
 }

@@ -54,6 +54,10 @@ public static class PopupLook
         // The band sits 11 units above the picture's middle; the tails hang below it.
         var title = UiBuild.Placed("Title", ribbon, new Vector2(0.5f, 0.5f), new Vector2(0, 13), new Vector2(width - 150, 64));
         var text = Label(title, TitleSize, Palette.Cream, titleKey);
+        // One line on the band, whatever the language: long titles shrink instead of wrapping.
+        text.WordWrap = false;
+        text.BestFit = true;
+        text.MinFontSize = 24f;
         text.OutlineWidth = 4f;
         text.OutlineColor = Palette.Ink;
         text.ShadowOffset = new Vector2(0, -3);
@@ -89,6 +93,7 @@ public static class PopupLook
         var label = Label(labelRt, ButtonLabelSize, Color.White, labelKey);
         label.OutlineWidth = 4f;
         label.OutlineColor = Palette.Ink;
+        label.WordWrap = false;
         label.BestFit = true;
         label.MinFontSize = 20f;
         return button;

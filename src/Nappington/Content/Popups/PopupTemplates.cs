@@ -55,7 +55,7 @@ public static class PopupTemplates
     {
         var root = PopupLook.Root(nameof(PopupAdLoading));
         var panel = PopupLook.Panel(root, new Vector2(560, 470));
-        PopupLook.Ribbon(panel, "title_ad_loading", 440);
+        PopupLook.Ribbon(panel, "title_ad_loading", 480);
         PopupLook.Spinner(panel, new Vector2(0, 92));
         PopupLook.Body(panel, 52, 150, 52, 196, "label_ad_loading");
         var cancel = PopupLook.Button(panel, "Cancel", "common/button_orange", "btn_cancel", Bottom, new Vector2(0, 40), new Vector2(240, 96));
