@@ -56,8 +56,8 @@ public static class PopupTemplates
         var root = PopupLook.Root(nameof(PopupAdLoading));
         var panel = PopupLook.Panel(root, new Vector2(560, 470));
         PopupLook.Ribbon(panel, "title_ad_loading", 480);
-        PopupLook.Spinner(panel, new Vector2(0, 92));
-        PopupLook.Body(panel, 52, 150, 52, 196, "label_ad_loading");
+        PopupLook.Spinner(panel, new Vector2(0, 106));
+        PopupLook.Body(panel, 52, 146, 52, 200, "label_ad_loading");
         var cancel = PopupLook.Button(panel, "Cancel", "common/button_orange", "btn_cancel", Bottom, new Vector2(0, 40), new Vector2(240, 96));
         root.GameObject.AddComponent<PopupAdLoading>(p =>
         {
