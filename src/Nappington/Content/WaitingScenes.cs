@@ -22,6 +22,7 @@ public static class WaitingScenes
         var sky = UiBuild.Stretched("Sky", canvas.Transform);
         UiBuild.Image(sky, SkyGradient, Color.White);
         if (withSoundSwitch) SoundSwitch.Build(canvas.Transform);
+        Popups.PopupLayer.Build();
         canvas.GameObject.AddComponent<FadeEndOnStart>();
     }
 

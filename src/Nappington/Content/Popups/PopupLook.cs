@@ -1,0 +1,134 @@
+using System.Numerics;
+using Nappington.Engine.Core;
+using Nappington.Engine.Rendering;
+using Nappington.Engine.UI;
+using Nappington.UI.Popups;
+
+namespace Nappington.Content.Popups;
+
+/// <summary>The shared look of popups: shadowed cream panel, ribbon title, brown body text, chunky buttons.</summary>
+public static class PopupLook
+{
+    /// <summary>Dark ink veil behind a popup.</summary>
+    public static readonly Color Backdrop = Palette.Ink.WithAlpha(0.55f);
+
+    /// <summary>A lighter veil for messages, which often open over another popup's veil.</summary>
+    public static readonly Color LightBackdrop = Palette.Ink.WithAlpha(0.42f);
+
+    public const float TitleSize = 40f;
+    public const float BodySize = 34f;
+    public const float ButtonLabelSize = 36f;
+
+    /// <summary>A full-screen popup root, built inactive so it wakes under the popup layer.</summary>
+    public static RectTransform Root(string name)
+    {
+        var go = GameObject.CreateUI(name);
+        go.SetActive(false);
+        var rt = (RectTransform)go.Transform;
+        rt.Stretch();
+        return rt;
+    }
+
+    /// <summary>A cream panel centred at <paramref name="position"/>, with its soft shadow beneath.</summary>
+    public static RectTransform Panel(RectTransform root, Vector2 size, Vector2 position = default)
+    {
+        var shadow = UiBuild.Placed("Shadow", root, new Vector2(0.5f, 0.5f), position + new Vector2(0, -14), size + new Vector2(96, 96));
+        var shadowImage = UiBuild.Image(shadow, UiBuild.Sprite("popup/shadow"));
+        shadowImage.Type = ImageType.Sliced;
+
+        var panel = UiBuild.Placed("Panel", root, new Vector2(0.5f, 0.5f), position, size);
+        // The panel takes taps, so only the veil around it counts as a backdrop tap.
+        var image = UiBuild.Image(panel, UiBuild.Sprite("common/panel"), raycast: true);
+        image.Type = ImageType.Sliced;
+        return panel;
+    }
+
+    /// <summary>A ribbon across the panel's top edge with a title by text key.</summary>
+    public static Text Ribbon(RectTransform panel, string titleKey, float width)
+    {
+        var ribbon = UiBuild.Placed("Ribbon", panel, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(width, 112));
+        ribbon.Pivot = new Vector2(0.5f, 0.5f);
+        ribbon.AnchoredPosition = new Vector2(0, 6);
+        var image = UiBuild.Image(ribbon, UiBuild.Sprite("popup/ribbon"));
+        image.Type = ImageType.Sliced;
+        // The band sits 11 units above the picture's middle; the tails hang below it.
+        var title = UiBuild.Placed("Title", ribbon, new Vector2(0.5f, 0.5f), new Vector2(0, 13), new Vector2(width - 150, 64));
+        var text = Label(title, TitleSize, Palette.Cream, titleKey);
+        // One line on the band, whatever the language: long titles shrink instead of wrapping.
+        text.WordWrap = false;
+        text.BestFit = true;
+        text.MinFontSize = 24f;
+        text.OutlineWidth = 4f;
+        text.OutlineColor = Palette.Ink;
+        text.ShadowOffset = new Vector2(0, -3);
+        text.ShadowColor = Palette.Ink.WithAlpha(0.4f);
+        return text;
+    }
+
+    /// <summary>Wrapped body text filling the panel inside the given margins (left, bottom, right, top).</summary>
+    public static Text Body(RectTransform panel, float left, float bottom, float right, float top, string key = null)
+    {
+        var rt = UiBuild.Stretched("Message", panel);
+        rt.Stretch(left, bottom, right, top);
+        var text = Label(rt, BodySize, Palette.TextBrown, key);
+        text.WordWrap = true;
+        text.BestFit = true;
+        text.MinFontSize = 22f;
+        text.LineSpacing = 1.12f;
+        return text;
+    }
+
+    /// <summary>A rounded button with a label by text key; <paramref name="sprite"/> picks the colour.</summary>
+    public static Button Button(RectTransform parent, string name, string sprite, string labelKey, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var rt = UiBuild.Placed(name, parent, anchor, position, size);
+        rt.Pivot = new Vector2(0.5f, anchor.Y);
+        var face = UiBuild.Image(rt, UiBuild.Sprite(sprite), raycast: true);
+        face.Type = ImageType.Sliced;
+        var button = rt.GameObject.AddComponent<Button>();
+        button.TargetGraphic = face;
+        // The lip takes the bottom 14 units, so the label centres on the face above it.
+        var labelRt = UiBuild.Stretched("Label", rt);
+        labelRt.Stretch(16, 16, 16, 8);
+        var label = Label(labelRt, ButtonLabelSize, Color.White, labelKey);
+        label.OutlineWidth = 4f;
+        label.OutlineColor = Palette.Ink;
+        label.WordWrap = false;
+        label.BestFit = true;
+        label.MinFontSize = 20f;
+        return button;
+    }
+
+    /// <summary>The round "x" at the panel's top-right corner; callers bind it to the popup's close.</summary>
+    public static Button CloseButton(RectTransform panel)
+    {
+        var rt = UiBuild.Placed("Close", panel, new Vector2(1f, 1f), new Vector2(-4, -4), new Vector2(88, 88));
+        rt.Pivot = new Vector2(0.5f, 0.5f);
+        var face = UiBuild.Image(rt, UiBuild.Sprite("popup/button_close"), raycast: true);
+        var button = rt.GameObject.AddComponent<Button>();
+        button.TargetGraphic = face;
+        return button;
+    }
+
+    /// <summary>A centred bold label; a key makes it follow the player's language.</summary>
+    public static Text Label(RectTransform rt, float size, Color color, string key = null)
+    {
+        var text = rt.GameObject.AddComponent<Text>();
+        text.FontSize = size;
+        text.Color = color;
+        text.Bold = true;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.RaycastTarget = false;
+        if (key != null) rt.GameObject.AddComponent<PopupText>(t => { t.key = key; t.text = text; });
+        return text;
+    }
+
+    /// <summary>The turning waiting mark.</summary>
+    public static RectTransform Spinner(RectTransform parent, Vector2 position, float size = 136f)
+    {
+        var rt = UiBuild.Placed("Spinner", parent, new Vector2(0.5f, 0.5f), position, new Vector2(size, size));
+        UiBuild.Image(rt, UiBuild.Sprite("popup/spinner"));
+        rt.GameObject.AddComponent<PopupSpinner>();
+        return rt;
+    }
+}

@@ -1,0 +1,67 @@
+using System.Numerics;
+using Nappington.Core;
+using Nappington.Engine.Core;
+using Nappington.Engine.Tweening;
+using Nappington.Engine.UI;
+
+namespace Nappington.UI.Popups;
+
+/// <summary>
+/// The full-screen backdrop beneath each open popup: dims, swallows touches when the popup wants it, and
+/// hands a tap to the popup manager. Its fades run in game time.
+/// </summary>
+public sealed class BackBlocking : Behaviour, IPointerClickHandler
+{
+    public const float FadeDuration = 0.3f;
+
+    public Image image;
+    public Canvas canvas;
+
+    int sortingOrder;
+    Action disable;
+
+    /// <summary>The order within the popup layer (0, 2, 4, … up the stack).</summary>
+    public int SortingOrder => sortingOrder;
+
+    protected override void Awake() => disable = DisableBackBlock;
+
+    public void SetBackBlock(Popup popup, int order, bool isFade)
+    {
+        sortingOrder = 2 * order;
+        canvas.OverrideSorting = true;
+        canvas.SortingOrder = PopupManager.LayerBase(Transform) + sortingOrder;
+        image.RaycastTarget = popup.useBackBlockRayCastTarget;
+        image.RectTransform.SizeDelta = Vector2.Zero;
+        var color = popup.colorBackBlock;
+        if (!isFade)
+        {
+            image.DOKill();
+            image.Color = color;
+            return;
+        }
+        image.DOKill();
+        image.Color = color.WithAlpha(0f);
+        image.DOColor(color, FadeDuration);
+    }
+
+    public void OnClickBackBlock() => PopupManager.Instance.CloseByBackBlock();
+
+    public void CloseBackBlock(bool isFade)
+    {
+        if (!isFade)
+        {
+            image.DOKill();
+            DisableBackBlock();
+            return;
+        }
+        image.DOKill();
+        image.DOFade(0f, FadeDuration).OnComplete(disable);
+    }
+
+    public void DisableBackBlock()
+    {
+        if (!IsDestroyed && !GameObject.IsDestroyed) ObjectGenerator.Instance.UnActiveObject(GameObject);
+    }
+
+    public void OnPointerClick(PointerEventData eventData) => OnClickBackBlock();
+}

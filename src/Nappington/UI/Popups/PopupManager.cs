@@ -1,0 +1,154 @@
+using Nappington.Core;
+using Nappington.Engine.Assets;
+using Nappington.Engine.Core;
+using Nappington.Engine.Rendering;
+using Nappington.Engine.UI;
+
+namespace Nappington.UI.Popups;
+
+/// <summary>
+/// Opens popups by kind on one stack, each over its own backdrop on a second stack of equal depth.
+/// Popups and backdrops are recycled through the object generator, never destroyed while the scene lives.
+/// </summary>
+public sealed class PopupManager : MonoSingleton<PopupManager>
+{
+    public readonly Stack<Popup> openedPopupList = new();
+    public readonly Stack<BackBlocking> backBlockingList = new();
+    public Template popupListTemplate;
+    public DynamicCanvasScaler canvasScaler;
+    public Transform popupParent;
+    public Template backBlockTemplate;
+    /// <summary>The popups draw on a screen overlay, so UI positions are already screen pixels: null.</summary>
+    public Camera popupCamrea;
+
+    /// <summary>True for a manager set up with its scene's popup layer.</summary>
+    public bool IsFurnished => popupParent != null;
+
+    protected override void Awake()
+    {
+        // A manager made on demand before any scene built its layer can show nothing: the scene's one takes over.
+        if (popupParent != null && HasInstance && Instance != this && !Instance.IsFurnished)
+            GameObject.DestroyImmediate(Instance.GameObject);
+        base.Awake();
+        ObjectGenerator.Instance.GenerateObject(popupListTemplate, Transform);
+    }
+
+    public Popup Open(E_Popup type, Action closeEvent = null)
+    {
+        var template = PopupList.Instance.GetPopup(type);
+        if (template == null || popupParent == null)
+        {
+            Log.Error("Not Exist Popup : " + type);
+            return null;
+        }
+        var generator = ObjectGenerator.Instance;
+        var go = generator.GenerateObject(template, popupParent);
+        go.Transform.SetAsLastSibling();
+        go.SetActive(true);
+        var popup = go.GetComponent<Popup>();
+        if (popup == null)
+        {
+            Log.Error("Popup template without a popup : " + type);
+            generator.UnActiveObject(go);
+            return null;
+        }
+        popup.type = type;
+        popup.closeEvent = closeEvent;
+        popup.SetSortingOrder(openedPopupList.Count);
+        if (popup.isPlayOpenSound) popup.PlayOpenSound();
+        popup.RestoreTemplateSize();
+        if (!popup.canOverlapPopup && openedPopupList.Count > 0) openedPopupList.Peek().GameObject.SetActive(false);
+        openedPopupList.Push(popup);
+
+        var block = generator.GenerateObject<BackBlocking>(backBlockTemplate, popupParent);
+        block.GameObject.SetActive(true);
+        block.SetBackBlock(popup, backBlockingList.Count, popup.isOpenTweening);
+        block.Transform.SetSiblingIndex(popupParent.ChildCount - 2);
+        backBlockingList.Push(block);
+
+        popup.OnPopupShow();
+        popup.OnPopupOpen();
+        popup.PlayOpenAnimation();
+        return popup;
+    }
+
+    /// <summary>Opens as <see cref="Open"/>; null when the popup is not a <typeparamref name="T"/> (it opens all the same).</summary>
+    public T Open<T>(E_Popup type, Action closeEvent = null) where T : Popup => Open(type, closeEvent) as T;
+
+    /// <summary>Closes the current popup. Never runs its close callback.</summary>
+    public void Close(bool closeImmediate = false, bool playCloseSound = true)
+    {
+        if (openedPopupList.Count == 0) return;
+        var popup = openedPopupList.Pop();
+        if (playCloseSound && popup.isPlayCloseSound) popup.PlayCloseSound();
+        if (openedPopupList.Count > 0)
+        {
+            var top = openedPopupList.Peek();
+            if (!popup.canOverlapPopup)
+            {
+                top.GameObject.SetActive(true);
+                top.PlayOpenAnimation();
+            }
+            top.OnPopupShow();
+        }
+        if (closeImmediate)
+        {
+            popup.ReturnToPool(true);
+            CloseBackBlock(false);
+        }
+        else
+        {
+            popup.PlayCloseAnimation();
+            CloseBackBlock(popup.isCloseTweening);
+        }
+    }
+
+    /// <summary>Closes every popup, top first; no close callback runs.</summary>
+    public void CloseAllPopup(bool closeImmediate = false, bool playCloseSound = true)
+    {
+        while (openedPopupList.Count > 0) Close(closeImmediate, playCloseSound);
+    }
+
+    public void CloseBackBlock(bool isFade)
+    {
+        if (backBlockingList.Count == 0) return;
+        backBlockingList.Pop().CloseBackBlock(isFade);
+    }
+
+    /// <summary>A tap on any backdrop acts on the current popup, as its own close button would.</summary>
+    public void CloseByBackBlock()
+    {
+        if (openedPopupList.Count == 0) return;
+        var current = openedPopupList.Peek();
+        if (current.useBackBlockClose) current.OnPopupClose();
+    }
+
+    public Popup GetCurrentPopup() => openedPopupList.Count > 0 ? openedPopupList.Peek() : null;
+
+    public E_Popup GetCurrentPopupType() => openedPopupList.Count > 0 ? openedPopupList.Peek().type : E_Popup.Null;
+
+    /// <summary>The earliest opened popup of the kind still on the stack, or null.</summary>
+    public Popup SearchStack(E_Popup popupType)
+    {
+        Popup found = null;
+        // The stack enumerates from the top down; the last match is the earliest opened.
+        foreach (var popup in openedPopupList)
+            if (popup.type == popupType) found = popup;
+        return found;
+    }
+
+    public DynamicCanvasScaler GetCanvasScaler() => canvasScaler;
+
+    public Camera GetPopupCamrea() => popupCamrea;
+
+    /// <summary>
+    /// The sorting order the popup layer starts from: that of the canvas hosting the popups. Scene canvases
+    /// draw at 0, so the popups' small orders are offset by the host's to stay above them.
+    /// </summary>
+    internal static int LayerBase(Transform t)
+    {
+        var parent = t.Parent;
+        var host = parent?.GameObject.GetComponentInParent<Canvas>();
+        return host?.SortingOrder ?? 0;
+    }
+}

@@ -1,0 +1,116 @@
+using Nappington.App;
+using Nappington.Core;
+using Nappington.Data;
+using Nappington.Engine.Audio;
+using Nappington.Engine.Core;
+using Nappington.Engine.Hosting;
+using Nappington.Engine.Storage;
+using Nappington.UI.Popups;
+using SkiaSharp;
+using Xunit.Abstractions;
+
+namespace Nappington.Tests.Popups;
+
+/// <summary>The popups as a player sees them, in a real window over the lobby; skipped without a display.</summary>
+public class PopupScreenshotTests : IDisposable
+{
+    readonly ITestOutputHelper output;
+
+    public PopupScreenshotTests(ITestOutputHelper output) => this.output = output;
+
+    static string ShotFolder => Path.Combine(Path.GetTempPath(), "nappington-shots");
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ko")]
+    [InlineData("ja")]
+    public void TheCommonPopupsOverTheLobby(string language)
+    {
+        if (!WindowHost.CanOpenWindow())
+        {
+            output.WriteLine("No DISPLAY: popup screenshots skipped (run under xvfb-run to include them).");
+            return;
+        }
+        Log.EchoInfo = false;
+        Directory.CreateDirectory(ShotFolder);
+        var shots = new (string Name, Action Show)[]
+        {
+            ("ask", () => PopupManager.Instance.Open<PopupAsk>(E_Popup.PopupAsk).OnAsk("review", null, null)),
+            ("message-over-ask", () => TostPopup.OnMessageKey("need_clear_before")),
+            ("ad-loading", () =>
+            {
+                PopupManager.Instance.CloseAllPopup(true, false);
+                PopupManager.Instance.Open(E_Popup.PopupAdLoading);
+            }),
+            ("loading", () =>
+            {
+                PopupManager.Instance.CloseAllPopup(true, false);
+                PopupManager.Instance.Open(E_Popup.Loading);
+            }),
+        };
+        var paths = shots.Select(s => Path.Combine(ShotFolder, $"popups-{s.Name}-{language}.png")).ToArray();
+        foreach (var p in paths) if (File.Exists(p)) File.Delete(p);
+
+        var window = new WindowHost(new WindowHostOptions { Width = 540, Height = 960, TargetFps = 0, VSync = false });
+        var (w, h) = window.RenderSize;
+        var runtime = new Runtime(new RuntimeOptions
+        {
+            RenderBackend = window.RenderBackend,
+            AudioBackend = new SilentAudioBackend(),
+            Preferences = new MemoryPreferenceStore(),
+            AssetRoot = GameBoot.DefaultAssetRoot,
+            ScreenWidth = w,
+            ScreenHeight = h,
+        });
+        try
+        {
+            window.FixedFrameTime = 1f / 60f;
+            GameBoot.Install(runtime, new GameSettings { Language = language, PreloadArt = true });
+            LocalizingStringManager.Instance.InitLocalizing();
+
+            int readyAt = -1, next = 0;
+            const int settle = 40; // open animation and backdrop fade are over by then
+            window.OnFrameDrawn += _ =>
+            {
+                int frame = window.FramesRun;
+                if (readyAt < 0)
+                {
+                    bool lobby = runtime.Scenes.ActiveScene.BuildIndex == (int)SceneType.Lobby;
+                    if (lobby && !DefaultUIManager.Instance.fade.GameObject.ActiveSelf) readyAt = frame;
+                    return;
+                }
+                int t = frame - readyAt;
+                if (next < shots.Length && t == next * settle + 1) shots[next].Show();
+                if (next < shots.Length && t == (next + 1) * settle)
+                {
+                    window.RequestScreenshot(paths[next]);
+                    next++;
+                }
+            };
+            window.Run(runtime, () => next < shots.Length && window.FramesRun < 1200);
+        }
+        finally
+        {
+            runtime.Dispose();
+            window.Dispose();
+        }
+
+        foreach (var path in paths)
+        {
+            Assert.True(File.Exists(path), $"no screenshot {path}");
+            output.WriteLine($"screenshot: {path}");
+        }
+        using var ask = SKBitmap.Decode(paths[0]);
+        // The veil darkens the lobby's pale sky (about 660 in sum) at the edges; the cream panel is bright.
+        var edge = ask.GetPixel(10, 40);
+        var panel = ask.GetPixel(ask.Width / 2, ask.Height / 2 + 100);
+        Assert.True(edge.Red + edge.Green + edge.Blue < 420, $"edge {edge}");
+        Assert.True(panel.Red > 230 && panel.Green > 220 && panel.Blue > 190, $"panel {panel}");
+    }
+
+    public void Dispose()
+    {
+        Nappington.Engine.Platform.Platform.LanguageOverride = null;
+        Nappington.Engine.UI.FontLibrary.Language = "en";
+    }
+}
