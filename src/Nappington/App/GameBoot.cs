@@ -6,6 +6,7 @@ using Nappington.Core;
 using Nappington.Data;
 using Nappington.Player;
 using Nappington.Services;
+using Nappington.UI.Popups;
 using Nappington.Engine.Core;
 using Nappington.Engine.Platform;
 using Nappington.Engine.UI;
@@ -42,6 +43,7 @@ public static class GameBoot
 
         if (settings.Report != null) settings.Report.Contribute(json => json["goods"] = GoodsReport());
         AppEventCommonParameters.Context = new PlayerAnalyticsContext();
+        LedgerHooks.Prompts = new PopupPrompts();
 
         // The tables load here; a faulty one stops start-up with the line the loader logged.
         if (SpecDataManager.Instance != null && SpecDataManager.LoadError is { } fault)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nappington.Core;
 using Nappington.Services.Ads;
+using Nappington.UI.Popups;
 using Nappington.Engine.Animation;
 using Nappington.Engine.Core;
 using Nappington.Engine.Rendering;
@@ -18,7 +19,7 @@ public static class TitleScene
     {
         DefaultUILayer.Build();
         SoundPlayer.Build();
-        AdManager.Install();
+        AdManager.Install(prompts: new PopupPrompts());
 
         var canvas = UiBuild.Canvas("TitleCanvas", 0);
         UiBuild.Image(UiBuild.Stretched("Sky", canvas.Transform), null, Palette.SkyTop);

@@ -28,12 +28,14 @@ public abstract class PlayerTest : GameTest
     protected void Start(MemoryPreferenceStore store = null)
     {
         Boot(store: store);
+        LedgerHooks.Prompts = Prompts; // record instead of the popups the boot installed
         Host.Step();
     }
 
     protected void Restart()
     {
         Relaunch();
+        LedgerHooks.Prompts = Prompts;
         Host.Step();
     }
 
