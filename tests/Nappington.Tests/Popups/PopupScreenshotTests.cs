@@ -18,21 +18,13 @@ public class PopupScreenshotTests : IDisposable
 
     public PopupScreenshotTests(ITestOutputHelper output) => this.output = output;
 
-    static string ShotFolder => Path.Combine(Path.GetTempPath(), "nappington-shots");
-
     [Theory]
     [InlineData("en")]
     [InlineData("ko")]
     [InlineData("ja")]
     public void TheCommonPopupsOverTheLobby(string language)
     {
-        if (!WindowHost.CanOpenWindow())
-        {
-            output.WriteLine("No DISPLAY: popup screenshots skipped (run under xvfb-run to include them).");
-            return;
-        }
-        Log.EchoInfo = false;
-        Directory.CreateDirectory(ShotFolder);
+        if (ScreenshotWindow.Unavailable(output, "popup screenshots")) return;
         var shots = new (string Name, Action Show)[]
         {
             ("ask", () => PopupManager.Instance.Open<PopupAsk>(E_Popup.PopupAsk).OnAsk("review", null, null)),
@@ -48,23 +40,11 @@ public class PopupScreenshotTests : IDisposable
                 PopupManager.Instance.Open(E_Popup.Loading);
             }),
         };
-        var paths = shots.Select(s => Path.Combine(ShotFolder, $"popups-{s.Name}-{language}.png")).ToArray();
-        foreach (var p in paths) if (File.Exists(p)) File.Delete(p);
-
-        var window = new WindowHost(new WindowHostOptions { Width = 540, Height = 960, TargetFps = 0, VSync = false });
-        var (w, h) = window.RenderSize;
-        var runtime = new Runtime(new RuntimeOptions
+        var paths = shots.Select(s => ScreenshotWindow.Shot($"popups-{s.Name}-{language}")).ToArray();
+        using (var screen = new ScreenshotWindow(540, 960))
         {
-            RenderBackend = window.RenderBackend,
-            AudioBackend = new SilentAudioBackend(),
-            Preferences = new MemoryPreferenceStore(),
-            AssetRoot = GameBoot.DefaultAssetRoot,
-            ScreenWidth = w,
-            ScreenHeight = h,
-        });
-        try
-        {
-            window.FixedFrameTime = 1f / 60f;
+            var window = screen.Host;
+            var runtime = screen.Runtime;
             GameBoot.Install(runtime, new GameSettings { Language = language, PreloadArt = true });
             LocalizingStringManager.Instance.InitLocalizing();
 
@@ -88,11 +68,6 @@ public class PopupScreenshotTests : IDisposable
                 }
             };
             window.Run(runtime, () => next < shots.Length && window.FramesRun < 1200);
-        }
-        finally
-        {
-            runtime.Dispose();
-            window.Dispose();
         }
 
         foreach (var path in paths)

@@ -15,39 +15,23 @@ public class AdCardScreenshotTests
 
     public AdCardScreenshotTests(ITestOutputHelper output) => this.output = output;
 
-    public static string ToolShotPath => Path.Combine(Path.GetTempPath(), "nappington-shots", "advert-mediation.png");
-
     [Theory]
     [InlineData("advert-card", true, 1.3f)]
     [InlineData("advert-card-done", true, 4.5f)]
     [InlineData("advert-interstitial", false, 2f)]
     public void The_card_over_the_dimmed_game(string name, bool rewarded, float startAt)
     {
-        var shotPath = Path.Combine(Path.GetTempPath(), "nappington-shots", name + ".png");
-        if (!WindowHost.CanOpenWindow())
+        if (ScreenshotWindow.Unavailable(output, "advert card screenshot")) return;
+        var shotPath = ScreenshotWindow.Shot(name);
+        using var window = new ScreenshotWindow(maxFrames: 60);
+        var host = window.Host;
+        var runtime = window.Runtime;
         {
-            output.WriteLine("No DISPLAY: advert card screenshot skipped (run under xvfb-run to include it).");
-            return;
-        }
-        Log.EchoInfo = false;
-        var host = new WindowHost(new WindowHostOptions { TargetFps = 0, VSync = false, MaxFrames = 60 }) { FixedFrameTime = 1f / 60f };
-        var runtime = new Runtime(new RuntimeOptions
-        {
-            RenderBackend = host.RenderBackend,
-            AssetRoot = Nappington.App.GameBoot.DefaultAssetRoot,
-            ScreenWidth = 450,
-            ScreenHeight = 800,
-        });
-        try
-        {
-            runtime.Assets.RasterScale = 1f;
             // The game behind it: the title picture.
             var game = UiBuild.Canvas("Game", 0);
             UiBuild.Image(UiBuild.Stretched("Title", game.Transform), UiBuild.Sprite("title/title_eng"));
             var card = AdCardLayout.Open(rewarded, 5f, rewarded ? 0f : 2f, _ => { });
             card.Elapsed = startAt; // plus the 60 frames
-
-            if (File.Exists(shotPath)) File.Delete(shotPath);
             host.OnFrameDrawn += frame =>
             {
                 if (host.FramesRun == 59) host.RequestScreenshot(shotPath);
@@ -65,33 +49,17 @@ public class AdCardScreenshotTests
             var cardFace = shot.GetPixel(shot.Width / 2, (int)(shot.Height * 0.5f + 0.40f * 1000 * shot.Height / 1280f));
             Assert.True(cardFace.Red > 220 && cardFace.Green > 200, $"card {cardFace}");
         }
-        finally
-        {
-            runtime.Dispose();
-            host.Dispose();
-        }
     }
 
     [Fact]
     public void The_mediation_tool_over_a_running_interstitial()
     {
-        if (!WindowHost.CanOpenWindow())
+        if (ScreenshotWindow.Unavailable(output, "mediation tool screenshot")) return;
+        var toolShot = ScreenshotWindow.Shot("advert-mediation");
+        using var window = new ScreenshotWindow(maxFrames: 30);
+        var host = window.Host;
+        var runtime = window.Runtime;
         {
-            output.WriteLine("No DISPLAY: mediation tool screenshot skipped (run under xvfb-run to include it).");
-            return;
-        }
-        Log.EchoInfo = false;
-        var host = new WindowHost(new WindowHostOptions { TargetFps = 0, VSync = false, MaxFrames = 30 }) { FixedFrameTime = 1f / 60f };
-        var runtime = new Runtime(new RuntimeOptions
-        {
-            RenderBackend = host.RenderBackend,
-            AssetRoot = Nappington.App.GameBoot.DefaultAssetRoot,
-            ScreenWidth = 450,
-            ScreenHeight = 800,
-        });
-        try
-        {
-            runtime.Assets.RasterScale = 1f;
             var net = new FakeAdNetwork { AutoLoad = true };
             var ads = Nappington.Services.Ads.AdManager.Install(net);
             runtime.Frame(1f / 60f, Nappington.Engine.Core.PointerInput.None);
@@ -101,20 +69,13 @@ public class AdCardScreenshotTests
             ads.ShowAdReward(RewardPlacementType.ClearBonus, _ => { });
             AdCardLayout.Open(false, 5f, 2f, _ => { });
             Nappington.Services.Ads.AdMediationOverlay.Show();
-
-            if (File.Exists(ToolShotPath)) File.Delete(ToolShotPath);
             host.OnFrameDrawn += _ =>
             {
-                if (host.FramesRun == 29) host.RequestScreenshot(ToolShotPath);
+                if (host.FramesRun == 29) host.RequestScreenshot(toolShot);
             };
             host.Run(runtime);
-            Assert.True(File.Exists(ToolShotPath), "no screenshot written");
-            output.WriteLine($"Screenshot: {ToolShotPath}");
-        }
-        finally
-        {
-            runtime.Dispose();
-            host.Dispose();
+            Assert.True(File.Exists(toolShot), "no screenshot written");
+            output.WriteLine($"Screenshot: {toolShot}");
         }
     }
 }
