@@ -90,6 +90,9 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         }
     }
 
+    /// <summary>Trigger overlaps being tracked.</summary>
+    internal int TriggerPairCount => triggers.PairCount;
+
     /// <summary>The Jitter world, for tools; null until the first collider or body arrives.</summary>
     public World JitterWorld => world;
 
