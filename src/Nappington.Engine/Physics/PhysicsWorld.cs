@@ -366,9 +366,10 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         Quaternion bodyRot;
         if (owner != null)
         {
+            // The shape sits in the owner's frame; its transform is the truth here (the body may lag a hand move).
             target = owner.body;
-            bodyPos = target.Position.ToN();
-            bodyRot = target.Orientation.ToN();
+            bodyPos = owner.Transform.Position;
+            bodyRot = owner.Transform.Rotation;
         }
         else
         {

@@ -241,3 +241,86 @@ public class RigidbodyTests : PhysicsTestBase
         public int GetHashCode(Vector3 v) => 0;
     }
 }
+
+public class BodyAssemblyTests : PhysicsTestBase
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ColliderAndBodyMayBeAddedInEitherOrder(bool colliderFirst)
+    {
+        Floor();
+        var go = new GameObject("Box");
+        go.Transform.Position = new Vector3(0, 3, 0);
+        Rigidbody rb;
+        if (colliderFirst)
+        {
+            go.AddComponent<BoxCollider>();
+            rb = go.AddComponent<Rigidbody>();
+        }
+        else
+        {
+            rb = go.AddComponent<Rigidbody>();
+            go.AddComponent<BoxCollider>();
+        }
+        Host.RunSeconds(2);
+        Assert.InRange(go.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.Same(rb, go.GetComponent<BoxCollider>().AttachedRigidbody);
+    }
+
+    [Fact]
+    public void ChildCollidersMoveWithTheBodyAbove()
+    {
+        Floor();
+        var root = new GameObject("Barbell");
+        root.Transform.Position = new Vector3(0, 3, 0);
+        foreach (float x in new[] { -2f, 2f })
+        {
+            var end = new GameObject("End");
+            end.Transform.SetParent(root.Transform, false);
+            end.Transform.LocalPosition = new Vector3(x, 0, 0);
+            end.AddComponent<BoxCollider>();
+        }
+        var rb = root.AddComponent<Rigidbody>();
+        Host.RunSeconds(2.5f);
+        Assert.InRange(root.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.Equal(0f, root.Transform.Position.X, 2);
+        Assert.True(World.Raycast(new Vector3(2, 5, 0), -Vector3.UnitY, out var hit));
+        Assert.Equal("End", hit.GameObject.Name);
+        Assert.Same(rb, hit.Rigidbody);
+    }
+
+    [Fact]
+    public void RemovingTheBodyLeavesAStaticCollider()
+    {
+        Floor();
+        var rb = DynamicBox("Box", new Vector3(0, 3, 0), Vector3.One);
+        Host.Step(10);
+        var y = rb.Transform.Position.Y;
+        rb.Enabled = false;
+        Host.Step(30);
+        Assert.Equal(y, rb.Transform.Position.Y);
+        Assert.Null(rb.GetComponent<BoxCollider>().AttachedRigidbody);
+        Assert.True(World.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out var hit));
+        Assert.Equal("Box", hit.GameObject.Name);
+        rb.Enabled = true;
+        Host.RunSeconds(2);
+        Assert.InRange(rb.Transform.Position.Y, 0.45f, 0.55f);
+    }
+
+    [Fact]
+    public void ScaleAndSizeChangesRebuildTheBox()
+    {
+        Floor();
+        var rb = DynamicBox("Box", new Vector3(0, 0.5f, 0), Vector3.One);
+        Host.RunSeconds(1);
+        rb.GetComponent<BoxCollider>().Size = new Vector3(1, 3, 1);
+        rb.Transform.Position = new Vector3(0, 1.5f, 0);
+        Host.RunSeconds(1);
+        Assert.InRange(rb.Transform.Position.Y, 1.45f, 1.55f);
+        rb.Transform.LocalScale = new Vector3(1, 2, 1);
+        rb.Transform.Position = new Vector3(0, 3f, 0);
+        Host.RunSeconds(1.5f);
+        Assert.InRange(rb.Transform.Position.Y, 2.95f, 3.05f);
+    }
+}
