@@ -26,6 +26,8 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
     readonly TriggerTracker triggers;
     readonly DynamicTree.RayCastFilterPre rayFilter;
     Arbiter[] arbiterBuffer = new Arbiter[16];
+    readonly List<BegunContact> begun = new();
+    readonly Action<Arbiter> onBeginCollide;
     int nextColliderId;
     ulong rayMask;
     bool rayHitsTriggers;
@@ -37,6 +39,8 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
     {
         triggers = new TriggerTracker(layers);
         rayFilter = RayPreFilter;
+        // Velocities are taken when the contact is found, before the solver stops the bodies.
+        onBeginCollide = a => begun.Add(new BegunContact(a, a.Body2.Velocity.ToN() - a.Body1.Velocity.ToN()));
     }
 
     public int StepCount { get; private set; }
@@ -141,6 +145,7 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         PreStep(dt);
         world.Step(dt, false);
         PostStep();
+        DispatchCollisions();
         triggers.Update(world, colliders);
     }
 
@@ -247,6 +252,67 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         }
     }
 
+    /// <summary>
+    /// New contacts found in the step, sent to both objects. An arbiter between two of our bodies is
+    /// announced by each of them, so each side is sent only from its own body's announcement.
+    /// </summary>
+    void DispatchCollisions()
+    {
+        if (begun.Count == 0) return;
+        for (int i = 0; i < begun.Count; i++)
+        {
+            var a = begun[i].Arbiter;
+            if (!a.Body1.IsValid || !a.Body2.IsValid) continue;
+            var c1 = FirstCollider(a.Body1);
+            var c2 = FirstCollider(a.Body2);
+            if (c1 == null || c2 == null) continue;
+            var rel = begun[i].Relative;
+            // Each dynamic body's event queues the arbiter once; a pair of our bodies queues it twice.
+            bool both = a.Body1.Tag is Rigidbody && a.Body2.Tag is Rigidbody;
+            if (both && IsSecondAnnouncement(i, a)) continue;
+            SendCollision(c1, new Collision(c2, rel));
+            SendCollision(c2, new Collision(c1, -rel));
+        }
+        begun.Clear();
+    }
+
+    bool IsSecondAnnouncement(int index, Arbiter a)
+    {
+        for (int j = 0; j < index; j++)
+            if (ReferenceEquals(begun[j].Arbiter, a)) return true;
+        return false;
+    }
+
+    readonly record struct BegunContact(Arbiter Arbiter, Vector3 Relative);
+
+    static Collider FirstCollider(RigidBody body)
+    {
+        var shapes = body.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+            if (shapes[i] is ColliderShape s && s.Collider.registered && !s.Collider.IsTrigger) return s.Collider;
+        return null;
+    }
+
+    static void SendCollision(Collider self, in Collision c)
+    {
+        var go = self.GameObject;
+        SendCollisionTo(go, c);
+        var rb = self.attached;
+        if (rb != null && rb.GameObject != go) SendCollisionTo(rb.GameObject, c);
+    }
+
+    static void SendCollisionTo(GameObject go, in Collision c)
+    {
+        if (go.IsDestroyed) return;
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
+            try { b.OnCollisionEnter(c); }
+            catch (Exception ex) { Log.Error($"{b.GetType().Name}.OnCollisionEnter on '{b.Name}': {ex}"); }
+        }
+    }
+
     // ---- registration ---------------------------------------------------------------------------
 
     internal void Register(Rigidbody rb)
@@ -255,7 +321,9 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         EnsureWorld();
         rb.listIndex = bodies.Count;
         bodies.Add(rb);
-        rb.Configure(world.CreateRigidBody());
+        var body = world.CreateRigidBody();
+        body.BeginCollide += onBeginCollide;
+        rb.Configure(body);
         // Colliders below that were static (or on another body) now move with this one.
         scratchColliders.Clear();
         rb.GameObject.GetComponentsInChildren(false, scratchColliders);
@@ -282,7 +350,11 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         rb.listIndex = -1;
         var body = rb.body;
         rb.Release();
-        if (body != null && world != null) world.Remove(body);
+        if (body != null)
+        {
+            body.BeginCollide -= onBeginCollide;
+            if (world != null) world.Remove(body);
+        }
         DisposeIfEmpty();
     }
 
