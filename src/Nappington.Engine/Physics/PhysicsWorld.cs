@@ -34,6 +34,8 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
     Vector3 gravity = new(0, -9.81f, 0);
     int solverIterations = 6, relaxationIterations = 4, substeps = 1;
     bool allowSleep = true;
+    int ccdIterations = 1;
+    float ccdVelocityThreshold = 0.1f;
 
     public PhysicsWorld()
     {
@@ -77,6 +79,20 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
     {
         get => allowSleep;
         set { allowSleep = value; ApplySettings(); }
+    }
+
+    /// <summary>Continuous collision passes per step for bodies with CCD on (each pass costs a collision sweep).</summary>
+    public int CcdIterations
+    {
+        get => ccdIterations;
+        set { ccdIterations = Math.Max(1, value); ApplySettings(); }
+    }
+
+    /// <summary>Relative surface speed (units/s) below which CCD skips a pair.</summary>
+    public float CcdVelocityThreshold
+    {
+        get => ccdVelocityThreshold;
+        set { ccdVelocityThreshold = MathF.Max(0, value); ApplySettings(); }
     }
 
     /// <summary>Bodies in the world (enabled rigid bodies).</summary>
@@ -133,6 +149,8 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         world.SolverIterations = (solverIterations, relaxationIterations);
         world.SubstepCount = substeps;
         world.AllowDeactivation = allowSleep;
+        world.CcdIterations = ccdIterations;
+        world.CcdVelocityThreshold = ccdVelocityThreshold;
     }
 
     // ---- stepping -------------------------------------------------------------------------------

@@ -68,9 +68,12 @@ public class PhysicsCostTests(ITestOutputHelper output) : PhysicsTestBase
         Assert.NotNull(goal);
     }
 
-    [Fact]
-    public void DropOf108TilesSettlesAndSleeps()
+    [Theory]
+    [InlineData(10, 60)] // continuous collision for each tile's first frames
+    [InlineData(0, 120)] // two steps a frame instead
+    public void DropOf108TilesSettlesAndSleeps(int ccdFrames, int stepsPerSecond)
     {
+        Time.FixedDeltaTime = 1f / stepsPerSecond;
         // A tray with thick walls and a lid; one tile released per frame with a push into the tray.
         StaticBox("Floor", new Vector3(0, -3.5f, 0), new Vector3(12, 2, 12));
         StaticBox("Lid", new Vector3(0, 7.5f, 0), new Vector3(12, 2, 12));
@@ -90,8 +93,6 @@ public class PhysicsCostTests(ITestOutputHelper output) : PhysicsTestBase
             go.SetActive(false);
         }
 
-        // Each tile gets continuous collision for its first frames, while it flies fast.
-        const int CcdFrames = 10;
         var sw = new Stopwatch();
         var probe = new StepTimer(sw);
         probe.Install();
@@ -102,21 +103,21 @@ public class PhysicsCostTests(ITestOutputHelper output) : PhysicsTestBase
             {
                 tiles[i].GameObject.SetActive(true);
                 tiles[i].Velocity = new Vector3(0, 0, 50);
-                tiles[i].EnableCcd = true;
+                tiles[i].EnableCcd = ccdFrames > 0;
             }
-            if (i >= CcdFrames && i - CcdFrames < tiles.Count) tiles[i - CcdFrames].EnableCcd = false;
+            if (i >= ccdFrames && i - ccdFrames < tiles.Count) tiles[i - ccdFrames].EnableCcd = false;
             Host.Step();
             frames++;
         }
-        double dropMs = sw.Elapsed.TotalMilliseconds / probe.Steps;
+        double dropMs = sw.Elapsed.TotalMilliseconds / frames;
 
         int settleFrames = 0;
         while (World.AwakeCount > 0 && settleFrames < 60 * 30) { Host.Step(); settleFrames++; }
         sw.Reset();
         probe.Steps = 0;
         Host.Step(120);
-        double asleepMs = sw.Elapsed.TotalMilliseconds / probe.Steps;
-        output.WriteLine($"108 tiles: {dropMs:F3} ms per physics step during the drop ({frames} frames), {asleepMs:F4} ms once asleep; all asleep {(frames + settleFrames) / 60f:F1} s after the first release");
+        double asleepMs = sw.Elapsed.TotalMilliseconds / 120;
+        output.WriteLine($"108 tiles, CCD {ccdFrames} frames, {stepsPerSecond} steps/s: {dropMs:F3} ms of physics per frame during the drop ({frames} frames), {asleepMs:F4} ms once asleep; all asleep {(frames + settleFrames) / 60f:F1} s after the first release");
 
         Assert.Equal(0, World.AwakeCount);
         for (int i = 0; i < tiles.Count; i++)
