@@ -47,27 +47,19 @@ internal sealed class ColliderShape : RigidBodyShape
         float x = 2 * half.X, y = 2 * half.Y, z = 2 * half.Z;
         mass = MathF.Max(x * y * z, 1e-6f);
         float ix = mass / 12f * (y * y + z * z), iy = mass / 12f * (x * x + z * z), iz = mass / 12f * (x * x + y * y);
-        // R · diag · Rᵀ
+        // R · diag · Rᵀ, then the parallel-axis shift to the origin.
         var m = JMatrix.CreateFromQuaternion(rotation);
-        float[,] r = { { m.M11, m.M12, m.M13 }, { m.M21, m.M22, m.M23 }, { m.M31, m.M32, m.M33 } };
-        float[] d = { ix, iy, iz };
-        var I = new float[3, 3];
-        for (int i = 0; i < 3; i++)
-            for (int j = 0; j < 3; j++)
-            {
-                float s = 0;
-                for (int k = 0; k < 3; k++) s += r[i, k] * d[k] * r[j, k];
-                I[i, j] = s;
-            }
-        // Parallel axis shift to the origin.
-        float[] c = { center.X, center.Y, center.Z };
-        float cc = c[0] * c[0] + c[1] * c[1] + c[2] * c[2];
-        for (int i = 0; i < 3; i++)
-            for (int j = 0; j < 3; j++)
-                I[i, j] += mass * ((i == j ? cc : 0) - c[i] * c[j]);
+        float cx = center.X, cy = center.Y, cz = center.Z, cc = cx * cx + cy * cy + cz * cz;
         inertia = JSymmetricMatrix.Zero;
-        inertia.M11 = I[0, 0]; inertia.M12 = I[0, 1]; inertia.M13 = I[0, 2];
-        inertia.M22 = I[1, 1]; inertia.M23 = I[1, 2]; inertia.M33 = I[2, 2];
+        inertia.M11 = Rotated(m.M11, m.M12, m.M13, m.M11, m.M12, m.M13, ix, iy, iz) + mass * (cc - cx * cx);
+        inertia.M22 = Rotated(m.M21, m.M22, m.M23, m.M21, m.M22, m.M23, ix, iy, iz) + mass * (cc - cy * cy);
+        inertia.M33 = Rotated(m.M31, m.M32, m.M33, m.M31, m.M32, m.M33, ix, iy, iz) + mass * (cc - cz * cz);
+        inertia.M12 = Rotated(m.M11, m.M12, m.M13, m.M21, m.M22, m.M23, ix, iy, iz) - mass * cx * cy;
+        inertia.M13 = Rotated(m.M11, m.M12, m.M13, m.M31, m.M32, m.M33, ix, iy, iz) - mass * cx * cz;
+        inertia.M23 = Rotated(m.M21, m.M22, m.M23, m.M31, m.M32, m.M33, ix, iy, iz) - mass * cy * cz;
         com = center;
     }
+
+    static float Rotated(float a1, float a2, float a3, float b1, float b2, float b3, float ix, float iy, float iz) =>
+        a1 * ix * b1 + a2 * iy * b2 + a3 * iz * b3;
 }

@@ -324,3 +324,42 @@ public class BodyAssemblyTests : PhysicsTestBase
         Assert.InRange(rb.Transform.Position.Y, 2.95f, 3.05f);
     }
 }
+
+public class ColliderShapeTests
+{
+    [Fact]
+    public void InertiaOfAnOffsetTurnedBoxMatchesTheDirectSum()
+    {
+        var q = System.Numerics.Quaternion.Normalize(System.Numerics.Quaternion.CreateFromYawPitchRoll(0.3f, 0.7f, -0.2f));
+        var half = new Vector3(0.5f, 1f, 1.5f);
+        var center = new Vector3(1, -2, 0.5f);
+        var shape = new ColliderShape(null, half.ToJ(), center.ToJ(), q.ToJ());
+        shape.CalculateMassInertia(out var inertia, out var com, out float mass);
+        Assert.Equal(8 * half.X * half.Y * half.Z, mass, 4);
+        Assert.Equal(center, com.ToN());
+
+        // Sample the box as a grid of point masses and sum r²·I − r·rᵀ about the origin.
+        const int n = 24;
+        double[,] sum = new double[3, 3];
+        double dm = mass / (double)(n * n * n);
+        for (int i = 0; i < n; i++)
+            for (int j = 0; j < n; j++)
+                for (int k = 0; k < n; k++)
+                {
+                    var local = new Vector3((i + 0.5f) / n * 2 - 1, (j + 0.5f) / n * 2 - 1, (k + 0.5f) / n * 2 - 1) * half;
+                    var r = Vector3.Transform(local, q) + center;
+                    double[] v = { r.X, r.Y, r.Z };
+                    double rr = r.LengthSquared();
+                    for (int a = 0; a < 3; a++)
+                        for (int b = 0; b < 3; b++)
+                            sum[a, b] += dm * ((a == b ? rr : 0) - v[a] * v[b]);
+                }
+        float tol = 0.02f * (float)sum[0, 0];
+        Assert.InRange(inertia.M11, sum[0, 0] - tol, sum[0, 0] + tol);
+        Assert.InRange(inertia.M22, sum[1, 1] - tol, sum[1, 1] + tol);
+        Assert.InRange(inertia.M33, sum[2, 2] - tol, sum[2, 2] + tol);
+        Assert.InRange(inertia.M12, sum[0, 1] - tol, sum[0, 1] + tol);
+        Assert.InRange(inertia.M13, sum[0, 2] - tol, sum[0, 2] + tol);
+        Assert.InRange(inertia.M23, sum[1, 2] - tol, sum[1, 2] + tol);
+    }
+}
