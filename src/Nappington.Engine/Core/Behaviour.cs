@@ -37,6 +37,11 @@ public abstract class Behaviour : Component
     protected internal virtual void OnApplicationPause(bool paused) { }
     protected internal virtual void OnApplicationFocus(bool focused) { }
     protected internal virtual void OnApplicationQuit() { }
+    /// <summary>A trigger on this object began to overlap <paramref name="other"/>, or this object entered a trigger.</summary>
+    protected internal virtual void OnTriggerEnter(Physics.Collider other) { }
+    protected internal virtual void OnTriggerExit(Physics.Collider other) { }
+    /// <summary>A solid collider of this object began to touch another (after the step that found it).</summary>
+    protected internal virtual void OnCollisionEnter(Physics.Collision collision) { }
 
     /// <summary>Starts a routine owned by this behaviour; its first step runs at once.</summary>
     public Routine StartCoroutine(IEnumerator routine) => Runtime.Current.Routines.Start(this, routine);
