@@ -106,7 +106,7 @@ public class TextTests : UITest
         FontLibrary.Language = language;
         // The first installed family of the language's list (the machine may have more Japanese faces).
         var expected = FontLibrary.FamiliesFor(language).FirstOrDefault(FontLibrary.IsInstalled) ?? family;
-        Assert.True(FontLibrary.FamiliesFor(language).Contains(family));
+        Assert.Contains(family, FontLibrary.FamiliesFor(language));
         Assert.Equal(expected, FontLibrary.Primary(false).FamilyName);
         Assert.Equal(expected, FontLibrary.Primary(true).FamilyName);
         Assert.True(FontLibrary.Primary(true).FontWeight >= 600);

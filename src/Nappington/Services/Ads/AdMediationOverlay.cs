@@ -44,14 +44,14 @@ public sealed class AdMediationOverlay : Behaviour
     bool shownOnce;
 
     /// <summary>True while the tool is on screen.</summary>
-    public static bool IsShown => Alive && current.root.ActiveSelf;
+    public static bool IsShown => CurrentAlive && current.root.ActiveSelf;
 
-    static bool Alive => current != null && currentRuntime == Runtime.Current && !current.IsDestroyed && !current.root.IsDestroyed;
+    static bool CurrentAlive => current != null && currentRuntime == Runtime.Current && !current.IsDestroyed && !current.root.IsDestroyed;
 
     /// <summary>Opens the tool (built on first use).</summary>
     public static AdMediationOverlay Show()
     {
-        if (!Alive)
+        if (!CurrentAlive)
         {
             current = AdMediationLayout.Build();
             currentRuntime = Runtime.Current;
@@ -64,7 +64,7 @@ public sealed class AdMediationOverlay : Behaviour
 
     public static void Hide()
     {
-        if (Alive) current.root.SetActive(false);
+        if (CurrentAlive) current.root.SetActive(false);
     }
 
     public static void Toggle()
