@@ -86,11 +86,17 @@ public static class GameApp
     static int RunHeadless(Runtime runtime, LaunchOptions options)
     {
         const float frameTime = 1f / 60f;
+        // A counted run goes as fast as it can; an open-ended one keeps real time instead of spinning.
+        bool paced = options.Frames == null;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         int frames = 0;
         while (!Application.QuitRequested && (options.Frames == null || frames < options.Frames))
         {
             runtime.Frame(frameTime, PointerInput.None);
             frames++;
+            if (!paced) continue;
+            double ahead = frames * frameTime - clock.Elapsed.TotalSeconds;
+            if (ahead > 0.001) Thread.Sleep(TimeSpan.FromSeconds(ahead));
         }
         return frames;
     }
