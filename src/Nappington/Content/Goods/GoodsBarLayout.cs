@@ -47,7 +47,7 @@ public static class GoodsBarLayout
         UiBuild.Image(pill, UiBuild.Sprite("goods/pill")).Type = ImageType.Sliced;
 
         float right = withPlus ? 52 : 12;
-        var valueRt = UiBuild.Placed("Value", rt, new Vector2(0, 0.5f), new Vector2(74, 1), new Vector2(SlotWidth - 74 - right, 48));
+        var valueRt = UiBuild.Placed("Value", rt, new Vector2(0, 0.5f), new Vector2(82, 1), new Vector2(SlotWidth - 82 - right, 48));
         valueRt.Pivot = new Vector2(0, 0.5f);
         var value = GoodsLook.Number(valueRt, 34f);
         value.Value = "0";

@@ -31,20 +31,20 @@ public static class GoodsPopups
     static GameObject BuildNeedHeart()
     {
         var root = PopupLook.Root(nameof(PopupNeedHeart));
-        var panel = PopupLook.Panel(root, new Vector2(620, 640));
+        var panel = PopupLook.Panel(root, new Vector2(620, 570));
         PopupLook.Ribbon(panel, "title_need_heart", 460);
         var close = PopupLook.CloseButton(panel);
 
-        var adCard = Card(panel, new Vector2(0, 112));
+        var adCard = Card(panel, new Vector2(0, 104));
         var adHeart = Reward(adCard, "common/icon_heart", out var adCount);
         Caption(adCard, "label_ad_heart", () => SpecDataManager.GetOption.ad_heart);
-        var adBtn = PopupLook.Button(adCard, "Watch", "common/button_green", "btn_watch_ad", Right, new Vector2(-20, 0), new Vector2(196, 92));
+        var adBtn = PopupLook.Button(adCard, "Watch", "common/button_green", "btn_watch_ad", Right, new Vector2(-22 - 98, 0), new Vector2(196, 92));
         AdMark(adBtn);
 
-        var jewelCard = Card(panel, new Vector2(0, -118));
+        var jewelCard = Card(panel, new Vector2(0, -112));
         var jewelHeart = Reward(jewelCard, "common/icon_heart", out var jewelCount);
         Caption(jewelCard, "label_jewel_heart", () => SpecDataManager.GetOption.jewel_heart);
-        var buyBtn = PopupLook.Button(jewelCard, "Buy", "common/button_blue", null, Right, new Vector2(-20, 0), new Vector2(196, 92));
+        var buyBtn = PopupLook.Button(jewelCard, "Buy", "common/button_blue", null, Right, new Vector2(-22 - 98, 0), new Vector2(196, 92));
         var price = Price(buyBtn);
 
         var popup = root.GameObject.AddComponent<PopupNeedHeart>(p =>
@@ -65,7 +65,7 @@ public static class GoodsPopups
     static GameObject BuildJewelShop()
     {
         var root = PopupLook.Root(nameof(PopupJewelShop));
-        var panel = PopupLook.Panel(root, new Vector2(620, 500));
+        var panel = PopupLook.Panel(root, new Vector2(620, 460));
         PopupLook.Ribbon(panel, "title_jewel_shop", 460);
         var close = PopupLook.CloseButton(panel);
 
@@ -76,18 +76,19 @@ public static class GoodsPopups
         glow.Transform.LocalRotation = Quaternion.Identity;
         var jewel = GoodsLook.Picture(card, "Jewel", "common/icon_jewel", Left, new Vector2(110, 30), new Vector2(128, 128));
         var countRt = UiBuild.Placed("Count", card, Left, new Vector2(110, -70), new Vector2(170, 56));
+        countRt.Pivot = new Vector2(0.5f, 0.5f);
         var count = GoodsLook.Number(countRt, 40f);
 
         var captionRt = UiBuild.Placed("Caption", card, Right, new Vector2(-22, 62), new Vector2(300, 110));
         captionRt.Pivot = new Vector2(1f, 0.5f);
         Formatted(captionRt, "label_free_jewel", () => SpecDataManager.GetOption.ad_jewel, PopupLook.BodySize - 4);
 
-        var btn = PopupLook.Button(card, "Watch", "common/button_green", "btn_watch_ad", Right, new Vector2(-42, -62), new Vector2(260, 96));
+        var btn = PopupLook.Button(card, "Watch", "common/button_green", "btn_watch_ad", Right, new Vector2(-34 - 130, -64), new Vector2(260, 96));
         var mark = AdMark(btn);
 
         // While locked a greyed face covers the button and the time left shows on it.
         var locked = UiBuild.Stretched("Locked", btn.Transform);
-        var lockedFace = UiBuild.Image(locked, UiBuild.Sprite("common/button_orange"), new Color(0.72f, 0.68f, 0.66f, 1f));
+        var lockedFace = UiBuild.Image(locked, UiBuild.Sprite("goods/button_grey"));
         lockedFace.Type = ImageType.Sliced;
         var nextRt = UiBuild.Placed("Next", locked, new Vector2(0.5f, 1f), new Vector2(0, -12), new Vector2(230, 30));
         nextRt.Pivot = new Vector2(0.5f, 1f);
@@ -122,7 +123,7 @@ public static class GoodsPopups
 
     static RectTransform Card(RectTransform panel, Vector2 position)
     {
-        var card = UiBuild.Placed("Offer", panel, Middle, position, new Vector2(CardWidth, 196));
+        var card = UiBuild.Placed("Offer", panel, Middle, position, new Vector2(CardWidth, 190));
         UiBuild.Image(card, UiBuild.Sprite("goods/card")).Type = ImageType.Sliced;
         return card;
     }
@@ -130,16 +131,17 @@ public static class GoodsPopups
     /// <summary>The offer's picture with its count as a badge; the fly-in starts from the picture.</summary>
     static Transform Reward(RectTransform card, string sprite, out Text count)
     {
-        GoodsLook.Picture(card, "Glow", "goods/glow", Left, new Vector2(84, 0), new Vector2(160, 160));
-        var picture = GoodsLook.Picture(card, "Picture", sprite, Left, new Vector2(84, 4), new Vector2(104, 104));
-        var badgeRt = UiBuild.Placed("Count", card, Left, new Vector2(122, -42), new Vector2(76, 52));
+        GoodsLook.Picture(card, "Glow", "goods/glow", Left, new Vector2(80, 0), new Vector2(160, 160));
+        var picture = GoodsLook.Picture(card, "Picture", sprite, Left, new Vector2(78, 6), new Vector2(104, 104));
+        var badgeRt = UiBuild.Placed("Count", card, Left, new Vector2(116, -44), new Vector2(76, 52));
+        badgeRt.Pivot = new Vector2(0.5f, 0.5f);
         count = GoodsLook.Number(badgeRt, 40f);
         return picture.Transform;
     }
 
     static void Caption(RectTransform card, string key, Func<int> value)
     {
-        var rt = UiBuild.Placed("Caption", card, Left, new Vector2(160, 0), new Vector2(152, 150));
+        var rt = UiBuild.Placed("Caption", card, Left, new Vector2(150, 0), new Vector2(170, 150));
         rt.Pivot = new Vector2(0f, 0.5f);
         Formatted(rt, key, value, 26f);
     }
@@ -165,7 +167,8 @@ public static class GoodsPopups
     {
         var label = button.Transform.Find("Label") as RectTransform;
         if (label != null) label.Stretch(70, 16, 14, 8);
-        var mark = UiBuild.Placed("AdMark", button.Transform, Left, new Vector2(42, 6), new Vector2(54, 40));
+        var mark = UiBuild.Placed("AdMark", button.Transform, Left, new Vector2(44, 6), new Vector2(54, 40));
+        mark.Pivot = new Vector2(0.5f, 0.5f);
         return UiBuild.Image(mark, UiBuild.Sprite("goods/ad_mark"));
     }
 
