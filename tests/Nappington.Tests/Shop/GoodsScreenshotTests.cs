@@ -22,8 +22,11 @@ public class GoodsScreenshotTests : IDisposable
 
     static string ShotFolder => Path.Combine(Path.GetTempPath(), "nappington-shots");
 
-    [Fact]
-    public void TheGoodsBarAndItsPopups()
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ko")]
+    [InlineData("ja")]
+    public void TheGoodsBarAndItsPopups(string language)
     {
         if (!WindowHost.CanOpenWindow())
         {
@@ -60,7 +63,8 @@ public class GoodsScreenshotTests : IDisposable
                 PopupManager.Instance.Open(E_Popup.PopupJewelShop);
             }),
         };
-        var paths = shots.Select(s => Path.Combine(ShotFolder, s.Name + ".png")).ToArray();
+        string suffix = language == "en" ? "" : "-" + language;
+        var paths = shots.Select(s => Path.Combine(ShotFolder, s.Name + suffix + ".png")).ToArray();
         foreach (var p in paths) if (File.Exists(p)) File.Delete(p);
 
         var window = new WindowHost(new WindowHostOptions { Width = 540, Height = 960, TargetFps = 0, VSync = false });
@@ -77,7 +81,7 @@ public class GoodsScreenshotTests : IDisposable
         try
         {
             window.FixedFrameTime = 1f / 60f;
-            GameBoot.Install(runtime, new GameSettings { Language = "en", PreloadArt = true });
+            GameBoot.Install(runtime, new GameSettings { Language = language, PreloadArt = true });
             LocalizingStringManager.Instance.InitLocalizing();
 
             int readyAt = -1, next = 0, shownAt = 0;

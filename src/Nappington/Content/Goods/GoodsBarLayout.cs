@@ -18,7 +18,7 @@ public static class GoodsBarLayout
     /// <summary>Builds the bar into <paramref name="topUI"/>; the slots come back indexed by goods kind.</summary>
     public static UserGoodSlot[] Build(Transform topUI)
     {
-        var bar = UiBuild.Placed("GoodsBar", topUI, new Vector2(0.5f, 1f), new Vector2(0, -16), new Vector2(3 * Spacing, SlotHeight + 40));
+        var bar = UiBuild.Placed("GoodsBar", topUI, new Vector2(0.5f, 1f), new Vector2(0, -22), new Vector2(3 * Spacing, SlotHeight + 40));
         // Below the notch or camera cut-out, wherever the screen has one.
         bar.GameObject.AddComponent<NotchScreenPosition>();
 

@@ -38,13 +38,13 @@ public static class GoodsPopups
         var adCard = Card(panel, new Vector2(0, 104));
         var adHeart = Reward(adCard, "common/icon_heart", out var adCount);
         Caption(adCard, "label_ad_heart", () => SpecDataManager.GetOption.ad_heart);
-        var adBtn = PopupLook.Button(adCard, "Watch", "common/button_green", "btn_watch_ad", Right, new Vector2(-22 - 98, 0), new Vector2(196, 92));
+        var adBtn = PopupLook.Button(adCard, "Watch", "common/button_green", "btn_watch_ad", Right, new Vector2(-20 - 92, 0), new Vector2(184, 92));
         AdMark(adBtn);
 
         var jewelCard = Card(panel, new Vector2(0, -112));
         var jewelHeart = Reward(jewelCard, "common/icon_heart", out var jewelCount);
         Caption(jewelCard, "label_jewel_heart", () => SpecDataManager.GetOption.jewel_heart);
-        var buyBtn = PopupLook.Button(jewelCard, "Buy", "common/button_blue", null, Right, new Vector2(-22 - 98, 0), new Vector2(196, 92));
+        var buyBtn = PopupLook.Button(jewelCard, "Buy", "common/button_blue", null, Right, new Vector2(-20 - 92, 0), new Vector2(184, 92));
         var price = Price(buyBtn);
 
         var popup = root.GameObject.AddComponent<PopupNeedHeart>(p =>
@@ -141,7 +141,7 @@ public static class GoodsPopups
 
     static void Caption(RectTransform card, string key, Func<int> value)
     {
-        var rt = UiBuild.Placed("Caption", card, Left, new Vector2(150, 0), new Vector2(170, 150));
+        var rt = UiBuild.Placed("Caption", card, Left, new Vector2(144, 0), new Vector2(190, 150));
         rt.Pivot = new Vector2(0f, 0.5f);
         Formatted(rt, key, value, 26f);
     }
