@@ -161,9 +161,19 @@ public class HeartTopUpTests : GoodsTest
         Data.heart = hearts;
         Data.jewel = jewels;
         var popup = Open<PopupNeedHeart>(E_Popup.PopupNeedHeart);
-        Host.Click(Centre(popup.jewelClickBtn));
+        var spent = new List<AnalyticsEvent>();
+        Action<AnalyticsEvent> listen = e => { if (e.Name == "JEWEL_CONSUMED") spent.Add(e); };
+        AnalyticsSdk.Logged += listen;
+        try { Host.Click(Centre(popup.jewelClickBtn)); }
+        finally { AnalyticsSdk.Logged -= listen; }
         Assert.Equal(after, Popups.GetCurrentPopupType());
         bool bought = after == E_Popup.Null;
+        Assert.Equal(bought ? 1 : 0, spent.Count);
+        if (bought)
+        {
+            Assert.Equal(option.jewel_heart_price, Convert.ToInt32(spent[0]["HOW_MANY_JEWELS"]));
+            Assert.Equal("HeartBuy", spent[0]["JEWEL_CONSUMED_BY"]);
+        }
         Assert.Equal(bought ? hearts + option.jewel_heart : hearts, Data.heart);
         Assert.Equal(bought ? jewels - option.jewel_heart_price : jewels, Data.jewel);
         Assert.Equal(bought ? AchieveGoodsEffect.IconCount(option.jewel_heart) : 0, Flying.Count());
