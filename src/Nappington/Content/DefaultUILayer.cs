@@ -1,3 +1,4 @@
+using Nappington.Content.Goods;
 using Nappington.Core;
 using Nappington.Data;
 using Nappington.Engine.Core;
@@ -20,6 +21,9 @@ public static class DefaultUILayer
         root.AddComponent<DontDestoryObject>();
 
         var topUI = UiBuild.Stretched("TopUI", root.Transform).GameObject;
+        var goodSlots = GoodsBarLayout.Build(topUI.Transform);
+        var flyIn = GoodsFlyInLayout.Build(root.Transform);
+        GoodsPopups.Register();
         LoadingAnimations.Build(root.Transform);
 
         var curtain = UiBuild.Stretched("Fade", root.Transform).GameObject;
@@ -38,6 +42,8 @@ public static class DefaultUILayer
             m.fade = fade;
             m.canvas = canvas;
             m.topUI = topUI;
+            m.goodSlots = goodSlots;
+            m.achieveCoinEffect = flyIn;
             m.defaultResource = icons;
         });
     }

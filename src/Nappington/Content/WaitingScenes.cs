@@ -23,6 +23,8 @@ public static class WaitingScenes
         UiBuild.Image(sky, SkyGradient, Color.White);
         if (withSoundSwitch) SoundSwitch.Build(canvas.Transform);
         Popups.PopupLayer.Build();
+        // The lobby shows the goods bar and fills it before the curtain lifts.
+        if (withSoundSwitch) canvas.GameObject.AddComponent<Goods.LobbyGoodsBar>();
         canvas.GameObject.AddComponent<FadeEndOnStart>();
     }
 

@@ -103,9 +103,11 @@ public class StartupFlowTests : GameTest
         Host.RunUntil(() => SceneIndex == 1 && !Curtain.ActiveSelf, 400);
         Assert.Same(ui, DefaultUIManager.Instance);
         Assert.Same(sound, SoundManager.Instance);
-        Assert.False(ui.topUI.ActiveSelf);
-        EventDispatcher.Dispatch(EVENT_ID.RefreshUserGoods, null);
+        // The lobby shows the goods bar and fills it once when it starts.
+        Assert.True(ui.topUI.ActiveSelf);
         Assert.Equal(1, heard);
+        EventDispatcher.Dispatch(EVENT_ID.RefreshUserGoods, null);
+        Assert.Equal(2, heard);
     }
 
     [Theory]

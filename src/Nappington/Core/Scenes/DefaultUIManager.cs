@@ -3,6 +3,7 @@ using Nappington.Data;
 using Nappington.Engine.Core;
 using Nappington.Engine.Rendering;
 using Nappington.Engine.UI;
+using Nappington.Shop;
 
 namespace Nappington.Core;
 
@@ -17,8 +18,8 @@ public sealed class DefaultUIManager : MonoSingleton<DefaultUIManager>
     public RectTransform canvasRect;
     public Camera canvasRenderCam;
     public GameObject topUI;
-    public Behaviour[] goodSlots = Array.Empty<Behaviour>();
-    public Behaviour achieveCoinEffect;
+    public UserGoodSlot[] goodSlots = Array.Empty<UserGoodSlot>();
+    public AchieveGoodsEffect achieveCoinEffect;
     public GameObject cheat;
     public DefaultResource defaultResource;
 
@@ -53,4 +54,22 @@ public sealed class DefaultUIManager : MonoSingleton<DefaultUIManager>
     {
         if (canvas != null) canvas.RaycastEnabled = isActive;
     }
+
+    /// <summary>Flies goods icons from a source on screen into their counter; the balance is the caller's.</summary>
+    public void AchiveGoods(UserGoodsType userGoodsType, int value, Vector2 spawnScreenPos)
+    {
+        if (!HasGoodsSlot(userGoodsType)) return;
+        var target = GetGoodsScreenPos(userGoodsType);
+        achieveCoinEffect?.AchiveGoods(userGoodsType, value, spawnScreenPos, target);
+    }
+
+    public Vector2 GetGoodsScreenPos(UserGoodsType userGoodsType) =>
+        HasGoodsSlot(userGoodsType) ? GoodsScreen.Of(goodSlots[(int)userGoodsType].Transform, canvasRenderCam) : Vector2.Zero;
+
+    public void PlayTweenGoods(UserGoodsType userGoodsType)
+    {
+        if (HasGoodsSlot(userGoodsType)) goodSlots[(int)userGoodsType].PlayTween();
+    }
+
+    bool HasGoodsSlot(UserGoodsType t) => (int)t >= 0 && (int)t < goodSlots.Length && goodSlots[(int)t] != null;
 }

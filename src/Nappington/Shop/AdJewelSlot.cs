@@ -1,0 +1,117 @@
+using System.Collections;
+using Nappington.Core;
+using Nappington.Data;
+using Nappington.Engine.Core;
+using Nappington.Engine.Routines;
+using Nappington.Engine.UI;
+using Nappington.Player;
+using Nappington.Services;
+using Nappington.Services.Ads;
+using Nappington.UI.Popups;
+
+namespace Nappington.Shop;
+
+/// <summary>
+/// Free jewels for a watched advert, then a lock kept in the save record, so a restart does not
+/// shorten it; the time left shows while locked.
+/// </summary>
+public sealed class AdJewelSlot : Behaviour
+{
+    public Text refreshTimeTxt;
+    public Text jewelCntTxt;
+    public Button adRewardBtn;
+    public GameObject adIcon;
+    public Transform jewelIcon;
+    /// <summary>What shows while locked; the countdown text's own object when not set.</summary>
+    public GameObject refreshTimeObj;
+
+    public DateTime refreshDate;
+
+    Routine countdown;
+    Action<bool> endRewardAd;
+
+    public bool IsLocked => countdown != null;
+
+    protected override void Awake()
+    {
+        endRewardAd = EndRewardAd;
+        adRewardBtn?.OnClick.AddListener(OnClickRewardAd);
+        if (jewelCntTxt != null) jewelCntTxt.Value = "X " + SpecDataManager.GetOption.ad_jewel;
+    }
+
+    protected override void OnEnable() => RefreshAdRewardCoolTime();
+
+    protected override void OnDisable() => StopTimeCount();
+
+    public void RefreshAdRewardCoolTime()
+    {
+        StopTimeCount();
+        var data = PlayerDataManager.HasInstance ? PlayerDataManager.GetUserInfo : null;
+        var stored = data?.refreshAdJewelTime;
+        if (stored != null && !stored.IsEmpty())
+        {
+            if (!stored.IsNowPass())
+            {
+                SetActiveRefreshTime(true);
+                refreshDate = stored.ToDateTime();
+                countdown = StartCoroutine(corTimeCount());
+                return;
+            }
+            data.refreshAdJewelTime = null;
+            PlayerDataManager.SaveData();
+        }
+        SetActiveRefreshTime(false);
+    }
+
+    public void SetActiveRefreshTime(bool isActive)
+    {
+        adIcon?.SetActive(!isActive);
+        var timeObj = refreshTimeObj ?? refreshTimeTxt?.GameObject;
+        timeObj?.SetActive(isActive);
+    }
+
+    public void StopTimeCount()
+    {
+        if (countdown == null) return;
+        StopCoroutine(countdown);
+        countdown = null;
+    }
+
+    IEnumerator corTimeCount()
+    {
+        var second = CoroutineHelper.WaitForSeconds(1f);
+        while (true)
+        {
+            var remaining = refreshDate - GameClock.UtcNow;
+            if (remaining.TotalSeconds <= 0) break;
+            if (refreshTimeTxt != null) refreshTimeTxt.Value = CountdownText.Format(remaining);
+            yield return second;
+        }
+        countdown = null;
+        RefreshAdRewardCoolTime();
+    }
+
+    public void OnClickRewardAd()
+    {
+        // Locked: the button stays clickable but does nothing.
+        if (countdown != null) return;
+        AdManager.Instance.ShowAdReward(RewardPlacementType.ShopJewel, endRewardAd);
+    }
+
+    public void EndRewardAd(bool isCompleteView)
+    {
+        if (!isCompleteView) return;
+        int jewels = SpecDataManager.GetOption.ad_jewel;
+        PlayerDataManager.AchieveGoods(UserGoodsType.Jewel, jewels);
+        if (DefaultUIManager.HasInstance)
+        {
+            var camera = PopupManager.Instance.GetPopupCamrea();
+            DefaultUIManager.Instance.AchiveGoods(UserGoodsType.Jewel, jewels, GoodsScreen.Of(jewelIcon, camera));
+        }
+        PlayerDataManager.Instance.RefreshAdJewelTime();
+        RefreshAdRewardCoolTime();
+        PlayerDataManager.SaveData();
+        var popups = PopupManager.Instance;
+        if (popups.GetCurrentPopupType() == E_Popup.PopupJewelShop) popups.Close(true, true);
+    }
+}
