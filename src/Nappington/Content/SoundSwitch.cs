@@ -36,13 +36,7 @@ public static class SoundSwitch
     static GameObject Note(RectTransform parent, string name, Color color)
     {
         var rt = UiBuild.Stretched(name, parent);
-        var text = rt.GameObject.AddComponent<Text>();
-        text.Value = "♪";
-        text.FontSize = 56;
-        text.Bold = true;
-        text.Color = color;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.RaycastTarget = false;
+        UiBuild.Label(rt, "♪", 56, color);
         return rt.GameObject;
     }
 }

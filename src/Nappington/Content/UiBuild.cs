@@ -42,5 +42,19 @@ public static class UiBuild
         return image;
     }
 
+    /// <summary>A label that lets the pointer through: the game's texts are read, not touched.</summary>
+    public static Text Label(RectTransform rt, string value, float size, Color color,
+        TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = true)
+    {
+        var text = rt.GameObject.AddComponent<Text>();
+        if (value != null) text.Value = value;
+        text.FontSize = size;
+        text.Bold = bold;
+        text.Color = color;
+        text.Alignment = alignment;
+        text.RaycastTarget = false;
+        return text;
+    }
+
     public static Sprite Sprite(string path) => Runtime.Current.Assets.LoadSprite(path);
 }

@@ -97,15 +97,9 @@ public static class AdCardLayout
     static Text Label(RectTransform parent, string value, float size, Color color, Vector2 position, Vector2 box, bool outline = false)
     {
         var rt = UiBuild.Placed("Label", parent, new Vector2(0.5f, 0.5f), position, box);
-        var text = rt.GameObject.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = size;
-        text.Bold = true;
-        text.Color = color;
-        text.Alignment = TextAnchor.MiddleCenter;
+        var text = UiBuild.Label(rt, value, size, color);
         text.BestFit = true;
         text.WordWrap = false;
-        text.RaycastTarget = false;
         if (outline)
         {
             text.OutlineWidth = 5;

@@ -76,15 +76,9 @@ public static class AdMediationLayout
     static Text Label(RectTransform parent, string value, float size, Color color, Vector2 topLeft, float width, bool bold = false)
     {
         var rt = UiBuild.Placed("Label", parent, new Vector2(0, 1), topLeft, new Vector2(width, size + 12));
-        var text = rt.GameObject.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = size;
-        text.Bold = bold;
-        text.Color = color;
-        text.Alignment = TextAnchor.MiddleLeft;
+        var text = UiBuild.Label(rt, value, size, color, TextAnchor.MiddleLeft, bold);
         text.WordWrap = false;
         text.BestFit = true;
-        text.RaycastTarget = false;
         return text;
     }
 }

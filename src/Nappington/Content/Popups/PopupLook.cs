@@ -113,12 +113,7 @@ public static class PopupLook
     /// <summary>A centred bold label; a key makes it follow the player's language.</summary>
     public static Text Label(RectTransform rt, float size, Color color, string key = null)
     {
-        var text = rt.GameObject.AddComponent<Text>();
-        text.FontSize = size;
-        text.Color = color;
-        text.Bold = true;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.RaycastTarget = false;
+        var text = UiBuild.Label(rt, null, size, color);
         if (key != null) rt.GameObject.AddComponent<PopupText>(t => { t.key = key; t.text = text; });
         return text;
     }
