@@ -1,11 +1,9 @@
 using Nappington.Player;
+using Nappington.Stage;
 
 namespace Nappington.Services;
 
-/// <summary>
-/// The common parameters read from the save record. The stage session's own figures (this run's play
-/// count, the play stage's difficulty and starts) stay neutral until a stage session exists.
-/// </summary>
+/// <summary>The common parameters, read from the save record and the stage session.</summary>
 public sealed class PlayerAnalyticsContext : IAnalyticsContext
 {
     static UserData Data => PlayerDataManager.GetUserInfo;
@@ -15,10 +13,10 @@ public sealed class PlayerAnalyticsContext : IAnalyticsContext
     public bool IsWatchReward => Data?.playData.isWatchReward ?? false;
     public bool IsPayment => Data?.playData.isPayment ?? false;
     public int TotalPlayCount => Data?.playData.totalPlayCnt ?? 0;
-    public int SessionPlayCount => NeutralAnalyticsContext.Instance.SessionPlayCount;
+    public int SessionPlayCount => StageManager.Instance.sessionPlayCnt;
     public int TotalInteractionCount => Data?.playData.totalInteractionCnt ?? 0;
     public int CoinBalance => Data?.coin ?? 0;
     public int JewelBalance => Data?.jewel ?? 0;
-    public int Difficulty => NeutralAnalyticsContext.Instance.Difficulty;
-    public int CurrentStagePlayCount => NeutralAnalyticsContext.Instance.CurrentStagePlayCount;
+    public int Difficulty => Data == null ? 0 : (int)StageManager.Instance.GetDifficultType;
+    public int CurrentStagePlayCount => Data == null ? 0 : StageManager.Instance.GetCurrentStagePlayCount;
 }
