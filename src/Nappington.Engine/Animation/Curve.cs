@@ -42,8 +42,7 @@ public sealed class Curve
     public Curve Key(float time, float value)
     {
         int i = CurveMath.Insert(ref times, ref count, time, out bool replaced);
-        if (!replaced && values.Length < times.Length) Array.Resize(ref values, times.Length);
-        if (!replaced) Array.Copy(values, i, values, i + 1, count - 1 - i);
+        CurveMath.MakeRoom(ref values, times.Length, i, count, replaced);
         values[i] = value;
         return this;
     }
@@ -52,18 +51,7 @@ public sealed class Curve
     {
         if (count == 0) return 0f;
         int i = CurveMath.Segment(times, count, time, out float u);
-        if (i < 0) return values[0];
-        if (i >= count - 1) return values[count - 1];
-        switch (Interpolation)
-        {
-            case CurveInterpolation.Step: return values[i];
-            case CurveInterpolation.Linear: return values[i] + (values[i + 1] - values[i]) * u;
-            default:
-                float dt = times[i + 1] - times[i];
-                float m0 = CurveMath.Tangent(times, values, count, i) * dt;
-                float m1 = CurveMath.Tangent(times, values, count, i + 1) * dt;
-                return CurveMath.Hermite(values[i], m0, values[i + 1], m1, u);
-        }
+        return CurveMath.Sample(Interpolation, times, values, count, i, u);
     }
 
     /// <summary>The curve as an ease (for Tween.SetEase).</summary>
@@ -72,6 +60,30 @@ public sealed class Curve
 
 internal static class CurveMath
 {
+    /// <summary>Keeps a value array as long as the key times and opens slot <paramref name="i"/> for a new key.</summary>
+    public static void MakeRoom(ref float[] values, int capacity, int i, int count, bool replaced)
+    {
+        if (replaced) return;
+        if (values.Length < capacity) Array.Resize(ref values, capacity);
+        Array.Copy(values, i, values, i + 1, count - 1 - i);
+    }
+
+    /// <summary>One channel's value in segment <paramref name="i"/> at fraction <paramref name="u"/>, held past the ends.</summary>
+    public static float Sample(CurveInterpolation mode, float[] times, float[] values, int count, int i, float u)
+    {
+        if (i < 0) return values[0];
+        if (i >= count - 1) return values[count - 1];
+        switch (mode)
+        {
+            case CurveInterpolation.Step: return values[i];
+            case CurveInterpolation.Linear: return values[i] + (values[i + 1] - values[i]) * u;
+            default:
+                float dt = times[i + 1] - times[i];
+                return Hermite(values[i], Tangent(times, values, count, i) * dt, values[i + 1],
+                    Tangent(times, values, count, i + 1) * dt, u);
+        }
+    }
+
     /// <summary>Inserts a key time in order; returns its index.</summary>
     public static int Insert(ref float[] times, ref int count, float time, out bool replaced)
     {

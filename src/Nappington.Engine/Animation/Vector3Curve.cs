@@ -27,11 +27,7 @@ public sealed class Vector3Curve
     public Vector3Curve Key(float time, Vector3 value)
     {
         int i = CurveMath.Insert(ref times, ref count, time, out bool replaced);
-        for (int a = 0; a < 3; a++)
-        {
-            if (!replaced && axes[a].Length < times.Length) Array.Resize(ref axes[a], times.Length);
-            if (!replaced) Array.Copy(axes[a], i, axes[a], i + 1, count - 1 - i);
-        }
+        for (int a = 0; a < 3; a++) CurveMath.MakeRoom(ref axes[a], times.Length, i, count, replaced);
         axes[0][i] = value.X;
         axes[1][i] = value.Y;
         axes[2][i] = value.Z;
@@ -45,19 +41,5 @@ public sealed class Vector3Curve
         return new Vector3(Axis(0, i, u), Axis(1, i, u), Axis(2, i, u));
     }
 
-    float Axis(int a, int i, float u)
-    {
-        var v = axes[a];
-        if (i < 0) return v[0];
-        if (i >= count - 1) return v[count - 1];
-        switch (Interpolation)
-        {
-            case CurveInterpolation.Step: return v[i];
-            case CurveInterpolation.Linear: return v[i] + (v[i + 1] - v[i]) * u;
-            default:
-                float dt = times[i + 1] - times[i];
-                return CurveMath.Hermite(v[i], CurveMath.Tangent(times, v, count, i) * dt, v[i + 1],
-                    CurveMath.Tangent(times, v, count, i + 1) * dt, u);
-        }
-    }
+    float Axis(int a, int i, float u) => CurveMath.Sample(Interpolation, times, axes[a], count, i, u);
 }
