@@ -24,6 +24,9 @@ public static class DefaultUILayer
         var goodSlots = GoodsBarLayout.Build(topUI.Transform);
         var flyIn = GoodsFlyInLayout.Build(root.Transform);
         GoodsPopups.Register();
+        Stage.ResultPopupLayout.Register();
+        Stage.StageSelectLayout.Register();
+        Stage.PausePopupLayout.Register();
         LoadingAnimations.Build(root.Transform);
 
         var curtain = UiBuild.Stretched("Fade", root.Transform).GameObject;

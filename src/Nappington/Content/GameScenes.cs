@@ -10,6 +10,6 @@ public static class GameScenes
     {
         scenes.Register((int)SceneType.FirstStart, nameof(SceneType.FirstStart), TitleScene.Build);
         scenes.Register((int)SceneType.Lobby, nameof(SceneType.Lobby), WaitingScenes.BuildLobby);
-        scenes.Register((int)SceneType.InGame, nameof(SceneType.InGame), WaitingScenes.BuildStage);
+        scenes.Register((int)SceneType.InGame, nameof(SceneType.InGame), Stage.StageScene.Build);
     }
 }
