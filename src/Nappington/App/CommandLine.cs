@@ -25,13 +25,14 @@ public static class CommandLine
         });
         var screenshot = new Option<string>("--screenshot") { Description = "Save a PNG of the last frame before quitting (window mode, with --frames).", HelpName = "PATH" };
         var report = new Option<string>("--report") { Description = "Write a JSON report at exit: scene, frames, errors and more.", HelpName = "PATH" };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let the play bot play stages through the pointer (the report lists them)." };
         var dev = new Option<bool>("--dev") { Description = "Developer build: shows the developer tools." };
         var notch = WholeNumber("--notch", "Simulate a display notch of N pixels at the top of the screen.");
         notch.Validators.Add(r => { if (Value<int?>(r) is < 0 or > 400) r.AddError("--notch must be between 0 and 400."); });
 
         var root = new RootCommand("Nappington: a cosy cat hotel and a physics match-pairs puzzle.")
         {
-            dataDir, lang, headless, frames, seed, window, screenshot, report, dev, notch,
+            dataDir, lang, headless, frames, seed, window, screenshot, report, dev, notch, autoplay,
         };
         root.Validators.Add(r =>
         {
@@ -54,6 +55,7 @@ public static class CommandLine
                 ScreenshotPath = parse.GetValue(screenshot),
                 ReportPath = parse.GetValue(report),
                 Dev = parse.GetValue(dev),
+                Autoplay = parse.GetValue(autoplay),
                 NotchPixels = parse.GetValue(notch) ?? 0,
             });
         });

@@ -57,13 +57,15 @@ public static class GameApp
                 Report = report,
                 PreloadArt = window != null,
             });
+            var bot = options.Autoplay && !boot.Failed ? new Autoplay.PlayBot() : null;
+            if (bot != null) report.Contribute(json => json["stagesPlayed"] = Autoplay.PlayReport.Stages(bot.StagesPlayed));
             if (boot.Failed)
             {
                 exitCode = 1;
-                if (window != null) frames = RunWindow(window, runtime, options); // the reason stays on screen until closed
+                if (window != null) frames = RunWindow(window, runtime, options, null); // the reason stays on screen until closed
             }
-            else if (window != null) frames = RunWindow(window, runtime, options);
-            else frames = RunHeadless(runtime, options);
+            else if (window != null) frames = RunWindow(window, runtime, options, bot);
+            else frames = RunHeadless(runtime, options, bot);
             scene = runtime.Scenes.ActiveScene.BuildIndex;
             if (options.ReportPath != null) report.Write(options.ReportPath, scene, frames);
             runtime.Dispose();
@@ -83,7 +85,7 @@ public static class GameApp
         return exitCode;
     }
 
-    static int RunHeadless(Runtime runtime, LaunchOptions options)
+    static int RunHeadless(Runtime runtime, LaunchOptions options, Autoplay.PlayBot bot)
     {
         const float frameTime = 1f / 60f;
         // A counted run goes as fast as it can; an open-ended one keeps real time instead of spinning.
@@ -92,7 +94,7 @@ public static class GameApp
         int frames = 0;
         while (!Application.QuitRequested && (options.Frames == null || frames < options.Frames))
         {
-            runtime.Frame(frameTime, PointerInput.None);
+            runtime.Frame(frameTime, bot?.Next() ?? PointerInput.None);
             frames++;
             if (!paced) continue;
             double ahead = frames * frameTime - clock.Elapsed.TotalSeconds;
@@ -101,8 +103,14 @@ public static class GameApp
         return frames;
     }
 
-    static int RunWindow(WindowHost window, Runtime runtime, LaunchOptions options)
+    static int RunWindow(WindowHost window, Runtime runtime, LaunchOptions options, Autoplay.PlayBot bot)
     {
+        if (bot != null)
+        {
+            // The bot's touch for each coming frame replaces the mouse.
+            window.ScriptedPointer = bot.Next();
+            window.OnFrameDrawn += _ => window.ScriptedPointer = bot.Next();
+        }
         if (options.Frames is int limit)
         {
             // A counted run is a scripted one: the same frames every time, whatever the display does.

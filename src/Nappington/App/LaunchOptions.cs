@@ -13,6 +13,8 @@ public sealed record LaunchOptions
     public string ScreenshotPath { get; init; }
     public string ReportPath { get; init; }
     public bool Dev { get; init; }
+    /// <summary>The play bot plays stages through the pointer.</summary>
+    public bool Autoplay { get; init; }
     public int NotchPixels { get; init; }
 
     /// <summary>The player's data folder: the given one, else $XDG_DATA_HOME/nappington.</summary>

@@ -1,0 +1,71 @@
+using System.Diagnostics;
+using Nappington.App.Autoplay;
+using Nappington.Core;
+using Nappington.Data;
+using Nappington.Engine.Core;
+using Nappington.Engine.Hosting;
+using Nappington.Stage;
+
+namespace Nappington.Bench;
+
+/// <summary>
+/// A stage with the largest heap of the tables, and one with twice its tiles: the drop, the settled
+/// heap, and the play bot carrying pairs. Each phase prints its frame-cost figures.
+/// </summary>
+internal static class StageBench
+{
+    public static void Run(HeadlessHost host, int heapFactor)
+    {
+        var row = Largest();
+        var stage = Scaled(row, heapFactor);
+        int tiles = 2 * stage.stage_cat_type * stage.stage_cat_amount + 2 * stage.stage_obj_type * stage.stage_obj_amount;
+        StageManager.Instance.playStage = stage;
+        DefaultUIManager.Instance.ChangeScene(SceneType.InGame);
+        // The fade out and the scene build are not the stage's steady cost.
+        host.Runtime.Frame(1f / 60f, PointerInput.None);
+        for (int i = 0; i < 40 && !(BlockGameMain.HasInstance && BlockGameMain.Instance.matchSpawn != null); i++)
+            host.Runtime.Frame(1f / 60f, PointerInput.None);
+
+        string name = $"stage {row.level_id}, {tiles} tiles";
+        Program.Measure($"{name}: drop (5 s)", host, 300);
+        Program.Measure($"{name}: settled heap (5 s)", host, 300);
+        var bot = new PlayBot();
+        Program.Measure($"{name}: bot play (20 s)", host, 1200, bot);
+        int left = BlockGameMain.HasInstance ? BlockGameMain.Instance.blockCnt : -1;
+        Console.WriteLine($"{name}: {tiles - left} tiles matched by the bot in 20 s");
+    }
+
+    static Spec.Stage Largest()
+    {
+        Spec.Stage best = null;
+        int most = -1;
+        foreach (var s in SpecDataManager.GetSpecData.dicStage.Values)
+        {
+            int n = 2 * s.stage_cat_type * s.stage_cat_amount + 2 * s.stage_obj_type * s.stage_obj_amount;
+            if (n > most) { most = n; best = s; }
+        }
+        return best;
+    }
+
+    // More pairs per kind, same kinds: the pictures never run out.
+    static Spec.Stage Scaled(Spec.Stage s, int factor) => new()
+    {
+        level_id = s.level_id,
+        stage_Name = s.stage_Name,
+        stage_cat_type = s.stage_cat_type * factor,
+        stage_cat_amount = s.stage_cat_amount,
+        stage_obj_type = s.stage_obj_type * factor,
+        stage_obj_amount = s.stage_obj_amount,
+        time = s.time * factor,
+        medal1_score = s.medal1_score * factor,
+        medal2_score = s.medal2_score * factor,
+        medal3_score = s.medal3_score * factor,
+        medal1_reward = s.medal1_reward,
+        medal2_reward = s.medal2_reward,
+        medal3_reward = s.medal3_reward,
+        medal1_coin = s.medal1_coin,
+        medal2_coin = s.medal2_coin,
+        medal3_coin = s.medal3_coin,
+        complete_jewel = s.complete_jewel,
+    };
+}

@@ -1,0 +1,281 @@
+using System.Numerics;
+using Nappington.Core;
+using Nappington.Engine.Core;
+using Nappington.Engine.Physics;
+using Nappington.Engine.Rendering;
+using Nappington.Engine.UI;
+using Nappington.Services.Ads;
+using Nappington.Stage;
+using Nappington.UI.Popups;
+
+namespace Nappington.App.Autoplay;
+
+/// <summary>
+/// Plays the game through the pointer like a player: the lobby's start button, the highest open stage
+/// of the selection, then matching pairs carried from the heap into the goal, and back to the lobby
+/// from the result. It only looks at what is on screen and answers with touches.
+/// </summary>
+public sealed class PlayBot
+{
+    static readonly string[] BlockLayer = { "Block" };
+
+    readonly List<StageResultRecord> results = new();
+    readonly List<Block> visible = new();
+    Gesture gesture;
+    int waitFrames;
+    int sceneSeen = -1;
+    bool resultRecorded;
+    Goal goal;
+    Block delivering;
+    int deliveredFrame;
+
+    public IReadOnlyList<StageResultRecord> StagesPlayed => results;
+
+    /// <summary>Stops choosing stages after this many (the run goes on idling in the lobby).</summary>
+    public int MaxStages { get; set; } = int.MaxValue;
+
+    /// <summary>The pointer for the coming frame.</summary>
+    public PointerInput Next()
+    {
+        if (gesture.Active) return gesture.Next();
+        if (waitFrames > 0)
+        {
+            waitFrames--;
+            return PointerInput.None;
+        }
+        Think();
+        return gesture.Active ? gesture.Next() : PointerInput.None;
+    }
+
+    void Think()
+    {
+        var runtime = Runtime.Current;
+        int scene = runtime.Scenes.ActiveScene?.BuildIndex ?? -1;
+        if (scene != sceneSeen)
+        {
+            sceneSeen = scene;
+            resultRecorded = false;
+            goal = null;
+            delivering = null;
+            waitFrames = 30;
+            return;
+        }
+        if (Curtained()) { waitFrames = 10; return; }
+        if (AnswerAdvert()) return;
+
+        var popups = PopupManager.HasInstance ? PopupManager.Instance : null;
+        var current = popups?.GetCurrentPopup();
+        if (scene == (int)SceneType.Lobby) ThinkLobby(current);
+        else if (scene == (int)SceneType.InGame) ThinkStage(current);
+        else waitFrames = 10;
+    }
+
+    static bool Curtained() =>
+        DefaultUIManager.HasInstance && DefaultUIManager.Instance.fade is { } fade && fade.GameObject.ActiveInHierarchy;
+
+    /// <summary>An advert covers everything: wait for its close button and take it.</summary>
+    bool AnswerAdvert()
+    {
+        var card = GameObject.FindObjectOfType<AdCard>();
+        if (card == null || !card.GameObject.ActiveInHierarchy) return false;
+        if (card.closeRoot != null && card.closeRoot.ActiveInHierarchy && card.closeButton != null) Tap(card.closeButton);
+        else waitFrames = 15;
+        return true;
+    }
+
+    void ThinkLobby(Popup current)
+    {
+        if (current is PopupStageSelect select)
+        {
+            if (results.Count >= MaxStages) { popupsClose(); return; }
+            var slot = HighestOpen(select);
+            if (slot != null && OnScreen(slot.startBtn)) Tap(slot.startBtn);
+            else waitFrames = 20;
+            return;
+        }
+        if (current != null)
+        {
+            // A message or an offer the bot has no use for: back out of it.
+            popupsClose();
+            return;
+        }
+        if (results.Count >= MaxStages) { waitFrames = 60; return; }
+        var start = GameObject.FindObjectOfType<StartGameBtn>();
+        var button = start?.GetComponent<Button>();
+        if (button != null && start.GameObject.ActiveInHierarchy) Tap(button);
+        else waitFrames = 20;
+    }
+
+    void popupsClose()
+    {
+        PopupManager.Instance.GetCurrentPopup()?.OnPopupClose();
+        waitFrames = 30;
+    }
+
+    static SelectStageSlot HighestOpen(PopupStageSelect select)
+    {
+        SelectStageSlot best = null;
+        if (select.stageSlots == null) return null;
+        foreach (var slot in select.stageSlots)
+            if (slot.isOpen && (best == null || slot.stageId > best.stageId)) best = slot;
+        return best;
+    }
+
+    void ThinkStage(Popup current)
+    {
+        var main = BlockGameMain.HasInstance ? BlockGameMain.Instance : null;
+        if (main == null) { waitFrames = 10; return; }
+        if (current is PopupReward reward)
+        {
+            if (!resultRecorded)
+            {
+                resultRecorded = true;
+                results.Add(new StageResultRecord(StageManager.GetPlayStage?.level_id ?? 0, main.nowScore,
+                    main.score != null ? main.score.curStar : 0, main.blockCnt <= 0));
+            }
+            // The buttons come last, after the count-ups.
+            if (reward.buttons != null && reward.buttons.ActiveInHierarchy && reward.buttons.Transform.LocalScale.X > 0.99f
+                && reward.closeBtn != null && reward.closeBtn.GameObject.ActiveInHierarchy)
+                Tap(reward.closeBtn);
+            else waitFrames = 10;
+            return;
+        }
+        if (current != null)
+        {
+            // The pause popup (a lost focus) or anything else: carry on playing.
+            if (current is PopupPause pause && pause.resumeBtn != null) Tap(pause.resumeBtn);
+            else current.OnPopupClose();
+            waitFrames = 20;
+            return;
+        }
+        if (main.screenLock != null && main.screenLock.ActiveInHierarchy) { waitFrames = 5; return; }
+        goal ??= GameObject.FindObjectOfType<Goal>();
+        var spawn = main.matchSpawn;
+        var camera = Camera.Main;
+        if (goal == null || spawn == null || camera == null) { waitFrames = 10; return; }
+        PlayPair(spawn, camera);
+    }
+
+    void PlayPair(MatchSpawn spawn, Camera camera)
+    {
+        // Give the block just delivered time to settle in its slot before the next one.
+        if (delivering != null && Time.FrameCount - deliveredFrame < 24) { waitFrames = 4; return; }
+        delivering = null;
+
+        CollectVisible(spawn, camera);
+        Block target = null;
+        var waiting = goal.leftBlock;
+        if (waiting != null && waiting.GameObject.ActiveInHierarchy)
+        {
+            target = PartnerOf(waiting, spawn);
+            if (target == null) { waitFrames = 10; return; }
+        }
+        else
+        {
+            // Best: a visible tile whose partner is visible too; else any visible tile with a partner.
+            foreach (var b in visible)
+                if (VisiblePartner(b) != null) { target = b; break; }
+            if (target == null)
+                foreach (var b in visible)
+                    if (PartnerOf(b, spawn) != null) { target = b; break; }
+        }
+        if (target == null) { waitFrames = 10; return; }
+
+        var goalPoint = ScreenOf(camera, goal.Transform.Position);
+        if (IsVisible(target, camera))
+        {
+            Carry(ScreenOf(camera, target.Transform.Position), goalPoint);
+            delivering = target;
+            deliveredFrame = Time.FrameCount + 30;
+            return;
+        }
+        // Buried: lift what lies on it and put that down elsewhere in the tray.
+        var at = ScreenOf(camera, target.Transform.Position);
+        if (!RayBlock(camera, at, out _)) { waitFrames = 10; return; }
+        var aside = ScreenOf(camera, AsideOf(target.Transform.Position));
+        Carry(at, aside);
+        waitFrames = 12;
+    }
+
+    void CollectVisible(MatchSpawn spawn, Camera camera)
+    {
+        visible.Clear();
+        foreach (var b in spawn.blockList)
+            if (Free(b) && IsVisible(b, camera)) visible.Add(b);
+    }
+
+    bool Free(Block b) =>
+        b != null && b.GameObject.ActiveInHierarchy && b != goal.leftBlock
+        && (b.blockRigidbody == null || !b.blockRigidbody.IsCarried) && !InGoal(b);
+
+    // Tiles sitting in (or falling into) the goal are the goal's business.
+    bool InGoal(Block b)
+    {
+        var d = b.Transform.Position - goal.Transform.Position;
+        return MathF.Abs(d.X) < 1.6f && MathF.Abs(d.Y) < 0.9f;
+    }
+
+    Block VisiblePartner(Block b)
+    {
+        foreach (var o in visible)
+            if (o != b && o.isCat == b.isCat && o.blockIndex == b.blockIndex) return o;
+        return null;
+    }
+
+    Block PartnerOf(Block b, MatchSpawn spawn)
+    {
+        Block buried = null;
+        foreach (var o in visible)
+            if (o != b && o.isCat == b.isCat && o.blockIndex == b.blockIndex) return o;
+        foreach (var o in spawn.blockList)
+            if (o != b && Free(o) && o.isCat == b.isCat && o.blockIndex == b.blockIndex) { buried = o; break; }
+        return buried;
+    }
+
+    bool IsVisible(Block b, Camera camera) =>
+        RayBlock(camera, ScreenOf(camera, b.Transform.Position), out var hit) && hit == b;
+
+    static bool RayBlock(Camera camera, Vector2 screen, out Block block)
+    {
+        block = null;
+        var physics = Runtime.Current.Physics;
+        if (physics == null || !physics.Raycast(camera.ScreenPointToRay(screen), out var hit, 100f, BlockLayer)) return false;
+        block = hit.Rigidbody?.GetComponent<Block>();
+        return block != null;
+    }
+
+    // Half a tray across from where the tile was, kept inside the tray.
+    Vector3 AsideOf(Vector3 p) => new(p.X > 0 ? p.X - 2f : p.X + 2f, Math.Clamp(p.Y + 1.5f, -1f, 3.5f), p.Z);
+
+    static Vector2 ScreenOf(Camera camera, Vector3 world)
+    {
+        var s = camera.WorldToScreenPoint(world);
+        return new Vector2(s.X, s.Y);
+    }
+
+    static bool OnScreen(Button button)
+    {
+        if (button == null || !button.GameObject.ActiveInHierarchy) return false;
+        var c = Center(button);
+        return c.X > 0 && c.Y > 0 && c.X < Screen.Width && c.Y < Screen.Height;
+    }
+
+    static Vector2 Center(Component c)
+    {
+        var r = RectTransform.Of(c).WorldBounds;
+        return new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+    }
+
+    void Tap(Component c)
+    {
+        gesture = Gesture.Tap(Center(c));
+        waitFrames = 20;
+    }
+
+    void Carry(Vector2 from, Vector2 to)
+    {
+        float pixels = Vector2.Distance(from, to);
+        gesture = Gesture.Carry(from, to, (int)Math.Clamp(pixels / 25f, 8f, 24f));
+        waitFrames = 4;
+    }
+}
