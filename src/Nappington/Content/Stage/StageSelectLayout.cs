@@ -107,18 +107,18 @@ public static class StageSelectLayout
         name.OutlineWidth = 4f;
         name.OutlineColor = Palette.Ink;
 
-        var lockMark = Picture(rt, "Lock", "select/lock", new Vector2(1f, 1f), new Vector2(-32, -42), new Vector2(50, 56));
+        var lockMark = Picture(rt, "Lock", "select/lock", new Vector2(1f, 1f), new Vector2(-30, -40), new Vector2(56, 62));
         lockMark.Transform.LocalEulerAngles = new Vector3(0, 0, -12);
 
         var start = PopupLook.Button(rt, "StartBtn", "common/button_green", "btn_play", Top, new Vector2(0, -86), new Vector2(252, 84));
         WithIcon(start, "common/icon_heart", new Vector2(52, 52), 62);
 
         var twice = PopupLook.Button(rt, "DoubleTimeBtn", "common/button_blue", "btn_double_time", Top, new Vector2(0, -180), new Vector2(252, 70));
-        WithIcon(twice, "select/clock", new Vector2(44, 44), 54, rightInset: 48);
+        WithIcon(twice, "select/clock", new Vector2(44, 44), 56, rightInset: 56);
         var twiceLabel = twice.Transform.Find("Label")?.GetComponent<Text>();
         if (twiceLabel != null)
         {
-            twiceLabel.FontSize = 26f;
+            twiceLabel.FontSize = 25f;
             twiceLabel.MinFontSize = 16f;
         }
         var mark = Picture((RectTransform)twice.Transform, "AdMark", "goods/ad_mark", Right, new Vector2(-30, 4), new Vector2(38, 29));
