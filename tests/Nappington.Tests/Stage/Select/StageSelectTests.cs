@@ -205,6 +205,25 @@ public class StageSelectTests : GameTest
     }
 
     [Fact]
+    public void TheShippedTableScrollsAndADragThatStartsOnAButtonStartsNothing()
+    {
+        Boot();
+        Host.RunUntil(() => Runtime.Scenes.ActiveScene.BuildIndex == (int)SceneType.Lobby && !DefaultUIManager.Instance.fade.GameObject.ActiveSelf, 400);
+        var popup = OpenByLobbyButton();
+        int stages = SpecDataManager.GetSpecData.dicStage.Count - 1;
+        Assert.Equal(stages, popup.grid.Transform.ChildCount);
+        Assert.True(popup.stageSlots[0].isOpen); // a new player has the tutorial's three stars
+
+        var content = (RectTransform)popup.grid.Transform;
+        var from = Centre(popup.stageSlots[0].startBtn);
+        Host.Drag(from, from + new Vector2(0, 300), 10);
+        Host.RunSeconds(1f);
+        Assert.True(content.AnchoredPosition.Y > 100, $"scrolled to {content.AnchoredPosition.Y}");
+        Assert.Equal(0, Stages.sessionPlayCnt);
+        Assert.Same(popup, Popups.GetCurrentPopup());
+    }
+
+    [Fact]
     public void ReopeningAfterAThreeStarClearShowsTheNextStageOpenWithTheSameSlots()
     {
         InLobby();
