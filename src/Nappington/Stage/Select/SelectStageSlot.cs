@@ -22,8 +22,6 @@ public sealed class SelectStageSlot : Behaviour
     public bool isOpen;
     /// <summary>Shown while the stage is closed (the lock mark); may be unset.</summary>
     public GameObject lockMark;
-    /// <summary>The slot's card, greyed with the start button while the stage is closed; may be unset.</summary>
-    public Image cardImage;
 
     protected override void Awake()
     {
@@ -40,7 +38,6 @@ public sealed class SelectStageSlot : Behaviour
         var tint = isOpen ? OpenTint : ClosedTint;
         if (startBtn?.TargetGraphic is Image start) start.Color = tint;
         if (doubleTimeBtn?.TargetGraphic is Image twice) twice.Color = tint;
-        if (cardImage != null) cardImage.Color = tint;
         lockMark?.SetActive(!isOpen);
         if (btnNameTxt != null) btnNameTxt.Value = LocalizingStringManager.Instance.GetLangValue(stage.stage_Name);
     }
