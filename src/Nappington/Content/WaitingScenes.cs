@@ -2,6 +2,7 @@ using System.Numerics;
 using Nappington.Core;
 using Nappington.Engine.Core;
 using Nappington.Engine.Rendering;
+using Nappington.Engine.Tweening;
 using Nappington.Engine.UI;
 
 namespace Nappington.Content;
@@ -12,11 +13,41 @@ namespace Nappington.Content;
 /// </summary>
 public static class WaitingScenes
 {
-    public static void BuildLobby(Scene scene) => Build("LobbyCanvas", withSoundSwitch: true);
+    public static void BuildLobby(Scene scene)
+    {
+        var canvas = Build("LobbyCanvas", withSoundSwitch: true);
+        StartButton((RectTransform)canvas.Transform);
+    }
+
+    /// <summary>The lobby's object that opens the stage selection (a bot finds it by this name).</summary>
+    public const string StartButtonName = nameof(Nappington.Stage.StartGameBtn);
+
+    /// <summary>The big green start button at the bottom centre, with a nodding paw.</summary>
+    static Nappington.Stage.StartGameBtn StartButton(RectTransform parent)
+    {
+        var button = Popups.PopupLook.Button(parent, StartButtonName, "common/button_green", "btn_play",
+            new Vector2(0.5f, 0f), new Vector2(0, 140), new Vector2(420, 150));
+        var rt = (RectTransform)button.Transform;
+        var label = rt.Find("Label") as RectTransform;
+        label?.Stretch(130, 20, 34, 10);
+        var text = label?.GetComponent<Text>();
+        if (text != null)
+        {
+            text.FontSize = 64f;
+            text.OutlineWidth = 5f;
+        }
+        var paw = UiBuild.Placed("Paw", rt, new Vector2(0f, 0.5f), new Vector2(84, 8), new Vector2(104, 104));
+        paw.Pivot = new Vector2(0.5f, 0.5f);
+        UiBuild.Image(paw, UiBuild.Sprite("select/paw")).PreserveAspect = true;
+        paw.LocalEulerAngles = new Vector3(0, 0, 12);
+        // A slow nod of the paw invites the tap.
+        paw.DOScale(1.1f, 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        return rt.GameObject.AddComponent<Nappington.Stage.StartGameBtn>();
+    }
 
     public static void BuildStage(Scene scene) => Build("StageCanvas", withSoundSwitch: false);
 
-    static void Build(string name, bool withSoundSwitch)
+    static Canvas Build(string name, bool withSoundSwitch)
     {
         var canvas = UiBuild.Canvas(name, 0);
         var sky = UiBuild.Stretched("Sky", canvas.Transform);
@@ -26,6 +57,7 @@ public static class WaitingScenes
         // The lobby shows the goods bar and fills it before the curtain lifts.
         if (withSoundSwitch) canvas.GameObject.AddComponent<Goods.LobbyGoodsBar>();
         canvas.GameObject.AddComponent<FadeEndOnStart>();
+        return canvas;
     }
 
     static Sprite skyGradient;

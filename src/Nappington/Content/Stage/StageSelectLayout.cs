@@ -1,8 +1,153 @@
+using System.Numerics;
+using Nappington.Content.Popups;
+using Nappington.Engine.Assets;
+using Nappington.Engine.Core;
+using Nappington.Engine.Rendering;
+using Nappington.Engine.UI;
+using Nappington.Stage;
+using Nappington.UI.Popups;
+
 namespace Nappington.Content.Stage;
 
-// CONTRACT
 /// <summary>The stage selection popup and its slot, registered with the popup catalogue.</summary>
 public static class StageSelectLayout
 {
-    public static void Register() { }
+    public static readonly Template SelectPopup = new(nameof(PopupStageSelect), BuildPopup);
+    public static readonly Template Slot = new(nameof(SelectStageSlot), BuildSlot);
+
+    /// <summary>Two cards a row fill the 720-wide layout with room for their two buttons.</summary>
+    public const int Columns = 2;
+    public static readonly Vector2 CellSize = new(292, 262);
+    static readonly Vector2 CellSpacing = new(16, 18);
+
+    static readonly Vector2 Top = new(0.5f, 1f);
+    static readonly Vector2 Bottom = new(0.5f, 0f);
+    static readonly Vector2 Left = new(0f, 0.5f);
+    static readonly Vector2 Right = new(1f, 0.5f);
+
+    public static void Register() => PopupCatalog.Register(E_Popup.SelectStage, SelectPopup);
+
+    static GameObject BuildPopup()
+    {
+        var root = PopupLook.Root(nameof(PopupStageSelect));
+        // Tall, but below the goods bar, which draws over every popup.
+        var panel = PopupLook.Panel(root, new Vector2(664, 1060), new Vector2(0, -56));
+        PopupLook.Ribbon(panel, "title_stage_select", 470);
+        var close = PopupLook.CloseButton(panel);
+
+        var view = UiBuild.Stretched("Viewport", panel);
+        view.Stretch(22, 86, 22, 84);
+        // Catches drags in the gaps between cards; draws nothing.
+        UiBuild.Image(view, null, Color.White.WithAlpha(0f), raycast: true);
+        view.GameObject.AddComponent<RectMask>();
+        var scroll = view.GameObject.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        scroll.Movement = ScrollRect.MovementType.Elastic;
+
+        var content = (RectTransform)GameObject.CreateUI("Grid", view).Transform;
+        content.AnchorMin = new Vector2(0, 1);
+        content.AnchorMax = new Vector2(1, 1);
+        content.Pivot = new Vector2(0.5f, 1);
+        content.SizeDelta = Vector2.Zero;
+        content.AnchoredPosition = Vector2.Zero;
+        var grid = content.GameObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = CellSize;
+        grid.Spacing = CellSpacing;
+        grid.Padding = new RectOffset(4, 4, 14, 18);
+        grid.Constraint = GridLayoutGroup.ConstraintMode.FixedColumnCount;
+        grid.ConstraintCount = Columns;
+        grid.ChildAlignment = TextAnchor.UpperCenter;
+        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        scroll.Content = content;
+
+        // What the second button does, under the list.
+        var info = UiBuild.Placed("DoubleTimeInfo", panel, Bottom, new Vector2(30, 20), new Vector2(560, 56));
+        info.Pivot = new Vector2(0.5f, 0f);
+        var clock = Picture(info, "Clock", "select/clock", Left, new Vector2(22, 2), new Vector2(46, 46));
+        clock.Transform.LocalEulerAngles = new Vector3(0, 0, 8);
+        var infoRt = UiBuild.Stretched("Label", info);
+        infoRt.Stretch(54, 0, 0, 0);
+        var infoText = PopupLook.Label(infoRt, 26f, Palette.TextBrown, "label_double_time_info");
+        infoText.WordWrap = false;
+        infoText.BestFit = true;
+        infoText.MinFontSize = 16f;
+        infoText.Alignment = TextAnchor.MiddleLeft;
+
+        var popup = root.GameObject.AddComponent<PopupStageSelect>(p =>
+        {
+            p.slotTemplate = Slot;
+            p.grid = grid;
+            p.colorBackBlock = PopupLook.Backdrop;
+        });
+        close.OnClick.AddListener(popup.OnPopupClose);
+        return root.GameObject;
+    }
+
+    /// <summary>
+    /// One stage card: the name on a pink badge, a lock while the stage is closed, the plain start
+    /// (a heart) and the double-time start (a clock and the advert mark).
+    /// </summary>
+    static GameObject BuildSlot()
+    {
+        var go = GameObject.CreateUI(nameof(SelectStageSlot));
+        var rt = (RectTransform)go.Transform;
+        rt.SizeDelta = CellSize;
+        var card = UiBuild.Image(rt, UiBuild.Sprite("select/slot_card"));
+        card.Type = ImageType.Sliced;
+
+        var badge = UiBuild.Placed("NameBadge", rt, Top, new Vector2(0, -14), new Vector2(200, 58));
+        badge.Pivot = new Vector2(0.5f, 1f);
+        UiBuild.Image(badge, UiBuild.Sprite("select/badge")).Type = ImageType.Sliced;
+        var nameRt = UiBuild.Stretched("Name", badge);
+        nameRt.Stretch(14, 6, 14, 2);
+        var name = PopupLook.Label(nameRt, 30f, Color.White);
+        name.WordWrap = false;
+        name.BestFit = true;
+        name.MinFontSize = 18f;
+        name.OutlineWidth = 4f;
+        name.OutlineColor = Palette.Ink;
+
+        var lockMark = Picture(rt, "Lock", "select/lock", new Vector2(1f, 1f), new Vector2(-30, -40), new Vector2(56, 62));
+        lockMark.Transform.LocalEulerAngles = new Vector3(0, 0, -12);
+
+        var start = PopupLook.Button(rt, "StartBtn", "common/button_green", "btn_play", Top, new Vector2(0, -86), new Vector2(252, 84));
+        WithIcon(start, "common/icon_heart", new Vector2(52, 52), 62);
+
+        var twice = PopupLook.Button(rt, "DoubleTimeBtn", "common/button_blue", "btn_double_time", Top, new Vector2(0, -180), new Vector2(252, 70));
+        WithIcon(twice, "select/clock", new Vector2(44, 44), 56, rightInset: 56);
+        var twiceLabel = twice.Transform.Find("Label")?.GetComponent<Text>();
+        if (twiceLabel != null)
+        {
+            twiceLabel.FontSize = 25f;
+            twiceLabel.MinFontSize = 16f;
+        }
+        var mark = Picture((RectTransform)twice.Transform, "AdMark", "goods/ad_mark", Right, new Vector2(-30, 4), new Vector2(38, 29));
+        mark.PreserveAspect = true;
+
+        go.AddComponent<SelectStageSlot>(s =>
+        {
+            s.btnNameTxt = name;
+            s.startBtn = start;
+            s.doubleTimeBtn = twice;
+            s.lockMark = lockMark.GameObject;
+        });
+        return go;
+    }
+
+    /// <summary>A picture at the left of a button's label, which makes room for it.</summary>
+    static void WithIcon(Button button, string sprite, Vector2 size, float labelLeft, float rightInset = 16)
+    {
+        var label = button.Transform.Find("Label") as RectTransform;
+        label?.Stretch(labelLeft, 16, rightInset, 8);
+        Picture((RectTransform)button.Transform, "Icon", sprite, Left, new Vector2(14 + size.X / 2, 5), size);
+    }
+
+    static Image Picture(RectTransform parent, string name, string sprite, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var rt = UiBuild.Placed(name, parent, anchor, position, size);
+        rt.Pivot = new Vector2(0.5f, 0.5f);
+        var image = UiBuild.Image(rt, UiBuild.Sprite(sprite));
+        image.PreserveAspect = true;
+        return image;
+    }
 }

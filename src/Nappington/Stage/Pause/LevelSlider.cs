@@ -3,7 +3,6 @@ using Nappington.Engine.UI;
 
 namespace Nappington.Stage;
 
-// CONTRACT
 /// <summary>One tunable level value of the level editing panel; it carries data only.</summary>
 public sealed class LevelSlider : Behaviour
 {
@@ -11,5 +10,6 @@ public sealed class LevelSlider : Behaviour
     public Slider slider;
     public Text value;
 
+    /// <summary>Nothing reads the level values yet, so moving the slider changes nothing.</summary>
     public void UpdateSlide() { }
 }

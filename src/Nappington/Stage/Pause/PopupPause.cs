@@ -1,13 +1,37 @@
+using Nappington.Engine.Core;
 using Nappington.Engine.UI;
 using Nappington.UI.Popups;
 
 namespace Nappington.Stage;
 
-// CONTRACT
 /// <summary>Stops the stage (time scale 0.0001) while open; resume or back to the lobby.</summary>
 public sealed class PopupPause : Popup
 {
+    /// <summary>Not 0: scaled waits and tweens stay alive, just practically still.</summary>
+    public const float PausedTimeScale = 0.0001f;
+
     public Button lobbyBtn, resumeBtn;
 
-    public void GoLobby() { }
+    protected override void Awake()
+    {
+        base.Awake();
+        lobbyBtn?.OnClick.AddListener(GoLobby);
+        resumeBtn?.OnClick.AddListener(OnPopupClose);
+    }
+
+    /// <summary>The stage stops only once the popup stands: its open animation runs unscaled anyway.</summary>
+    public override void OnOpenAnimationEnd() => Time.TimeScale = PausedTimeScale;
+
+    /// <summary>Back to the lobby; leaving from here grants and records nothing.</summary>
+    public void GoLobby()
+    {
+        OnPopupClose();
+        BlockGameMain.Instance.GoLobby();
+    }
+
+    /// <summary>
+    /// The end of the close animation, the return to the pool, a popup opened over this one or the scene
+    /// going away: whichever way the popup leaves the screen, time runs again.
+    /// </summary>
+    protected override void OnDisable() => Time.TimeScale = 1f;
 }

@@ -1,10 +1,13 @@
 using Nappington.Engine.Core;
+using Nappington.Engine.UI;
+using Nappington.UI.Popups;
 
 namespace Nappington.Stage;
 
-// CONTRACT
 /// <summary>The lobby's start button: opens the stage selection.</summary>
 public sealed class StartGameBtn : Behaviour
 {
-    public void OnClick() { }
+    protected override void Awake() => GetComponent<Button>()?.OnClick.AddListener(OnClick);
+
+    public void OnClick() => PopupManager.Instance.Open(E_Popup.SelectStage);
 }

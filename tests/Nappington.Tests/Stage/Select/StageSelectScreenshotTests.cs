@@ -1,0 +1,92 @@
+using Nappington.App;
+using Nappington.Core;
+using Nappington.Data;
+using Nappington.Player;
+using Nappington.Stage;
+using Nappington.UI.Popups;
+using SkiaSharp;
+using Xunit.Abstractions;
+
+namespace Nappington.Tests.Stage.Select;
+
+/// <summary>The lobby's start button, the stage selection and the pause popup in a real window; skipped without a display.</summary>
+public class StageSelectScreenshotTests : IDisposable
+{
+    readonly ITestOutputHelper output;
+
+    public StageSelectScreenshotTests(ITestOutputHelper output) => this.output = output;
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ja")]
+    [InlineData("ko")]
+    public void TheLobbyTheSelectionAndThePause(string language)
+    {
+        if (ScreenshotWindow.Unavailable(output, "stage selection screenshots")) return;
+        var shots = new (string Name, Action Show)[]
+        {
+            ("lobby", () => { }),
+            ("select", () =>
+            {
+                // Three stages cleared with three stars: four open, the rest locked.
+                foreach (int id in new[] { 5002, 5003, 5004 }) PlayerDataManager.Instance.ClearStage(id, 3);
+                PlayerDataManager.Instance.ClearStage(5005, 2);
+                PopupManager.Instance.Open(E_Popup.SelectStage);
+            }),
+            ("pause", () =>
+            {
+                PopupManager.Instance.CloseAllPopup(true, false);
+                PopupManager.Instance.Open(E_Popup.PopupPause);
+            }),
+        };
+        var paths = shots.Select(s => ScreenshotWindow.Shot($"stage-{s.Name}-{language}")).ToArray();
+        using (var screen = new ScreenshotWindow(540, 960))
+        {
+            var window = screen.Host;
+            var runtime = screen.Runtime;
+            GameBoot.Install(runtime, new GameSettings { Language = language, PreloadArt = true });
+            LocalizingStringManager.Instance.InitLocalizing();
+
+            int readyAt = -1, next = 0;
+            const int settle = 40;
+            window.OnFrameDrawn += _ =>
+            {
+                int frame = window.FramesRun;
+                if (readyAt < 0)
+                {
+                    bool lobby = runtime.Scenes.ActiveScene.BuildIndex == (int)SceneType.Lobby;
+                    if (lobby && !DefaultUIManager.Instance.fade.GameObject.ActiveSelf) readyAt = frame;
+                    return;
+                }
+                int t = frame - readyAt;
+                if (next < shots.Length && t == next * settle + 1) shots[next].Show();
+                if (next < shots.Length && t == (next + 1) * settle)
+                {
+                    window.RequestScreenshot(paths[next]);
+                    next++;
+                }
+            };
+            window.Run(runtime, () => next < shots.Length && window.FramesRun < 1200);
+            Nappington.Engine.Core.Time.TimeScale = 1f;
+        }
+
+        foreach (var path in paths)
+        {
+            Assert.True(File.Exists(path), $"no screenshot {path}");
+            var copy = Path.Combine(Directory.CreateDirectory("/tmp/shots-select").FullName, Path.GetFileName(path));
+            File.Copy(path, copy, true);
+            output.WriteLine($"screenshot: {copy}");
+        }
+        // The start button's green face sits at the bottom centre of the lobby.
+        using var lobbyShot = SKBitmap.Decode(paths[0]);
+        float unit = lobbyShot.Height / 1280f;
+        var face = lobbyShot.GetPixel((int)(lobbyShot.Width / 2 + 190 * unit), (int)(lobbyShot.Height - 215 * unit));
+        Assert.True(face.Green > face.Red + 40 && face.Green > face.Blue + 40, $"start button {face}");
+    }
+
+    public void Dispose()
+    {
+        Nappington.Engine.Platform.Platform.LanguageOverride = null;
+        Nappington.Engine.UI.FontLibrary.Language = "en";
+    }
+}
