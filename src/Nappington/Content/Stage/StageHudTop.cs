@@ -18,7 +18,7 @@ public static class StageHudTop
 
     public static TimeGage Timer(RectTransform band)
     {
-        var rt = UiBuild.Placed("Timer", band, new Vector2(0.5f, 1f), new Vector2(8, -68), new Vector2(236, 96));
+        var rt = UiBuild.Placed("Timer", band, new Vector2(0.5f, 1f), new Vector2(8, -84), new Vector2(236, 96));
         rt.Pivot = new Vector2(0.5f, 0.5f);
         var pill = UiBuild.Image(rt, UiBuild.Sprite("stage/hud/timer_pill"));
         pill.Type = ImageType.Sliced;
@@ -53,7 +53,7 @@ public static class StageHudTop
 
     public static GameObject PauseButton(RectTransform band)
     {
-        var rt = UiBuild.Placed("PauseBtn", band, new Vector2(1, 1), new Vector2(-70, -68), new Vector2(96, 96));
+        var rt = UiBuild.Placed("PauseBtn", band, new Vector2(1, 1), new Vector2(-70, -84), new Vector2(96, 96));
         rt.Pivot = new Vector2(0.5f, 0.5f);
         var face = UiBuild.Image(rt, UiBuild.Sprite("stage/hud/pause"), raycast: true);
         var button = rt.GameObject.AddComponent<Button>();
@@ -64,7 +64,7 @@ public static class StageHudTop
 
     public static ComboPanel Combo(RectTransform band)
     {
-        var rt = UiBuild.Placed("ComboPanel", band, new Vector2(0, 1), new Vector2(118, -74), new Vector2(200, 140));
+        var rt = UiBuild.Placed("ComboPanel", band, new Vector2(0, 1), new Vector2(118, -92), new Vector2(200, 140));
         rt.Pivot = new Vector2(0.5f, 0.5f);
         var pop = UiBuild.Stretched("Pop", rt);
         pop.Pivot = new Vector2(0.5f, 0.5f);
@@ -105,7 +105,7 @@ public static class StageHudTop
 
     public static Score ScoreGauge(RectTransform band)
     {
-        var rt = UiBuild.Placed("Score", band, new Vector2(0.5f, 1f), new Vector2(-10, -178), new Vector2(GaugeWidth, GaugeHeight));
+        var rt = UiBuild.Placed("Score", band, new Vector2(0.5f, 1f), new Vector2(-10, -196), new Vector2(GaugeWidth, GaugeHeight));
         rt.Pivot = new Vector2(0.5f, 0.5f);
 
         var track = UiBuild.Stretched("Track", rt);
