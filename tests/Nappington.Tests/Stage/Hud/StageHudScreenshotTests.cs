@@ -27,15 +27,16 @@ public class StageHudScreenshotTests : IDisposable
         }
     }
 
+    static BlockGameMain Main() => BlockGameMain.Instance;
+
     [Fact]
     public void TheStageHud()
     {
         if (ScreenshotWindow.Unavailable(output, "stage HUD screenshots")) return;
-        Log.EchoInfo = false;
-        BlockGameMain Main() => BlockGameMain.Instance;
-        var shots = new (string Name, Func<bool> Ready, int Settle, Action Show)[]
+        Run(0, new (string, Func<bool>, int, Action)[]
         {
             ("hud-countdown", () => Main().timeCount.GameObject.ActiveSelf, 12, () => { }),
+            ("hud-start", () => Main().timeCount.countTxt.Value == "START!", 20, () => { }),
             ("hud-combo", () => !Main().screenLock.ActiveSelf, 14, () =>
             {
                 Main().SetMaxBlockCount(40, 0);
@@ -49,7 +50,22 @@ public class StageHudScreenshotTests : IDisposable
                 Main().timeLimitRoutine = gage.StartCoroutine(gage.corTimerCount(11, _ => { }));
             }),
             ("hud-complete", () => true, 70, () => Main().GameEnd(true)),
-        };
+        });
+    }
+
+    [Fact]
+    public void TheTopBandKeepsBelowANotch()
+    {
+        if (ScreenshotWindow.Unavailable(output, "stage HUD notch screenshot")) return;
+        Run(60, new (string, Func<bool>, int, Action)[]
+        {
+            ("hud-notch", () => !Main().screenLock.ActiveSelf, 10, () => Main().comboPanel.OnCombo()),
+        });
+    }
+
+    void Run(int notchPixels, (string Name, Func<bool> Ready, int Settle, Action Show)[] shots)
+    {
+        Log.EchoInfo = false;
         var paths = shots.Select(s => Path.Combine(Folder, s.Name + ".png")).ToArray();
         foreach (var p in paths) if (File.Exists(p)) File.Delete(p);
 
@@ -67,7 +83,7 @@ public class StageHudScreenshotTests : IDisposable
         try
         {
             window.FixedFrameTime = 1f / 60f;
-            GameBoot.Install(runtime, new GameSettings { Language = "en", PreloadArt = true });
+            GameBoot.Install(runtime, new GameSettings { Language = "en", PreloadArt = true, NotchPixels = notchPixels });
             int phase = 0, next = 0, shownAt = 0;
             bool shown = false;
             window.OnFrameDrawn += _ =>
