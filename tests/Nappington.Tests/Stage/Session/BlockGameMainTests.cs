@@ -214,4 +214,21 @@ public class BlockGameMainTests : StageSessionTest
         Assert.True(Host.RunUntil(() => Runtime.Scenes.ActiveScene.BuildIndex == (int)SceneType.Lobby, 300));
         Assert.False(BlockGameMain.HasInstance);
     }
+
+    [Fact]
+    public void ARestartLoadsAFreshControllerOnNormalTime()
+    {
+        EnterStage(Row(time: 60), isDouble: true);
+        RunToPlay();
+        var first = Main;
+        Main.GameEnd(false);
+        StageManager.Instance.RestartGame();
+        Assert.True(Host.RunUntil(() => BlockGameMain.HasInstance && Main != first, 300));
+        Assert.True(first.IsDestroyed || first.GameObject.IsDestroyed);
+        Assert.False(Main.IsGameEnded);
+        RunToPlay();
+        Assert.False(Main.isDoubleTime);
+        Assert.Equal(StageManager.GetPlayStage.time, Main.timeGage.gameDuration);
+        Assert.True(Main.pauseBtn.ActiveSelf);
+    }
 }
