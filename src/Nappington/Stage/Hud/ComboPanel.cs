@@ -1,11 +1,13 @@
+using System.Numerics;
+using Nappington.Data;
 using Nappington.Engine.Animation;
 using Nappington.Engine.Core;
 using Nappington.Engine.Rendering;
+using Nappington.Engine.Tweening;
 using Nappington.Engine.UI;
 
 namespace Nappington.Stage;
 
-// CONTRACT
 /// <summary>Counts matches inside a window that restarts with every match.</summary>
 public sealed class ComboPanel : Behaviour
 {
@@ -20,6 +22,58 @@ public sealed class ComboPanel : Behaviour
 
     public int GetComboScore => comboCount >= 2 ? comboCount : 0;
 
-    public void OnCombo() { }
-    public void EndCombo() { }
+    Color outlineColor;
+
+    protected override void Awake()
+    {
+        var option = SpecDataManager.GetSpecData?.option;
+        comboDelay = option?.combo_second ?? 0;
+        if (comboTxt != null)
+        {
+            comboColor = comboTxt.Color;
+            outlineColor = comboTxt.OutlineColor;
+            comboTxt.Value = "0";
+        }
+        comboCount = highScoreCombo = 0;
+    }
+
+    public void OnCombo()
+    {
+        GameObject.SetActive(true);
+        comboCount += 1;
+        comboObjs?.SetActive(comboCount > 1);
+        comboAni?.SetTrigger("play");
+        nowComboDelay = comboDelay;
+        highScoreCombo = Math.Max(highScoreCombo, comboCount);
+        if (comboTxt == null) return;
+        comboTxt.Value = comboCount.ToString();
+        SetAlpha(1f);
+        var t = comboTxt.Transform;
+        t.DOKill();
+        t.LocalScale = new Vector3(1.5f, 1.5f, 1f);
+        t.DOScale(Vector3.One, 0.25f).SetEase(Ease.InOutBounce);
+    }
+
+    public void EndCombo()
+    {
+        nowComboDelay = -1f;
+        comboCount = 0;
+        GameObject.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        if (!(nowComboDelay > 0)) return;
+        nowComboDelay -= Time.DeltaTime;
+        SetAlpha(comboDelay > 0 ? Math.Max(0f, nowComboDelay) / comboDelay : 0f);
+        if (nowComboDelay <= 0) EndCombo();
+    }
+
+    // The number fades out over the window; its outline fades with it so no ring is left behind.
+    void SetAlpha(float alpha)
+    {
+        if (comboTxt == null) return;
+        comboTxt.Color = comboColor.WithAlpha(alpha);
+        comboTxt.OutlineColor = outlineColor.WithAlpha(outlineColor.A * alpha);
+    }
 }

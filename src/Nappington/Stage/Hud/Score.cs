@@ -1,9 +1,9 @@
+using System.Numerics;
 using Nappington.Engine.Core;
 using Nappington.Engine.UI;
 
 namespace Nappington.Stage;
 
-// CONTRACT
 /// <summary>The score gauge with its three star marks at the medal scores.</summary>
 public sealed class Score : Behaviour
 {
@@ -15,6 +15,35 @@ public sealed class Score : Behaviour
 
     public int GetStar => curStar;
 
-    public void SetMaxScore() { }
-    public void SetScore(int score) { }
+    /// <summary>Unlights the marks and sets each at its medal score along the gauge; the third medal is the full gauge.</summary>
+    public void SetMaxScore()
+    {
+        foreach (var star in starAnis) star?.Off();
+        float width = (Transform as RectTransform)?.Rect.Width ?? 0f;
+        var stage = StageManager.GetPlayStage;
+        starScores = stage == null
+            ? new int[3]
+            : new[] { stage.medal1_score, stage.medal2_score, stage.medal3_score };
+        // A stage without a third medal would divide by nothing; a one-point gauge keeps the marks at its end.
+        maxScore = Math.Max(1, starScores[2]);
+        for (int i = 0; i < starAnis.Length && i < starScores.Length; i++)
+        {
+            if (starAnis[i]?.Transform is not RectTransform mark) continue;
+            float at = Math.Min(starScores[i] / (float)maxScore, 1f);
+            mark.AnchoredPosition = new Vector2(width * at, 0f);
+        }
+        if (gage != null) gage.Value = 0f;
+        GameObject.SetActive(true);
+    }
+
+    /// <summary>Fills the gauge and lights at most the next star.</summary>
+    public void SetScore(int score)
+    {
+        if (gage != null) gage.Value = score / (float)maxScore;
+        if (curStar < starScores.Length && curStar < starAnis.Length && score >= starScores[curStar])
+        {
+            starAnis[curStar]?.On();
+            curStar += 1;
+        }
+    }
 }

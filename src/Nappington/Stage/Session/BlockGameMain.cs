@@ -1,11 +1,14 @@
+using System.Collections;
 using Nappington.Core;
+using Nappington.Data;
 using Nappington.Engine.Animation;
 using Nappington.Engine.Core;
 using Nappington.Engine.Routines;
+using Nappington.Services;
+using Nappington.UI.Popups;
 
 namespace Nappington.Stage;
 
-// CONTRACT
 /// <summary>The game scene's controller: start sequence, timer, scoring of each pair, and the end.</summary>
 public sealed class BlockGameMain : MonoSingleton<BlockGameMain>
 {
@@ -23,11 +26,147 @@ public sealed class BlockGameMain : MonoSingleton<BlockGameMain>
     public int maxScore;
     public int blockCnt;
 
-    public void StartGameTimer() { }
-    public void SetMaxBlockCount(int count, int blockMaxScore) { }
-    public void BlockMatch(Block block) { }
-    public void MatchFail() { }
-    public void GameEnd(bool isCompleteClear) { }
-    public void Hint() { }
-    public void GoLobby() { }
+    /// <summary>True once the end routine has started; a later end (a late last pair after the time-out) is refused.</summary>
+    public bool IsGameEnded { get; private set; }
+
+    /// <summary>Whether the end that ran was a complete clear; meaningful once <see cref="IsGameEnded"/>.</summary>
+    public bool EndedWithCompleteClear { get; private set; }
+
+    /// <summary>The result popup opened by the end, or null (not yet, or its template gave no result popup).</summary>
+    public Popup ResultPopup { get; private set; }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        score?.GameObject.SetActive(false);
+        comboPanel?.GameObject.SetActive(false);
+    }
+
+    protected override void Start()
+    {
+        SoundManager.Instance.PlayBGM(E_BGM.bgm_in_nappington);
+        StartCoroutine(corStart());
+    }
+
+    IEnumerator corStart()
+    {
+        var stage = StageManager.GetPlayStage;
+        timeGage?.SetTimerTxt(stage?.time ?? 0);
+        screenLock?.SetActive(true);
+        timeCount?.GameObject.SetActive(false);
+        bottom?.SetActive(true);
+        if (DefaultUIManager.HasInstance) DefaultUIManager.Instance.FadeEnd();
+
+        yield return new WaitForSeconds(0.5f);
+        if (matchSpawn != null) yield return matchSpawn.corSpawn();
+
+        if (timeCount != null)
+        {
+            timeCount.GameObject.SetActive(true);
+            // Run inside this routine: the panel hides itself at the end, which would stop a routine of its own.
+            yield return timeCount.corTimeCount(1, null);
+        }
+
+        bottom?.SetActive(false);
+        if (stage == null || stage.level_id != GameConfig.TUTORIAL_STAGE_ID) StartGameTimer();
+        screenLock?.SetActive(false);
+    }
+
+    public void StartGameTimer()
+    {
+        int seconds = StageManager.GetPlayStage?.time ?? 0;
+        var manager = StageManager.Instance;
+        isDoubleTime = manager.isDouble;
+        if (isDoubleTime)
+        {
+            manager.isDouble = false;
+            seconds *= 2;
+        }
+        if (timeLimitRoutine != null) StopCoroutine(timeLimitRoutine);
+        timeLimitRoutine = timeGage != null ? timeGage.StartCoroutine(timeGage.corTimerCount(seconds, GameEnd)) : null;
+    }
+
+    public void SetMaxBlockCount(int count, int blockMaxScore)
+    {
+        nowScore = 0;
+        maxScore = blockMaxScore;
+        blockCnt = count;
+        score?.SetMaxScore();
+    }
+
+    public void BlockMatch(Block block)
+    {
+        var option = SpecDataManager.GetOption;
+        if (option != null) nowScore += block != null && block.isCat ? option.cat_score : option.obj_score;
+        // The count before this match: the third match of a combo adds 2, the n-th n − 1.
+        if (comboPanel != null) nowScore += comboPanel.GetComboScore;
+        score?.SetScore(nowScore);
+        comboPanel?.OnCombo();
+
+        blockCnt -= 2;
+        if (blockCnt > 0) return;
+        StopTimer();
+        GameEnd(true);
+    }
+
+    public void MatchFail() => comboPanel?.EndCombo();
+
+    public void GameEnd(bool isCompleteClear)
+    {
+        if (IsGameEnded) return;
+        IsGameEnded = true;
+        EndedWithCompleteClear = isCompleteClear;
+        StartCoroutine(corGameEnd(isCompleteClear));
+    }
+
+    IEnumerator corGameEnd(bool isCompleteClear)
+    {
+        pauseBtn?.SetActive(false);
+        AppEvent.Instance.Send_GAME_CLEAR(score?.curStar ?? 0, timeGage?.PlaySecond ?? 0, isDoubleTime);
+        if (isCompleteClear)
+        {
+            if (complete != null)
+            {
+                complete.GameObject.SetActive(true);
+                complete.SetTrigger("play");
+            }
+            SoundManager.Instance.PlaySFX(E_SFX.sfx_start);
+            yield return new WaitForSeconds(2f);
+        }
+
+        ResultPopup = PopupManager.Instance.Open(E_Popup.PopupReward);
+        if (ResultPopup is PopupReward reward) reward.OnReward(nowScore, score?.curStar ?? 0, isCompleteClear);
+        else Log.Error("The result popup did not open as a result popup.");
+    }
+
+    /// <summary>Takes the first active pair off the heap and scores it as a match.</summary>
+    public void Hint()
+    {
+        var blocks = matchSpawn?.blockList;
+        if (blocks == null) return;
+        Block hint = null, partner = null;
+        foreach (var b in blocks)
+        {
+            if (b == null || b.IsDestroyed || !b.GameObject.ActiveSelf) continue;
+            if (hint == null) { hint = b; continue; }
+            if (b.isCat == hint.isCat && b.blockIndex == hint.blockIndex) { partner = b; break; }
+        }
+        if (hint == null || partner == null) return;
+        hint.GameObject.SetActive(false);
+        partner.GameObject.SetActive(false);
+        BlockMatch(hint);
+    }
+
+    public void GoLobby()
+    {
+        SoundManager.Instance.PlayBGM(E_BGM.bgm_lobby_nappington);
+        DefaultUIManager.Instance.ChangeScene(SceneType.Lobby);
+    }
+
+    void StopTimer()
+    {
+        if (timeLimitRoutine == null) return;
+        StopCoroutine(timeLimitRoutine);
+        timeLimitRoutine = null;
+    }
 }

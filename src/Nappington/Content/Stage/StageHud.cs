@@ -1,0 +1,65 @@
+using System.Numerics;
+using Nappington.Core;
+using Nappington.Engine.Animation;
+using Nappington.Engine.Core;
+using Nappington.Engine.UI;
+using Nappington.Stage;
+
+namespace Nappington.Content.Stage;
+
+/// <summary>What the stage's displays hand to the scene's controller.</summary>
+public sealed class StageHudParts
+{
+    public Canvas canvas;
+    public RectTransform topBand;
+    public TimeGage timeGage;
+    public Score score;
+    public ComboPanel comboPanel;
+    public TimeCountDownPanel timeCount;
+    public Animator complete;
+    public GameObject pauseBtn;
+    public GameObject screenLock;
+    public GameObject bottom;
+}
+
+/// <summary>
+/// The stage's displays on the 720 × 1280 layout. The top band, below the safe-area top, holds the combo
+/// (left), the clock (centre), the pause button (right) and, under them, the score gauge with its stars;
+/// the count-down, the complete banner and the "Ready?" ribbon come and go over the play area.
+/// </summary>
+public static class StageHud
+{
+    /// <summary>Sorting order of the HUD canvas: the scene's own layer, under the popups.</summary>
+    public const int SortingOrder = 0;
+
+    /// <summary>Layout units from the safe-area top that the band uses; the play area starts below it.</summary>
+    public const float TopBandHeight = 240f;
+
+    public static StageHudParts Build()
+    {
+        var canvas = UiBuild.Canvas("StageCanvas", SortingOrder);
+        var root = (RectTransform)canvas.Transform;
+
+        var band = UiBuild.Placed("TopBand", root, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(720, TopBandHeight));
+        band.AnchorMin = new Vector2(0, 1);
+        band.AnchorMax = new Vector2(1, 1);
+        band.Pivot = new Vector2(0.5f, 1f);
+        band.SizeDelta = new Vector2(0, TopBandHeight);
+        band.AnchoredPosition = Vector2.Zero;
+        // Below the notch or camera cut-out, wherever the screen has one.
+        band.GameObject.AddComponent<NotchScreenPosition>();
+
+        var parts = new StageHudParts { canvas = canvas, topBand = band };
+        parts.comboPanel = StageHudTop.Combo(band);
+        parts.timeGage = StageHudTop.Timer(band);
+        parts.pauseBtn = StageHudTop.PauseButton(band);
+        parts.score = StageHudTop.ScoreGauge(band);
+
+        parts.bottom = StageHudOverlay.ReadyRibbon(root);
+        parts.timeCount = StageHudOverlay.CountDown(root);
+        parts.complete = StageHudOverlay.CompleteBanner(root);
+        // Last, over everything of the scene: it swallows the pointer while the stage gets ready.
+        parts.screenLock = StageHudOverlay.ScreenLock(root);
+        return parts;
+    }
+}

@@ -1,0 +1,74 @@
+using Nappington.Content.Stage;
+using Nappington.Stage;
+
+namespace Nappington.Tests.Stage.Hud;
+
+public class ComboPanelTests : HudTest
+{
+    ComboPanel NewPanel(float window = 5f)
+    {
+        var panel = StageHudTop.Combo(Band);
+        panel.comboDelay = window;
+        panel.GameObject.SetActive(false);
+        return panel;
+    }
+
+    [Fact]
+    public void TheWindowReadsTheTablesComboSecondsAndTheNumberStartsAtZero()
+    {
+        var panel = StageHudTop.Combo(Band);
+        Assert.Equal(Nappington.Data.SpecDataManager.GetOption.combo_second, panel.comboDelay);
+        Assert.Equal("0", panel.comboTxt.Value);
+        Assert.Equal(-1f, panel.nowComboDelay);
+    }
+
+    [Theory]
+    [InlineData(4f, 2, true)]
+    [InlineData(6f, 1, false)]
+    public void AMatchInsideTheWindowContinuesTheCombo(float gap, int expectedCount, bool running)
+    {
+        var panel = NewPanel(5f);
+        panel.OnCombo();
+        Assert.True(panel.GameObject.ActiveSelf);
+        Assert.False(panel.comboObjs.ActiveSelf); // the word shows from the second match on
+        Host.RunSeconds(gap);
+        Assert.Equal(running, panel.GameObject.ActiveSelf);
+        Assert.Equal(running ? 1 : 0, panel.comboCount);
+        panel.OnCombo();
+        Assert.Equal(expectedCount, panel.comboCount);
+        Assert.Equal(expectedCount > 1, panel.comboObjs.ActiveSelf);
+        Assert.Equal(expectedCount.ToString(), panel.comboTxt.Value);
+        Assert.Equal(expectedCount, panel.highScoreCombo);
+    }
+
+    [Fact]
+    public void TheNumberFadesOverTheWindowAndPopsWithEachMatch()
+    {
+        var panel = NewPanel(4f);
+        panel.OnCombo();
+        Assert.Equal(1.5f, panel.comboTxt.Transform.LocalScale.X, 3);
+        Host.RunSeconds(0.3f);
+        Assert.Equal(1f, panel.comboTxt.Transform.LocalScale.X, 3);
+        Host.RunSeconds(1.7f);
+        Assert.InRange(panel.comboTxt.Color.A, 0.45f, 0.55f);
+        Assert.Equal(panel.comboColor.R, panel.comboTxt.Color.R);
+        Host.RunSeconds(2.1f);
+        Assert.False(panel.GameObject.ActiveSelf);
+        Assert.Equal(-1f, panel.nowComboDelay);
+    }
+
+    [Fact]
+    public void EndComboStopsARunningCombo()
+    {
+        var panel = NewPanel();
+        panel.OnCombo();
+        panel.OnCombo();
+        panel.OnCombo();
+        Assert.Equal(3, panel.GetComboScore);
+        panel.EndCombo();
+        Assert.Equal(0, panel.comboCount);
+        Assert.Equal(0, panel.GetComboScore);
+        Assert.False(panel.GameObject.ActiveSelf);
+        Assert.Equal(3, panel.highScoreCombo);
+    }
+}

@@ -1,0 +1,71 @@
+using Nappington.Content.Stage;
+using Nappington.Engine.UI;
+using Nappington.Stage;
+
+namespace Nappington.Tests.Stage.Hud;
+
+public class ScoreTests : HudTest
+{
+    Score NewScore()
+    {
+        var score = StageHudTop.ScoreGauge(Band);
+        score.GameObject.SetActive(false);
+        return score;
+    }
+
+    static float MarkX(Score score, int i) => ((RectTransform)score.starAnis[i].Transform).AnchoredPosition.X;
+
+    [Fact]
+    public void AtMostOneStarLightsPerScore()
+    {
+        PlayStage(medal1: 10, medal2: 20, medal3: 30);
+        var score = NewScore();
+        score.SetMaxScore();
+        Assert.True(score.GameObject.ActiveSelf);
+        score.SetScore(9);
+        Assert.Equal(0, score.GetStar);
+        score.SetScore(25);
+        Assert.Equal(1, score.GetStar);
+        score.SetScore(26);
+        Assert.Equal(2, score.GetStar);
+        score.SetScore(100);
+        score.SetScore(101);
+        Assert.Equal(3, score.GetStar);
+        Assert.Equal(1f, score.gage.Value); // the gauge stops at full
+    }
+
+    [Fact]
+    public void TheMarksSitAtTheirMedalScoresAlongTheGauge()
+    {
+        PlayStage(medal1: 10, medal2: 20, medal3: 40);
+        var score = NewScore();
+        float width = ((RectTransform)score.Transform).Rect.Width;
+        score.SetMaxScore();
+        Assert.Equal(width / 4, MarkX(score, 0), 2);
+        Assert.Equal(width / 2, MarkX(score, 1), 2);
+        Assert.Equal(width, MarkX(score, 2), 2);
+        score.SetScore(10);
+        Assert.Equal(0.25f, score.gage.Value, 3);
+    }
+
+    [Fact]
+    public void AMedalAboveTheThirdSitsAtTheGaugeEnd()
+    {
+        PlayStage(medal1: 10, medal2: 50, medal3: 30);
+        var score = NewScore();
+        float width = ((RectTransform)score.Transform).Rect.Width;
+        score.SetMaxScore();
+        Assert.Equal(width, MarkX(score, 1), 2);
+    }
+
+    [Fact]
+    public void AStageWithoutMedalScoresKeepsTheGaugeWhole()
+    {
+        PlayStage(medal1: 0, medal2: 0, medal3: 0);
+        var score = NewScore();
+        score.SetMaxScore();
+        score.SetScore(0);
+        Assert.Equal(1, score.GetStar);
+        Assert.False(float.IsNaN(score.gage.Value));
+    }
+}
