@@ -89,8 +89,12 @@ public sealed class PlayBot
         {
             if (results.Count >= MaxStages) { popupsClose(); return; }
             var slot = HighestOpen(select);
-            if (slot != null && OnScreen(slot.startBtn)) Tap(slot.startBtn);
-            else waitFrames = 20;
+            if (slot == null || !OnScreen(slot.startBtn)) { waitFrames = 20; return; }
+            var list = select.GetComponentInChildren<ScrollRect>();
+            if (list?.Viewport is { } view && list.Velocity.LengthSquared() < 1f && !view.ContainsScreenPoint(Center(slot.startBtn)))
+                ScrollTowards(view, Center(slot.startBtn));
+            else if (list == null || list.Velocity.LengthSquared() < 1f) Tap(slot.startBtn);
+            else waitFrames = 10;
             return;
         }
         if (current != null)
@@ -264,6 +268,16 @@ public sealed class PlayBot
     {
         var r = RectTransform.Of(c).WorldBounds;
         return new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+    }
+
+    // Slide the list so the wanted card comes into the window, at most most of a window at a time.
+    void ScrollTowards(RectTransform view, Vector2 target)
+    {
+        var r = view.WorldBounds;
+        var middle = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+        float dy = Math.Clamp(middle.Y - target.Y, -r.Height * 0.4f, r.Height * 0.4f);
+        gesture = Gesture.Carry(middle - new Vector2(0, dy / 2f), middle + new Vector2(0, dy / 2f), 16);
+        waitFrames = 40;
     }
 
     void Tap(Component c)
