@@ -38,8 +38,18 @@ public static class ResultPopupLayout
         var frames = new Image[SlotCount];
         var counts = new Text[SlotCount];
         var slots = UiBuild.Placed("Rewards", panel, Middle, new Vector2(0, 118), new Vector2(SlotGap * SlotCount, SlotSize));
+        var slotRects = new RectTransform[SlotCount];
+        var cards = new GameObject[SlotCount];
         for (int i = 0; i < SlotCount; i++)
-            Slot(slots, i, new Vector2((i - (SlotCount - 1) / 2f) * SlotGap, 0), out icons[i], out frames[i], out counts[i]);
+            slotRects[i] = Slot(slots, i, new Vector2((i - (SlotCount - 1) / 2f) * SlotGap, 0), out icons[i], out frames[i], out counts[i], out cards[i]);
+        var slotRow = slots.GameObject.AddComponent<RewardSlotRow>(r =>
+        {
+            r.slots = slotRects;
+            r.icons = Array.ConvertAll(icons, i => i.GameObject);
+            r.cards = cards;
+            r.spacing = SlotGap;
+        });
+        foreach (var icon in icons) icon.GameObject.AddComponent<RewardSlotIcon>(w => w.row = slotRow);
 
         var coinLine = GoodsLine(panel, "CoinReward", new Vector2(0, -26), "label_coin", "common/icon_coin", out var coinTxt);
         var jewelLine = GoodsLine(panel, "JewelReward", new Vector2(0, -112), "label_complete_bonus", "common/icon_jewel", out var jewelTxt);
@@ -89,19 +99,18 @@ public static class ResultPopupLayout
 
     static StageStar Star(RectTransform panel, Vector2 position, float size, float tilt)
     {
-        var glow = GoodsLook.Picture(panel, "StarGlow", "goods/glow", Middle, position, new Vector2(size * 1.5f, size * 1.5f));
-        glow.Color = glow.Color.WithAlpha(0.55f);
-        var star = StarLook.Build(panel, position, size, unscaledTime: true);
+        var star = StarLook.Build(panel, position, size, unscaledTime: true, glow: true);
         star.Transform.LocalRotation = MathUtil.FromEuler(new Vector3(0, 0, tilt));
         return star;
     }
 
-    static void Slot(RectTransform parent, int index, Vector2 position, out Image icon, out Image frame, out Text count)
+    static RectTransform Slot(RectTransform parent, int index, Vector2 position, out Image icon, out Image frame, out Text count, out GameObject card)
     {
         var slot = UiBuild.Placed("Slot" + index, parent, Middle, position, new Vector2(SlotSize, SlotSize));
         slot.Pivot = new Vector2(0.5f, 0.5f);
         var back = UiBuild.Image(UiBuild.Stretched("Back", slot), UiBuild.Sprite("goods/card"));
         back.Type = ImageType.Sliced;
+        card = back.GameObject;
         frame = UiBuild.Image(UiBuild.Stretched("Grade", slot), null);
         var iconRt = UiBuild.Stretched("Icon", slot);
         iconRt.Stretch(22, 22, 22, 22);
@@ -111,6 +120,7 @@ public static class ResultPopupLayout
         countRt.Pivot = new Vector2(1f, 0f);
         count = GoodsLook.Number(countRt, 34f);
         count.Alignment = TextAnchor.MiddleRight;
+        return slot;
     }
 
     /// <summary>A caption, then a pill with the goods icon and its outlined number.</summary>
@@ -141,14 +151,15 @@ public static class ResultPopupLayout
     /// <summary>The sleepy cat and its message, where the rewards would be.</summary>
     static GameObject NoReward(RectTransform panel)
     {
-        var holder = UiBuild.Placed("NoReward", panel, Middle, new Vector2(0, 40), new Vector2(560, 300));
+        var holder = UiBuild.Placed("NoReward", panel, Middle, new Vector2(0, 6), new Vector2(560, 350));
         holder.Pivot = new Vector2(0.5f, 0.5f);
-        GoodsLook.Picture(holder, "Cat", "title/loading_cat", new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(250, 170));
-        var zRt = UiBuild.Placed("Zzz", holder, new Vector2(0.5f, 1f), new Vector2(150, -30), new Vector2(120, 60));
+        GoodsLook.Picture(holder, "Cat", "title/loading_cat", new Vector2(0.5f, 1f), new Vector2(0, -112), new Vector2(300, 204));
+        var zRt = UiBuild.Placed("Zzz", holder, new Vector2(0.5f, 1f), new Vector2(176, -26), new Vector2(120, 60));
         zRt.Pivot = new Vector2(0.5f, 0.5f);
         var z = GoodsLook.Number(zRt, 40f);
         z.Value = "Zzz";
         z.Color = Palette.Cream;
+        zRt.LocalRotation = MathUtil.FromEuler(new Vector3(0, 0, 12f));
         var textRt = UiBuild.Placed("Message", holder, new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(540, 100));
         textRt.Pivot = new Vector2(0.5f, 0f);
         var text = PopupLook.Label(textRt, PopupLook.BodySize - 2, Palette.TextBrown, "label_no_medal");

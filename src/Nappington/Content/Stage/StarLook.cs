@@ -27,9 +27,10 @@ public static class StarLook
     /// <summary>
     /// A star of <paramref name="size"/> layout units centred at <paramref name="position"/> from the middle of
     /// <paramref name="parent"/> (re-anchor its RectTransform as needed). It starts unlit. Popups pass
-    /// <paramref name="unscaledTime"/> so the star plays on while the game's time is slowed.
+    /// <paramref name="unscaledTime"/> so the star plays on while the game's time is slowed; <paramref name="glow"/>
+    /// adds a soft halo that shows only while the star is lit.
     /// </summary>
-    public static StageStar Build(Transform parent, Vector2 position, float size, bool unscaledTime = false)
+    public static StageStar Build(Transform parent, Vector2 position, float size, bool unscaledTime = false, bool glow = false)
     {
         var root = UiBuild.Placed("StageStar", parent, new Vector2(0.5f, 0.5f), position, new Vector2(size, size));
 
@@ -46,13 +47,21 @@ public static class StarLook
             sparkles[i] = UiBuild.Image(rt, UiBuild.Sprite("stage/sparkle"), Palette.Star.WithAlpha(0f));
         }
 
+        RectTransform halo = null;
+        if (glow)
+        {
+            halo = UiBuild.Placed("Glow", root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size * 1.7f, size * 1.7f));
+            UiBuild.Image(halo, UiBuild.Sprite("goods/glow"), Palette.Star.WithAlpha(0.8f));
+            halo.LocalScale = Vector3.Zero;
+        }
+
         var lit = UiBuild.Stretched("Lit", root);
         UiBuild.Image(lit, UiBuild.Sprite("stage/star_on"));
         lit.LocalScale = Vector3.Zero;
 
         var animator = root.GameObject.AddComponent<Animator>();
         animator.UpdateMode = unscaledTime ? AnimatorUpdateMode.UnscaledTime : AnimatorUpdateMode.Normal;
-        Build(animator, lit, sparkles, directions);
+        Build(animator, lit, halo, sparkles, directions);
 
         return root.GameObject.AddComponent<StageStar>(s =>
         {
@@ -61,13 +70,20 @@ public static class StarLook
         });
     }
 
-    static void Build(Animator animator, RectTransform lit, Image[] sparkles, Vector2[] directions)
+    static void Build(Animator animator, RectTransform lit, RectTransform halo, Image[] sparkles, Vector2[] directions)
     {
+        // The halo swells and shrinks with the lit star.
+        void Halo(float scale)
+        {
+            if (halo != null && Component.Alive(halo)) halo.LocalScale = new Vector3(scale);
+        }
+
         var idle = animator.AddState(StageStar.TriggerIdle, 0.1f, clip: _ =>
         {
             if (!Component.Alive(lit)) return;
             lit.LocalScale = Vector3.Zero;
             lit.LocalRotation = Quaternion.Identity;
+            Halo(0f);
             SparklesOut(sparkles);
         });
         animator.DefaultState = idle.Name;
@@ -75,7 +91,9 @@ public static class StarLook
         animator.AddState(StageStar.TriggerIn, InSeconds, clip: n =>
         {
             if (!Component.Alive(lit)) return;
-            lit.LocalScale = new Vector3(PopScale.Evaluate(n));
+            float pop = PopScale.Evaluate(n);
+            lit.LocalScale = new Vector3(pop);
+            Halo(MathF.Min(pop, 1f));
             lit.LocalRotation = MathUtil.FromEuler(new Vector3(0, 0, PopTurn.Evaluate(n)));
             float reach = SparkleReach.Evaluate(n), alpha = SparkleAlpha.Evaluate(n), scale = SparkleSize.Evaluate(n);
             for (int i = 0; i < sparkles.Length; i++)
@@ -97,6 +115,7 @@ public static class StarLook
             if (!Component.Alive(lit)) return;
             float k = 1f - n;
             lit.LocalScale = new Vector3(outFrom * k * k);
+            Halo(MathF.Min(outFrom * k * k, 1f));
             SparklesOut(sparkles);
         });
         animator.OnStateEnter(StageStar.TriggerOut, () => outFrom = Component.Alive(lit) ? lit.LocalScale.X : 0f);
