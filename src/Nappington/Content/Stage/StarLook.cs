@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nappington.Engine.Animation;
 using Nappington.Engine.Core;
+using Nappington.Engine.Rendering;
 using Nappington.Engine.UI;
 using Nappington.Stage;
 
@@ -20,7 +21,7 @@ public static class StarLook
 
     static readonly Curve PopScale = Curve.Smooth((0f, 0f), (0.55f, 1.2f), (0.8f, 0.96f), (1f, 1f));
     static readonly Curve PopTurn = Curve.Smooth((0f, -28f), (0.55f, 8f), (1f, 0f));
-    static readonly Curve SparkleReach = Curve.Smooth((0f, 0.2f), (0.3f, 0.2f), (1f, 1f));
+    static readonly Curve SparkleReach = Curve.Smooth((0f, 0.45f), (0.3f, 0.45f), (1f, 1.05f));
     static readonly Curve SparkleAlpha = Curve.Linear((0f, 0f), (0.3f, 0f), (0.4f, 1f), (1f, 0f));
     static readonly Curve SparkleSize = Curve.Smooth((0f, 0f), (0.3f, 0f), (0.5f, 1f), (1f, 0.4f));
 
@@ -36,17 +37,6 @@ public static class StarLook
 
         UiBuild.Image(UiBuild.Stretched("Unlit", root), UiBuild.Sprite("stage/star_off"));
 
-        var sparkles = new Image[SparkleCount];
-        var directions = new Vector2[SparkleCount];
-        for (int i = 0; i < SparkleCount; i++)
-        {
-            float angle = MathF.PI / 2 + i * MathF.Tau / SparkleCount + (i % 2 == 0 ? 0f : 0.2f);
-            directions[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * size * (i % 2 == 0 ? 0.78f : 0.62f);
-            float s = size * (i % 2 == 0 ? 0.34f : 0.26f);
-            var rt = UiBuild.Placed("Sparkle" + i, root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(s, s));
-            sparkles[i] = UiBuild.Image(rt, UiBuild.Sprite("stage/sparkle"), Palette.Star.WithAlpha(0f));
-        }
-
         RectTransform halo = null;
         if (glow)
         {
@@ -58,6 +48,18 @@ public static class StarLook
         var lit = UiBuild.Stretched("Lit", root);
         UiBuild.Image(lit, UiBuild.Sprite("stage/star_on"));
         lit.LocalScale = Vector3.Zero;
+
+        // Over the lit star: the burst flies out from behind its points.
+        var sparkles = new Image[SparkleCount];
+        var directions = new Vector2[SparkleCount];
+        for (int i = 0; i < SparkleCount; i++)
+        {
+            float angle = MathF.PI / 2 + i * MathF.Tau / SparkleCount + (i % 2 == 0 ? 0f : 0.2f);
+            directions[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * size * (i % 2 == 0 ? 0.78f : 0.62f);
+            float s = size * (i % 2 == 0 ? 0.36f : 0.28f);
+            var rt = UiBuild.Placed("Sparkle" + i, root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(s, s));
+            sparkles[i] = UiBuild.Image(rt, UiBuild.Sprite("stage/sparkle"), Color.White.WithAlpha(0f));
+        }
 
         var animator = root.GameObject.AddComponent<Animator>();
         animator.UpdateMode = unscaledTime ? AnimatorUpdateMode.UnscaledTime : AnimatorUpdateMode.Normal;
