@@ -23,7 +23,8 @@ public sealed class Review_Android : IReview
 
     IEnumerator corReviewAPI(Action callback)
     {
-        var loading = PopupManager.Instance.Open(E_Popup.Loading);
+        // Asking for the popup layer where a scene has none would make an empty one.
+        var loading = PopupManager.HasInstance ? PopupManager.Instance.Open(E_Popup.Loading) : null;
 
         var request = reviewManager.RequestReviewFlow();
         if (!request.IsDone) yield return new WaitUntil(() => request.IsDone);

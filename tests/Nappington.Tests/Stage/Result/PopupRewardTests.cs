@@ -96,6 +96,23 @@ public class PopupRewardTests : ResultTest
     }
 
     [Fact]
+    public void A_medal_without_coins_offers_no_advert_that_would_pay_nothing()
+    {
+        var stage = CustomStage(jewel: 5);
+        stage.medal1_coin = 0;
+        int jewels = Data.jewel;
+        var popup = ShowResult(stage, score: 10, stars: 1, complete: true);
+
+        Assert.False(popup.coinRewardObj.ActiveSelf);
+        Assert.True(popup.jewelRewardObj.ActiveSelf);
+        Assert.Equal(jewels + 5, Data.jewel);
+        Assert.True(popup.buttons.ActiveSelf);
+        Assert.False(popup.adRewardBtn.GameObject.ActiveSelf);
+        popup.OnClickAdReward();
+        Assert.False(popup.adRewardBtn.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void No_button_shows_while_the_result_plays_out()
     {
         StageManager.Instance.playStage = CustomStage();
