@@ -38,6 +38,7 @@ public static class DefaultUILayer
             r.heartIcon = UiBuild.Sprite("common/icon_heart");
             r.coinIcon = UiBuild.Sprite("common/icon_coin");
             r.jewelIcon = UiBuild.Sprite("common/icon_jewel");
+            r.itemGradeBox = new[] { UiBuild.Sprite("common/grade_1"), UiBuild.Sprite("common/grade_2"), UiBuild.Sprite("common/grade_3") };
         });
 
         return root.AddComponent<DefaultUIManager>(m =>

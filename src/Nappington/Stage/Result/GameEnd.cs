@@ -3,7 +3,6 @@ using Nappington.Engine.UI;
 
 namespace Nappington.Stage;
 
-// CONTRACT
 /// <summary>A plain end panel kept beside the result popup; the stage flow does not use it.</summary>
 public sealed class GameEnd : Behaviour
 {
@@ -11,5 +10,14 @@ public sealed class GameEnd : Behaviour
     public Button restartBtn;
     public Action endCall;
 
-    public void OnGameEnd(bool isClear, Action restartEvent) { }
+    protected override void Awake() => restartBtn?.OnClick.AddListener(OnClickRestart);
+
+    public void OnGameEnd(bool isClear, Action restartEvent)
+    {
+        endCall = restartEvent;
+        if (msg != null) msg.Value = isClear ? "Game Clear" : "Game Lose";
+        GameObject.SetActive(true);
+    }
+
+    void OnClickRestart() => endCall?.Invoke();
 }

@@ -1,17 +1,28 @@
 using System.Collections;
+using System.Numerics;
 using Nappington.Core;
 using Nappington.Data;
 using Nappington.Engine.Core;
 using Nappington.Engine.Rendering;
+using Nappington.Engine.Routines;
+using Nappington.Engine.Tweening;
 using Nappington.Engine.UI;
+using Nappington.Player;
+using Nappington.Services;
+using Nappington.Services.Ads;
+using Nappington.Services.AppEventCommonParam;
 using Nappington.UI.Popups;
 
 namespace Nappington.Stage;
 
-// CONTRACT
 /// <summary>The stage result: stars, drawn rewards, coins and the clear jewels, then advert bonus, restart or lobby.</summary>
 public sealed class PopupReward : Popup
 {
+    public const string ReviewKey = "review";
+    const float IconPopSeconds = 0.25f;
+    const float ButtonsPopSeconds = 0.3f;
+    const float StepDelay = 0.15f;
+
     public Image[] rewardIcon = Array.Empty<Image>();
     public Image[] bg = Array.Empty<Image>();
     public Text[] rewardCounts = Array.Empty<Text>();
@@ -24,17 +35,322 @@ public sealed class PopupReward : Popup
     public float countDuration = 0.5f;
     public int achieveCoin, achieveJewel;
 
-    public void OnReward(int score, int starClear, bool isCompleteClear) { }
-    public static int GetClearCoin(int starClear, Spec.Stage stage) => 0;
-    public void AddReward(List<Spec.Reward> rewardList) { }
-    public void SetIcon(int index, Sprite icon, Sprite gradeBg, int cnt) { }
-    public void OnBtn(bool isAd) { }
-    public IEnumerator corCountAni(Text txt, int fromValue, int value, UserGoodsType goodsType) { yield break; }
-    public void OnReview(int star) { }
-    public void OnClickAdReward() { }
-    public void EndShowAdReward(bool isComplete) { }
-    public void OnClickGoLobby() { }
-    public void GoLobby() { }
-    public void OnClickGameRestart() { }
-    public void GameRestart() { }
+    Action<bool> endShowAdReward, endInterstitialHome, endInterstitialRestart;
+    Routine resultRoutine;
+    // Set by the first leave (lobby or restart) so a second tap cannot leave twice.
+    bool leaving;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        endShowAdReward = EndShowAdReward;
+        endInterstitialHome = _ => GoLobby();
+        endInterstitialRestart = _ => GameRestart();
+        closeBtn?.OnClick.AddListener(OnClickGoLobby);
+        adRewardBtn?.OnClick.AddListener(OnClickAdReward);
+        gameRestartBtn?.OnClick.AddListener(OnClickGameRestart);
+    }
+
+    public override void OnPopupOpen() => SoundManager.Instance.PlaySFX(E_SFX.sfx_clear_popup);
+
+    /// <summary>Plays out the result; the stage controller calls it right after opening the popup.</summary>
+    public void OnReward(int score, int starClear, bool isCompleteClear)
+    {
+        if (resultRoutine != null) StopCoroutine(resultRoutine);
+        leaving = false;
+        resultRoutine = StartCoroutine(corOnReward(score, starClear, isCompleteClear));
+    }
+
+    IEnumerator corOnReward(int score, int starClear, bool isCompleteClear)
+    {
+        var stage = StageManager.GetPlayStage;
+
+        SetActive(buttons, false);
+        SetActive(coinRewardObj, false);
+        SetActive(jewelRewardObj, false);
+        SetActive(adRewardBtn, false);
+        for (int i = 0; i < rewardIcon.Length; i++) SetIcon(i, null, null, 0);
+        // A reused popup must not start with the last result's stars lit.
+        for (int i = 0; i < stars.Length; i++) stars[i]?.Hide();
+        achieveCoin = achieveJewel = 0;
+
+        int rewardId = 0;
+        if (score >= stage.medal1_score) rewardId = stage.medal1_reward;
+        if (score >= stage.medal2_score) rewardId = stage.medal2_reward;
+        if (score >= stage.medal3_score) rewardId = stage.medal3_reward;
+
+        SetActive(gameRestartBtn, stage.level_id != GameConfig.TUTORIAL_STAGE_ID);
+
+        if (rewardId == 0)
+        {
+            OnBtn(false);
+            SetActive(notRewardObj, true);
+            yield break;
+        }
+
+        SetActive(notRewardObj, false);
+        yield return null;
+
+        for (int i = 0; i < stars.Length; i++)
+        {
+            if (i >= starClear) continue;
+            stars[i]?.On();
+            yield return CoroutineHelper.WaitForSeconds(starDelay);
+        }
+
+        yield return CoroutineHelper.WaitForSeconds(StepDelay);
+
+        AddReward(SpecDataManager.Instance.GetClearReward(rewardId, starClear < GameConfig.MAX_STAR_CNT ? 1 : 2));
+        yield return CoroutineHelper.WaitForSeconds(StepDelay);
+
+        achieveCoin = GetClearCoin(starClear, stage);
+        if (achieveCoin > 0)
+        {
+            AppEvent.Instance.Send_COIN_EARNED(achieveCoin, CoinEarnType.IngameClear);
+            SetActive(coinRewardObj, true);
+            yield return corCountAni(coinRewardTxt, 0, achieveCoin, UserGoodsType.Coin);
+            PlayerDataManager.AchieveGoods(UserGoodsType.Coin, achieveCoin);
+        }
+
+        if (isCompleteClear)
+        {
+            achieveJewel = stage.complete_jewel;
+            AppEvent.Instance.Send_JEWEL_EARNED(achieveJewel, JewelEarnType.IngameClear);
+            SetActive(jewelRewardObj, true);
+            yield return corCountAni(jewelRewardTxt, 0, achieveJewel, UserGoodsType.Jewel);
+            PlayerDataManager.AchieveGoods(UserGoodsType.Jewel, achieveJewel);
+        }
+
+        PlayerDataManager.Instance.ClearStage(stage.level_id, starClear);
+        PlayerDataManager.SaveData();
+        // The bonus doubles coins: with none earned the advert would pay nothing, so it is not offered.
+        OnBtn(achieveCoin > 0);
+        OnReview(starClear);
+        resultRoutine = null;
+    }
+
+    public static int GetClearCoin(int starClear, Spec.Stage stage) => stage == null ? 0 : starClear switch
+    {
+        1 => stage.medal1_coin,
+        2 => stage.medal2_coin,
+        3 => stage.medal3_coin,
+        _ => 0,
+    };
+
+    /// <summary>Shows and grants the drawn rewards, one per slot; rewards beyond the slots are dropped.</summary>
+    public void AddReward(List<Spec.Reward> rewardList)
+    {
+        if (rewardList == null) return;
+        var player = PlayerDataManager.Instance;
+        var icons = DefaultUIManager.GetDefaultResource;
+        for (int i = 0; i < rewardList.Count && i < bg.Length; i++)
+        {
+            var reward = rewardList[i];
+            if (reward == null) continue;
+            if (GameConfig.IsFurnitureIndex(reward.id))
+            {
+                var furniture = SpecDataManager.GetFurniture(reward.id);
+                if (furniture == null)
+                {
+                    Log.Error($"Reward {reward.index}: no furniture {reward.id}");
+                    continue;
+                }
+                SetIcon(i, ResourceLoader.GetIcon(furniture.resource), null, reward.item_count);
+                player.AddInvenFurniture(furniture.obj_id, reward.item_count);
+            }
+            else
+            {
+                var item = SpecDataManager.Instance.GetItem(reward.id);
+                if (item == null)
+                {
+                    Log.Error($"Reward {reward.index}: no item {reward.id}");
+                    continue;
+                }
+                SetIcon(i, ResourceLoader.GetIcon(item.resource), icons?.GetItemGradeBox(item.item_grade), reward.item_count);
+                player.AddConsumeItem(item.item_id, reward.item_count);
+            }
+        }
+    }
+
+    public void SetIcon(int index, Sprite icon, Sprite gradeBg, int cnt)
+    {
+        if (index >= 0 && index < rewardIcon.Length && rewardIcon[index] != null)
+        {
+            var image = rewardIcon[index];
+            if (icon != null)
+            {
+                image.Sprite = icon;
+                image.PreserveAspect = true;
+                image.GameObject.SetActive(true);
+            }
+            else image.GameObject.SetActive(false);
+        }
+        if (index >= 0 && index < bg.Length && bg[index] != null)
+        {
+            var frame = bg[index];
+            if (gradeBg != null)
+            {
+                frame.GameObject.SetActive(true);
+                frame.Sprite = gradeBg;
+                frame.Transform.DOKill();
+                frame.Transform.LocalScale = Vector3.Zero;
+                frame.Transform.DOScale(Vector3.One, IconPopSeconds).SetEase(Ease.OutBack).SetUpdate(true);
+            }
+            else frame.GameObject.SetActive(false);
+        }
+        if (index >= 0 && index < rewardCounts.Length && rewardCounts[index] != null)
+        {
+            var label = rewardCounts[index];
+            bool show = cnt > 1;
+            label.GameObject.SetActive(show);
+            if (show) label.Value = "X " + cnt;
+        }
+    }
+
+    public void OnBtn(bool isAd)
+    {
+        if (buttons != null)
+        {
+            buttons.SetActive(true);
+            var t = buttons.Transform;
+            t.DOKill();
+            t.LocalScale = Vector3.Zero;
+            t.DOScale(Vector3.One, ButtonsPopSeconds).SetEase(Ease.OutBack).SetUpdate(true);
+        }
+        SetActive(adRewardBtn, isAd);
+    }
+
+    /// <summary>Counts <paramref name="txt"/> from one value to another over <see cref="countDuration"/> of game time, ticking every frame.</summary>
+    public IEnumerator corCountAni(Text txt, int fromValue, int value, UserGoodsType goodsType)
+    {
+        var sound = goodsType == UserGoodsType.Coin ? E_SFX.sfx_clear_popup_coin_count_loop : E_SFX.sfx_clear_popup_jewel_count;
+        float t = 0f;
+        int shown = int.MinValue;
+        while (t < 1f)
+        {
+            t = countDuration > 0f ? t + Time.DeltaTime / countDuration : 1f;
+            int now = (int)(fromValue + (value - fromValue) * MathF.Min(t, 1f));
+            if (t >= 1f) now = value; // the last frame shows the exact value, whatever the rounding
+            if (now != shown && txt != null)
+            {
+                shown = now;
+                txt.Value = now.ToString();
+            }
+            SoundManager.Instance.PlaySFX(sound);
+            yield return null;
+        }
+    }
+
+    /// <summary>Three stars on the review stage ask once per installation whether the player will rate the game.</summary>
+    public void OnReview(int star)
+    {
+        if (star != GameConfig.MAX_STAR_CNT) return;
+        var stage = StageManager.GetPlayStage;
+        if (stage == null || stage.level_id != GameConfig.REVIEW_STAGE_ID) return;
+        var store = Runtime.Current.Preferences;
+        if (store.HasKey(ReviewKey)) return;
+        store.SetInt(ReviewKey, 1);
+        store.Save();
+        PopupManager.Instance.Open<PopupAsk>(E_Popup.PopupAsk)?.OnAsk(ReviewKey, GoToReview, null);
+    }
+
+    static void GoToReview() => AppReviewManager.GoToReview_URL(null);
+
+    public void OnClickAdReward()
+    {
+        if (achieveCoin <= 0) return;
+        SetActive(adRewardBtn, false);
+        AdManager.Instance.ShowAdReward(RewardPlacementType.ClearBonus, endShowAdReward);
+    }
+
+    /// <summary>A watched advert pays the result's coins and jewels once more.</summary>
+    public void EndShowAdReward(bool isComplete)
+    {
+        if (!isComplete)
+        {
+            SetActive(adRewardBtn, true);
+            return;
+        }
+        SetActive(adRewardBtn, false);
+        if (achieveCoin > 0)
+        {
+            AppEvent.Instance.Send_COIN_EARNED(achieveCoin, CoinEarnType.AD);
+            Count(coinRewardTxt, achieveCoin, achieveCoin * 2, UserGoodsType.Coin);
+            PlayerDataManager.AchieveGoods(UserGoodsType.Coin, achieveCoin);
+        }
+        if (achieveJewel > 0)
+        {
+            AppEvent.Instance.Send_JEWEL_EARNED(achieveJewel, JewelEarnType.AD);
+            Count(jewelRewardTxt, achieveJewel, achieveJewel * 2, UserGoodsType.Jewel);
+            PlayerDataManager.AchieveGoods(UserGoodsType.Jewel, achieveJewel);
+        }
+        PlayerDataManager.SaveData();
+    }
+
+    // The advert may answer while this popup is hidden, when no routine can run on it.
+    void Count(Text txt, int from, int to, UserGoodsType goodsType)
+    {
+        if (GameObject.ActiveInHierarchy) StartCoroutine(corCountAni(txt, from, to, goodsType));
+        else if (txt != null) txt.Value = to.ToString();
+    }
+
+    public void OnClickGoLobby()
+    {
+        if (leaving) return;
+        leaving = true;
+        AppEvent.Instance.Send_POPUP_CLEAR(ClearActionType.Home);
+        var ads = AdManager.Instance;
+        if (ads.CheckInterstitalCnt()) ads.ShowInterstital(InterstitalPlacementType.ClearHome, endInterstitialHome);
+        else GoLobby();
+    }
+
+    public void GoLobby()
+    {
+        leaving = true;
+        if (StageManager.GetPlayStage?.level_id == GameConfig.TUTORIAL_STAGE_ID)
+            AppEvent.Instance.SendAppEventInitialLanchFunnel(InitialLaunchFunnelSteps._06_Ingame_End);
+        HideStars();
+        OnPopupClose();
+        // The controller lives in the game scene only: asking for it elsewhere would make a stray one.
+        if (BlockGameMain.HasInstance) BlockGameMain.Instance.GoLobby();
+        else
+        {
+            SoundManager.Instance.PlayBGM(E_BGM.bgm_lobby_nappington);
+            DefaultUIManager.Instance.ChangeScene(SceneType.Lobby);
+        }
+    }
+
+    public void OnClickGameRestart()
+    {
+        if (leaving) return;
+        if (!PlayerDataManager.IsEnoughGoods(UserGoodsType.Heart, 1)) return;
+        leaving = true;
+        AppEvent.Instance.Send_POPUP_CLEAR(ClearActionType.Retry);
+        var ads = AdManager.Instance;
+        if (ads.CheckInterstitalCnt()) ads.ShowInterstital(InterstitalPlacementType.ClaerRestart, endInterstitialRestart);
+        else GameRestart();
+    }
+
+    public void GameRestart()
+    {
+        leaving = true;
+        HideStars();
+        OnPopupClose();
+        StageManager.Instance.RestartGame();
+    }
+
+    void HideStars()
+    {
+        for (int i = 0; i < stars.Length; i++) stars[i]?.Hide();
+    }
+
+    static void SetActive(GameObject go, bool active)
+    {
+        if (go != null) go.SetActive(active);
+    }
+
+    static void SetActive(Component c, bool active)
+    {
+        if (c != null) c.GameObject.SetActive(active);
+    }
 }

@@ -1,0 +1,82 @@
+using Nappington.App;
+using Nappington.Core;
+using Nappington.Data;
+using Nappington.Player;
+using Nappington.Stage;
+using Nappington.UI.Popups;
+using SkiaSharp;
+using Xunit.Abstractions;
+
+namespace Nappington.Tests.Stage.Result;
+
+/// <summary>The result popup as a player sees it, in a real window over the lobby; skipped without a display.</summary>
+public class ResultScreenshotTests : IDisposable
+{
+    readonly ITestOutputHelper output;
+
+    public ResultScreenshotTests(ITestOutputHelper output) => this.output = output;
+
+    [Theory]
+    [InlineData("en", 55, 3, true)]
+    [InlineData("ko", 46, 2, false)]
+    [InlineData("ja", 55, 3, true)]
+    public void The_result_over_the_lobby_and_the_no_medal_result(string language, int score, int stars, bool complete)
+    {
+        if (ScreenshotWindow.Unavailable(output, "result screenshots")) return;
+        var paths = new[] { ScreenshotWindow.Shot($"result-{stars}star-{language}"), ScreenshotWindow.Shot($"result-nomedal-{language}") };
+        var results = new[] { (score, stars, complete), (5, 0, false) };
+        using (var screen = new ScreenshotWindow(540, 960))
+        {
+            var window = screen.Host;
+            var runtime = screen.Runtime;
+            GameBoot.Install(runtime, new GameSettings { Language = language, PreloadArt = true });
+            LocalizingStringManager.Instance.InitLocalizing();
+
+            int readyAt = -1, next = 0;
+            const int settle = 240; // the whole result has played out by then
+            window.OnFrameDrawn += _ =>
+            {
+                int frame = window.FramesRun;
+                if (readyAt < 0)
+                {
+                    bool lobby = runtime.Scenes.ActiveScene.BuildIndex == (int)SceneType.Lobby;
+                    if (lobby && !DefaultUIManager.Instance.fade.GameObject.ActiveSelf) readyAt = frame;
+                    return;
+                }
+                int t = frame - readyAt;
+                if (next < results.Length && t == next * settle + 1)
+                {
+                    // The review question has its own check: these pictures show the result alone.
+                    runtime.Preferences.SetInt(PopupReward.ReviewKey, 1);
+                    PlayerDataManager.GetUserInfo.isNoADS = true;
+                    StageManager.Instance.CheckStage(GameConfig.REVIEW_STAGE_ID);
+                    PopupManager.Instance.CloseAllPopup(true, false);
+                    var (s, st, c) = results[next];
+                    PopupManager.Instance.Open<PopupReward>(E_Popup.PopupReward).OnReward(s, st, c);
+                }
+                if (next < results.Length && t == (next + 1) * settle)
+                {
+                    window.RequestScreenshot(paths[next]);
+                    next++;
+                }
+            };
+            window.Run(runtime, () => next < results.Length && window.FramesRun < 1800);
+        }
+
+        foreach (var path in paths)
+        {
+            Assert.True(File.Exists(path), $"no screenshot {path}");
+            output.WriteLine($"screenshot: {path}");
+            using var bitmap = SKBitmap.Decode(path);
+            // The cream panel left of the coin line.
+            var panel = bitmap.GetPixel(bitmap.Width / 2 - 220, bitmap.Height / 2 + 40);
+            Assert.True(panel.Red > 220 && panel.Green > 200, $"panel {panel} in {path}");
+        }
+    }
+
+    public void Dispose()
+    {
+        Nappington.Engine.Platform.Platform.LanguageOverride = null;
+        Nappington.Engine.UI.FontLibrary.Language = "en";
+    }
+}
