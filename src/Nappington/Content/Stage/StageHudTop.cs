@@ -135,9 +135,13 @@ public static class StageHudTop
     /// <summary>One star mark on the gauge, sitting on its medal score (placed by the score display).</summary>
     static StageStar StarMark(RectTransform gauge, int index)
     {
-        var rt = UiBuild.Placed("Star" + (index + 1), gauge, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(StarSize, StarSize));
+        var star = StarLook.Build(gauge, Vector2.Zero, StarSize);
+        var rt = RectTransform.Of(star);
+        rt.GameObject.Name = "Star" + (index + 1);
+        // Marks are placed from the gauge's left end by the score display.
+        rt.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(StarSize, StarSize));
         rt.Pivot = new Vector2(0.5f, 0.5f);
-        return StageStarMarks.Build(rt, StarSize);
+        return star;
     }
 
     /// <summary>A bold label with the ink outline and a soft drop shadow, readable over any tile.</summary>
