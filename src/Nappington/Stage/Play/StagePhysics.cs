@@ -1,0 +1,36 @@
+using System.Numerics;
+using Nappington.Engine.Core;
+
+namespace Nappington.Stage;
+
+/// <summary>
+/// The stage's physics settings while the stage lives: gravity into the tray and a short fixed step
+/// (fast tiles would pass through one another at 1/60 s). The previous settings come back when it ends.
+/// </summary>
+public sealed class StagePhysics : Behaviour
+{
+    public Vector3 gravity = new(0f, 0f, 25f);
+    public float fixedStep = 1f / 120f;
+
+    Vector3 previousGravity;
+    float previousStep;
+    bool applied;
+
+    protected override void Awake()
+    {
+        var world = Runtime.Current.Physics;
+        previousGravity = world.Gravity;
+        previousStep = Time.FixedDeltaTime;
+        world.Gravity = gravity;
+        Time.FixedDeltaTime = fixedStep;
+        applied = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!applied) return;
+        applied = false;
+        Runtime.Current.Physics.Gravity = previousGravity;
+        Time.FixedDeltaTime = previousStep;
+    }
+}
