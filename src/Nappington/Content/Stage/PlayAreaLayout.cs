@@ -26,9 +26,18 @@ public static class PlayAreaLayout
     /// <summary>The goal's centre (where matched pairs fly to) and its two slot anchors.</summary>
     public static readonly Vector3 GoalPosition = new(0f, -4.0f, -1.65f);
     public const float SlotSpacing = 0.72f;
-    /// <summary>The goal's trigger: from just above the heap's highest tiles up to past the carrying depth.</summary>
-    public static readonly Vector3 GoalTriggerSize = new(3.6f, 1.9f, 2.3f);
+    /// <summary>
+    /// The goal's trigger: a slab around the carrying depth, above the tallest heap, so only carried,
+    /// thrown and falling tiles reach it.
+    /// </summary>
+    public static readonly Vector3 GoalTriggerSize = new(3.6f, 1.8f, 1.05f);
     public const float GoalTriggerNearZ = -3.5f;
+    /// <summary>
+    /// The goal stands on a shelf across the bottom of the tray (floor up to its top face); the heap stays
+    /// in front of it and a punched tile slides off it back onto the heap.
+    /// </summary>
+    public const float ShelfTopY = -3.0f;
+    public const float ShelfFrontZ = -1.55f;
 
     /// <summary>The carrying plane behind the floor.</summary>
     public const float PlaneZ = 3f;

@@ -1,0 +1,39 @@
+using System.Diagnostics;
+using System.Numerics;
+using Nappington.Content.Stage;
+using Nappington.Engine.Core;
+using Xunit.Abstractions;
+
+namespace Nappington.Tests.Stage.Play;
+
+public class HeapDropTests : PlayAreaTest
+{
+    readonly ITestOutputHelper output;
+    public HeapDropTests(ITestOutputHelper output) => this.output = output;
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void A_full_heap_of_108_tiles_stays_in_the_tray(int seed)
+    {
+        RandomSource.Reseed(seed);
+        Play(Stage(4, 12, 3, 2)); // 96 cat tiles + 12 object tiles
+        BuildArea();
+        var sw = Stopwatch.StartNew();
+        Spawn();
+        Assert.Equal(108, Area.matchSpawn.blockList.Count);
+        Host.RunSeconds(8f);
+        sw.Stop();
+        int outside = 0;
+        foreach (var b in Area.matchSpawn.blockList)
+        {
+            var p = b.Transform.Position;
+            if (!b.GameObject.ActiveSelf) output.WriteLine($"inactive {Area.matchSpawn.blockList.IndexOf(b)} {p}");
+            if (!PlayAreaLayout.InsideTray(p, 0.05f)) { outside++; output.WriteLine($"outside: {p}"); }
+        }
+        output.WriteLine($"seed {seed}: {sw.ElapsedMilliseconds} ms for {Host.FramesRun} frames, awake {Runtime.Physics.AwakeCount}");
+        Assert.Equal(0, outside);
+    }
+}
