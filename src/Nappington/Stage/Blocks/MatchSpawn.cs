@@ -23,6 +23,9 @@ public sealed class MatchSpawn : Behaviour
     /// <summary>Integer draws in [min, maxExclusive): the game's seedable source unless a test swaps it.</summary>
     public Func<int, int, int> rangeInt = RandomSource.Range;
 
+    /// <summary>The highest base score of the last heap, as handed to the stage controller.</summary>
+    public int MaxBlockScore { get; private set; }
+
     WaitForSeconds releaseWait;
 
     public IEnumerator corSpawn()
@@ -45,8 +48,8 @@ public sealed class MatchSpawn : Behaviour
                 blockList.Add(MakeBlock(res.GetObjMaterial(k), objs, k, false));
 
         var option = stage != null ? SpecDataManager.GetOption : null;
-        int maxScore = MaxScore(tc, ac, to, ao, option?.cat_score ?? 0, option?.obj_score ?? 0);
-        if (BlockGameMain.HasInstance) BlockGameMain.Instance.SetMaxBlockCount(total, maxScore);
+        MaxBlockScore = MaxScore(tc, ac, to, ao, option?.cat_score ?? 0, option?.obj_score ?? 0);
+        if (BlockGameMain.HasInstance) BlockGameMain.Instance.SetMaxBlockCount(total, MaxBlockScore);
 
         ShuffleBlocks(blockList, total, rangeInt);
 

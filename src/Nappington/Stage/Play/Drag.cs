@@ -84,7 +84,8 @@ public sealed class Drag : Behaviour, IPointerDownHandler, IPointerUpHandler, IB
         if (!Component.Alive(cam)) return false;
         var ray = cam.ScreenPointToRay(screenPosition);
         var layers = layerName == PLANE ? PlaneLayers : layerName == BLOCK ? BlockLayers : new[] { layerName };
-        return Runtime.Current.Physics.Raycast(ray, out hit, RayDistance, layers);
+        // Tiles in a slot or under another finger have trigger colliders: the ray must still find them.
+        return Runtime.Current.Physics.Raycast(ray, out hit, RayDistance, layers, hitTriggers: true);
     }
 
     protected override void Update()
