@@ -24,13 +24,13 @@ public static class PlayAreaLayout
     public const float WallThickness = 2.5f;
 
     /// <summary>The goal's centre (where matched pairs fly to) and its two slot anchors.</summary>
-    public static readonly Vector3 GoalPosition = new(0f, -4.0f, -1.65f);
+    public static readonly Vector3 GoalPosition = new(0f, -4.0f, -1.85f);
     public const float SlotSpacing = 0.72f;
     /// <summary>
-    /// The goal's trigger: a slab around the carrying depth, above the tallest heap, so only carried,
-    /// thrown and falling tiles reach it.
+    /// The goal's trigger: a slab from past the carrying depth down to the tiles waiting in the slots (so a
+    /// tile lifted out of a slot is not taken again at once), above anything resting on the shelf or heap.
     /// </summary>
-    public static readonly Vector3 GoalTriggerSize = new(3.6f, 1.8f, 1.05f);
+    public static readonly Vector3 GoalTriggerSize = new(3.6f, 1.7f, 1.4f);
     public const float GoalTriggerNearZ = -3.5f;
     /// <summary>
     /// The goal stands on a shelf across the bottom of the tray (floor up to its top face); the heap stays

@@ -29,7 +29,7 @@ public sealed class Block : Behaviour
 
     /// <summary>
     /// Free (true) or carried (false). Carried tiles collide with nothing and ignore gravity, yet the goal's
-    /// trigger and the finger's ray still see them. The body's own kinematic setting is left as it was.
+    /// trigger and the finger's ray still see them. The body's kinematic setting is never changed.
     /// </summary>
     public void SetPhysics(bool isPhysics)
     {
@@ -41,10 +41,9 @@ public sealed class Block : Behaviour
             {
                 rb.Velocity = Vector3.Zero;
                 rb.AngularVelocity = Vector3.Zero;
-                // Carried keeps the solver from pushing it around between our moves; it restores the
-                // kinematic flag when put down.
-                rb.SetCarried(true);
             }
+            // A trigger takes part in no collision (its contacts go at once), so the solver leaves the
+            // tile alone between our moves; the body stays dynamic.
             if (collider != null) collider.IsTrigger = true;
             if (rb != null)
             {
@@ -57,7 +56,6 @@ public sealed class Block : Behaviour
             if (collider != null) collider.IsTrigger = false;
             if (rb != null)
             {
-                rb.SetCarried(false);
                 rb.UseGravity = true;
                 rb.WakeUp();
             }

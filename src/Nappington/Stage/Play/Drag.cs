@@ -59,6 +59,8 @@ public sealed class Drag : Behaviour, IPointerDownHandler, IPointerUpHandler, IB
         var block = curBlock;
         if (block == null) return;
         curBlock = null;
+        // A tile the goal has taken stays in its slot: letting go of it only ends the carrying.
+        if (goal != null && goal.Holds(block)) return;
         block.SetPhysics(true);
         var rb = block.GetBlockRigidbody;
         if (rb != null) rb.Velocity = ThrowVelocity(deltal);
@@ -91,7 +93,7 @@ public sealed class Drag : Behaviour, IPointerDownHandler, IPointerUpHandler, IB
     protected override void Update()
     {
         var block = curBlock;
-        if (block == null) return;
+        if (block == null || (goal != null && goal.Holds(block))) return;
         var rb = block.GetBlockRigidbody;
         if (rb != null) rb.MovePosition(worldPos);
     }

@@ -86,6 +86,9 @@ public sealed class Goal : Behaviour
         StartCoroutine(corCheckBlock(left, block));
     }
 
+    /// <summary>True while the block waits in the left slot or is in a pair being judged.</summary>
+    public bool Holds(Block block) => block != null && (leftBlock == block || judging.Contains(block));
+
     public void CheckBlockExit(Block block)
     {
         if (block != null && leftBlock == block) leftBlock = null;
@@ -143,7 +146,7 @@ public sealed class Goal : Behaviour
         {
             yield return afterStep;
             pushed += Time.FixedDeltaTime;
-            if (pushed >= punchTime || !Component.Alive(rb) || !rb.IsActiveAndEnabled || rb.IsCarried) yield break;
+            if (pushed >= punchTime || !Component.Alive(rb) || !rb.IsActiveAndEnabled || !rb.UseGravity) yield break; // lifted again
             rb.AddForce(push, ForceMode.Force);
         }
     }

@@ -30,9 +30,14 @@ public class HeapDropTests : PlayAreaTest
         foreach (var b in Area.matchSpawn.blockList)
         {
             var p = b.Transform.Position;
-            if (!b.GameObject.ActiveSelf) output.WriteLine($"inactive {Area.matchSpawn.blockList.IndexOf(b)} {p}");
+            Assert.True(b.GameObject.ActiveSelf, "a tile was matched by the drop alone");
             if (!PlayAreaLayout.InsideTray(p, 0.05f)) { outside++; output.WriteLine($"outside: {p}"); }
         }
+        Assert.Null(Area.goal.leftBlock); // nothing reached the goal by itself
+        var quiet = Stopwatch.StartNew();
+        Host.Step(60);
+        quiet.Stop();
+        output.WriteLine($"settled heap: {quiet.Elapsed.TotalMilliseconds / 60:0.00} ms a frame");
         output.WriteLine($"seed {seed}: {sw.ElapsedMilliseconds} ms for {Host.FramesRun} frames, awake {Runtime.Physics.AwakeCount}");
         Assert.Equal(0, outside);
     }
