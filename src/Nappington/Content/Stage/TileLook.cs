@@ -76,7 +76,7 @@ public static class TileLook
         go.AddComponent<BoxCollider>(c =>
         {
             c.Size = TileSize;
-            c.Friction = 0.45f;
+            c.Friction = 0.25f;
             c.Restitution = 0f;
         });
         go.AddComponent<Rigidbody>(r =>

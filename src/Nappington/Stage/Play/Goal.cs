@@ -28,7 +28,7 @@ public sealed class Goal : Behaviour
     /// Seconds the mismatch force keeps pushing. Our force acts for one physics step only, so it is applied
     /// every step for this long: the tile leaves with about force / mass × punchTime of speed.
     /// </summary>
-    public float punchTime = 0.3f;
+    public float punchTime = 0.35f;
 
     readonly HashSet<Block> judging = new();
     readonly WaitForFixedUpdate afterStep = new();
