@@ -30,7 +30,7 @@ public static class PlayAreaLayout
     /// The goal's trigger: a slab from past the carrying depth down to the tiles waiting in the slots (so a
     /// tile lifted out of a slot is not taken again at once), above anything resting on the shelf or heap.
     /// </summary>
-    public static readonly Vector3 GoalTriggerSize = new(3.6f, 1.7f, 1.4f);
+    public static readonly Vector3 GoalTriggerSize = new(3.6f, 1.7f, 1.5f);
     public const float GoalTriggerNearZ = -3.5f;
     /// <summary>
     /// The goal stands on a shelf across the bottom of the tray (floor up to its top face); the heap stays

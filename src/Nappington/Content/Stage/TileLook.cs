@@ -10,8 +10,8 @@ namespace Nappington.Content.Stage;
 /// <summary>The stage's tiles: their pastel materials, their pictures and the tile template.</summary>
 public static class TileLook
 {
-    /// <summary>A tile's box in world units: square face, thin along the depth.</summary>
-    public static readonly Vector3 TileSize = new(0.9f, 0.9f, 0.35f);
+    /// <summary>A tile's box in world units: square face, thin (thicker tiles end up standing on edge in the heap).</summary>
+    public static readonly Vector3 TileSize = new(0.9f, 0.9f, 0.24f);
     /// <summary>Picture size on each face.</summary>
     public const float PictureSize = 0.74f;
     public const int CatCount = 12;

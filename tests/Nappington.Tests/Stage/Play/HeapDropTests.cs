@@ -26,10 +26,11 @@ public class HeapDropTests : PlayAreaTest
         Assert.Equal(108, Area.matchSpawn.blockList.Count);
         Host.RunSeconds(8f);
         sw.Stop();
-        int outside = 0;
+        int outside = 0, onEdge = 0;
         foreach (var b in Area.matchSpawn.blockList)
         {
             var p = b.Transform.Position;
+            if (MathF.Abs(Vector3.Transform(Vector3.UnitZ, b.Transform.Rotation).Z) < 0.5f) onEdge++;
             Assert.True(b.GameObject.ActiveSelf, "a tile was matched by the drop alone");
             if (!PlayAreaLayout.InsideTray(p, 0.05f)) { outside++; output.WriteLine($"outside: {p}"); }
         }
@@ -38,7 +39,7 @@ public class HeapDropTests : PlayAreaTest
         Host.Step(60);
         quiet.Stop();
         output.WriteLine($"settled heap: {quiet.Elapsed.TotalMilliseconds / 60:0.00} ms a frame");
-        output.WriteLine($"seed {seed}: {sw.ElapsedMilliseconds} ms for {Host.FramesRun} frames, awake {Runtime.Physics.AwakeCount}");
+        output.WriteLine($"seed {seed}: {sw.ElapsedMilliseconds} ms for {Host.FramesRun} frames, awake {Runtime.Physics.AwakeCount}, on edge {onEdge}");
         Assert.Equal(0, outside);
     }
 }

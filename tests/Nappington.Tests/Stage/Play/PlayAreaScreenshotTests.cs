@@ -50,7 +50,7 @@ public class PlayAreaScreenshotTests
             else if (n > carryAt - 30 && n < carryAt)
             {
                 var pp = host.ScriptedPointer.Value;
-                host.ScriptedPointer = pp with { Position = pp.Position + new Vector2(3f, 2f) };
+                host.ScriptedPointer = pp with { Position = pp.Position + new Vector2(-2.5f, -3.5f) };
             }
             if (n == carryAt) host.RequestScreenshot(heapShot.Replace("play-heap", "play-carry"));
             if (n == carryAt + 2) host.ScriptedPointer = host.ScriptedPointer.Value with { Held = false };
@@ -63,7 +63,7 @@ public class PlayAreaScreenshotTests
             }
             if (n == carryAt + 24) area.goal.SetObj(right);
             if (n == carryAt + 24 + 9) host.RequestScreenshot(goalShot);
-            if (n == carryAt + 24 + 22) host.RequestScreenshot(sparkShot);
+            if (n == carryAt + 24 + 24) host.RequestScreenshot(sparkShot);
             if (n == carryAt - 40) host.RequestScreenshot(heapShot);
         };
         host.Run(window.Runtime);
@@ -74,6 +74,32 @@ public class PlayAreaScreenshotTests
         }
         Assert.False(left.GameObject.ActiveSelf);
         Assert.False(right.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_landscape_window_still_shows_the_whole_play_area()
+    {
+        if (ScreenshotWindow.Unavailable(output, "play area screenshots")) return;
+        string shot = Shot("play-wide");
+        using var window = new ScreenshotWindow(800, 600, maxFrames: 200);
+        var host = window.Host;
+        RandomSource.Reseed(8);
+        StageManager.Instance.playStage = new Nappington.Data.Spec.Stage
+        {
+            level_id = 9001, stage_cat_type = 2, stage_cat_amount = 12, stage_obj_type = 1, stage_obj_amount = 4, time = 60,
+        };
+        var area = PlayArea.Build(window.Runtime.Scenes.ActiveScene);
+        area.matchSpawn.StartCoroutine(area.matchSpawn.corSpawn());
+        host.OnFrameDrawn += _ => { if (host.FramesRun == 199) host.RequestScreenshot(shot); };
+        host.Run(window.Runtime);
+        Assert.True(File.Exists(shot));
+        // The tray's corners and the goal are on screen.
+        foreach (var p in new[] { new Vector3(PlayAreaLayout.TrayMin, 0f), new Vector3(PlayAreaLayout.TrayMax, 0f), PlayAreaLayout.GoalPosition })
+        {
+            var v = area.camera.WorldToViewportPoint(p);
+            Assert.InRange(v.X, 0f, 1f);
+            Assert.InRange(v.Y, 0f, 1f);
+        }
     }
 
     static Block Topmost(List<Block> blocks)
