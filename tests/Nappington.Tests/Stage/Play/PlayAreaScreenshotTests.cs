@@ -50,7 +50,7 @@ public class PlayAreaScreenshotTests
             else if (n > carryAt - 30 && n < carryAt)
             {
                 var pp = host.ScriptedPointer.Value;
-                host.ScriptedPointer = pp with { Position = pp.Position + new Vector2(-2.5f, -3.5f) };
+                host.ScriptedPointer = pp with { Position = pp.Position + new Vector2(2f, 3.5f) };
             }
             if (n == carryAt) host.RequestScreenshot(heapShot.Replace("play-heap", "play-carry"));
             if (n == carryAt + 2) host.ScriptedPointer = host.ScriptedPointer.Value with { Held = false };
