@@ -28,7 +28,7 @@ public static class PlayArea
     public static PlayAreaParts Build(Scene scene)
     {
         var root = new GameObject("PlayArea");
-        root.AddComponent<StagePhysics>();
+        var stagePhysics = root.AddComponent<StagePhysics>();
         var physics = Runtime.Current.Physics;
         // The plane only answers rays; it must never touch a tile or wake the goal.
         physics.IgnoreLayerCollision(Drag.BLOCK, Drag.PLANE);
@@ -45,6 +45,7 @@ public static class PlayArea
 
         var raycaster = PhysicsRaycaster.Install(InputLayers, camera);
         raycaster.MaxDistance = 100f;
+        stagePhysics.raycaster = raycaster;
 
         return new PlayAreaParts
         {
