@@ -80,7 +80,15 @@ public sealed class ParticleSystem : Behaviour
     public bool IsEmitting => emitting;
     public bool IsAlive => emitting || count > 0;
 
-    protected internal override void OnEnable() => active.Add(this);
+    /// <summary>Enabling order, so systems tied in sorting keep their draw order between frames.</summary>
+    internal int sequence;
+    static int nextSequence;
+
+    protected internal override void OnEnable()
+    {
+        active.Add(this);
+        sequence = nextSequence++;
+    }
     protected internal override void OnDisable() => active.Remove(this);
 
     protected internal override void Start()

@@ -1,10 +1,12 @@
 using System.Numerics;
+using Nappington.Engine.Effects;
 
 namespace Nappington.Engine.Rendering;
 
 /// <summary>
 /// Draws the world once per enabled camera, in order of camera depth: the opaque boxes first, then the
-/// sprites by sorting order and back to front along the camera's view. Renderers register themselves
+/// sprites by sorting order and back to front along the camera's view (each particle system sorts as one
+/// sprite at its object's position and draws its particles together). Renderers register themselves
 /// while enabled; nothing here allocates once the lists have grown to the scene's size.
 /// </summary>
 public sealed class WorldRenderer
@@ -96,20 +98,46 @@ public sealed class WorldRenderer
             var s = sprites[i];
             if (!s.IsDrawable || !cam.DrawsLayer(s.GameObject.Layer)) continue;
             if (count == spriteOrder.Length) Array.Resize(ref spriteOrder, count * 2);
-            spriteOrder[count++] = new SpriteEntry(s, s.SortingOrder, Vector3.Dot(s.Transform.Position - view.Position, forward), s.sequence);
+            spriteOrder[count++] = new SpriteEntry(s, null, s.SortingOrder, Vector3.Dot(s.Transform.Position - view.Position, forward), s.sequence);
+        }
+        var systems = ParticleSystem.Active;
+        for (int i = 0; i < systems.Count; i++)
+        {
+            var ps = systems[i];
+            if (ps.ParticleCount == 0 || ps.Sprite?.Texture == null || !cam.DrawsLayer(ps.GameObject.Layer)) continue;
+            if (count == spriteOrder.Length) Array.Resize(ref spriteOrder, count * 2);
+            spriteOrder[count++] = new SpriteEntry(null, ps, ps.SortingOrder, Vector3.Dot(ps.Transform.Position - view.Position, forward), ps.sequence);
         }
         var span = spriteOrder.AsSpan(0, count);
         span.Sort(SpriteOrder);
         for (int i = 0; i < count; i++)
         {
-            span[i].Renderer.Draw(backend);
+            if (span[i].Renderer != null) span[i].Renderer.Draw(backend);
+            else DrawParticles(backend, span[i].Particles);
             span[i] = default;
         }
 
         backend.EndWorld();
     }
 
-    readonly record struct SpriteEntry(SpriteRenderer Renderer, int Order, float Distance, int Sequence);
+    /// <summary>Each live particle as a camera-facing quad of its size, turned about z, tinted by its colour.</summary>
+    static void DrawParticles(IRenderBackend backend, ParticleSystem ps)
+    {
+        var sprite = ps.Sprite;
+        var tex = sprite.Texture;
+        var uv = new RectF(sprite.Rect.X / tex.Width, sprite.Rect.Y / tex.Height, sprite.Rect.Width / tex.Width, sprite.Rect.Height / tex.Height);
+        var parts = ps.Particles;
+        for (int i = 0; i < parts.Length; i++)
+        {
+            ref readonly var p = ref parts[i];
+            if (p.Size <= 0f || p.Color.A <= 0f) continue;
+            float half = p.Size * 0.5f;
+            var world = Matrix4x4.CreateRotationZ(p.Rotation * Core.MathUtil.Deg2Rad) * Matrix4x4.CreateTranslation(p.Position);
+            backend.DrawWorldQuad(world, new Vector2(-half, -half), new Vector2(half, half), tex, uv, p.Color);
+        }
+    }
+
+    readonly record struct SpriteEntry(SpriteRenderer Renderer, ParticleSystem Particles, int Order, float Distance, int Sequence);
 
     /// <summary>Sorting order first, then farthest first; enabling order keeps ties steady between frames.</summary>
     static readonly Comparison<SpriteEntry> SpriteOrder = static (a, b) =>

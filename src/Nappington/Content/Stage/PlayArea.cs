@@ -1,4 +1,6 @@
+using System.Numerics;
 using Nappington.Engine.Core;
+using Nappington.Engine.Physics;
 using Nappington.Engine.Rendering;
 using Nappington.Stage;
 
@@ -11,11 +13,155 @@ public sealed class PlayAreaParts
     public MatchSpawn matchSpawn;
     public Goal goal;
     public Drag drag;
+    /// <summary>The parent of everything in the play area.</summary>
+    public GameObject root;
+    /// <summary>The event system's way into the world: pointer rays against the carrying plane.</summary>
+    public PhysicsRaycaster raycaster;
 }
 
-// CONTRACT
 /// <summary>The play area: camera along +z, the tray with its walls and lid, the carrying plane, the goal.</summary>
 public static class PlayArea
 {
-    public static PlayAreaParts Build(Scene scene) => new();
+    public static readonly Color WoodBackground = Color.FromHex("#E2BF93");
+    static readonly string[] InputLayers = { Drag.PLANE };
+
+    public static PlayAreaParts Build(Scene scene)
+    {
+        var root = new GameObject("PlayArea");
+        var stagePhysics = root.AddComponent<StagePhysics>();
+        var physics = Runtime.Current.Physics;
+        // The plane only answers rays; it must never touch a tile or wake the goal.
+        physics.IgnoreLayerCollision(Drag.BLOCK, Drag.PLANE);
+        physics.IgnoreLayerCollision(Drag.GOAL, Drag.PLANE);
+
+        var camera = BuildCamera(root.Transform);
+        BuildTray(root.Transform);
+        var goal = GoalLook.Build(root.Transform);
+        var drag = BuildPlane(root.Transform, goal);
+
+        var spawnGo = new GameObject("MatchSpawn");
+        spawnGo.Transform.SetParent(root.Transform, false);
+        var spawn = spawnGo.AddComponent<MatchSpawn>(s => s.inGameResource = TileLook.Resource());
+
+        var raycaster = PhysicsRaycaster.Install(InputLayers, camera);
+        raycaster.MaxDistance = 100f;
+        stagePhysics.raycaster = raycaster;
+
+        return new PlayAreaParts
+        {
+            camera = camera,
+            matchSpawn = spawn,
+            goal = goal,
+            drag = drag,
+            root = root,
+            raycaster = raycaster,
+        };
+    }
+
+    static Camera BuildCamera(Transform parent)
+    {
+        var go = new GameObject("Main Camera");
+        go.Transform.SetParent(parent, false);
+        var cam = go.AddComponent<Camera>(c =>
+        {
+            c.BackgroundColor = WoodBackground;
+            c.Near = 0.3f;
+            c.Far = 40f;
+        });
+        go.AddComponent<PlayAreaCamera>(f =>
+        {
+            f.cam = cam;
+            f.halfExtents = PlayAreaLayout.ViewHalf;
+            f.centre = PlayAreaLayout.ViewCentre;
+            f.distance = PlayAreaLayout.CameraDistance;
+        });
+        return cam;
+    }
+
+    // ---- the tray ----------------------------------------------------------------------------
+
+    /// <summary>Where the rug lies in the floor picture (of its 720 × 1280 units), to line it up with the tray.</summary>
+    static readonly Vector4 RugInPicture = new(62f, 168f, 658f, 1148f); // left, top, right, bottom
+
+    static void BuildTray(Transform parent)
+    {
+        var tray = new GameObject("Tray");
+        tray.Transform.SetParent(parent, false);
+        var min = PlayAreaLayout.TrayMin;
+        var max = PlayAreaLayout.TrayMax;
+        var centre = PlayAreaLayout.TrayCentre;
+        var size = PlayAreaLayout.TraySize;
+        float t = PlayAreaLayout.WallThickness;
+        float floorZ = PlayAreaLayout.FloorZ, lidZ = PlayAreaLayout.LidZ;
+
+        // The floor picture, scaled so its rug covers the tray's inside.
+        var floorArt = new GameObject("FloorArt");
+        floorArt.Transform.SetParent(tray.Transform, false);
+        var art = floorArt.AddComponent<SpriteRenderer>();
+        art.Sprite = UiBuild.Sprite("stage/tray_bg");
+        var rug = RugInPicture;
+        float sx = size.X / (rug.Z - rug.X), sy = size.Y / (rug.W - rug.Y);
+        art.DrawSize = new Vector2(720f * sx, 1280f * sy);
+        float rugCx = (rug.X + rug.Z) * 0.5f, rugCy = (rug.Y + rug.W) * 0.5f;
+        floorArt.Transform.Position = new Vector3(
+            centre.X - (rugCx - 360f) * sx,
+            centre.Y + (rugCy - 640f) * sy,
+            floorZ + 0.02f);
+        art.SortingOrder = -100;
+
+        // Invisible: a thick floor, four thick walls from the floor's back to the lid's top, and the lid.
+        float back = floorZ + t, front = lidZ - t;
+        float depth = back - front, midZ = (back + front) * 0.5f;
+        var outer = size + new Vector2(2f * t);
+        Solid(tray.Transform, "Floor", new Vector3(centre, floorZ + t * 0.5f), new Vector3(outer, t));
+        Solid(tray.Transform, "Lid", new Vector3(centre, lidZ - t * 0.5f), new Vector3(outer, t));
+        Solid(tray.Transform, "WallLeft", new Vector3(min.X - t * 0.5f, centre.Y, midZ), new Vector3(t, outer.Y, depth));
+        Solid(tray.Transform, "WallRight", new Vector3(max.X + t * 0.5f, centre.Y, midZ), new Vector3(t, outer.Y, depth));
+        Solid(tray.Transform, "WallBottom", new Vector3(centre.X, min.Y - t * 0.5f, midZ), new Vector3(size.X, t, depth));
+        Solid(tray.Transform, "WallTop", new Vector3(centre.X, max.Y + t * 0.5f, midZ), new Vector3(size.X, t, depth));
+
+        // Visible: a low wooden rim just outside the inside.
+        var rim = new Material("Tray rim") { Color = Color.FromHex("#D9A06A"), Roundness = 0.5f, Shading = 0.9f };
+        const float rimW = 0.2f, rimH = 0.4f;
+        float rimZ = floorZ - rimH * 0.5f;
+        Rim(tray.Transform, rim, new Vector3(min.X - rimW * 0.5f, centre.Y, rimZ), new Vector3(rimW, size.Y + 2f * rimW, rimH));
+        Rim(tray.Transform, rim, new Vector3(max.X + rimW * 0.5f, centre.Y, rimZ), new Vector3(rimW, size.Y + 2f * rimW, rimH));
+        Rim(tray.Transform, rim, new Vector3(centre.X, min.Y - rimW * 0.5f, rimZ), new Vector3(size.X, rimW, rimH));
+        Rim(tray.Transform, rim, new Vector3(centre.X, max.Y + rimW * 0.5f, rimZ), new Vector3(size.X, rimW, rimH));
+    }
+
+    static void Solid(Transform parent, string name, Vector3 position, Vector3 size)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, false);
+        go.Transform.Position = position;
+        go.AddComponent<BoxCollider>(c =>
+        {
+            c.Size = size;
+            c.Friction = 0.5f;
+        });
+    }
+
+    static void Rim(Transform parent, Material material, Vector3 position, Vector3 size)
+    {
+        var go = new GameObject("Rim");
+        go.Transform.SetParent(parent, false);
+        go.Transform.Position = position;
+        go.AddComponent<MeshRenderer>(m =>
+        {
+            m.Size = size;
+            m.Material = material;
+        });
+    }
+
+    // ---- input -------------------------------------------------------------------------------
+
+    static Drag BuildPlane(Transform parent, Goal goal)
+    {
+        var go = new GameObject("Plane") { Layer = Drag.PLANE };
+        go.Transform.SetParent(parent, false);
+        go.Transform.Position = new Vector3(0f, 0f, PlayAreaLayout.PlaneZ);
+        go.AddComponent<BoxCollider>(c => c.Size = new Vector3(60f, 60f, 0.2f));
+        return go.AddComponent<Drag>(d => d.goal = goal);
+    }
 }

@@ -1,6 +1,5 @@
 namespace Nappington.Stage;
 
-// CONTRACT
 /// <summary>Level-tuning values for the level editing tools; the stage itself reads its row and the options.</summary>
 public static class LevelInfo
 {

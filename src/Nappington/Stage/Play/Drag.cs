@@ -1,15 +1,22 @@
 using System.Numerics;
 using Nappington.Engine.Core;
+using Nappington.Engine.Physics;
+using Nappington.Engine.Rendering;
 using Nappington.Engine.UI;
 
 namespace Nappington.Stage;
 
-// CONTRACT
 /// <summary>The play area's input surface: lifts a tile under the finger, carries it, throws it on release.</summary>
 public sealed class Drag : Behaviour, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     public const string PLANE = "Plane";
     public const string GOAL = "Goal";
+    public const string BLOCK = "Block";
+    public const float RayDistance = 100f;
+
+    static readonly string[] PlaneLayers = { PLANE };
+    static readonly string[] BlockLayers = { BLOCK };
+
     public Block curBlock;
     public Vector3 worldPos;
     public float height = -3f;
@@ -19,9 +26,75 @@ public sealed class Drag : Behaviour, IPointerDownHandler, IPointerUpHandler, IB
     public float zForce = -5f;
     public float limitForce = 40f;
 
-    public void OnPointerDown(PointerEventData data) { }
-    public void OnPointerUp(PointerEventData data) { }
-    public void OnBeginDrag(PointerEventData data) { }
-    public void OnDrag(PointerEventData data) { }
-    public void OnEndDrag(PointerEventData data) { }
+    public void OnPointerDown(PointerEventData data)
+    {
+        if (!GetHit(out var hit, BLOCK, data.Position)) return;
+        var rb = hit.Rigidbody;
+        var block = rb != null ? rb.GetComponent<Block>() : null;
+        if (block == null) return;
+        curBlock = block;
+        rb.Velocity = Vector3.Zero;
+        block.SetPhysics(false);
+        worldPos = new Vector3(hit.Point.X, hit.Point.Y, height);
+        block.Transform.Rotation = Quaternion.Identity;
+    }
+
+    public void OnBeginDrag(PointerEventData data)
+    {
+        deltal = data.Delta;
+        if (goal != null) goal.CheckBlockExit(curBlock);
+        SetBlockPosition(data);
+    }
+
+    public void OnDrag(PointerEventData data)
+    {
+        deltal = data.Delta;
+        SetBlockPosition(data);
+    }
+
+    public void OnEndDrag(PointerEventData data) => SetBlockPosition(data);
+
+    public void OnPointerUp(PointerEventData data)
+    {
+        var block = curBlock;
+        if (block == null) return;
+        curBlock = null;
+        // A tile the goal has taken stays in its slot: letting go of it only ends the carrying.
+        if (goal != null && goal.Holds(block)) return;
+        block.SetPhysics(true);
+        var rb = block.GetBlockRigidbody;
+        if (rb != null) rb.Velocity = ThrowVelocity(deltal);
+    }
+
+    /// <summary>The release velocity for the last pointer movement: each of x and y bounded, z the toss.</summary>
+    public Vector3 ThrowVelocity(Vector2 movement) => new(
+        Math.Clamp(addForce * movement.X, -limitForce, limitForce),
+        Math.Clamp(addForce * movement.Y, -limitForce, limitForce),
+        zForce);
+
+    public void SetBlockPosition(PointerEventData data)
+    {
+        if (GetHit(out var hit, PLANE, data.Position))
+            worldPos = new Vector3(hit.Point.X, hit.Point.Y, height);
+    }
+
+    /// <summary>The ray from the main camera through a screen point against one layer, up to 100 units.</summary>
+    public bool GetHit(out RaycastHit hit, string layerName, Vector2 screenPosition)
+    {
+        hit = default;
+        var cam = Camera.Main;
+        if (!Component.Alive(cam)) return false;
+        var ray = cam.ScreenPointToRay(screenPosition);
+        var layers = layerName == PLANE ? PlaneLayers : layerName == BLOCK ? BlockLayers : new[] { layerName };
+        // Tiles in a slot or under another finger have trigger colliders: the ray must still find them.
+        return Runtime.Current.Physics.Raycast(ray, out hit, RayDistance, layers, hitTriggers: true);
+    }
+
+    protected override void Update()
+    {
+        var block = curBlock;
+        if (block == null || (goal != null && goal.Holds(block))) return;
+        var rb = block.GetBlockRigidbody;
+        if (rb != null) rb.MovePosition(worldPos);
+    }
 }

@@ -1,0 +1,155 @@
+using System.Numerics;
+using Nappington.Engine.Animation;
+using Nappington.Engine.Core;
+using Nappington.Engine.Effects;
+using Nappington.Engine.Physics;
+using Nappington.Engine.Rendering;
+using Nappington.Stage;
+
+namespace Nappington.Content.Stage;
+
+/// <summary>The goal at the bottom of the tray: a cream plate with two slots, its trigger, effects and the help arrow.</summary>
+public static class GoalLook
+{
+    public const float SlotPictureSize = 1.22f;
+    /// <summary>Where the help arrow floats, above the goal and in front of the heap.</summary>
+    public static readonly Vector3 ArrowPosition = new(0f, -2.55f, -3.3f);
+    public const float ArrowSize = 0.8f;
+
+    public static Goal Build(Transform parent)
+    {
+        var goalPos = PlayAreaLayout.GoalPosition;
+        var root = new GameObject("Goal") { Layer = Drag.GOAL };
+        root.Transform.SetParent(parent, false);
+        root.Transform.Position = goalPos;
+
+        // The trigger runs from just above the resting heap to past the carrying depth.
+        float nearZ = PlayAreaLayout.GoalTriggerNearZ, size = PlayAreaLayout.GoalTriggerSize.Z;
+        float centreZ = nearZ + size * 0.5f - goalPos.Z;
+        root.AddComponent<BoxCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Size = PlayAreaLayout.GoalTriggerSize;
+            c.Center = new Vector3(0f, 0f, centreZ);
+        });
+
+        BuildShelf(parent);
+        var body = Child("Body", root.Transform, Vector3.Zero);
+        var slotArt = UiBuild.Sprite("stage/goal_slot");
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var slot = Child(side < 0 ? "SlotArtL" : "SlotArtR", body.Transform,
+                new Vector3(side * PlayAreaLayout.SlotSpacing, 0f, PlayAreaLayout.ShelfFrontZ - goalPos.Z - 0.01f));
+            var sr = slot.AddComponent<SpriteRenderer>();
+            sr.Sprite = slotArt;
+            sr.DrawSize = new Vector2(SlotPictureSize);
+            sr.SortingOrder = 5;
+        }
+        var left = Child("SlotL", root.Transform, new Vector3(-PlayAreaLayout.SlotSpacing, 0f, 0f));
+        var right = Child("SlotR", root.Transform, new Vector3(PlayAreaLayout.SlotSpacing, 0f, 0f));
+
+        var ani = body.AddComponent<Animator>();
+        var bt = body.Transform;
+        ani.AddState("Idle", 1f, loop: true, Clips.UniformScale(bt, Curve.Constant(1f)));
+        ani.AddState("Match", 0.4f, clip: Clips.LocalScale(bt, Vector3Curve.Smooth(
+            (0f, Vector3.One), (0.3f, new Vector3(1.12f, 1.12f, 1f)), (0.65f, new Vector3(0.96f, 0.96f, 1f)), (1f, Vector3.One))));
+        ani.AddState("Punch", 0.35f, clip: Clips.LocalScale(bt, Vector3Curve.Smooth(
+            (0f, Vector3.One), (0.2f, new Vector3(1.14f, 0.84f, 1f)), (0.5f, new Vector3(0.94f, 1.06f, 1f)), (1f, Vector3.One))));
+        ani.AddAnyStateTransition("Match").WhenTrigger("match");
+        ani.AddAnyStateTransition("Punch").WhenTrigger("punch");
+        ani.AddTransition("Match", "Idle").AfterExitTime();
+        ani.AddTransition("Punch", "Idle").AfterExitTime();
+
+        var sparkle = UiBuild.Sprite("stage/sparkle");
+        var matchEff = Effect("MatchEff", root.Transform, sparkle, match: true);
+        var punchEff = Effect("PunchEff", root.Transform, sparkle, match: false);
+
+        var arrow = BuildArrow(parent);
+
+        return root.AddComponent<Goal>(g =>
+        {
+            g.leftTransform = left.Transform;
+            g.rightTransform = right.Transform;
+            g.ani = ani;
+            g.matchEff = matchEff;
+            g.punchEff = punchEff;
+            g.helpArrow = arrow;
+            // Some sideways spread so a punched pair does not land in a pile.
+            g.force = new Vector3(8f, 20f, 10f);
+        });
+    }
+
+    /// <summary>A solid, slippery shelf from the floor up, across the tray below the heap.</summary>
+    static void BuildShelf(Transform parent)
+    {
+        var min = PlayAreaLayout.TrayMin;
+        var max = PlayAreaLayout.TrayMax;
+        float top = PlayAreaLayout.ShelfTopY, front = PlayAreaLayout.ShelfFrontZ, floor = PlayAreaLayout.FloorZ;
+        var size = new Vector3(max.X - min.X, top - min.Y, floor - front);
+        var go = new GameObject("Shelf");
+        go.Transform.SetParent(parent, false);
+        go.Transform.Position = new Vector3((min.X + max.X) * 0.5f, (min.Y + top) * 0.5f, (front + floor) * 0.5f);
+        go.AddComponent<MeshRenderer>(m =>
+        {
+            m.Size = size;
+            m.Material = new Material("Goal shelf") { Color = Color.FromHex("#F6E2BF"), Roundness = 0.12f, Shading = 0.8f };
+        });
+        go.AddComponent<BoxCollider>(c =>
+        {
+            c.Size = size;
+            c.Friction = 0f;
+        });
+    }
+
+    static GameObject Child(string name, Transform parent, Vector3 localPosition)
+    {
+        var go = new GameObject(name) { Layer = parent.GameObject.Layer };
+        go.Transform.SetParent(parent, false);
+        go.Transform.LocalPosition = localPosition;
+        return go;
+    }
+
+    static ParticleSystem Effect(string name, Transform parent, Sprite sprite, bool match)
+    {
+        var go = Child(name, parent, new Vector3(0f, 0f, -0.6f));
+        return go.AddComponent<ParticleSystem>(p =>
+        {
+            p.Sprite = sprite;
+            p.SortingOrder = 30;
+            p.PlayOnStart = false;
+            p.MaxParticles = 48;
+            p.BurstCount = match ? 26 : 12;
+            p.Duration = 0.1f;
+            p.Lifetime = new FloatRange(0.5f, 0.9f);
+            p.StartSpeed = match ? new FloatRange(2.5f, 5f) : new FloatRange(1.8f, 3.4f);
+            p.Direction = Vector3.UnitY;
+            p.SpreadAngle = match ? 180f : 70f;
+            p.SpawnRadius = match ? 0.4f : 0.6f;
+            p.Drag = 2.5f;
+            p.StartSize = match ? new FloatRange(0.4f, 0.75f) : new FloatRange(0.28f, 0.45f);
+            p.SizeOverLife = Curve.Smooth((0f, 0.6f), (0.25f, 1.1f), (1f, 0.2f));
+            p.StartRotation = new FloatRange(0f, 360f);
+            p.RotationSpeed = new FloatRange(-180f, 180f);
+            p.StartColor = match ? Color.FromHex("#FFF6D8") : Color.FromHex("#F7A8B2");
+            p.EndColor = (match ? Color.FromHex("#FFC65C") : Color.FromHex("#EE8A98")).WithAlpha(0f);
+        });
+    }
+
+    static GameObject BuildArrow(Transform parent)
+    {
+        var holder = new GameObject("HelpArrow");
+        holder.Transform.SetParent(parent, false);
+        holder.Transform.Position = ArrowPosition;
+        var art = Child("Art", holder.Transform, Vector3.Zero);
+        var sr = art.AddComponent<SpriteRenderer>();
+        sr.Sprite = UiBuild.Sprite("stage/arrow_help");
+        sr.DrawSize = new Vector2(ArrowSize);
+        sr.SortingOrder = 20;
+        art.AddComponent<Shadow>();
+        var bob = art.AddComponent<Animator>();
+        bob.AddState("Bob", 0.9f, loop: true, Clips.LocalPositionOffset(art.Transform, Vector3.Zero, Vector3Curve.Smooth(
+            (0f, Vector3.Zero), (0.5f, new Vector3(0f, 0.22f, 0f)), (1f, Vector3.Zero))));
+        holder.SetActive(false);
+        return holder;
+    }
+}

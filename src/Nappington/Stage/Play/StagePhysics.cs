@@ -1,0 +1,41 @@
+using System.Numerics;
+using Nappington.Engine.Core;
+
+namespace Nappington.Stage;
+
+/// <summary>
+/// The stage's physics settings while the stage lives: gravity into the tray and a short fixed step
+/// (fast tiles would pass through one another at 1/60 s). The previous settings come back when it ends.
+/// Cost: two steps a frame, about 1–3 ms a frame while 108 tiles fall, well under 1 ms once they sleep.
+/// </summary>
+public sealed class StagePhysics : Behaviour
+{
+    public Vector3 gravity = new(0f, 0f, 25f);
+    public float fixedStep = 1f / 120f;
+    /// <summary>The play area's way for pointer events into the world; taken out again with the stage.</summary>
+    public Nappington.Engine.Physics.PhysicsRaycaster raycaster;
+
+    Vector3 previousGravity;
+    float previousStep;
+    bool applied;
+
+    protected override void Awake()
+    {
+        var world = Runtime.Current.Physics;
+        previousGravity = world.Gravity;
+        previousStep = Time.FixedDeltaTime;
+        world.Gravity = gravity;
+        Time.FixedDeltaTime = fixedStep;
+        applied = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!applied) return;
+        applied = false;
+        Runtime.Current.Physics.Gravity = previousGravity;
+        Time.FixedDeltaTime = previousStep;
+        var events = Runtime.Current.Events;
+        if (raycaster != null && ReferenceEquals(events.WorldRaycaster, raycaster)) events.WorldRaycaster = null;
+    }
+}

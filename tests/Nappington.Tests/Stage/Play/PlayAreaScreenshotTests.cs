@@ -1,0 +1,127 @@
+using System.Numerics;
+using Nappington.Content.Stage;
+using Nappington.Engine.Core;
+using Nappington.Stage;
+using Xunit.Abstractions;
+
+namespace Nappington.Tests.Stage.Play;
+
+/// <summary>The play area in a real window: the heap, a carried tile, a pair in the goal. Skipped without a display.</summary>
+public class PlayAreaScreenshotTests
+{
+    readonly ITestOutputHelper output;
+    public PlayAreaScreenshotTests(ITestOutputHelper output) => this.output = output;
+
+    static string Shot(string name)
+    {
+        var dir = Environment.GetEnvironmentVariable("PLAY_SHOTS") ?? ScreenshotWindow.Folder;
+        Directory.CreateDirectory(dir);
+        var path = Path.Combine(dir, name + ".png");
+        if (File.Exists(path)) File.Delete(path);
+        return path;
+    }
+
+    [Fact]
+    public void Heap_carry_and_goal()
+    {
+        if (ScreenshotWindow.Unavailable(output, "play area screenshots")) return;
+        string heapShot = Shot("play-heap"), carryShot = Shot("play-carry"), goalShot = Shot("play-goal"), sparkShot = Shot("play-match");
+        const int carryAt = 560, goalAt = 600;
+        using var window = new ScreenshotWindow(maxFrames: goalAt + 40);
+        var host = window.Host;
+        RandomSource.Reseed(7);
+        StageManager.Instance.playStage = new Nappington.Data.Spec.Stage
+        {
+            level_id = 9001, stage_cat_type = 4, stage_cat_amount = 12, stage_obj_type = 3, stage_obj_amount = 2, time = 60,
+        };
+        var area = PlayArea.Build(window.Runtime.Scenes.ActiveScene);
+        area.matchSpawn.StartCoroutine(area.matchSpawn.corSpawn());
+        Block carried = null, left = null, right = null;
+        host.OnFrameDrawn += frame =>
+        {
+            int n = host.FramesRun;
+            if (n == carryAt - 30)
+            {
+                // Pick a tile from the top of the heap with a real press, then drag it up and right.
+                carried = Topmost(area.matchSpawn.blockList);
+                var p = area.camera.WorldToScreenPoint(carried.Transform.Position);
+                host.ScriptedPointer = new PointerInput(new Vector2(p.X, p.Y), true);
+            }
+            else if (n > carryAt - 30 && n < carryAt)
+            {
+                var pp = host.ScriptedPointer.Value;
+                host.ScriptedPointer = pp with { Position = pp.Position + new Vector2(2f, 3.5f) };
+            }
+            if (n == carryAt) host.RequestScreenshot(heapShot.Replace("play-heap", "play-carry"));
+            if (n == carryAt + 2) host.ScriptedPointer = host.ScriptedPointer.Value with { Held = false };
+            if (n == carryAt + 4)
+            {
+                // A matching pair sent into the goal one after the other.
+                left = FirstOther(area.matchSpawn.blockList, carried, null);
+                right = FirstOther(area.matchSpawn.blockList, carried, left);
+                area.goal.SetObj(left);
+            }
+            if (n == carryAt + 24) area.goal.SetObj(right);
+            if (n == carryAt + 24 + 9) host.RequestScreenshot(goalShot);
+            if (n == carryAt + 24 + 24) host.RequestScreenshot(sparkShot);
+            if (n == carryAt - 40) host.RequestScreenshot(heapShot);
+        };
+        host.Run(window.Runtime);
+        foreach (var s in new[] { heapShot, carryShot, goalShot, sparkShot })
+        {
+            Assert.True(File.Exists(s), $"no screenshot {s}");
+            output.WriteLine($"Screenshot: {s}");
+        }
+        Assert.False(left.GameObject.ActiveSelf);
+        Assert.False(right.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_landscape_window_still_shows_the_whole_play_area()
+    {
+        if (ScreenshotWindow.Unavailable(output, "play area screenshots")) return;
+        string shot = Shot("play-wide");
+        using var window = new ScreenshotWindow(800, 600, maxFrames: 200);
+        var host = window.Host;
+        RandomSource.Reseed(8);
+        StageManager.Instance.playStage = new Nappington.Data.Spec.Stage
+        {
+            level_id = 9001, stage_cat_type = 2, stage_cat_amount = 12, stage_obj_type = 1, stage_obj_amount = 4, time = 60,
+        };
+        var area = PlayArea.Build(window.Runtime.Scenes.ActiveScene);
+        area.matchSpawn.StartCoroutine(area.matchSpawn.corSpawn());
+        host.OnFrameDrawn += _ => { if (host.FramesRun == 199) host.RequestScreenshot(shot); };
+        host.Run(window.Runtime);
+        Assert.True(File.Exists(shot));
+        // The tray's corners and the goal are on screen.
+        foreach (var p in new[] { new Vector3(PlayAreaLayout.TrayMin, 0f), new Vector3(PlayAreaLayout.TrayMax, 0f), PlayAreaLayout.GoalPosition })
+        {
+            var v = area.camera.WorldToViewportPoint(p);
+            Assert.InRange(v.X, 0f, 1f);
+            Assert.InRange(v.Y, 0f, 1f);
+        }
+    }
+
+    static Block Topmost(List<Block> blocks)
+    {
+        Block best = null;
+        foreach (var b in blocks)
+        {
+            var p = b.Transform.Position;
+            if (p.Y < -1f || p.Y > 3f) continue;
+            if (best == null || p.Z < best.Transform.Position.Z) best = b;
+        }
+        return best;
+    }
+
+    static Block FirstOther(List<Block> blocks, Block not, Block partnerOf)
+    {
+        foreach (var b in blocks)
+        {
+            if (b == not || b == partnerOf || !b.GameObject.ActiveSelf) continue;
+            if (partnerOf != null && (b.blockIndex != partnerOf.blockIndex || b.isCat != partnerOf.isCat)) continue;
+            return b;
+        }
+        return null;
+    }
+}

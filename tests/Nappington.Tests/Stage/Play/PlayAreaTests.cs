@@ -1,0 +1,64 @@
+using System.Numerics;
+using Nappington.Content.Stage;
+using Nappington.Engine.Core;
+using Nappington.Engine.Rendering;
+
+namespace Nappington.Tests.Stage.Play;
+
+public class PlayAreaTests : PlayAreaTest
+{
+    [Fact]
+    public void The_stage_sets_its_physics_while_it_lives_and_gives_them_back()
+    {
+        var before = Runtime.Physics.Gravity;
+        BuildArea();
+        Assert.Equal(1f / 120f, Time.FixedDeltaTime);
+        Assert.Equal(new Vector3(0, 0, 25f), Runtime.Physics.Gravity);
+        Assert.True(Runtime.Physics.GetIgnoreLayerCollision("Block", "Plane"));
+        Assert.Same(Area.raycaster, Runtime.Events.WorldRaycaster);
+
+        GameObject.DestroyImmediate(Area.root);
+        Assert.Equal(1f / 60f, Time.FixedDeltaTime);
+        Assert.Equal(before, Runtime.Physics.Gravity);
+        Assert.Null(Runtime.Events.WorldRaycaster);
+    }
+
+    [Theory]
+    [InlineData(720, 1280, 6.4f)]   // the layout's own shape
+    [InlineData(720, 1600, 8f)]     // a taller phone: the width decides
+    [InlineData(1280, 800, 6.4f)]   // a landscape window: the height decides
+    public void The_camera_keeps_the_whole_play_area_in_view(int width, int height, float size)
+    {
+        Runtime.Resize(width, height);
+        BuildArea();
+        Host.Step();
+        var cam = Area.camera;
+        Assert.Same(cam, Camera.Main);
+        Assert.Equal(size, cam.OrthographicSize, 3);
+        Assert.Equal(Quaternion.Identity, cam.Transform.Rotation);
+        Assert.Equal(-10f, cam.Transform.Position.Z);
+        foreach (var p in new[] { new Vector3(PlayAreaLayout.TrayMin, 0f), new Vector3(PlayAreaLayout.TrayMax, 0f), PlayAreaLayout.GoalPosition })
+        {
+            var v = cam.WorldToViewportPoint(p);
+            Assert.InRange(v.X, 0f, 1f);
+            Assert.InRange(v.Y, 0f, 1f);
+        }
+    }
+
+    [Fact]
+    public void Screen_points_of_tiles_lead_the_pointer_to_them()
+    {
+        RandomSource.Reseed(4);
+        Play(Stage(1, 3, 0, 0));
+        BuildArea();
+        Spawn();
+        Host.RunSeconds(3f);
+        // What a bot does: the tile's screen point, checked with the carrying ray.
+        foreach (var b in Area.matchSpawn.blockList)
+        {
+            var s = Camera.Main.WorldToScreenPoint(b.Transform.Position);
+            Assert.True(Area.drag.GetHit(out var hit, "Block", new Vector2(s.X, s.Y)));
+            Assert.NotNull(hit.Rigidbody.GetComponent<Nappington.Stage.Block>());
+        }
+    }
+}
