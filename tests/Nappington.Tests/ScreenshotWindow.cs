@@ -1,4 +1,6 @@
 using Nappington.App;
+using Nappington.Core;
+using Nappington.Data;
 using Nappington.Engine.Audio;
 using Nappington.Engine.Core;
 using Nappington.Engine.Hosting;
@@ -59,6 +61,52 @@ sealed class ScreenshotWindow : IDisposable
             ScreenHeight = h,
         });
         Runtime.Assets.RasterScale = 1f;
+    }
+
+    /// <summary>
+    /// One step of a scripted run: once <see cref="Ready"/> holds, <see cref="Show"/> runs, and <see cref="Settle"/>
+    /// frames later the picture is saved to <see cref="Path"/> (a step without a path only waits).
+    /// </summary>
+    public sealed record Step(string Path, Action Show, int Settle = 40, Func<bool> Ready = null);
+
+    /// <summary>
+    /// Boots the game in this window, waits for the lobby with its curtain lifted, then runs the steps in order.
+    /// Gives up after <paramref name="maxFrames"/>; the caller checks the pictures.
+    /// </summary>
+    public void RunFromLobby(GameSettings settings, IReadOnlyList<Step> steps, int maxFrames = 1500)
+    {
+        GameBoot.Install(Runtime, settings);
+        LocalizingStringManager.Instance.InitLocalizing();
+        bool ready = false, shown = false;
+        int next = 0, shownAt = 0;
+        Host.OnFrameDrawn += _ =>
+        {
+            int frame = Host.FramesRun;
+            if (!ready)
+            {
+                bool lobby = Runtime.Scenes.ActiveScene.BuildIndex == (int)SceneType.Lobby;
+                ready = lobby && !DefaultUIManager.Instance.fade.GameObject.ActiveSelf;
+                return;
+            }
+            if (next >= steps.Count) return;
+            var step = steps[next];
+            if (!shown)
+            {
+                if (step.Ready != null && !step.Ready()) return;
+                step.Show?.Invoke();
+                shown = true;
+                shownAt = frame;
+            }
+            else if (frame - shownAt == step.Settle)
+            {
+                if (step.Path != null) Host.RequestScreenshot(step.Path);
+                next++;
+                shown = false;
+            }
+        };
+        // A picture requested while a frame is drawn is taken from that very frame.
+        Host.Run(Runtime, () => next < steps.Count && Host.FramesRun < maxFrames);
+        Time.TimeScale = 1f;
     }
 
     public void Dispose()

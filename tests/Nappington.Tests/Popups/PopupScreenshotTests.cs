@@ -42,33 +42,9 @@ public class PopupScreenshotTests : IDisposable
         };
         var paths = shots.Select(s => ScreenshotWindow.Shot($"popups-{s.Name}-{language}")).ToArray();
         using (var screen = new ScreenshotWindow(540, 960))
-        {
-            var window = screen.Host;
-            var runtime = screen.Runtime;
-            GameBoot.Install(runtime, new GameSettings { Language = language, PreloadArt = true });
-            LocalizingStringManager.Instance.InitLocalizing();
-
-            int readyAt = -1, next = 0;
-            const int settle = 40; // open animation and backdrop fade are over by then
-            window.OnFrameDrawn += _ =>
-            {
-                int frame = window.FramesRun;
-                if (readyAt < 0)
-                {
-                    bool lobby = runtime.Scenes.ActiveScene.BuildIndex == (int)SceneType.Lobby;
-                    if (lobby && !DefaultUIManager.Instance.fade.GameObject.ActiveSelf) readyAt = frame;
-                    return;
-                }
-                int t = frame - readyAt;
-                if (next < shots.Length && t == next * settle + 1) shots[next].Show();
-                if (next < shots.Length && t == (next + 1) * settle)
-                {
-                    window.RequestScreenshot(paths[next]);
-                    next++;
-                }
-            };
-            window.Run(runtime, () => next < shots.Length && window.FramesRun < 1200);
-        }
+            // 40 frames: the open animation and the backdrop fade are over by then.
+            screen.RunFromLobby(new GameSettings { Language = language, PreloadArt = true },
+                shots.Select((shot, i) => new ScreenshotWindow.Step(paths[i], shot.Show)).ToArray(), 1200);
 
         foreach (var path in paths)
         {

@@ -67,55 +67,9 @@ public class GoodsScreenshotTests : IDisposable
         var paths = shots.Select(s => Path.Combine(ShotFolder, s.Name + suffix + ".png")).ToArray();
         foreach (var p in paths) if (File.Exists(p)) File.Delete(p);
 
-        var window = new WindowHost(new WindowHostOptions { Width = 540, Height = 960, TargetFps = 0, VSync = false });
-        var (w, h) = window.RenderSize;
-        var runtime = new Runtime(new RuntimeOptions
-        {
-            RenderBackend = window.RenderBackend,
-            AudioBackend = new SilentAudioBackend(),
-            Preferences = new MemoryPreferenceStore(),
-            AssetRoot = GameBoot.DefaultAssetRoot,
-            ScreenWidth = w,
-            ScreenHeight = h,
-        });
-        try
-        {
-            window.FixedFrameTime = 1f / 60f;
-            GameBoot.Install(runtime, new GameSettings { Language = language, PreloadArt = true });
-            LocalizingStringManager.Instance.InitLocalizing();
-
-            int readyAt = -1, next = 0, shownAt = 0;
-            bool shown = false;
-            window.OnFrameDrawn += _ =>
-            {
-                int frame = window.FramesRun;
-                if (readyAt < 0)
-                {
-                    bool lobby = runtime.Scenes.ActiveScene.BuildIndex == (int)SceneType.Lobby;
-                    if (lobby && !DefaultUIManager.Instance.fade.GameObject.ActiveSelf) readyAt = frame;
-                    return;
-                }
-                if (next >= shots.Length) return;
-                if (!shown)
-                {
-                    shots[next].Show();
-                    shown = true;
-                    shownAt = frame;
-                }
-                else if (frame - shownAt == shots[next].Settle)
-                {
-                    window.RequestScreenshot(paths[next]);
-                    next++;
-                    shown = false;
-                }
-            };
-            window.Run(runtime, () => next < shots.Length && window.FramesRun < 1500);
-        }
-        finally
-        {
-            runtime.Dispose();
-            window.Dispose();
-        }
+        using (var screen = new ScreenshotWindow(540, 960))
+            screen.RunFromLobby(new GameSettings { Language = language, PreloadArt = true },
+                shots.Select((shot, i) => new ScreenshotWindow.Step(paths[i], shot.Show, shot.Settle)).ToArray());
 
         foreach (var path in paths)
         {

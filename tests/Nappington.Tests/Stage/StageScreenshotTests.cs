@@ -22,51 +22,20 @@ public class StageScreenshotTests
         if (ScreenshotWindow.Unavailable(output, "stage screenshots")) return;
         string heap = ScreenshotWindow.Shot("stage-heap-108"), paused = ScreenshotWindow.Shot("stage-paused");
         int blocks = 0;
+        static bool Playing() => BlockGameMain.HasInstance && BlockGameMain.Instance.screenLock != null
+                                 && !BlockGameMain.Instance.screenLock.ActiveSelf;
         using (var screen = new ScreenshotWindow(540, 960))
-        {
-            var window = screen.Host;
-            var runtime = screen.Runtime;
-            GameBoot.Install(runtime, new GameSettings { Language = "en", PreloadArt = true });
-            LocalizingStringManager.Instance.InitLocalizing();
-
-            int playingAt = -1, step = 0;
-            window.OnFrameDrawn += _ =>
+            screen.RunFromLobby(new GameSettings { Language = "en", PreloadArt = true }, new ScreenshotWindow.Step[]
             {
-                int frame = window.FramesRun;
-                var scene = runtime.Scenes.ActiveScene.BuildIndex;
-                if (step == 0 && scene == (int)SceneType.Lobby && !DefaultUIManager.Instance.fade.GameObject.ActiveSelf)
+                new(null, () =>
                 {
                     StageManager.Instance.CheckStage(LargestStage);
                     DefaultUIManager.Instance.ChangeScene(SceneType.InGame);
-                    step = 1;
-                }
-                else if (step == 1 && scene == (int)SceneType.InGame && BlockGameMain.HasInstance
-                         && BlockGameMain.Instance.screenLock != null && !BlockGameMain.Instance.screenLock.ActiveSelf)
-                {
-                    playingAt = frame;
-                    step = 2;
-                }
+                }, 1),
                 // The heap has mostly come to rest a second and a half into play.
-                else if (step == 2 && frame == playingAt + 90)
-                {
-                    blocks = BlockGameMain.Instance.blockCnt;
-                    window.RequestScreenshot(heap);
-                    step = 3;
-                }
-                else if (step == 3 && frame == playingAt + 92)
-                {
-                    PopupManager.Instance.Open(E_Popup.PopupPause);
-                    step = 4;
-                }
-                else if (step == 4 && frame == playingAt + 130)
-                {
-                    window.RequestScreenshot(paused);
-                    step = 5;
-                }
-            };
-            window.Run(runtime, () => step < 6 && window.FramesRun < 3000 && !(step == 5 && window.FramesRun > playingAt + 132));
-            Nappington.Engine.Core.Time.TimeScale = 1f;
-        }
+                new(heap, () => blocks = BlockGameMain.Instance.blockCnt, 90, Playing),
+                new(paused, () => PopupManager.Instance.Open(E_Popup.PopupPause), 38),
+            }, 3000);
 
         Assert.Equal(108, blocks);
         foreach (var path in new[] { heap, paused })

@@ -25,6 +25,8 @@ public sealed class PlayBot
     int waitFrames;
     int sceneSeen = -1;
     bool resultRecorded;
+    const int ResultReadFrames = 45;
+    int resultReadFrames;
     Goal goal;
     Block delivering;
     int deliveredFrame;
@@ -55,6 +57,7 @@ public sealed class PlayBot
         {
             sceneSeen = scene;
             resultRecorded = false;
+            resultReadFrames = ResultReadFrames;
             goal = null;
             delivering = null;
             waitFrames = 30;
@@ -140,7 +143,11 @@ public sealed class PlayBot
             // The buttons come last, after the count-ups.
             if (reward.buttons != null && reward.buttons.ActiveInHierarchy && reward.buttons.Transform.LocalScale.X > 0.99f
                 && reward.closeBtn != null && reward.closeBtn.GameObject.ActiveInHierarchy)
+            {
+                // A player takes a moment to enjoy the result before leaving.
+                if (resultReadFrames-- > 0) { waitFrames = 1; return; }
                 Tap(reward.closeBtn);
+            }
             else waitFrames = 10;
             return;
         }

@@ -27,7 +27,7 @@ public class StageHudScreenshotTests : IDisposable
         }
     }
 
-    static BlockGameMain Main() => BlockGameMain.Instance;
+    static BlockGameMain Controller() => BlockGameMain.Instance;
 
     [Fact]
     public void TheStageHud()
@@ -35,21 +35,21 @@ public class StageHudScreenshotTests : IDisposable
         if (ScreenshotWindow.Unavailable(output, "stage HUD screenshots")) return;
         Run(0, new (string, Func<bool>, int, Action)[]
         {
-            ("hud-countdown", () => Main().timeCount.GameObject.ActiveSelf, 12, () => { }),
-            ("hud-start", () => Main().timeCount.countTxt.Value == "START!", 20, () => { }),
-            ("hud-combo", () => !Main().screenLock.ActiveSelf, 14, () =>
+            ("hud-countdown", () => Controller().timeCount.GameObject.ActiveSelf, 12, () => { }),
+            ("hud-start", () => Controller().timeCount.countTxt.Value == "START!", 20, () => { }),
+            ("hud-combo", () => !Controller().screenLock.ActiveSelf, 14, () =>
             {
-                Main().SetMaxBlockCount(40, 0);
-                for (int i = 0; i < 3; i++) Main().BlockMatch(StageFixture.Tile(false, 1));
-                Main().score.starAnis[0].animator.SetTrigger("starIn");
+                Controller().SetMaxBlockCount(40, 0);
+                for (int i = 0; i < 3; i++) Controller().BlockMatch(StageFixture.Tile(false, 1));
+                Controller().score.starAnis[0].animator.SetTrigger("starIn");
             }),
             ("hud-hurryup", () => true, 100, () =>
             {
-                var gage = Main().timeGage;
-                Main().StopCoroutine(Main().timeLimitRoutine);
-                Main().timeLimitRoutine = gage.StartCoroutine(gage.corTimerCount(11, _ => { }));
+                var gage = Controller().timeGage;
+                Controller().StopCoroutine(Controller().timeLimitRoutine);
+                Controller().timeLimitRoutine = gage.StartCoroutine(gage.corTimerCount(11, _ => { }));
             }),
-            ("hud-complete", () => true, 70, () => Main().GameEnd(true)),
+            ("hud-complete", () => true, 70, () => Controller().GameEnd(true)),
         });
     }
 
@@ -59,7 +59,7 @@ public class StageHudScreenshotTests : IDisposable
         if (ScreenshotWindow.Unavailable(output, "stage HUD notch screenshot")) return;
         Run(60, new (string, Func<bool>, int, Action)[]
         {
-            ("hud-notch", () => !Main().screenLock.ActiveSelf, 10, () => Main().comboPanel.OnCombo()),
+            ("hud-notch", () => !Controller().screenLock.ActiveSelf, 10, () => Controller().comboPanel.OnCombo()),
         });
     }
 
@@ -69,65 +69,23 @@ public class StageHudScreenshotTests : IDisposable
         var paths = shots.Select(s => Path.Combine(Folder, s.Name + ".png")).ToArray();
         foreach (var p in paths) if (File.Exists(p)) File.Delete(p);
 
-        var window = new WindowHost(new WindowHostOptions { Width = 540, Height = 960, TargetFps = 0, VSync = false });
-        var (w, h) = window.RenderSize;
-        var runtime = new Runtime(new RuntimeOptions
+        var steps = new List<ScreenshotWindow.Step>
         {
-            RenderBackend = window.RenderBackend,
-            AudioBackend = new SilentAudioBackend(),
-            Preferences = new MemoryPreferenceStore(),
-            AssetRoot = GameBoot.DefaultAssetRoot,
-            ScreenWidth = w,
-            ScreenHeight = h,
-        });
-        try
-        {
-            window.FixedFrameTime = 1f / 60f;
-            GameBoot.Install(runtime, new GameSettings { Language = "en", PreloadArt = true, NotchPixels = notchPixels });
-            int phase = 0, next = 0, shownAt = 0;
-            bool shown = false;
-            window.OnFrameDrawn += _ =>
+            new(null, () =>
             {
-                int frame = window.FramesRun;
-                if (phase == 0)
-                {
-                    if (runtime.Scenes.ActiveScene.BuildIndex != (int)SceneType.Lobby || DefaultUIManager.Instance.fade.GameObject.ActiveSelf) return;
-                    StageManager.Instance.CheckStage(5002);
-                    DefaultUIManager.Instance.ChangeScene(SceneType.InGame);
-                    phase = 1;
-                    return;
-                }
-                if (phase == 1)
-                {
-                    if (runtime.Scenes.ActiveScene.BuildIndex != (int)SceneType.InGame || !BlockGameMain.HasInstance) return;
-                    // The play area draws its own tray; a sky stands in for it behind the displays.
-                    var sky = UiBuild.Canvas("TestSky", -1);
-                    UiBuild.Image(UiBuild.Stretched("Sky", sky.Transform), null, Palette.DaySky);
-                    phase = 2;
-                    return;
-                }
-                if (next >= shots.Length) return;
-                if (!shown)
-                {
-                    if (!shots[next].Ready()) return;
-                    shots[next].Show();
-                    shown = true;
-                    shownAt = frame;
-                }
-                else if (frame - shownAt == shots[next].Settle)
-                {
-                    window.RequestScreenshot(paths[next]);
-                    next++;
-                    shown = false;
-                }
-            };
-            window.Run(runtime, () => next < shots.Length && window.FramesRun < 2000);
-        }
-        finally
-        {
-            runtime.Dispose();
-            window.Dispose();
-        }
+                StageManager.Instance.CheckStage(5002);
+                DefaultUIManager.Instance.ChangeScene(SceneType.InGame);
+            }, 1),
+            // The play area draws its own tray; a sky stands in for it behind the displays.
+            new(null, () =>
+            {
+                var sky = UiBuild.Canvas("TestSky", -1);
+                UiBuild.Image(UiBuild.Stretched("Sky", sky.Transform), null, Palette.DaySky);
+            }, 1, () => Runtime.Current.Scenes.ActiveScene.BuildIndex == (int)SceneType.InGame && BlockGameMain.HasInstance),
+        };
+        for (int i = 0; i < shots.Length; i++) steps.Add(new(paths[i], shots[i].Show, shots[i].Settle, shots[i].Ready));
+        using (var screen = new ScreenshotWindow(540, 960))
+            screen.RunFromLobby(new GameSettings { Language = "en", PreloadArt = true, NotchPixels = notchPixels }, steps, 2000);
         foreach (var path in paths)
         {
             Assert.True(File.Exists(path), $"no screenshot {path}");

@@ -27,40 +27,19 @@ public class ResultScreenshotTests : IDisposable
         var results = new[] { (score, stars, complete), (5, 0, false) };
         using (var screen = new ScreenshotWindow(540, 960))
         {
-            var window = screen.Host;
             var runtime = screen.Runtime;
-            GameBoot.Install(runtime, new GameSettings { Language = language, PreloadArt = true });
-            LocalizingStringManager.Instance.InitLocalizing();
-
-            int readyAt = -1, next = 0;
-            const int settle = 240; // the whole result has played out by then
-            window.OnFrameDrawn += _ =>
+            void Show((int Score, int Stars, bool Complete) result)
             {
-                int frame = window.FramesRun;
-                if (readyAt < 0)
-                {
-                    bool lobby = runtime.Scenes.ActiveScene.BuildIndex == (int)SceneType.Lobby;
-                    if (lobby && !DefaultUIManager.Instance.fade.GameObject.ActiveSelf) readyAt = frame;
-                    return;
-                }
-                int t = frame - readyAt;
-                if (next < results.Length && t == next * settle + 1)
-                {
-                    // The review question has its own check: these pictures show the result alone.
-                    runtime.Preferences.SetInt(PopupReward.ReviewKey, 1);
-                    PlayerDataManager.GetUserInfo.isNoADS = true;
-                    StageManager.Instance.CheckStage(GameConfig.REVIEW_STAGE_ID);
-                    PopupManager.Instance.CloseAllPopup(true, false);
-                    var (s, st, c) = results[next];
-                    PopupManager.Instance.Open<PopupReward>(E_Popup.PopupReward).OnReward(s, st, c);
-                }
-                if (next < results.Length && t == (next + 1) * settle)
-                {
-                    window.RequestScreenshot(paths[next]);
-                    next++;
-                }
-            };
-            window.Run(runtime, () => next < results.Length && window.FramesRun < 1800);
+                // The review question has its own check: these pictures show the result alone.
+                runtime.Preferences.SetInt(PopupReward.ReviewKey, 1);
+                PlayerDataManager.GetUserInfo.isNoADS = true;
+                StageManager.Instance.CheckStage(GameConfig.REVIEW_STAGE_ID);
+                PopupManager.Instance.CloseAllPopup(true, false);
+                PopupManager.Instance.Open<PopupReward>(E_Popup.PopupReward).OnReward(result.Score, result.Stars, result.Complete);
+            }
+            // 240 frames: the whole result has played out by then.
+            screen.RunFromLobby(new GameSettings { Language = language, PreloadArt = true },
+                results.Select((r, i) => new ScreenshotWindow.Step(paths[i], () => Show(r), 240)).ToArray(), 1800);
         }
 
         foreach (var path in paths)
