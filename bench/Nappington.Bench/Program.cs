@@ -10,7 +10,8 @@ namespace Nappington.Bench;
 /// Frame-cost benchmarks, run headless: the start-up to the lobby, steady frames in the lobby, and a
 /// stage with the largest heap and with twice as many tiles.
 /// Prints the median and 99th-percentile logic cost of a frame as a share of the 16.7 ms budget,
-/// and the bytes allocated per frame. Figures, not assertions.
+/// the time of it spent inside the physics engine's own step, and the bytes allocated per frame.
+/// Figures, not assertions.
 /// </summary>
 internal static class Program
 {
@@ -40,22 +41,62 @@ internal static class Program
         return 0;
     }
 
-    public static void Measure(string name, HeadlessHost host, int frames, Nappington.App.Autoplay.PlayBot bot = null, bool lobby = false)
+    /// <summary>Frame costs of one run of frames: whole frame and physics engine share, in ms, plus bytes.</summary>
+    public sealed class Run
+    {
+        public double[] Frame, Simulation;
+        public long Bytes, Awake;
+    }
+
+    public static Run Measure(string name, HeadlessHost host, int frames, Nappington.App.Autoplay.PlayBot bot = null, bool lobby = false)
     {
         if (lobby) Nappington.Core.DefaultUIManager.Instance.ChangeScene(Nappington.Core.SceneType.Lobby);
-        var costs = new double[frames];
-        long allocated = 0;
+        var run = new Run { Frame = new double[frames], Simulation = new double[frames] };
+        var physics = host.Runtime.Physics;
+        double tickMs = 1000.0 / Stopwatch.Frequency;
         for (int i = 0; i < frames; i++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
+            long sim0 = physics.SimulationTicks;
             long t0 = Stopwatch.GetTimestamp();
             host.Runtime.Frame(1f / 60f, bot?.Next() ?? PointerInput.None);
-            costs[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            run.Frame[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            long sim = physics.SimulationTicks - sim0;
+            run.Simulation[i] = sim > 0 ? sim * tickMs : 0;
+            run.Bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            run.Awake += physics.AwakeCount;
         }
+        Print(name, run);
+        return run;
+    }
+
+    public static void Print(string name, Run run)
+    {
+        int frames = run.Frame.Length;
+        var costs = (double[])run.Frame.Clone();
+        var sim = (double[])run.Simulation.Clone();
         Array.Sort(costs);
+        Array.Sort(sim);
         double median = costs[frames / 2], p99 = costs[(int)(frames * 0.99)];
         Console.WriteLine($"{name}: median {median:F3} ms ({median / BudgetMs:P1} of a frame), " +
-                          $"p99 {p99:F3} ms ({p99 / BudgetMs:P1}), {allocated / (double)frames:F0} bytes per frame");
+                          $"p99 {p99:F3} ms ({p99 / BudgetMs:P1}), physics step median {sim[frames / 2]:F3} ms, " +
+                          $"{run.Bytes / (double)frames:F0} bytes per frame, {run.Awake / (double)frames:F0} bodies awake on average");
+    }
+
+    public static Run Join(params Run[] runs)
+    {
+        int n = 0;
+        foreach (var r in runs) n += r.Frame.Length;
+        var all = new Run { Frame = new double[n], Simulation = new double[n] };
+        int at = 0;
+        foreach (var r in runs)
+        {
+            Array.Copy(r.Frame, 0, all.Frame, at, r.Frame.Length);
+            Array.Copy(r.Simulation, 0, all.Simulation, at, r.Simulation.Length);
+            all.Bytes += r.Bytes;
+            all.Awake += r.Awake;
+            at += r.Frame.Length;
+        }
+        return all;
     }
 }

@@ -10,7 +10,7 @@ namespace Nappington.Bench;
 
 /// <summary>
 /// A stage with the largest heap of the tables, and one with twice its tiles: the drop, the settled
-/// heap, and the play bot carrying pairs. Each phase prints its frame-cost figures.
+/// heap, and the play bot carrying pairs. Each phase prints its frame-cost figures, then the whole stage.
 /// </summary>
 internal static class StageBench
 {
@@ -27,10 +27,13 @@ internal static class StageBench
             host.Runtime.Frame(1f / 60f, PointerInput.None);
 
         string name = $"stage {row.level_id}, {tiles} tiles";
-        Program.Measure($"{name}: drop (5 s)", host, 300);
-        Program.Measure($"{name}: settled heap (5 s)", host, 300);
+        var drop = Program.Measure($"{name}: drop (5 s)", host, 300);
+        var settled = Program.Measure($"{name}: settled heap (5 s)", host, 300);
+        Console.WriteLine($"{name}: {Runtime.Current.Physics.AwakeCount} of {Runtime.Current.Physics.BodyCount} bodies awake after the settle");
         var bot = new PlayBot();
-        Program.Measure($"{name}: bot play (20 s)", host, 1200, bot);
+        var play = Program.Measure($"{name}: bot play (20 s)", host, 1200, bot);
+        Program.Print($"{name}: whole stage (30 s)", Program.Join(drop, settled, play));
+        Program.Print($"{name}: settled and bot play (25 s)", Program.Join(settled, play));
         int left = BlockGameMain.HasInstance ? BlockGameMain.Instance.blockCnt : -1;
         Console.WriteLine($"{name}: {tiles - left} tiles matched by the bot in 20 s");
     }

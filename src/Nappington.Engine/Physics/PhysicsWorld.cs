@@ -47,6 +47,9 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
 
     public int StepCount { get; private set; }
 
+    /// <summary>Stopwatch ticks spent inside the simulation's own step since the world was made (for benchmarks).</summary>
+    public long SimulationTicks { get; private set; }
+
     public Vector3 Gravity
     {
         get => gravity;
@@ -161,7 +164,9 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         if (world == null || dt <= 0) return;
         Flush();
         PreStep(dt);
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         world.Step(dt, false);
+        SimulationTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
         PostStep();
         DispatchCollisions();
         triggers.Update(world, colliders);
@@ -294,12 +299,8 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         begun.Clear();
     }
 
-    bool IsSecondAnnouncement(int index, Arbiter a)
-    {
-        for (int j = 0; j < index; j++)
-            if (ReferenceEquals(begun[j].Arbiter, a)) return true;
-        return false;
-    }
+    // Both bodies announce a new arbiter one right after the other, so the twin is the entry before.
+    bool IsSecondAnnouncement(int index, Arbiter a) => index > 0 && ReferenceEquals(begun[index - 1].Arbiter, a);
 
     readonly record struct BegunContact(Arbiter Arbiter, Vector3 Relative);
 

@@ -17,6 +17,7 @@ public sealed class Rigidbody : Behaviour
     bool useGravity = true, isKinematic, freezeRotation, enableCcd, carried;
     bool carriedWasKinematic, carriedHadGravity;
     float linearDamping, angularDamping = 0.05f;
+    float sleepTime = 1f, sleepVelocity = 0.316f;
     Vector3 velocity, angularVelocity;
 
     internal RigidBody body;
@@ -101,6 +102,29 @@ public sealed class Rigidbody : Behaviour
     {
         get => angularDamping;
         set { angularDamping = MathF.Max(0, value); dampingDt = 0; }
+    }
+
+    /// <summary>
+    /// Seconds the body (and everything touching it) must stay slower than <see cref="SleepVelocity"/>
+    /// before it falls asleep. Shorter lets a disturbed heap stop costing sooner.
+    /// </summary>
+    public float SleepTime
+    {
+        get => sleepTime;
+        set { sleepTime = MathF.Max(0, value); if (body != null) ApplySleep(); }
+    }
+
+    /// <summary>Speed (units/s, and rad/s for turning) below which the body counts as resting.</summary>
+    public float SleepVelocity
+    {
+        get => sleepVelocity;
+        set { sleepVelocity = MathF.Max(0, value); if (body != null) ApplySleep(); }
+    }
+
+    void ApplySleep()
+    {
+        body.DeactivationTime = TimeSpan.FromSeconds(sleepTime);
+        body.DeactivationThreshold = (sleepVelocity, sleepVelocity);
     }
 
     /// <summary>
@@ -265,6 +289,7 @@ public sealed class Rigidbody : Behaviour
         body.Velocity = velocity.ToJ();
         body.AngularVelocity = angularVelocity.ToJ();
         dampingDt = 0;
+        ApplySleep();
         ApplyMass();
         if (hasPendingVelocityChange)
         {

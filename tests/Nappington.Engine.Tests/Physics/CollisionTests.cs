@@ -32,6 +32,27 @@ public class CollisionTests : PhysicsTestBase
     }
 
     [Fact]
+    public void ManyPairsMeetingInOneStepAreEachHeardOncePerSide()
+    {
+        Floor();
+        var lowerLogs = new List<CollisionLog>();
+        var upperLogs = new List<CollisionLog>();
+        for (int i = 0; i < 6; i++)
+        {
+            float x = i * 1.5f - 3.75f;
+            lowerLogs.Add(DynamicBox("Lower" + i, new Vector3(x, 1f, 0), Vector3.One).GameObject.AddComponent<CollisionLog>());
+            upperLogs.Add(DynamicBox("Upper" + i, new Vector3(x, 2.2f, 0), Vector3.One).GameObject.AddComponent<CollisionLog>());
+        }
+        Host.RunSeconds(2);
+        for (int i = 0; i < 6; i++)
+        {
+            Assert.Equal(new[] { "Lower" + i }, upperLogs[i].Hits.Select(h => h.Other));
+            Assert.Equal(2, lowerLogs[i].Hits.Count);
+            Assert.Contains(lowerLogs[i].Hits, h => h.Other == "Upper" + i);
+        }
+    }
+
+    [Fact]
     public void TriggersAndCarriedBodiesCollideWithNothing()
     {
         Floor();

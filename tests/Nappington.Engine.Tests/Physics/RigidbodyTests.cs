@@ -37,6 +37,31 @@ public class RigidbodyTests : PhysicsTestBase
     }
 
     [Fact]
+    public void ShorterSleepTimeRestsSoonerThanTheDefault()
+    {
+        Floor();
+        var quick = DynamicBox("Quick", new Vector3(-2, 0.5f, 0), Vector3.One);
+        quick.SleepTime = 0.2f;
+        quick.SleepVelocity = 1f;
+        var standard = DynamicBox("Standard", new Vector3(2, 0.5f, 0), Vector3.One);
+        Assert.True(Host.RunUntil(() => quick.IsSleeping, 40), "rests within a fraction of a second");
+        Assert.False(standard.IsSleeping, "the default waits a whole second");
+    }
+
+    [Fact]
+    public void BodyFasterThanSleepVelocityStaysAwake()
+    {
+        World.Gravity = Vector3.Zero;
+        var box = DynamicBox("Box", Vector3.Zero, Vector3.One);
+        box.SleepTime = 0.1f;
+        box.SleepVelocity = 1f;
+        box.Velocity = new Vector3(1.5f, 0, 0);
+        Host.RunSeconds(1);
+        Assert.False(box.IsSleeping);
+        Assert.True(box.Transform.Position.X > 1f);
+    }
+
+    [Fact]
     public void SleepStopsABodyUntilItIsWoken()
     {
         World.Gravity = Vector3.Zero;

@@ -84,6 +84,9 @@ public static class TileLook
             r.Mass = 1f;
             r.LinearDamping = 0.4f;
             r.AngularDamping = 0.8f;
+            // A heap the bot or a punch disturbs is one island: let it rest again quickly.
+            r.SleepTime = 0.2f;
+            r.SleepVelocity = 1.5f;
         });
         go.AddComponent<Block>(b =>
         {

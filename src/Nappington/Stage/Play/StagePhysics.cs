@@ -6,7 +6,8 @@ namespace Nappington.Stage;
 /// <summary>
 /// The stage's physics settings while the stage lives: gravity into the tray and a short fixed step
 /// (fast tiles would pass through one another at 1/60 s). The previous settings come back when it ends.
-/// Cost: two steps a frame, about 1–3 ms a frame while 108 tiles fall, well under 1 ms once they sleep.
+/// Cost: two steps a frame, 2–6 ms a frame while 108 tiles fall, about 0.2–0.5 ms of physics in play
+/// (tiles rest quickly, see TileLook). One 1/60 s step never lets a 216-tile heap settle.
 /// </summary>
 public sealed class StagePhysics : Behaviour
 {
