@@ -35,6 +35,7 @@ internal static class Program
 
         Measure("title to lobby (400 frames)", host, 400);
         Measure("lobby, steady (1200 frames)", host, 1200);
+        StageBench.WarmUp(host);
         StageBench.Run(host, 1);
         Measure("back to the lobby (300 frames)", host, 300, lobby: true);
         StageBench.Run(host, 2);

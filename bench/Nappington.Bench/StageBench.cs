@@ -38,6 +38,20 @@ internal static class StageBench
         Console.WriteLine($"{name}: {tiles - left} tiles matched by the bot in 20 s");
     }
 
+    /// <summary>
+    /// Plays the largest stage once, unmeasured, so that the measured runs see the code the JIT has
+    /// settled on rather than its first quick compilation.
+    /// </summary>
+    public static void WarmUp(HeadlessHost host)
+    {
+        StageManager.Instance.playStage = Largest();
+        DefaultUIManager.Instance.ChangeScene(SceneType.InGame);
+        var bot = new PlayBot();
+        for (int i = 0; i < 1200; i++) host.Runtime.Frame(1f / 60f, i < 300 ? PointerInput.None : bot.Next());
+        DefaultUIManager.Instance.ChangeScene(SceneType.Lobby);
+        for (int i = 0; i < 120; i++) host.Runtime.Frame(1f / 60f, PointerInput.None);
+    }
+
     static Spec.Stage Largest()
     {
         Spec.Stage best = null;
