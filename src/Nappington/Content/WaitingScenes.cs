@@ -8,14 +8,14 @@ using Nappington.Engine.UI;
 namespace Nappington.Content;
 
 /// <summary>
-/// The lobby and stage scenes as they stand before their own content: a calm sky, the sound
-/// switch, and the end of the scene-change fade once built.
+/// The lobby as it stands before its own content: a calm sky, the sound switch, the goods bar, the
+/// start button, and the end of the scene-change fade once built.
 /// </summary>
 public static class WaitingScenes
 {
     public static void BuildLobby(Scene scene)
     {
-        var canvas = Build("LobbyCanvas", withSoundSwitch: true);
+        var canvas = Build("LobbyCanvas");
         StartButton((RectTransform)canvas.Transform);
     }
 
@@ -45,17 +45,15 @@ public static class WaitingScenes
         return rt.GameObject.AddComponent<Nappington.Stage.StartGameBtn>();
     }
 
-    public static void BuildStage(Scene scene) => Build("StageCanvas", withSoundSwitch: false);
-
-    static Canvas Build(string name, bool withSoundSwitch)
+    static Canvas Build(string name)
     {
         var canvas = UiBuild.Canvas(name, 0);
         var sky = UiBuild.Stretched("Sky", canvas.Transform);
         UiBuild.Image(sky, SkyGradient, Color.White);
-        if (withSoundSwitch) SoundSwitch.Build(canvas.Transform);
+        SoundSwitch.Build(canvas.Transform);
         Popups.PopupLayer.Build();
         // The lobby shows the goods bar and fills it before the curtain lifts.
-        if (withSoundSwitch) canvas.GameObject.AddComponent<Goods.LobbyGoodsBar>();
+        canvas.GameObject.AddComponent<Goods.LobbyGoodsBar>();
         canvas.GameObject.AddComponent<FadeEndOnStart>();
         return canvas;
     }
