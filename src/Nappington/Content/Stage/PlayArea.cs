@@ -162,6 +162,53 @@ public static class PlayArea
         go.Transform.SetParent(parent, false);
         go.Transform.Position = new Vector3(0f, 0f, PlayAreaLayout.PlaneZ);
         go.AddComponent<BoxCollider>(c => c.Size = new Vector3(60f, 60f, 0.2f));
-        return go.AddComponent<Drag>(d => d.goal = goal);
+        var shadow = LiftShadow(parent);
+        return go.AddComponent<Drag>(d =>
+        {
+            d.goal = goal;
+            d.liftShadow = shadow;
+            // Just in front of the floor picture or the shelf; tiles lying there hide it, as they would.
+            d.surfaceDepthAt = p => (p.Y < PlayAreaLayout.ShelfTopY ? PlayAreaLayout.ShelfFrontZ : PlayAreaLayout.FloorZ) - 0.01f;
+        });
+    }
+
+    /// <summary>The carried tile's shadow: a soft rounded square a little larger than a tile.</summary>
+    static Transform LiftShadow(Transform parent)
+    {
+        var go = new GameObject("LiftShadow");
+        go.Transform.SetParent(parent, false);
+        var sr = go.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = SoftSquare;
+            r.Color = Palette.Ink.WithAlpha(0.28f);
+            r.DrawSize = new Vector2(TileLook.TileSize.X * 1.08f);
+            r.SortingOrder = -90;
+        });
+        go.SetActive(false);
+        return go.Transform;
+    }
+
+    static Sprite softSquare;
+    static Sprite SoftSquare => softSquare ??= BuildSoftSquare();
+
+    // A white rounded square whose edge fades out, tinted by the renderer.
+    static Sprite BuildSoftSquare()
+    {
+        const int n = 64;
+        const float half = n / 2f, corner = 14f, feather = 7f;
+        var pixels = new byte[n * n * 4];
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                // Distance outside the rounded square shrunk by the feather, as a signed edge distance.
+                float dx = MathF.Max(MathF.Abs(x + 0.5f - half) - (half - feather - corner), 0f);
+                float dy = MathF.Max(MathF.Abs(y + 0.5f - half) - (half - feather - corner), 0f);
+                float d = MathF.Sqrt(dx * dx + dy * dy) - corner;
+                float a = Math.Clamp(1f - d / feather, 0f, 1f);
+                int i = (y * n + x) * 4;
+                pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+                pixels[i + 3] = (byte)(a * a * (3 - 2 * a) * 255);
+            }
+        return new Sprite("lift_shadow", new Texture("lift_shadow", n, n, pixels));
     }
 }

@@ -25,6 +25,12 @@ public sealed class Drag : Behaviour, IPointerDownHandler, IPointerUpHandler, IB
     public float addForce = 5f;
     public float zForce = -5f;
     public float limitForce = 40f;
+    /// <summary>A soft shadow on the floor under the carried tile, so it reads as lifted (optional).</summary>
+    public Transform liftShadow;
+    /// <summary>Where the shadow falls from the tile: down-right, on whatever lies below it.</summary>
+    public Vector2 liftShadowOffset = new(0.22f, -0.22f);
+    /// <summary>The depth of the surface under a point of the play area (floor or shelf).</summary>
+    public Func<Vector2, float> surfaceDepthAt;
 
     public void OnPointerDown(PointerEventData data)
     {
@@ -93,8 +99,23 @@ public sealed class Drag : Behaviour, IPointerDownHandler, IPointerUpHandler, IB
     protected override void Update()
     {
         var block = curBlock;
-        if (block == null || (goal != null && goal.Holds(block))) return;
-        var rb = block.GetBlockRigidbody;
-        if (rb != null) rb.MovePosition(worldPos);
+        bool carrying = block != null && (goal == null || !goal.Holds(block));
+        if (carrying)
+        {
+            var rb = block.GetBlockRigidbody;
+            if (rb != null) rb.MovePosition(worldPos);
+        }
+        ShowLiftShadow(carrying ? block : null);
+    }
+
+    void ShowLiftShadow(Block block)
+    {
+        if (liftShadow == null) return;
+        bool show = block != null;
+        if (liftShadow.GameObject.ActiveSelf != show) liftShadow.GameObject.SetActive(show);
+        if (!show) return;
+        var p = block.Transform.Position;
+        var at = new Vector2(p.X + liftShadowOffset.X, p.Y + liftShadowOffset.Y);
+        liftShadow.Position = new Vector3(at, surfaceDepthAt?.Invoke(at) ?? 0f);
     }
 }
