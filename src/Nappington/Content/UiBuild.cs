@@ -33,6 +33,14 @@ public static class UiBuild
         return rt;
     }
 
+    /// <summary>Placed by its anchor, but turning and scaling about its own centre.</summary>
+    public static RectTransform Centred(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var rt = Placed(name, parent, anchor, position, size);
+        rt.Pivot = new Vector2(0.5f, 0.5f);
+        return rt;
+    }
+
     public static Image Image(RectTransform rt, Sprite sprite, Color? color = null, bool raycast = false)
     {
         var image = rt.GameObject.AddComponent<Image>();

@@ -36,8 +36,7 @@ public static class WaitingScenes
             text.FontSize = 64f;
             text.OutlineWidth = 5f;
         }
-        var paw = UiBuild.Placed("Paw", rt, new Vector2(0f, 0.5f), new Vector2(84, 8), new Vector2(104, 104));
-        paw.Pivot = new Vector2(0.5f, 0.5f);
+        var paw = UiBuild.Centred("Paw", rt, new Vector2(0f, 0.5f), new Vector2(84, 8), new Vector2(104, 104));
         UiBuild.Image(paw, UiBuild.Sprite("select/paw")).PreserveAspect = true;
         paw.LocalEulerAngles = new Vector3(0, 0, 12);
         // A slow nod of the paw invites the tap.

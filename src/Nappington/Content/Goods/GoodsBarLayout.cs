@@ -57,8 +57,7 @@ public static class GoodsBarLayout
         plus = null;
         if (withPlus)
         {
-            var plusRt = UiBuild.Placed("Plus", rt, new Vector2(1, 0.5f), new Vector2(-30, -1), new Vector2(52, 52));
-            plusRt.Pivot = new Vector2(0.5f, 0.5f);
+            var plusRt = UiBuild.Centred("Plus", rt, new Vector2(1, 0.5f), new Vector2(-30, -1), new Vector2(52, 52));
             var face = UiBuild.Image(plusRt, UiBuild.Sprite("goods/button_plus"), raycast: true);
             plus = plusRt.GameObject.AddComponent<Button>();
             plus.TargetGraphic = face;

@@ -27,8 +27,7 @@ public static class GoodsLook
     /// <summary>A picture kept to its own shape, centred on <paramref name="position"/>.</summary>
     public static Image Picture(RectTransform parent, string name, string sprite, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        var rt = UiBuild.Placed(name, parent, anchor, position, size);
-        rt.Pivot = new Vector2(0.5f, 0.5f);
+        var rt = UiBuild.Centred(name, parent, anchor, position, size);
         var image = UiBuild.Image(rt, UiBuild.Sprite(sprite));
         image.PreserveAspect = true;
         return image;

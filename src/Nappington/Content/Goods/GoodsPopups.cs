@@ -75,8 +75,7 @@ public static class GoodsPopups
         var glow = GoodsLook.Picture(card, "Glow", "goods/glow", Left, new Vector2(110, 22), new Vector2(200, 200));
         glow.Transform.LocalRotation = Quaternion.Identity;
         var jewel = GoodsLook.Picture(card, "Jewel", "common/icon_jewel", Left, new Vector2(110, 30), new Vector2(128, 128));
-        var countRt = UiBuild.Placed("Count", card, Left, new Vector2(110, -70), new Vector2(170, 56));
-        countRt.Pivot = new Vector2(0.5f, 0.5f);
+        var countRt = UiBuild.Centred("Count", card, Left, new Vector2(110, -70), new Vector2(170, 56));
         var count = GoodsLook.Number(countRt, 40f);
 
         var captionRt = UiBuild.Placed("Caption", card, Right, new Vector2(-22, 62), new Vector2(300, 110));
@@ -133,8 +132,7 @@ public static class GoodsPopups
     {
         GoodsLook.Picture(card, "Glow", "goods/glow", Left, new Vector2(80, 0), new Vector2(160, 160));
         var picture = GoodsLook.Picture(card, "Picture", sprite, Left, new Vector2(78, 6), new Vector2(104, 104));
-        var badgeRt = UiBuild.Placed("Count", card, Left, new Vector2(116, -44), new Vector2(76, 52));
-        badgeRt.Pivot = new Vector2(0.5f, 0.5f);
+        var badgeRt = UiBuild.Centred("Count", card, Left, new Vector2(116, -44), new Vector2(76, 52));
         count = GoodsLook.Number(badgeRt, 40f);
         return picture.Transform;
     }
@@ -167,8 +165,7 @@ public static class GoodsPopups
     {
         var label = button.Transform.Find("Label") as RectTransform;
         if (label != null) label.Stretch(70, 16, 14, 8);
-        var mark = UiBuild.Placed("AdMark", button.Transform, Left, new Vector2(44, 6), new Vector2(54, 40));
-        mark.Pivot = new Vector2(0.5f, 0.5f);
+        var mark = UiBuild.Centred("AdMark", button.Transform, Left, new Vector2(44, 6), new Vector2(54, 40));
         return UiBuild.Image(mark, UiBuild.Sprite("goods/ad_mark"));
     }
 

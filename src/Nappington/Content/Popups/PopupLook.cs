@@ -46,8 +46,7 @@ public static class PopupLook
     /// <summary>A ribbon across the panel's top edge with a title by text key.</summary>
     public static Text Ribbon(RectTransform panel, string titleKey, float width)
     {
-        var ribbon = UiBuild.Placed("Ribbon", panel, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(width, 112));
-        ribbon.Pivot = new Vector2(0.5f, 0.5f);
+        var ribbon = UiBuild.Centred("Ribbon", panel, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(width, 112));
         ribbon.AnchoredPosition = new Vector2(0, 6);
         var image = UiBuild.Image(ribbon, UiBuild.Sprite("popup/ribbon"));
         image.Type = ImageType.Sliced;
@@ -102,8 +101,7 @@ public static class PopupLook
     /// <summary>The round "x" at the panel's top-right corner; callers bind it to the popup's close.</summary>
     public static Button CloseButton(RectTransform panel)
     {
-        var rt = UiBuild.Placed("Close", panel, new Vector2(1f, 1f), new Vector2(-4, -4), new Vector2(88, 88));
-        rt.Pivot = new Vector2(0.5f, 0.5f);
+        var rt = UiBuild.Centred("Close", panel, new Vector2(1f, 1f), new Vector2(-4, -4), new Vector2(88, 88));
         var face = UiBuild.Image(rt, UiBuild.Sprite("popup/button_close"), raycast: true);
         var button = rt.GameObject.AddComponent<Button>();
         button.TargetGraphic = face;

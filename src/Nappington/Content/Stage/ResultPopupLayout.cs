@@ -56,8 +56,7 @@ public static class ResultPopupLayout
 
         var noReward = NoReward(panel);
 
-        var buttons = UiBuild.Placed("Buttons", panel, Middle, new Vector2(0, -300), new Vector2(600, 220));
-        buttons.Pivot = new Vector2(0.5f, 0.5f);
+        var buttons = UiBuild.Centred("Buttons", panel, Middle, new Vector2(0, -300), new Vector2(600, 220));
         var ad = PopupLook.Button(buttons, "AdReward", "common/button_green", "btn_reward_x2", new Vector2(0.5f, 1f), new Vector2(0, 0), new Vector2(420, 96));
         AdMark(ad);
         var row = UiBuild.Placed("Row", buttons, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(600, 96));
@@ -106,8 +105,7 @@ public static class ResultPopupLayout
 
     static RectTransform Slot(RectTransform parent, int index, Vector2 position, out Image icon, out Image frame, out Text count, out GameObject card)
     {
-        var slot = UiBuild.Placed("Slot" + index, parent, Middle, position, new Vector2(SlotSize, SlotSize));
-        slot.Pivot = new Vector2(0.5f, 0.5f);
+        var slot = UiBuild.Centred("Slot" + index, parent, Middle, position, new Vector2(SlotSize, SlotSize));
         var back = UiBuild.Image(UiBuild.Stretched("Back", slot), UiBuild.Sprite("goods/card"));
         back.Type = ImageType.Sliced;
         card = back.GameObject;
@@ -126,8 +124,7 @@ public static class ResultPopupLayout
     /// <summary>A caption, then a pill with the goods icon and its outlined number.</summary>
     static GameObject GoodsLine(RectTransform panel, string name, Vector2 position, string captionKey, string icon, out Text number)
     {
-        var line = UiBuild.Placed(name, panel, Middle, position, new Vector2(540, 76));
-        line.Pivot = new Vector2(0.5f, 0.5f);
+        var line = UiBuild.Centred(name, panel, Middle, position, new Vector2(540, 76));
         var captionRt = UiBuild.Placed("Caption", line, Left, Vector2.Zero, new Vector2(220, 76));
         captionRt.Pivot = new Vector2(0f, 0.5f);
         var caption = PopupLook.Label(captionRt, 30f, Palette.TextBrown, captionKey);
@@ -140,8 +137,7 @@ public static class ResultPopupLayout
         pill.Pivot = new Vector2(1f, 0.5f);
         UiBuild.Image(pill, UiBuild.Sprite("goods/pill")).Type = ImageType.Sliced;
         GoodsLook.Picture(pill, "Icon", icon, Left, new Vector2(24, 2), new Vector2(76, 76));
-        var numberRt = UiBuild.Placed("Number", pill, Middle, new Vector2(28, 2), new Vector2(200, 60));
-        numberRt.Pivot = new Vector2(0.5f, 0.5f);
+        var numberRt = UiBuild.Centred("Number", pill, Middle, new Vector2(28, 2), new Vector2(200, 60));
         number = GoodsLook.Number(numberRt, 44f);
         number.Value = "0";
         line.GameObject.SetActive(false);
@@ -151,11 +147,9 @@ public static class ResultPopupLayout
     /// <summary>The sleepy cat and its message, where the rewards would be.</summary>
     static GameObject NoReward(RectTransform panel)
     {
-        var holder = UiBuild.Placed("NoReward", panel, Middle, new Vector2(0, 6), new Vector2(560, 350));
-        holder.Pivot = new Vector2(0.5f, 0.5f);
+        var holder = UiBuild.Centred("NoReward", panel, Middle, new Vector2(0, 6), new Vector2(560, 350));
         GoodsLook.Picture(holder, "Cat", "title/loading_cat", new Vector2(0.5f, 1f), new Vector2(0, -112), new Vector2(300, 204));
-        var zRt = UiBuild.Placed("Zzz", holder, new Vector2(0.5f, 1f), new Vector2(176, -26), new Vector2(120, 60));
-        zRt.Pivot = new Vector2(0.5f, 0.5f);
+        var zRt = UiBuild.Centred("Zzz", holder, new Vector2(0.5f, 1f), new Vector2(176, -26), new Vector2(120, 60));
         var z = GoodsLook.Number(zRt, 40f);
         z.Value = "Zzz";
         z.Color = Palette.Cream;
@@ -176,8 +170,7 @@ public static class ResultPopupLayout
     {
         var label = button.Transform.Find("Label") as RectTransform;
         if (label != null) label.Stretch(84, 16, 24, 8);
-        var mark = UiBuild.Placed("AdMark", button.Transform, Left, new Vector2(54, 6), new Vector2(58, 44));
-        mark.Pivot = new Vector2(0.5f, 0.5f);
+        var mark = UiBuild.Centred("AdMark", button.Transform, Left, new Vector2(54, 6), new Vector2(58, 44));
         UiBuild.Image(mark, UiBuild.Sprite("goods/ad_mark"));
     }
 }

@@ -13,20 +13,14 @@ public static class StageHudOverlay
 {
     public static GameObject ReadyRibbon(RectTransform root)
     {
-        var rt = UiBuild.Placed("Bottom", root, new Vector2(0.5f, 0f), new Vector2(0, 330), new Vector2(440, 120));
-        rt.Pivot = new Vector2(0.5f, 0.5f);
+        var rt = UiBuild.Centred("Bottom", root, new Vector2(0.5f, 0f), new Vector2(0, 330), new Vector2(440, 120));
         // The body moves inside its placed frame, so its rest is the frame's centre whatever the screen size.
         var body = UiBuild.Stretched("Body", rt);
         body.Pivot = new Vector2(0.5f, 0.5f);
         UiBuild.Image(body, UiBuild.Sprite("stage/hud/ribbon")).Type = ImageType.Sliced;
         var textRt = UiBuild.Stretched("Text", body);
         textRt.Stretch(70, 30, 70, 18);
-        var text = PopupLook.Label(textRt, 46f, Color.White, "stage_ready");
-        text.OutlineWidth = 6f;
-        text.OutlineColor = Palette.Ink;
-        text.WordWrap = false;
-        text.BestFit = true;
-        text.MinFontSize = 28f;
+        BannerText(textRt, "stage_ready", 46f, Color.White, 6f, 28f);
 
         // A slow, soft bob while the tiles fall.
         var ani = rt.GameObject.AddComponent<Animator>();
@@ -39,8 +33,7 @@ public static class StageHudOverlay
     public static TimeCountDownPanel CountDown(RectTransform root)
     {
         var rt = UiBuild.Stretched("TimeCount", root);
-        var textRt = UiBuild.Placed("Count", rt, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(700, 320));
-        textRt.Pivot = new Vector2(0.5f, 0.5f);
+        var textRt = UiBuild.Centred("Count", rt, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(700, 320));
         var text = StageHudTop.Outlined(textRt, 260f, Color.FromHex("#FFD35C"), 12f);
         text.ShadowOffset = new Vector2(0, -10);
         text.Value = "1";
@@ -51,20 +44,13 @@ public static class StageHudOverlay
 
     public static Animator CompleteBanner(RectTransform root)
     {
-        var rt = UiBuild.Placed("Complete", root, new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(600, 200));
-        rt.Pivot = new Vector2(0.5f, 0.5f);
+        var rt = UiBuild.Centred("Complete", root, new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(600, 200));
         var body = UiBuild.Stretched("Body", rt);
         body.Pivot = new Vector2(0.5f, 0.5f);
         var rest = Vector3.Zero;
         UiBuild.Image(body, UiBuild.Sprite("stage/complete_banner")).PreserveAspect = true;
-        var textRt = UiBuild.Placed("Text", body, new Vector2(0.5f, 0.5f), new Vector2(0, 18), new Vector2(400, 90));
-        textRt.Pivot = new Vector2(0.5f, 0.5f);
-        var text = PopupLook.Label(textRt, 62f, Palette.Cream, "stage_complete");
-        text.OutlineWidth = 7f;
-        text.OutlineColor = Palette.Ink;
-        text.WordWrap = false;
-        text.BestFit = true;
-        text.MinFontSize = 36f;
+        var textRt = UiBuild.Centred("Text", body, new Vector2(0.5f, 0.5f), new Vector2(0, 18), new Vector2(400, 90));
+        BannerText(textRt, "stage_complete", 62f, Palette.Cream, 7f, 36f);
 
         // "play": drops in from above the screen, bounces twice on its place, then breathes.
         var ani = rt.GameObject.AddComponent<Animator>();
@@ -94,5 +80,16 @@ public static class StageHudOverlay
         UiBuild.Image(rt, null, Color.White.WithAlpha(0f), raycast: true);
         rt.GameObject.SetActive(false);
         return rt.GameObject;
+    }
+
+    /// <summary>One line of ribbon lettering: ink outline, never wrapped, shrunk to fit long translations.</summary>
+    static void BannerText(RectTransform rt, string key, float size, Color color, float outline, float minSize)
+    {
+        var text = PopupLook.Label(rt, size, color, key);
+        text.OutlineWidth = outline;
+        text.OutlineColor = Palette.Ink;
+        text.WordWrap = false;
+        text.BestFit = true;
+        text.MinFontSize = minSize;
     }
 }

@@ -18,17 +18,14 @@ public static class StageHudTop
 
     public static TimeGage Timer(RectTransform band)
     {
-        var rt = UiBuild.Placed("Timer", band, new Vector2(0.5f, 1f), new Vector2(8, -84), new Vector2(236, 96));
-        rt.Pivot = new Vector2(0.5f, 0.5f);
+        var rt = UiBuild.Centred("Timer", band, new Vector2(0.5f, 1f), new Vector2(8, -84), new Vector2(236, 96));
         var pill = UiBuild.Image(rt, UiBuild.Sprite("stage/hud/timer_pill"));
         pill.Type = ImageType.Sliced;
 
-        var icon = UiBuild.Placed("Clock", rt, new Vector2(0, 0.5f), new Vector2(6, 4), new Vector2(100, 100));
-        icon.Pivot = new Vector2(0.5f, 0.5f);
+        var icon = UiBuild.Centred("Clock", rt, new Vector2(0, 0.5f), new Vector2(6, 4), new Vector2(100, 100));
         UiBuild.Image(icon, UiBuild.Sprite("stage/hud/clock")).PreserveAspect = true;
 
-        var textRt = UiBuild.Placed("Seconds", rt, new Vector2(0.5f, 0.5f), new Vector2(30, 4), new Vector2(150, 86));
-        textRt.Pivot = new Vector2(0.5f, 0.5f);
+        var textRt = UiBuild.Centred("Seconds", rt, new Vector2(0.5f, 0.5f), new Vector2(30, 4), new Vector2(150, 86));
         var seconds = Outlined(textRt, 66f, Color.White, 7f);
 
         // "hurryup": the pill blushes red and the clock wobbles, for the last ten seconds.
@@ -53,8 +50,7 @@ public static class StageHudTop
 
     public static GameObject PauseButton(RectTransform band)
     {
-        var rt = UiBuild.Placed("PauseBtn", band, new Vector2(1, 1), new Vector2(-70, -84), new Vector2(96, 96));
-        rt.Pivot = new Vector2(0.5f, 0.5f);
+        var rt = UiBuild.Centred("PauseBtn", band, new Vector2(1, 1), new Vector2(-70, -84), new Vector2(96, 96));
         var face = UiBuild.Image(rt, UiBuild.Sprite("stage/hud/pause"), raycast: true);
         var button = rt.GameObject.AddComponent<Button>();
         button.TargetGraphic = face;
@@ -64,22 +60,18 @@ public static class StageHudTop
 
     public static ComboPanel Combo(RectTransform band)
     {
-        var rt = UiBuild.Placed("ComboPanel", band, new Vector2(0, 1), new Vector2(118, -92), new Vector2(200, 140));
-        rt.Pivot = new Vector2(0.5f, 0.5f);
+        var rt = UiBuild.Centred("ComboPanel", band, new Vector2(0, 1), new Vector2(118, -92), new Vector2(200, 140));
         var pop = UiBuild.Stretched("Pop", rt);
         pop.Pivot = new Vector2(0.5f, 0.5f);
 
-        var burst = UiBuild.Placed("Burst", pop, new Vector2(0.5f, 0.5f), new Vector2(0, 14), new Vector2(118, 118));
-        burst.Pivot = new Vector2(0.5f, 0.5f);
+        var burst = UiBuild.Centred("Burst", pop, new Vector2(0.5f, 0.5f), new Vector2(0, 14), new Vector2(118, 118));
         UiBuild.Image(burst, UiBuild.Sprite("stage/hud/combo_burst")).PreserveAspect = true;
 
-        var numberRt = UiBuild.Placed("Count", pop, new Vector2(0.5f, 0.5f), new Vector2(0, 16), new Vector2(150, 90));
-        numberRt.Pivot = new Vector2(0.5f, 0.5f);
+        var numberRt = UiBuild.Centred("Count", pop, new Vector2(0.5f, 0.5f), new Vector2(0, 16), new Vector2(150, 90));
         var number = Outlined(numberRt, 70f, Color.White, 7f);
         number.Value = "0";
 
-        var wordRt = UiBuild.Placed("Combo", pop, new Vector2(0.5f, 0.5f), new Vector2(0, -46), new Vector2(200, 56));
-        wordRt.Pivot = new Vector2(0.5f, 0.5f);
+        var wordRt = UiBuild.Centred("Combo", pop, new Vector2(0.5f, 0.5f), new Vector2(0, -46), new Vector2(200, 56));
         var word = Outlined(wordRt, 44f, ComboOrange, 6f);
         word.Value = "COMBO";
         wordRt.LocalEulerAngles = new Vector3(0, 0, 6);
@@ -105,8 +97,7 @@ public static class StageHudTop
 
     public static Score ScoreGauge(RectTransform band)
     {
-        var rt = UiBuild.Placed("Score", band, new Vector2(0.5f, 1f), new Vector2(-10, -196), new Vector2(GaugeWidth, GaugeHeight));
-        rt.Pivot = new Vector2(0.5f, 0.5f);
+        var rt = UiBuild.Centred("Score", band, new Vector2(0.5f, 1f), new Vector2(-10, -196), new Vector2(GaugeWidth, GaugeHeight));
 
         var track = UiBuild.Stretched("Track", rt);
         track.Stretch(-8, -8, -8, -8);

@@ -144,8 +144,7 @@ public static class StageSelectLayout
 
     static Image Picture(RectTransform parent, string name, string sprite, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        var rt = UiBuild.Placed(name, parent, anchor, position, size);
-        rt.Pivot = new Vector2(0.5f, 0.5f);
+        var rt = UiBuild.Centred(name, parent, anchor, position, size);
         var image = UiBuild.Image(rt, UiBuild.Sprite(sprite));
         image.PreserveAspect = true;
         return image;
