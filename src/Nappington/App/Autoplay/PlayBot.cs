@@ -28,8 +28,8 @@ public sealed class PlayBot
     const int ResultReadFrames = 45;
     int resultReadFrames;
     Goal goal;
-    Block delivering;
-    int deliveredFrame;
+    // The frame before which the tile just carried is still settling into its slot.
+    int settledAfter;
 
     public IReadOnlyList<StageResultRecord> StagesPlayed => results;
 
@@ -59,7 +59,7 @@ public sealed class PlayBot
             resultRecorded = false;
             resultReadFrames = ResultReadFrames;
             goal = null;
-            delivering = null;
+            settledAfter = 0;
             waitFrames = 30;
             return;
         }
@@ -170,8 +170,7 @@ public sealed class PlayBot
     void PlayPair(MatchSpawn spawn, Camera camera)
     {
         // Give the block just delivered time to settle in its slot before the next one.
-        if (delivering != null && Time.FrameCount - deliveredFrame < 24) { waitFrames = 4; return; }
-        delivering = null;
+        if (Time.FrameCount < settledAfter) { waitFrames = 4; return; }
 
         CollectVisible(spawn, camera);
         Block target = null;
@@ -196,8 +195,8 @@ public sealed class PlayBot
         if (IsVisible(target, camera))
         {
             Carry(ScreenOf(camera, target.Transform.Position), goalPoint);
-            delivering = target;
-            deliveredFrame = Time.FrameCount + 30;
+            // The carry itself takes up to about 30 frames; then a little more for the slot.
+            settledAfter = Time.FrameCount + 54;
             return;
         }
         // Buried: lift what lies on it and put that down elsewhere in the tray.
@@ -216,7 +215,7 @@ public sealed class PlayBot
     }
 
     bool Free(Block b) =>
-        b != null && b.GameObject.ActiveInHierarchy && b != goal.leftBlock
+        b != null && b.GameObject.ActiveInHierarchy && !goal.Holds(b)
         && (b.blockRigidbody == null || !b.blockRigidbody.IsCarried) && !InGoal(b);
 
     // Tiles sitting in (or falling into) the goal are the goal's business.
@@ -233,14 +232,14 @@ public sealed class PlayBot
         return null;
     }
 
+    // A visible partner first; else one buried in the heap.
     Block PartnerOf(Block b, MatchSpawn spawn)
     {
-        Block buried = null;
-        foreach (var o in visible)
-            if (o != b && o.isCat == b.isCat && o.blockIndex == b.blockIndex) return o;
+        var seen = VisiblePartner(b);
+        if (seen != null) return seen;
         foreach (var o in spawn.blockList)
-            if (o != b && Free(o) && o.isCat == b.isCat && o.blockIndex == b.blockIndex) { buried = o; break; }
-        return buried;
+            if (o != b && Free(o) && o.isCat == b.isCat && o.blockIndex == b.blockIndex) return o;
+        return null;
     }
 
     bool IsVisible(Block b, Camera camera) =>

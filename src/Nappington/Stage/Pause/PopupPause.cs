@@ -26,7 +26,7 @@ public sealed class PopupPause : Popup
     public void GoLobby()
     {
         OnPopupClose();
-        BlockGameMain.Instance.GoLobby();
+        BlockGameMain.BackToLobby();
     }
 
     /// <summary>

@@ -311,13 +311,7 @@ public sealed class PopupReward : Popup
             AppEvent.Instance.SendAppEventInitialLanchFunnel(InitialLaunchFunnelSteps._06_Ingame_End);
         HideStars();
         OnPopupClose();
-        // The controller lives in the game scene only: asking for it elsewhere would make a stray one.
-        if (BlockGameMain.HasInstance) BlockGameMain.Instance.GoLobby();
-        else
-        {
-            SoundManager.Instance.PlayBGM(E_BGM.bgm_lobby_nappington);
-            DefaultUIManager.Instance.ChangeScene(SceneType.Lobby);
-        }
+        BlockGameMain.BackToLobby();
     }
 
     public void OnClickGameRestart()

@@ -157,7 +157,13 @@ public sealed class BlockGameMain : MonoSingleton<BlockGameMain>
         BlockMatch(hint);
     }
 
-    public void GoLobby()
+    public void GoLobby() => BackToLobby();
+
+    /// <summary>
+    /// The lobby music and the change to the lobby. The stage's popups call it directly: it needs no
+    /// controller, and asking for one where no stage runs would make a stray one.
+    /// </summary>
+    public static void BackToLobby()
     {
         SoundManager.Instance.PlayBGM(E_BGM.bgm_lobby_nappington);
         DefaultUIManager.Instance.ChangeScene(SceneType.Lobby);
