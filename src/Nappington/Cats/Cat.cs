@@ -5,6 +5,7 @@ using Nappington.Engine.Animation;
 using Nappington.Engine.Core;
 using Nappington.Engine.Rendering;
 using Nappington.Engine.Tweening;
+using Nappington.Lobby;
 using Nappington.Player;
 using Nappington.Services;
 using Nappington.UI.Popups;
@@ -15,7 +16,7 @@ namespace Nappington.Cats;
 /// One guest cat in its room: asks for an item through a bubble, is served for coins, then rests
 /// (sometimes asleep) for a few whole seconds before asking again.
 /// </summary>
-public sealed class Cat : Behaviour
+public sealed class Cat : Behaviour, IGuestCat
 {
     public const string UseItemAnchorName = "UseItem";
     public const string StateParameter = "state";

@@ -2,6 +2,7 @@ using Nappington.Core;
 using Nappington.Data;
 using Nappington.Engine.Core;
 using Nappington.Engine.Rendering;
+using Nappington.Lobby;
 using Nappington.Player;
 
 namespace Nappington.Cats;
@@ -10,7 +11,7 @@ namespace Nappington.Cats;
 /// The bubble over a guest cat showing the item it asks for, with a mark while the player owns one.
 /// Its collider lets the lobby's taps find it; a tap serves the cat through <see cref="UseItemEvent"/>.
 /// </summary>
-public sealed class RequestItem : Behaviour
+public sealed class RequestItem : Behaviour, IRequestItem
 {
     public SpriteRenderer icon;
     public SpriteRenderer bg;
