@@ -6,6 +6,7 @@ using Nappington.Engine.Assets;
 using Nappington.Engine.Audio;
 using Nappington.Engine.Core;
 using Nappington.Engine.Rendering;
+using Nappington.Lobby;
 using Nappington.Player;
 using Nappington.Tests.Services;
 using Nappington.Tests.Shop;
@@ -77,6 +78,36 @@ public abstract class CatTest : GoodsTest
         use.Transform.LocalPosition = new Vector3(0f, 0.6f, -0.1f);
         return go;
     });
+
+    /// <summary>
+    /// A tower of real room views over its own record: one room per entry, −1 closed, else open with that many
+    /// furnished slots. Its SetHotelInfo finds the scene's cat manager and brings the guests.
+    /// </summary>
+    protected BuildHotel Tower(int hotelId, params int[] rooms)
+    {
+        var info = new HotelInfo(hotelId);
+        var views = new BuildRoom[rooms.Length];
+        var go = new GameObject("Hotel" + hotelId);
+        for (int i = 0; i < rooms.Length; i++)
+        {
+            info.AddRoom(hotelId * 6 + i + 1);
+            var record = info.roomInfos[i];
+            record.isOpen = rooms[i] >= 0;
+            for (int slot = 0; slot < rooms[i]; slot++) record.furnitures[slot].furnitureSpecId = 2001 + slot;
+            var roomGo = new GameObject("Room" + i);
+            roomGo.Transform.SetParent(go.Transform, false);
+            roomGo.Transform.LocalPosition = new Vector3(0, i * 8f, 0);
+            var anchor = new GameObject("CatLocation");
+            anchor.Transform.SetParent(roomGo.Transform, false);
+            anchor.Transform.LocalPosition = new Vector3(0, -2f, -0.5f);
+            views[i] = roomGo.AddComponent<BuildRoom>(r => r.catLocation = anchor.Transform);
+        }
+        var hotel = go.AddComponent<BuildHotel>(h => h.rooms = views);
+        hotel.SetHotelInfo(info);
+        return hotel;
+    }
+
+    protected static Cat[] Guests(BuildRoom room) => room.guestCats.Cast<Cat>().ToArray();
 
     /// <summary>A cat anchor standing in for a room's.</summary>
     protected static Transform Anchor(string name = "CatLocation") => new GameObject(name).Transform;
