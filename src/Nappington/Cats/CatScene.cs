@@ -32,7 +32,7 @@ public static class CatScene
         go.Transform.SetParent(parent, false);
         return go.AddComponent<ParticleSystem>(p =>
         {
-            p.Sprite = UiBuild.Sprite("cats/sparkle");
+            p.Sprite = UiBuild.Sprite("request/sparkle");
             p.SortingOrder = RequestItemLayout.SortingOrder + 5;
             p.PlayOnStart = false;
             p.MaxParticles = 32;

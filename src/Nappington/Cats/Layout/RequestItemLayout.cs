@@ -23,11 +23,11 @@ public static class RequestItemLayout
     static GameObject Build()
     {
         var root = new GameObject(nameof(RequestItem));
-        Art(root.Transform, "Bubble", "cats/request_bubble", Vector3.Zero, BubbleSize, SortingOrder);
+        Art(root.Transform, "Bubble", "request/bubble", Vector3.Zero, BubbleSize, SortingOrder);
         // The frame and icon sit in the round part above the tail.
         var bg = Art(root.Transform, "Bg", "common/grade_1", new Vector3(0f, 0.07f, -0.01f), new Vector2(0.58f), SortingOrder + 1);
         var icon = Art(root.Transform, "Icon", null, new Vector3(0f, 0.07f, -0.02f), new Vector2(0.46f), SortingOrder + 2);
-        var mark = Art(root.Transform, "HaveMark", "cats/have_mark", new Vector3(0.3f, 0.34f, -0.03f), new Vector2(0.28f), SortingOrder + 3);
+        var mark = Art(root.Transform, "HaveMark", "request/have_mark", new Vector3(0.3f, 0.34f, -0.03f), new Vector2(0.28f), SortingOrder + 3);
         mark.GameObject.SetActive(false);
         root.AddComponent<BoxCollider>(c => c.Size = new Vector3(BubbleSize.X, BubbleSize.Y, 0.2f));
         root.AddComponent<RequestItem>(r =>
