@@ -3,6 +3,7 @@ using Nappington.Core;
 using Nappington.Engine.Assets;
 using Nappington.Engine.Core;
 using Nappington.Engine.Tweening;
+using Nappington.Lobby.Edit;
 using Nappington.Player;
 using Nappington.Tutorial;
 using Nappington.UI.Popups;
@@ -13,7 +14,7 @@ namespace Nappington.Lobby;
 /// The lobby scene's controller: builds one tower view per hotel record, keeps the lobby mode, and turns
 /// taps and drags into zooms, pans and the room purchase.
 /// </summary>
-public sealed class LobbyManager : MonoSingleton<LobbyManager>
+public sealed class LobbyManager : MonoSingleton<LobbyManager>, ILobbyModes
 {
     /// <summary>Towers stand this far apart along x.</summary>
     public const float HOTEL_SPACING = 30f;
