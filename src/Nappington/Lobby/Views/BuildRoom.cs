@@ -1,12 +1,13 @@
 using System.Numerics;
 using Nappington.Core;
 using Nappington.Engine.Core;
+using Nappington.Lobby.Edit;
 using Nappington.Player;
 
 namespace Nappington.Lobby;
 
 /// <summary>One room of a tower: its seven slots show the save's own room record, its guests stand at the cat anchor.</summary>
-public sealed class BuildRoom : Behaviour
+public sealed class BuildRoom : Behaviour, IEditableRoom
 {
     /// <summary>Far enough behind everything that the camera never sees what stands there.</summary>
     public const float HiddenZ = -2000f;
