@@ -1,6 +1,7 @@
 using Nappington.Core;
 using Nappington.Data;
 using Nappington.Engine.UI;
+using Nappington.Lobby;
 using Nappington.Services;
 using Nappington.Services.Ads;
 using Nappington.UI.Popups;
@@ -72,6 +73,8 @@ public sealed class PopupAdItem : Popup
         actionType = ItemNoneActionType.PLAY;
         AppEvent.Instance.Send_CAT_ITEM_NONE(ItemNoneActionType.PLAY);
         OnPopupClose();
-        PopupManager.Instance.Open(E_Popup.SelectStage);
+        var lobby = Engine.Core.GameObject.FindObjectOfType<LobbyCanvas>();
+        if (lobby != null) lobby.OnSelectStage();
+        else PopupManager.Instance.Open(E_Popup.SelectStage);
     }
 }

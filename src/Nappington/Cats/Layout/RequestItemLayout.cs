@@ -29,7 +29,12 @@ public static class RequestItemLayout
         var icon = Art(root.Transform, "Icon", null, new Vector3(0f, 0.07f, -0.02f), new Vector2(0.46f), SortingOrder + 2);
         var mark = Art(root.Transform, "HaveMark", "request/have_mark", new Vector3(0.3f, 0.34f, -0.03f), new Vector2(0.28f), SortingOrder + 3);
         mark.GameObject.SetActive(false);
-        root.AddComponent<BoxCollider>(c => c.Size = new Vector3(BubbleSize.X, BubbleSize.Y, 0.2f));
+        // Deep towards the camera, so a tap ray meets the bubble before the room behind it.
+        root.AddComponent<BoxCollider>(c =>
+        {
+            c.Size = new Vector3(BubbleSize.X, BubbleSize.Y, 1.2f);
+            c.Center = new Vector3(0f, 0f, -0.5f);
+        });
         root.AddComponent<RequestItem>(r =>
         {
             r.bg = bg;
