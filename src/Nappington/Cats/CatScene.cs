@@ -44,12 +44,13 @@ public static class CatScene
             p.SpreadAngle = 180f;
             p.SpawnRadius = 0.5f;
             p.Drag = 2.5f;
-            p.StartSize = new FloatRange(0.35f, 0.7f);
+            p.StartSize = new FloatRange(0.25f, 0.5f);
             p.SizeOverLife = Curve.Smooth((0f, 0.5f), (0.25f, 1.1f), (1f, 0.2f));
             p.StartRotation = new FloatRange(0f, 360f);
             p.RotationSpeed = new FloatRange(-180f, 180f);
-            p.StartColor = Color.FromHex("#FFF6D8");
-            p.EndColor = Color.FromHex("#FFC65C").WithAlpha(0f);
+            // Warm gold, so the burst shows on the pale walls as well as on the sky.
+            p.StartColor = Color.FromHex("#FFE48A");
+            p.EndColor = Color.FromHex("#FFA53C").WithAlpha(0f);
         });
     }
 }
