@@ -28,7 +28,7 @@ public static class LobbyScene
         PopupLayer.Build();
 
         var go = new GameObject(nameof(LobbyManager));
-        go.AddComponent<LobbyManager>(m =>
+        var manager = go.AddComponent<LobbyManager>(m =>
         {
             m.hotelTemplate = HotelLook.Hotel;
             m.lobbyCanvas = canvas;
@@ -36,5 +36,6 @@ public static class LobbyScene
             m.tutorialTemplate = Tutorial;
             m.sensitive = DragSensitivity;
         });
+        go.AddComponent<LobbyKeys>(k => k.lobby = manager);
     }
 }
