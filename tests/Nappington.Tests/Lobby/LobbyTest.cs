@@ -44,6 +44,20 @@ public abstract class LobbyTest : PlayerTest
         return new Vector2(p.X, p.Y);
     }
 
+    /// <summary>The screen centre of a UI object.</summary>
+    protected static Vector2 UiCentre(Component c)
+    {
+        Nappington.Engine.UI.Canvas.ForceUpdateCanvases();
+        var r = ((Nappington.Engine.UI.RectTransform)c.Transform).WorldBounds;
+        return new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+    }
+
+    protected void TapUi(Component c, float settle = 0.4f)
+    {
+        Host.Click(UiCentre(c));
+        Host.RunSeconds(settle);
+    }
+
     /// <summary>Taps the middle of a room, as a finger does, and lets the camera finish.</summary>
     protected void TapRoom(BuildRoom room, float settle = 0.4f)
     {
