@@ -29,7 +29,7 @@ public static class FurniturePanelLayout
     };
     const float RoomScale = 1.5f;
     /// <summary>The room's middle sits a little above the screen's, clear of the inventory.</summary>
-    static readonly Vector2 roomCentre = new(0, 150);
+    static readonly Vector2 roomCentre = new(0, 70);
 
     /// <summary>Type pictures by slot order.</summary>
     static readonly string[] typeIcons =

@@ -93,7 +93,7 @@ public static class InventoryLayout
         iconImage.PreserveAspect = true;
         var labelRt = UiBuild.Stretched("Label", rt);
         labelRt.Stretch(80, 6, 10, 6);
-        var label = PopupLook.Label(labelRt, 30f, textColor, labelKey);
+        var label = PopupLook.Label(labelRt, 26f, textColor, labelKey);
         label.WordWrap = false;
         label.BestFit = true;
         label.MinFontSize = 18f;
