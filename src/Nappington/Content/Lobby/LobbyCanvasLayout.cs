@@ -5,6 +5,8 @@ using Nappington.Engine.Rendering;
 using Nappington.Engine.Tweening;
 using Nappington.Engine.UI;
 using Nappington.Lobby;
+using Nappington.Lobby.Edit;
+using Nappington.Lobby.Edit.Layout;
 using Nappington.Stage;
 
 namespace Nappington.Content.Lobby;
@@ -18,7 +20,14 @@ public static class LobbyCanvasLayout
     public const string LeftArrowName = "ArrowLeft", RightArrowName = "ArrowRight";
     public const string RoomMenuName = nameof(PopupRoomMenu);
 
-    public static LobbyCanvas Build(Transform parent = null)
+    /// <summary>From each slot to its button, in room-picture units (y up): the buttons sit where the panel's spots lie.</summary>
+    static readonly Vector2[] ButtonOffsets =
+    {
+        new(-10, -2), new(0, 70), new(10, -2), new(-6, 62), new(0, 42), new(6, 62), new(0, -45),
+    };
+
+    /// <summary>The interface; <paramref name="lobby"/> carries out the room-mode panel's mode changes.</summary>
+    public static LobbyCanvas Build(ILobbyModes lobby)
     {
         var canvas = UiBuild.Canvas(CanvasName, 0);
         var root = (RectTransform)canvas.Transform;
@@ -26,12 +35,27 @@ public static class LobbyCanvasLayout
         SoundSwitch.Build(root);
         var start = StartButton(root);
         var menu = RoomMenu(root);
+        // Built last so it draws over the rest of the interface.
+        var panel = RoomModePanelLayout.Build(root, lobby);
+        var offsets = new Vector3[ButtonOffsets.Length];
+        for (int i = 0; i < offsets.Length; i++) offsets[i] = new Vector3(ButtonOffsets[i] * LobbyLayout.RoomArt, 0f);
+        var buttons = canvas.GameObject.AddComponent<BuildButtons>(b =>
+        {
+            b.canvas = canvas;
+            b.canvasRectTr = root;
+            b.buttons = panel.furniturePanel.buttons.Select(f => f.btn).ToArray();
+            b.offsets = offsets;
+        });
         return canvas.GameObject.AddComponent<LobbyCanvas>(c =>
         {
             c.canvas = canvas;
             c.hotelDrag = drag;
             c.startGameBtn = start;
             c.roomMenu = menu;
+            c.roomModePanel = panel;
+            c.inventoryPanel = panel.invenPanel;
+            c.furniturePanel = panel.furniturePanel;
+            c.buildButtons = buttons;
         });
     }
 

@@ -11,8 +11,13 @@ public static class LobbyScene
     /// <summary>The tutorial comes later; until then its object is an empty marker that guides nothing.</summary>
     public static readonly Template Tutorial = new("Tutorial", () => new GameObject("Tutorial"));
 
-    /// <summary>Pans a tower's width per screen-wide drag at 60 frames a second.</summary>
+    /// <summary>
+    /// On the reference screen, a swipe across most of the screen at 60 frames a second pans past the middle
+    /// between two towers; drags arrive in pixels, so smaller windows get proportionally more per pixel.
+    /// </summary>
     public const float DragSensitivity = 2.2f;
+
+    static float SensitivityFor(int screenHeight) => DragSensitivity * 1280f / Math.Max(1, screenHeight);
 
     public static void Build(Scene scene)
     {
@@ -24,18 +29,18 @@ public static class LobbyScene
         var world = new GameObject("LobbyWorld");
         var camera = LobbyWorld.Camera(world.Transform);
         LobbyWorld.Grounds(world.Transform);
-        var canvas = LobbyCanvasLayout.Build();
-        PopupLayer.Build();
 
+        // The controller comes first: the room-mode panel is built knowing who carries out its mode changes.
         var go = new GameObject(nameof(LobbyManager));
         var manager = go.AddComponent<LobbyManager>(m =>
         {
             m.hotelTemplate = HotelLook.Hotel;
-            m.lobbyCanvas = canvas;
             m.lobbyCamera = camera;
             m.tutorialTemplate = Tutorial;
-            m.sensitive = DragSensitivity;
+            m.sensitive = SensitivityFor(Screen.Height);
         });
         go.AddComponent<LobbyKeys>(k => k.lobby = manager);
+        manager.lobbyCanvas = LobbyCanvasLayout.Build(manager);
+        PopupLayer.Build();
     }
 }
