@@ -25,7 +25,8 @@ public static class BuyRoomPopupLayout
         var close = PopupLook.CloseButton(panel);
 
         var room = UiBuild.Centred("Room", panel, new Vector2(0.5f, 1f), new Vector2(0, -230), new Vector2(320, 272));
-        UiBuild.Image(room, UiBuild.Sprite("buildUp/room/room_locked")).PreserveAspect = true;
+        var roomImage = UiBuild.Image(room, UiBuild.Sprite("buildUp/room/room_locked"));
+        roomImage.PreserveAspect = true;
         var message = UiBuild.Placed("Message", panel, new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(520, 100));
         var text = PopupLook.Label(message, 32f, Palette.TextBrown, "label_buy_room");
         text.WordWrap = true;
@@ -46,6 +47,8 @@ public static class BuyRoomPopupLayout
             p.jewelButton = jewel;
             p.jewlPrice = jewelPrice;
             p.closeBtn = close;
+            p.roomImage = roomImage;
+            p.towerRooms = new[] { UiBuild.Sprite("buildUp/room/room_locked"), UiBuild.Sprite("buildUp/room/room_locked_b") };
             p.colorBackBlock = PopupLook.Backdrop;
         });
         return root.GameObject;

@@ -138,12 +138,12 @@ public static class HotelLook
             p.SpawnRadius = 1.4f;
             p.Drag = 1.8f;
             p.Gravity = new Vector3(0f, -2.5f, 0f);
-            p.StartSize = new FloatRange(0.35f, 0.8f);
+            p.StartSize = new FloatRange(0.45f, 1f);
             p.SizeOverLife = Curve.Smooth((0f, 0.4f), (0.2f, 1.1f), (1f, 0.1f));
             p.StartRotation = new FloatRange(0f, 360f);
             p.RotationSpeed = new FloatRange(-180f, 180f);
-            p.StartColor = Color.FromHex("#FFE98A");
-            p.EndColor = Color.FromHex("#F7A8B2").WithAlpha(0f);
+            p.StartColor = Color.FromHex("#FFCC3D");
+            p.EndColor = Color.FromHex("#EE8A98").WithAlpha(0f);
         });
     }
 }

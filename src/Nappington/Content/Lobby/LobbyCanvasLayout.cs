@@ -23,7 +23,7 @@ public static class LobbyCanvasLayout
     /// <summary>From each slot to its button, in room-picture units (y up): the buttons sit where the panel's spots lie.</summary>
     static readonly Vector2[] ButtonOffsets =
     {
-        new(-10, -2), new(0, 70), new(10, -2), new(-6, 62), new(0, 42), new(6, 62), new(0, -45),
+        new(-10, -2), new(0, -20), new(10, -2), new(-6, 62), new(0, 42), new(6, 62), new(0, -45),
     };
 
     /// <summary>The interface; <paramref name="lobby"/> carries out the room-mode panel's mode changes.</summary>

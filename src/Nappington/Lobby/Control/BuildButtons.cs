@@ -48,7 +48,9 @@ public sealed class BuildButtons : Behaviour
         var cam = Camera.Main;
         if (cam == null) return;
         var screen = cam.WorldToScreenPoint(target.Position + offset);
-        if (!canvasRectTr.ScreenToLocal(new Vector2(screen.X, screen.Y), out var local)) return;
+        // Into the button's own parent's space (the canvas rectangle when the button sits on the canvas).
+        var space = btn.Transform.Parent as RectTransform ?? canvasRectTr;
+        if (!space.ScreenToLocal(new Vector2(screen.X, screen.Y), out var local)) return;
         btn.Transform.LocalPosition = new Vector3(local.X, local.Y, 0f);
     }
 }

@@ -33,6 +33,7 @@ public sealed class LobbyCanvas : Behaviour
         furniturePanel?.GameObject.SetActive(false);
         openRoomPopup?.GameObject.SetActive(false);
         roomMenu?.GameObject.SetActive(false);
+        ShowHome(false);
         if (LobbyManager.HasInstance && hotelDrag != null) LobbyManager.Instance.hotelFocusEvent += hotelDrag.RefreshFocusBtn;
     }
 
