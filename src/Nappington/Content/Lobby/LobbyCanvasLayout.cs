@@ -91,15 +91,14 @@ public static class LobbyCanvasLayout
         var button = PopupLook.Button(parent, StartButtonName, "common/button_green", "btn_play",
             new Vector2(0.5f, 0f), new Vector2(0, 44), new Vector2(400, 136));
         var rt = (RectTransform)button.Transform;
-        var label = rt.Find("Label") as RectTransform;
-        label?.Stretch(130, 20, 34, 10);
-        var text = label?.GetComponent<Text>();
+        // The paw nods up to 1.1 times its size; the label starts clear of it.
+        var text = PopupLook.LabelBesideIcon(button, 72 + 48 * 1.1f, right: 34, bottom: 20, top: 10);
         if (text != null)
         {
             text.FontSize = 64f;
             text.OutlineWidth = 5f;
         }
-        var paw = UiBuild.Centred("Paw", rt, new Vector2(0f, 0.5f), new Vector2(84, 8), new Vector2(104, 104));
+        var paw = UiBuild.Centred("Paw", rt, new Vector2(0f, 0.5f), new Vector2(72, 8), new Vector2(96, 96));
         UiBuild.Image(paw, UiBuild.Sprite("select/paw")).PreserveAspect = true;
         paw.LocalEulerAngles = new Vector3(0, 0, 12);
         paw.DOScale(1.1f, 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
