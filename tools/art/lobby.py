@@ -179,10 +179,10 @@ def lawn():
     p.rect(0, 30, 1600, 370, 0, p.g2(fu.GRASS, "#4C8A6C", 30, 400), 0)
     p.path("M0 40" + "".join(f"q20 -26 40 0" for _ in range(40)) + "V80H0Z", "#6FAE86", 0)
     # a cobbled path between the two doors
-    p.path("M180 60H1420Q1440 60 1440 80V110H160V80Q160 60 180 60Z", p.g2("#F1DDB8", "#E3C597", 60, 110), 0.8)
-    for x in range(190, 1420, 44):
+    p.path("M130 60H1470Q1500 60 1500 85Q1500 110 1470 110H130Q100 110 100 85Q100 60 130 60Z", p.g2("#F1DDB8", "#E3C597", 60, 110), 0.8)
+    for x in range(128, 1480, 44):
         p.ellipse(x, 85, 14, 8, "#E9CFA2", 0)
-    return p.svg(1600, 400, comment="Lawn and the path that joins the two towers; the path runs 160-1440 units")
+    return p.svg(1600, 400, comment="Lawn and the path that joins the two towers; the path runs 100-1500 units, door to door")
 
 
 def tree():
@@ -234,6 +234,15 @@ def arrow():
     return p.svg(96, 96, comment="Round arrow button pointing right; mirror it for left")
 
 
+def round_button():
+    p = Pic("rb_")
+    p.shadow('<circle cx="48" cy="48" r="40" FILL/>', dy=5, sd=3, op=0.35)
+    p.circle(48, 48, 40, p.g2(fu.CREAM, fu.PANEL_EDGE, 8, 88))
+    p.circle(48, 48, 31, p.g2("#FFFFFF", fu.PANEL_LINE, 17, 79), 0.5)
+    p.shine("M26 38Q30 26 44 22", 0.6, 0.8)
+    return p.svg(96, 96, comment="Round cream button face for the room menu icons")
+
+
 def door_icon():
     p = Pic("dr_")
     p.shadow('<path d="M22 88V30A26 26 0 0 1 74 30V88Z" FILL/>', dy=4, sd=2, op=0.3)
@@ -242,6 +251,24 @@ def door_icon():
     p.circle(56, 56, 4, fu.GOLD, 0.5)
     p.paw(48, 36, 8, fu.CREAM)
     return p.svg(96, 96, comment="Hotel door: leave the room")
+
+
+def coverings(folder):
+    """Each wall and floor covering tiled over its room area, the face of the covering's flat model."""
+    os.makedirs(folder, exist_ok=True)
+    for row in fu.furniture_rows():
+        kind = int(row["slot_type"])
+        if kind not in (2, 7):
+            continue
+        name = row["resource"]
+        (w, h), th = ((fu.WALL_RECT[2], fu.WALL_RECT[3]), 128) if kind == 2 else ((fu.FLOOR_RECT[2], fu.FLOOR_RECT[3]), 64)
+        inner = fu.strip_root(fu.piece_svg(name))
+        tiles = "".join(f'<svg x="{x}" y="{y}" width="128" height="{th}" viewBox="0 0 128 {th}">{inner}</svg>'
+                        for x in range(0, w, 128) for y in range(0, h, th))
+        what = "wall" if kind == 2 else "floor"
+        head = f'<svg xmlns="http://www.w3.org/2000/svg" width="{w}" height="{h}" viewBox="0 0 {w} {h}">'
+        with open(os.path.join(folder, name + ".svg"), "w") as fh:
+            fh.write(head + f"\n  <!-- {name} repeated over the room's {what} area -->\n" + tiles + "\n</svg>\n")
 
 
 def main():
@@ -258,10 +285,12 @@ def main():
         "open_sparkle": sparkle(),
         "arrow": arrow(),
         "icon_exit": door_icon(),
+        "round_button": round_button(),
     }
     for name, text in pictures.items():
         with open(os.path.join(OUT, name + ".svg"), "w") as fh:
             fh.write(text)
+    coverings(os.path.join(fu.OUT, "covering"))
     with open(os.path.join(fu.OUT, "room", "room_locked_b.svg"), "w") as fh:
         fh.write(locked_b())
     print(f"{len(pictures) + 1} lobby pictures written")

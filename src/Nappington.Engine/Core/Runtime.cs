@@ -43,6 +43,7 @@ public sealed class Runtime : IDisposable
         Time.Reset();
         Application.Reset();
         Screen.Reset();
+        Keyboard.Reset();
         Screen.Resize(options.ScreenWidth, options.ScreenHeight);
         Application.DataPath = options.DataPath;
         Application.Version = options.Version;
@@ -73,6 +74,7 @@ public sealed class Runtime : IDisposable
         Time.GameTime += Time.DeltaTime;
 
         Scenes.ProcessPendingLoad();
+        Keyboard.BeginFrame();
         Events.Process(pointer);
         Lifecycle.RunStarts();
         RunFixedSteps();

@@ -121,9 +121,17 @@ public sealed class WindowHost : IDisposable
                 runtime.Resize(w, h);
             }
 
+            ReadKeys();
             runtime.Frame(FixedFrameTime ?? Raylib.GetFrameTime(), ScriptedPointer ?? ReadPointer(w, h));
             FramesRun++;
         }
+    }
+
+    static void ReadKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) Keyboard.Press(Key.Escape);
+        if (Raylib.IsKeyPressed(KeyboardKey.Left)) Keyboard.Press(Key.Left);
+        if (Raylib.IsKeyPressed(KeyboardKey.Right)) Keyboard.Press(Key.Right);
     }
 
     static PointerInput ReadPointer(int renderW, int renderH)

@@ -21,6 +21,8 @@ public sealed class LobbyCanvas : Behaviour
     public Camera lobbyUICamera;
     /// <summary>The room menu shown beside a room seen close up; may be unset.</summary>
     public PopupRoomMenu roomMenu;
+    /// <summary>Keeps the furniture panel's slot buttons over the room's slots; may be unset.</summary>
+    public BuildButtons buildButtons;
     public Canvas canvas;
 
     protected override void Awake() => canvas ??= GetComponent<Canvas>();
@@ -31,6 +33,7 @@ public sealed class LobbyCanvas : Behaviour
         furniturePanel?.GameObject.SetActive(false);
         openRoomPopup?.GameObject.SetActive(false);
         roomMenu?.GameObject.SetActive(false);
+        ShowHome(false);
         if (LobbyManager.HasInstance && hotelDrag != null) LobbyManager.Instance.hotelFocusEvent += hotelDrag.RefreshFocusBtn;
     }
 
@@ -46,6 +49,8 @@ public sealed class LobbyCanvas : Behaviour
                 inventoryPanel?.SetActiveInvenList(InventoryType.ConsumeItem);
                 furniturePanel?.GameObject.SetActive(false);
                 ShowRoomMenu(false);
+                ShowHome(false);
+                buildButtons?.OnRoomButton(null);
                 break;
             case LobbyModeState.Room:
                 hotelDrag?.GameObject.SetActive(true);
@@ -53,13 +58,17 @@ public sealed class LobbyCanvas : Behaviour
                 startGameBtn?.GameObject.SetActive(false);
                 roomModePanel?.OnRoom();
                 ShowRoomMenu(true);
+                ShowHome(true);
+                buildButtons?.OnRoomButton(null);
                 break;
             case LobbyModeState.Furniture:
                 hotelDrag?.GameObject.SetActive(false);
                 startGameBtn?.GameObject.SetActive(false);
                 var room = LobbyManager.HasInstance ? LobbyManager.Instance.GetCurrentRoom : null;
                 furniturePanel?.SetRoom(room);
+                buildButtons?.OnRoomButton(room);
                 ShowRoomMenu(false);
+                ShowHome(true);
                 break;
         }
     }
@@ -70,6 +79,9 @@ public sealed class LobbyCanvas : Behaviour
         if (show) roomMenu.OnPopupOpen();
         else roomMenu.GameObject.SetActive(false);
     }
+
+    /// <summary>The home button belongs to a room: the overview has nowhere to go home to.</summary>
+    void ShowHome(bool show) => roomModePanel?.homeBtn?.GameObject.SetActive(show);
 
     /// <summary>Turns pointer input on the lobby interface on or off (the tutorial guides one tap at a time).</summary>
     public void SetActiveRaycast(bool isActive)

@@ -1,6 +1,7 @@
 using Nappington.Core;
 using Nappington.Data;
 using Nappington.Engine.Core;
+using Nappington.Engine.Rendering;
 using Nappington.Engine.UI;
 using Nappington.Player;
 using Nappington.Services;
@@ -17,6 +18,9 @@ public sealed class PopupBuyRoom : Popup
     public Text jewlPrice;
     public Button closeBtn;
     public int roomId;
+    /// <summary>The closed room shown in the popup, in the picture of its tower (index = tower); may be unset.</summary>
+    public Image roomImage;
+    public Sprite[] towerRooms = Array.Empty<Sprite>();
 
     protected override void Awake()
     {
@@ -39,6 +43,7 @@ public sealed class PopupBuyRoom : Popup
         }
         GameObject.SetActive(true);
         roomId = _roomId;
+        if (roomImage != null && row.tower_order >= 0 && row.tower_order < towerRooms.Length) roomImage.Sprite = towerRooms[row.tower_order];
         Offer(starButton, starPrice, row.open_price);
         Offer(jewelButton, jewlPrice, row.open_jewel);
     }

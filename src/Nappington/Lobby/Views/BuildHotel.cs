@@ -17,6 +17,7 @@ public sealed class BuildHotel : Behaviour
 {
     public const float FadeOutDuration = 0.5f;
     public const float FadeInDuration = 0.3f;
+    public const float OpenBounceDuration = 0.45f;
 
     public BuildRoom[] rooms = Array.Empty<BuildRoom>();
     public SpriteRenderer hotelImage;
@@ -85,6 +86,9 @@ public sealed class BuildHotel : Behaviour
                 openEff.Transform.Position = new Vector3(p.X, p.Y, p.Z - 0.1f);
                 openEff.Play();
             }
+            // The room gives a little happy bounce as its curtains go.
+            room.Transform.DOKill(true);
+            room.Transform.DOPunchScale(new Vector3(0.08f, 0.08f, 0f), OpenBounceDuration, 6, 0.6f);
             break;
         }
         RefreshRoom();
