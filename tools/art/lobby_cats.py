@@ -40,7 +40,7 @@ def pivot(x, y, w, h):
 
 # --- body ---------------------------------------------------------------------------------------
 
-BODY = "M14 58C8 36 28 8 56 8C84 8 104 36 98 58Q56 64 14 58Z"
+BODY = "M20 58C12 40 30 10 56 10C82 10 100 40 92 58Q56 63 20 58Z"
 
 
 def body(c):
@@ -50,8 +50,8 @@ def body(c):
          f'<g clip-path="url(#bc)">{c.get("body_marks", "")}'
          + (f'<ellipse cx="56" cy="50" rx="22" ry="30" fill="{c["chest"]}"/>' if c.get("chest") else "")
          + "</g>",
-         # haunches: the back legs folded under, seen from the front
-         f'<path d="M22 52Q24 38 36 36M90 52Q88 38 76 36" {line(shade, 4)}/>',
+         # haunches: the back legs folded under, just a hint at the sides
+         f'<path d="M24 56Q22 46 28 40M88 56Q90 46 84 40" {line(shade, 4)} stroke-opacity="0.7"/>',
          f'<path d="M30 22Q38 14 48 12" {line("#FFFFFF", 4)} stroke-opacity="0.45"/>']
     return svg(112, 64, defs, "\n".join("  " + x for x in b), pivot(56, 60, 112, 64))
 
@@ -59,7 +59,7 @@ def body(c):
 def paw(c):
     col = c.get("paw", MUZZLE)
     b = (f'<ellipse cx="15" cy="11" rx="11" ry="7" fill="{col}" {ol(5)}/>'
-         f'<path d="M12 8L12 13M18 8L18 13" {line(INK, 2.5)} stroke-opacity="0.6"/>')
+         f'<path d="M11.5 5L11.5 8.5M18.5 5L18.5 8.5" {line(INK, 3)}/>')
     return svg(30, 20, "", b, pivot(15, 18, 30, 20))
 
 
@@ -225,7 +225,7 @@ def looks():
         1005: dict(fur3=WHITE, ears="pointy", eyes="open", iris=(BLUE_EYE, GOLD_EYE), mouth="blep", top=sc.flower(30, 36),
                    paw="#FFFFFF"),
         # calico: white with ginger and black patches, drowsy eyes, blue bow tie
-        1006: dict(fur3=WHITE, ears="pointy", eyes="half", mouth="w", neck=sc.bow_tie(), ear_col=g[0],
+        1006: dict(fur3=WHITE, ears="pointy", eyes="open", iris="#D9C26A", mouth="w", neck=sc.bow_tie(), ear_col=g[0],
                    marks=f'<path d="M18 30L60 30Q58 52 44 58Q30 62 18 56Z" fill="{g[0]}"/>'
                          f'<path d="M76 28L112 28L112 60Q96 62 84 52Q76 42 76 28Z" fill="{blk[0]}"/>'
                          f'<ellipse cx="100" cy="96" rx="12" ry="8" fill="{g[0]}"/>',

@@ -10,7 +10,7 @@ internal sealed class BrushAnimation
     const float Size = 0.46f;
     static readonly Vector3 Stroke = new(0.04f, 1.1f, ItemArt.FrontZ);
     static readonly float[] HeartStarts = { 0.22f, 0.42f, 0.62f };
-    static readonly float[] HeartSides = { -0.34f, 0.36f, -0.2f };
+    static readonly float[] HeartSides = { -0.5f, 0.52f, -0.3f };
     readonly Transform brush;
     readonly SpriteRenderer[] hearts = new SpriteRenderer[3];
 
@@ -36,7 +36,7 @@ internal sealed class BrushAnimation
             var t = hearts[i].Transform;
             float size = u <= 0f || u >= 1f ? 0f : 0.5f * ItemArt.Smooth(u / 0.3f);
             t.LocalScale = new Vector3(size, size, 1);
-            t.LocalPosition = new Vector3(HeartSides[i] + 0.05f * MathF.Sin(u * 9f), 0.95f + 0.5f * u, ItemArt.FrontZ);
+            t.LocalPosition = new Vector3(HeartSides[i] + 0.05f * MathF.Sin(u * 9f), 1.05f + 0.45f * u, ItemArt.FrontZ);
             hearts[i].Color = Color.White.WithAlpha(u > 0.6f ? (1f - u) / 0.4f : 1f);
         }
     }

@@ -132,8 +132,8 @@ public static class CatMotion
         float bat = Bat(n, 0.3f) + Bat(n, 0.5f);
         float watch = Smooth(Span(n, 0.08f, 0.2f)) * (1f - Smooth(Span(n, CatchAt, CatchAt + 0.08f)));
         p.Offset = new Vector2(0, 0.08f * bat);
-        p.RightPawLift = 0.5f * bat;
-        p.RightPawReach = 0.1f * bat;
+        p.RightPawLift = 0.3f * bat;
+        p.RightPawReach = 0.12f * bat;
         p.HeadOffset = new Vector2(0.02f * watch, 0.025f * watch);
         p.HeadTilt = -10f * watch + (n > CatchAt ? 3f * Wave(n, 6f) : 0f);
         p.Tilt = -3f * bat;

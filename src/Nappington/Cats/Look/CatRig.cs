@@ -28,14 +28,14 @@ public sealed class CatRig
     const float HeadScale = 0.9f, CurledHeadScale = 0.66f, CurledHeadTilt = 12f;
     static readonly Vector3 EyesPlace = new(0, 0.32f, -0.005f);
     static readonly Vector3 TailPlace = new(0.30f, 0.14f, 0.03f);
-    static readonly Vector3 LeftPawPlace = new(-0.17f, 0, -0.01f), RightPawPlace = new(0.17f, 0, -0.01f);
+    static readonly Vector3 LeftPawPlace = new(-0.17f, 0, -0.03f), RightPawPlace = new(0.17f, 0, -0.03f);
     static readonly Vector3 ZStart = new(0.22f, 0.72f, -0.04f);
 
     readonly Transform figure, shadow, body, curl, head, tail, leftPaw, rightPaw;
     readonly SpriteRenderer bodyArt, curlArt, tailArt, leftPawArt, rightPawArt, eyesOpen, eyesShut, eyesHappy;
     readonly Transform[] zs = new Transform[ZCount];
     readonly SpriteRenderer[] zArt = new SpriteRenderer[ZCount];
-    bool curled;
+    bool curled = true; // so the first pose sets every part's visibility
     CatEyes eyes = CatEyes.Open;
     bool snoozing = true;
 

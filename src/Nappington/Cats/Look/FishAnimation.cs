@@ -10,8 +10,8 @@ namespace Nappington.Cats.Look;
 /// </summary>
 internal sealed class FishAnimation
 {
-    const float FishSize = 0.42f, LineLength = 0.72f;
-    static readonly Vector3 RodTip = new(0.36f, 1.72f, ItemArt.FrontZ);
+    const float FishSize = 0.75f, LineLength = 0.62f;
+    static readonly Vector3 RodTip = new(0.52f, 1.72f, ItemArt.FrontZ);
     static readonly Vector3 Mouth = new(0.02f, 0.6f, ItemArt.FrontZ - 0.01f);
     const float DropHeight = 1.2f;
 

@@ -1,0 +1,156 @@
+// Poses every guest cat of the Character table in each state and saves one PNG per moment (and a greyscale
+// copy, to check the cats stay apart without colour). Needs a display: run under xvfb-run.
+//   dotnet run --project tools/CatPreview -- OUT_DIR [--only 1001,1004] [--ppu 150]
+using System.Globalization;
+using System.Numerics;
+using Nappington.App;
+using Nappington.Cats.Look;
+using Nappington.Data;
+using Nappington.Engine.Animation;
+using Nappington.Engine.Assets;
+using Nappington.Engine.Core;
+using Nappington.Engine.Hosting;
+using Nappington.Engine.Rendering;
+using Nappington.Engine.Storage;
+using SkiaSharp;
+
+string outDir = args.Length > 0 && !args[0].StartsWith("--") ? args[0] : "cat-preview";
+int[] only = null;
+float ppu = 150f;
+for (int i = 0; i < args.Length - 1; i++)
+{
+    if (args[i] == "--only") only = args[i + 1].Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray();
+    if (args[i] == "--ppu") ppu = float.Parse(args[i + 1], CultureInfo.InvariantCulture);
+}
+Directory.CreateDirectory(outDir);
+
+// (file name, state, normalized time, item resource to show or null)
+var shots = new (string File, string State, float Time, string Item)[]
+{
+    ("idle", CatAnimNames.Idle, 0.12f, null),
+    ("idle_blink", CatAnimNames.Idle, 0.31f, null),
+    ("move_walk", CatAnimNames.Move, 0.2f, null),
+    ("move_turn", CatAnimNames.Move, 0.405f, null),
+    ("move_back", CatAnimNames.Move, 0.58f, null),
+    ("sleep", CatAnimNames.Sleep, 0.45f, null),
+    ("appear", CatAnimNames.Appear, 0.3f, null),
+    ("eat", CatAnimNames.Eat, 0.45f, "food_2"),
+    ("fishing_bat", CatAnimNames.Fishing, 0.3f, "fish_1"),
+    ("fishing_catch", CatAnimNames.Fishing, 0.76f, "fish_3"),
+    ("brush", CatAnimNames.Brush, 0.3f, "brush_2"),
+};
+
+const int columns = 5;
+const float cellW = 2.0f, cellH = 2.2f;
+Log.EchoInfo = false;
+var window = new WindowHost(new WindowHostOptions { Width = 10, Height = 10, Resizable = false, VSync = false, TargetFps = 0 });
+var runtime = new Runtime(new RuntimeOptions
+{
+    RenderBackend = window.RenderBackend,
+    Preferences = new MemoryPreferenceStore(),
+    AssetRoot = GameBoot.DefaultAssetRoot,
+    ScreenWidth = 10,
+    ScreenHeight = 10,
+});
+var data = new SpecData();
+data.LoadData(path => runtime.Assets.LoadText(path));
+var ids = data.dicCharacter.Keys.Where(id => only == null || only.Contains(id)).ToList();
+int rows = (ids.Count + columns - 1) / columns;
+int cols = Math.Min(columns, ids.Count);
+int width = (int)(cols * cellW * ppu), height = (int)(rows * cellH * ppu);
+Raylib_cs.Raylib.SetWindowSize(width, height);
+runtime.Resize(width, height);
+
+var cameraGo = new GameObject("Camera");
+var camera = cameraGo.AddComponent<Camera>();
+camera.Orthographic = true;
+camera.OrthographicSize = rows * cellH / 2f;
+camera.BackgroundColor = Color.FromHex("#F7DDB8");
+cameraGo.Transform.Position = new Vector3(cols * cellW / 2f, -rows * cellH / 2f, -10);
+
+var pack = new GameObject("Pack").AddComponent<CatResourcePack>();
+CatLookPack.Fill(pack, data);
+var floor = runtime.Assets.LoadSprite("buildUp/furniture/floor_wood_oak");
+var cats = new List<(GameObject Go, Animator Anim, Transform Place)>();
+for (int i = 0; i < ids.Count; i++)
+{
+    var template = pack.catTemplates.First(t => t.Name == ids[i].ToString(CultureInfo.InvariantCulture));
+    var place = new GameObject("Place " + ids[i]).Transform;
+    place.Position = new Vector3((i % columns + 0.5f) * cellW, -(i / columns + 1) * cellH + 0.35f, 0);
+    var ground = new GameObject("Floor").AddComponent<SpriteRenderer>();
+    ground.Sprite = floor;
+    ground.DrawSize = new Vector2(cellW, 0.7f);
+    ground.SortingOrder = -10;
+    ground.Transform.Position = place.Position + new Vector3(0, -0.2f, 1f);
+    var cat = template.Instantiate(place);
+    var anim = cat.GetComponent<Animator>();
+    anim.Speed = 0f;
+    cats.Add((cat, anim, place));
+}
+
+var items = new List<GameObject>();
+int shot = -1;
+int frame = 0;
+string pending = null;
+window.OnFrameDrawn += _ =>
+{
+    frame++;
+    if (frame < 3) return; // let the first frames upload the textures
+    if (pending != null)
+    {
+        window.RequestScreenshot(pending);
+        pending = null;
+        return;
+    }
+    shot++;
+    if (shot >= shots.Length)
+    {
+        Application.Quit();
+        return;
+    }
+    foreach (var go in items) GameObject.Destroy(go);
+    items.Clear();
+    var s = shots[shot];
+    foreach (var (go, anim, _) in cats)
+    {
+        anim.SetInteger(CatAnimNames.StateParameter, Array.IndexOf(CatAnimNames.RestingStates, s.State) is var r and >= 0 ? r : 0);
+        anim.Play(s.State, s.Time);
+        if (s.Item == null) continue;
+        var t = pack.itemTemplates.First(x => x.Name == s.Item);
+        var item = t.Instantiate(go.GetComponent<CatFigure>().Rig.UseItem);
+        var ia = item.GetComponent<Animator>();
+        ia.Speed = 0f;
+        ia.Play(CatTemplates.ItemPlayState, s.Time);
+        items.Add(item);
+    }
+    pending = Path.Combine(outDir, s.File + ".png");
+};
+window.MaxFrames = 4 + shots.Length * 3;
+window.Run(runtime);
+runtime.Dispose();
+window.Dispose();
+
+foreach (var s in shots)
+{
+    var file = Path.Combine(outDir, s.File + ".png");
+    if (!File.Exists(file)) { Console.Error.WriteLine("missing " + file); continue; }
+    using var bitmap = SKBitmap.Decode(file);
+    using var grey = new SKBitmap(bitmap.Width, bitmap.Height);
+    using (var canvas = new SKCanvas(grey))
+    using (var paint = new SKPaint())
+    {
+        paint.ColorFilter = SKColorFilter.CreateColorMatrix(new float[]
+        {
+            0.299f, 0.587f, 0.114f, 0, 0,
+            0.299f, 0.587f, 0.114f, 0, 0,
+            0.299f, 0.587f, 0.114f, 0, 0,
+            0, 0, 0, 1, 0,
+        });
+        canvas.DrawBitmap(bitmap, 0, 0, paint);
+    }
+    using var image = SKImage.FromBitmap(grey);
+    using var png = image.Encode(SKEncodedImageFormat.Png, 100);
+    using var stream = File.Create(Path.Combine(outDir, s.File + "_grey.png"));
+    png.SaveTo(stream);
+    Console.WriteLine(file);
+}
