@@ -137,7 +137,7 @@ public static class CatMotion
         p.HeadOffset = new Vector2(0.02f * watch, 0.025f * watch);
         p.HeadTilt = -10f * watch + (n > CatchAt ? 3f * Wave(n, 6f) : 0f);
         p.Tilt = -3f * bat;
-        p.TailAngle = 14f + (n > CatchAt ? 20f * Wave(n, 5f) : 6f * Wave(n, 2f));
+        p.TailAngle = 10f + (n > CatchAt ? 20f * Wave(n, 5f) * (1f - Smooth(Span(n, 0.9f, 1f))) : 6f * Wave(n, 2f));
         p.Eyes = n > CatchAt ? CatEyes.Happy : CatEyes.Open;
         return p;
     }
@@ -145,7 +145,7 @@ public static class CatMotion
     static float Bat(float n, float at)
     {
         float u = Span(n, at - 0.08f, at + 0.08f);
-        return MathF.Sin(MathF.PI * u);
+        return MathF.Max(0f, MathF.Sin(MathF.PI * u));
     }
 
     /// <summary>The brush's sideways stroke, −1 to 1; the cat leans into it.</summary>
@@ -159,7 +159,8 @@ public static class CatMotion
         p.Tilt = -5f * stroke;
         p.HeadTilt = -7f * stroke;
         p.Breath = 1f + 0.02f * MathF.Abs(stroke);
-        p.TailAngle = 30f + 5f * Wave(n, 9f);
+        // The tail comes down again at the end, so the resting sway starts where it is.
+        p.TailAngle = 10f + (20f + 5f * Wave(n, 9f)) * Smooth(Span(n, 0f, 0.1f)) * (1f - Smooth(Span(n, 0.85f, 1f)));
         p.Eyes = n > 0.08f ? CatEyes.Happy : CatEyes.Open;
         return p;
     }

@@ -12,8 +12,8 @@ internal sealed class FishAnimation
 {
     const float FishSize = 0.75f, LineLength = 0.62f;
     static readonly Vector3 RodTip = new(0.52f, 1.72f, ItemArt.FrontZ);
-    static readonly Vector3 Mouth = new(0.02f, 0.6f, ItemArt.FrontZ - 0.01f);
-    const float DropHeight = 1.2f;
+    static readonly Vector3 Mouth = new(0.02f, 0.52f, ItemArt.FrontZ - 0.01f);
+    const float DropHeight = 0.6f;
 
     readonly Transform rod, swing, fish;
     readonly SpriteRenderer rodArt, lineArt;
@@ -40,6 +40,10 @@ internal sealed class FishAnimation
         var tip = RodTip + new Vector3(0.4f * away, DropHeight * (drop + away), 0);
         rod.LocalPosition = tip;
         swing.LocalPosition = tip;
+        // The rod fades in and out rather than crossing the room's ceiling.
+        var shown = Color.White.WithAlpha((1f - drop) * (1f - away));
+        rodArt.Color = shown;
+        lineArt.Color = shown;
         // Swings, with a jolt when the cat's paw hits it.
         float angle = 12f * MathF.Sin(n * 2f * MathF.PI * 2f) + 16f * Jolt(n, 0.3f) + 16f * Jolt(n, 0.5f);
         swing.LocalRotation = ItemArt.Roll(angle);
@@ -58,7 +62,7 @@ internal sealed class FishAnimation
             var hung = RodTip + new Vector3(LineLength * MathF.Sin(a), -LineLength * MathF.Cos(a), 0);
             fish.LocalPosition = Vector3.Lerp(hung, Mouth, u);
             fish.LocalRotation = ItemArt.Roll(wiggle * (1f - u) + 4f * MathF.Sin(n * 6f * MathF.PI * 2f));
-            float munched = 1f - ItemArt.Smooth(ItemArt.Span(n, 0.8f, 0.96f));
+            float munched = (1f - 0.3f * u) * (1f - ItemArt.Smooth(ItemArt.Span(n, 0.8f, 0.96f)));
             fish.LocalScale = new Vector3(FishSize * munched, FishSize * munched, 1);
         }
     }
