@@ -6,6 +6,16 @@ namespace Nappington.Cats.Look;
 /// <summary>Fills the cat resource pack from the tables: a figure per Character row, an item animation per Item row.</summary>
 public static class CatLookPack
 {
+    /// <summary>A filled pack on an object of its own under <paramref name="parent"/>, for the lobby scene.</summary>
+    public static CatResourcePack Create(Transform parent = null)
+    {
+        var go = new GameObject(nameof(CatResourcePack));
+        if (parent != null) go.Transform.SetParent(parent, false);
+        var pack = go.AddComponent<CatResourcePack>();
+        Fill(pack);
+        return pack;
+    }
+
     public static void Fill(CatResourcePack pack) => Fill(pack, SpecDataManager.GetSpecData);
 
     public static void Fill(CatResourcePack pack, SpecData data)

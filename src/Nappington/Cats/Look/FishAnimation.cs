@@ -54,7 +54,8 @@ internal sealed class FishAnimation
         {
             fish.LocalPosition = end;
             fish.LocalRotation = ItemArt.Roll(angle + wiggle);
-            fish.LocalScale = new Vector3(FishSize, FishSize, 1);
+            float size = FishSize * ItemArt.PopInOut(n, 0.15f, 2f);
+            fish.LocalScale = new Vector3(size, size, 1);
         }
         else
         {

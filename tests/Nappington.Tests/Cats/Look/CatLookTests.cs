@@ -181,6 +181,21 @@ public class CatLookTests : RuntimeTest
         Assert.Empty(errors);
     }
 
+    [ReleaseOnlyFact]
+    public void RestingAndServedCatsAllocateNothingPerFrame()
+    {
+        var animators = data.dicCharacter.Keys.Select(id => Spawn(id).GetComponent<Animator>()).ToList();
+        for (int i = 0; i < animators.Count; i++)
+            animators[i].SetInteger(CatAnimNames.StateParameter, i % 3);
+        var item = pack.GetItemList[0].Instantiate(animators[0].GameObject.GetComponent<CatFigure>().Rig.UseItem);
+        animators[0].SetTrigger(pack.GetItemList[0].Name);
+        Host.Step(30); // every state entered once, every part shown once
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Host.Step(240);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.False(item.IsDestroyed);
+    }
+
     [Fact]
     public void ACatRowWithoutArtIsReportedAndLeftOut()
     {
