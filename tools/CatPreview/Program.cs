@@ -2,12 +2,9 @@
 // copy, to check the cats stay apart without colour). Needs a display: run under xvfb-run.
 //   dotnet run --project tools/CatPreview -- OUT_DIR [--only 1001,1004] [--ppu 150]
 using System.Globalization;
-using System.Numerics;
 using Nappington.App;
 using Nappington.Cats.Look;
 using Nappington.Data;
-using Nappington.Engine.Animation;
-using Nappington.Engine.Assets;
 using Nappington.Engine.Core;
 using Nappington.Engine.Hosting;
 using Nappington.Engine.Rendering;
@@ -40,8 +37,6 @@ var shots = new (string File, string State, float Time, string Item)[]
     ("brush", CatAnimNames.Brush, 0.3f, "brush_2"),
 };
 
-const int columns = 5;
-const float cellW = 2.0f, cellH = 2.2f;
 Log.EchoInfo = false;
 var window = new WindowHost(new WindowHostOptions { Width = 10, Height = 10, Resizable = false, VSync = false, TargetFps = 0 });
 var runtime = new Runtime(new RuntimeOptions
@@ -54,41 +49,14 @@ var runtime = new Runtime(new RuntimeOptions
 });
 var data = new SpecData();
 data.LoadData(path => runtime.Assets.LoadText(path));
+var pack = new GameObject("Pack").AddComponent<CatResourcePack>();
+CatLookPack.Fill(pack, data);
 var ids = data.dicCharacter.Keys.Where(id => only == null || only.Contains(id)).ToList();
-int rows = (ids.Count + columns - 1) / columns;
-int cols = Math.Min(columns, ids.Count);
-int width = (int)(cols * cellW * ppu), height = (int)(rows * cellH * ppu);
+var lineup = new CatLineup(pack, ids);
+int width = (int)(lineup.Columns * CatLineup.CellWidth * ppu), height = (int)(lineup.Rows * CatLineup.CellHeight * ppu);
 Raylib_cs.Raylib.SetWindowSize(width, height);
 runtime.Resize(width, height);
 
-var cameraGo = new GameObject("Camera");
-var camera = cameraGo.AddComponent<Camera>();
-camera.Orthographic = true;
-camera.OrthographicSize = rows * cellH / 2f;
-camera.BackgroundColor = Color.FromHex("#F7DDB8");
-cameraGo.Transform.Position = new Vector3(cols * cellW / 2f, -rows * cellH / 2f, -10);
-
-var pack = new GameObject("Pack").AddComponent<CatResourcePack>();
-CatLookPack.Fill(pack, data);
-var floor = runtime.Assets.LoadSprite("buildUp/furniture/floor_wood_oak");
-var cats = new List<(GameObject Go, Animator Anim, Transform Place)>();
-for (int i = 0; i < ids.Count; i++)
-{
-    var template = pack.catTemplates.First(t => t.Name == ids[i].ToString(CultureInfo.InvariantCulture));
-    var place = new GameObject("Place " + ids[i]).Transform;
-    place.Position = new Vector3((i % columns + 0.5f) * cellW, -(i / columns + 1) * cellH + 0.35f, 0);
-    var ground = new GameObject("Floor").AddComponent<SpriteRenderer>();
-    ground.Sprite = floor;
-    ground.DrawSize = new Vector2(cellW, 0.7f);
-    ground.SortingOrder = -10;
-    ground.Transform.Position = place.Position + new Vector3(0, -0.2f, 1f);
-    var cat = template.Instantiate(place);
-    var anim = cat.GetComponent<Animator>();
-    anim.Speed = 0f;
-    cats.Add((cat, anim, place));
-}
-
-var items = new List<GameObject>();
 int shot = -1;
 int frame = 0;
 string pending = null;
@@ -108,21 +76,8 @@ window.OnFrameDrawn += _ =>
         Application.Quit();
         return;
     }
-    foreach (var go in items) GameObject.Destroy(go);
-    items.Clear();
     var s = shots[shot];
-    foreach (var (go, anim, _) in cats)
-    {
-        anim.SetInteger(CatAnimNames.StateParameter, Array.IndexOf(CatAnimNames.RestingStates, s.State) is var r and >= 0 ? r : 0);
-        anim.Play(s.State, s.Time);
-        if (s.Item == null) continue;
-        var t = pack.itemTemplates.First(x => x.Name == s.Item);
-        var item = t.Instantiate(go.GetComponent<CatFigure>().Rig.UseItem);
-        var ia = item.GetComponent<Animator>();
-        ia.Speed = 0f;
-        ia.Play(CatTemplates.ItemPlayState, s.Time);
-        items.Add(item);
-    }
+    lineup.Pose(s.State, s.Time, s.Item);
     pending = Path.Combine(outDir, s.File + ".png");
 };
 window.MaxFrames = 4 + shots.Length * 3;

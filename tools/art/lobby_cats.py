@@ -196,6 +196,7 @@ def curl_stripes(col):
 def looks():
     g = FURS["ginger"]
     grey = FURS["grey"]
+    blue = ("#8C91A8", "#70748C", "#B3B7C8")  # a darker, bluer grey than the tabby's, for the fold
     cream = FURS["cream"]
     blk = FURS["black"]
     tb = FURS["tabby"]
@@ -208,9 +209,9 @@ def looks():
         1001: dict(fur3=g, ears="pointy", eyes="open", iris=GREEN_EYE, mouth="w",
                    marks=sc.stripes_forehead(g[1]) + sc.stripes_cheeks(g[1]), neck=sc.bell_collar(),
                    body_marks=stripes_back(g[1]), curl_marks=curl_stripes(g[1]), tail_rings=g[1], chest=MUZZLE),
-        # grey fold: folded ears, big round eyes, a blue scarf
-        1002: dict(fur3=grey, ears="folded", eyes="big", mouth="o", neck=sc.scarf(), shine=False,
-                   marks=f'<path d="M56 36Q64 42 72 36" {line(grey[2], 4)}/>', chest=grey[2], paw=grey[2]),
+        # blue-grey fold: folded ears, big round eyes, a blue scarf
+        1002: dict(fur3=blue, ears="folded", eyes="big", mouth="o", neck=sc.scarf(), shine=False,
+                   marks=f'<path d="M56 36Q64 42 72 36" {line(blue[2], 4)}/>', chest=blue[2], paw=blue[2]),
         # siamese: cream with a dark mask, ears, paws and tail; sky-blue eyes
         1003: dict(fur3=cream, ears="pointy", eyes="open", iris=BLUE_EYE, mouth="w", ear_col=point,
                    defs=f'<radialGradient id="mask" cx="64" cy="82" r="30" gradientUnits="userSpaceOnUse">'

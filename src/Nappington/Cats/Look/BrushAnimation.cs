@@ -7,7 +7,7 @@ namespace Nappington.Cats.Look;
 /// <summary>The brush strokes over the cat's head and back; little hearts rise from the purring cat.</summary>
 internal sealed class BrushAnimation
 {
-    const float Size = 0.46f;
+    const float Size = 0.58f;
     static readonly Vector3 Stroke = new(0.04f, 1.1f, ItemArt.FrontZ);
     static readonly float[] HeartStarts = { 0.22f, 0.42f, 0.62f };
     static readonly float[] HeartSides = { -0.5f, 0.52f, -0.3f };
