@@ -21,6 +21,9 @@ public static class CatTemplates
     {
         var name = catId.ToString(CultureInfo.InvariantCulture);
         var triggers = itemTriggers.ToArray();
+        var triggerNames = triggers.Select(t => t.Trigger)
+            .Concat(new[] { CatAnimNames.AppearTrigger, CatAnimNames.EatTrigger, CatAnimNames.FishingTrigger, CatAnimNames.BrushTrigger })
+            .Distinct().ToArray();
         return new Template(name, () =>
         {
             var go = new GameObject(name);
@@ -29,6 +32,7 @@ public static class CatTemplates
             var figure = go.AddComponent<CatFigure>();
             figure.CatId = catId;
             figure.Rig = rig;
+            figure.triggers = triggerNames;
             CatAnimatorSetup.Build(animator, rig, triggers, IdlePaces[copies++ % IdlePaces.Length]);
             return go;
         });
@@ -51,6 +55,7 @@ public static class CatTemplates
             };
             var animator = go.AddComponent<Animator>();
             animator.AddState(ItemPlayState, CatMotion.ActionLength, clip: pose);
+            go.AddComponent<ItemAnimation>();
             pose(0f);
             return go;
         });

@@ -181,6 +181,36 @@ public class CatLookTests : RuntimeTest
         Assert.Empty(errors);
     }
 
+    [Fact]
+    public void RecycledCatsAndItemsStartAfresh()
+    {
+        var generator = Nappington.Core.ObjectGenerator.Instance;
+        var catTemplate = pack.GetCatList[0];
+        var itemTemplate = pack.GetItemList.First(t => t.Name.StartsWith("fish", StringComparison.Ordinal));
+        var cat = generator.GenerateObject(catTemplate, null);
+        var animator = cat.GetComponent<Animator>();
+        var item = generator.GenerateObject(itemTemplate, cat.GetComponent<CatFigure>().Rig.UseItem);
+        Host.Step();
+        animator.SetInteger(CatAnimNames.StateParameter, 2);
+        Host.RunSeconds(CatMotion.ActionLength + 0.2f);
+        Assert.True(animator.IsInState(CatAnimNames.Sleep));
+        Assert.True(item.GetComponent<Animator>().GetCurrentStateInfo().NormalizedTime >= 1f);
+        animator.SetTrigger(CatAnimNames.EatTrigger);
+        generator.UnActiveObject(item);
+        generator.UnActiveObject(cat);
+        Host.Step();
+
+        var again = generator.GenerateObject(catTemplate, null);
+        Assert.Same(cat, again);
+        var itemAgain = generator.GenerateObject(itemTemplate, again.GetComponent<CatFigure>().Rig.UseItem);
+        Assert.Same(item, itemAgain);
+        Host.Step();
+        Assert.True(animator.IsInState(CatAnimNames.Idle), $"a recycled cat is in {animator.CurrentState}");
+        Assert.False(animator.IsTriggerSet(CatAnimNames.EatTrigger));
+        Assert.False(again.GetComponent<CatFigure>().Rig.Curled);
+        Assert.InRange(itemAgain.GetComponent<Animator>().GetCurrentStateInfo().NormalizedTime, 0f, 0.05f);
+    }
+
     [ReleaseOnlyFact]
     public void RestingAndServedCatsAllocateNothingPerFrame()
     {
