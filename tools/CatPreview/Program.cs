@@ -1,6 +1,7 @@
 // Poses every guest cat of the Character table in each state and saves one PNG per moment (and a greyscale
 // copy, to check the cats stay apart without colour). Needs a display: run under xvfb-run.
 //   dotnet run --project tools/CatPreview -- OUT_DIR [--only 1001,1004] [--ppu 150]
+//   dotnet run --project tools/CatPreview -- OUT_DIR --strip 1001   (ten moments of each state of one cat, one row a state)
 using System.Globalization;
 using Nappington.App;
 using Nappington.Cats.Look;
@@ -14,10 +15,12 @@ using SkiaSharp;
 string outDir = args.Length > 0 && !args[0].StartsWith("--") ? args[0] : "cat-preview";
 int[] only = null;
 float ppu = 150f;
+int? strip = null;
 for (int i = 0; i < args.Length - 1; i++)
 {
     if (args[i] == "--only") only = args[i + 1].Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray();
     if (args[i] == "--ppu") ppu = float.Parse(args[i + 1], CultureInfo.InvariantCulture);
+    if (args[i] == "--strip") strip = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
 }
 Directory.CreateDirectory(outDir);
 
@@ -51,8 +54,12 @@ var data = new SpecData();
 data.LoadData(path => runtime.Assets.LoadText(path));
 var pack = new GameObject("Pack").AddComponent<CatResourcePack>();
 CatLookPack.Fill(pack, data);
-var ids = data.dicCharacter.Keys.Where(id => only == null || only.Contains(id)).ToList();
-var lineup = new CatLineup(pack, ids);
+var ids = strip is int one ? Enumerable.Repeat(one, 10).ToList() : data.dicCharacter.Keys.Where(id => only == null || only.Contains(id)).ToList();
+var lineup = new CatLineup(pack, ids, strip == null ? 5 : 10);
+if (strip != null)
+    shots = new[] { CatAnimNames.Idle, CatAnimNames.Move, CatAnimNames.Sleep, CatAnimNames.Appear, CatAnimNames.Eat, CatAnimNames.Fishing, CatAnimNames.Brush }
+        .Select(s => ("strip_" + s.ToLowerInvariant(), s, 0f, s == CatAnimNames.Eat ? "food_1" : s == CatAnimNames.Fishing ? "fish_2" : s == CatAnimNames.Brush ? "brush_3" : null))
+        .ToArray();
 int width = (int)(lineup.Columns * CatLineup.CellWidth * ppu), height = (int)(lineup.Rows * CatLineup.CellHeight * ppu);
 Raylib_cs.Raylib.SetWindowSize(width, height);
 runtime.Resize(width, height);
@@ -77,7 +84,7 @@ window.OnFrameDrawn += _ =>
         return;
     }
     var s = shots[shot];
-    lineup.Pose(s.State, s.Time, s.Item);
+    lineup.Pose(s.State, s.Time, s.Item, strip == null ? 0f : 0.1f);
     pending = Path.Combine(outDir, s.File + ".png");
 };
 window.MaxFrames = 4 + shots.Length * 3;

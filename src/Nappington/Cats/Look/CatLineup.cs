@@ -60,15 +60,20 @@ public sealed class CatLineup
         }
     }
 
-    /// <summary>Holds every cat at <paramref name="normalizedTime"/> of a state, with an item's animation beside it when named.</summary>
-    public void Pose(string state, float normalizedTime, string itemResource = null)
+    /// <summary>
+    /// Holds every cat at <paramref name="normalizedTime"/> of a state, with an item's animation beside it when named;
+    /// with a <paramref name="step"/>, each next cat is that much further on (a film strip of one motion).
+    /// </summary>
+    public void Pose(string state, float normalizedTime, string itemResource = null, float step = 0f)
     {
         foreach (var go in items) GameObject.Destroy(go);
         items.Clear();
         int resting = Array.IndexOf(CatAnimNames.RestingStates, state);
         var itemTemplate = itemResource == null ? null : pack.itemTemplates.Find(t => t.Name == itemResource);
+        normalizedTime -= step;
         foreach (var (cat, animator) in cats)
         {
+            normalizedTime += step;
             animator.SetInteger(CatAnimNames.StateParameter, Math.Max(0, resting));
             animator.Play(state, normalizedTime);
             if (itemTemplate == null) continue;

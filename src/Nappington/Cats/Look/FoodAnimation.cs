@@ -7,8 +7,8 @@ namespace Nappington.Cats.Look;
 /// <summary>The bowl set down at the cat's paws; it jiggles while the cat nibbles and goes once finished.</summary>
 internal sealed class FoodAnimation
 {
-    const float Size = 0.5f;
-    static readonly Vector3 Place = new(0, 0.17f, ItemArt.FrontZ);
+    const float Size = 0.6f;
+    static readonly Vector3 Place = new(0, 0.2f, ItemArt.FrontZ);
     readonly Transform bowl;
 
     public FoodAnimation(Transform root, Sprite icon) => bowl = ItemArt.Part("Bowl", root, icon, Place, Size).Transform;
