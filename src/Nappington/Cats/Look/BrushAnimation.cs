@@ -32,9 +32,9 @@ internal sealed class BrushAnimation
         brush.LocalScale = new Vector3(pop, pop, 1);
         for (int i = 0; i < hearts.Length; i++)
         {
-            float u = ItemArt.Span(n, HeartStarts[i], HeartStarts[i] + 0.35f);
+            float u = LookMath.Span(n, HeartStarts[i], HeartStarts[i] + 0.35f);
             var t = hearts[i].Transform;
-            float size = u <= 0f || u >= 1f ? 0f : 0.5f * ItemArt.Smooth(u / 0.3f);
+            float size = u <= 0f || u >= 1f ? 0f : 0.5f * LookMath.Smooth(u / 0.3f);
             t.LocalScale = new Vector3(size, size, 1);
             t.LocalPosition = new Vector3(HeartSides[i] + 0.05f * MathF.Sin(u * 9f), 1.05f + 0.45f * u, ItemArt.FrontZ);
             hearts[i].Color = Color.White.WithAlpha(u > 0.6f ? (1f - u) / 0.4f : 1f);

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Nappington.Engine.Tweening;
+using static Nappington.Cats.Look.LookMath;
 
 namespace Nappington.Cats.Look;
 
@@ -18,18 +20,12 @@ public static class CatMotion
     /// <summary>How far the cat strolls either side of its place.</summary>
     public const float WalkRange = 0.32f;
 
-    const float Tau = MathF.PI * 2f;
-
-    static float Wave(float n, float cycles, float phase = 0f) => MathF.Sin(Tau * (n * cycles + phase));
-    static float Smooth(float t) { t = Math.Clamp(t, 0f, 1f); return t * t * (3f - 2f * t); }
-    static float Span(float n, float from, float to) => Math.Clamp((n - from) / (to - from), 0f, 1f);
-    static bool Within(float n, float from, float to) => n >= from && n < to;
 
     /// <summary>Sits and breathes, sways its tail, looks about and blinks now and then (twice in a row once).</summary>
     public static CatPose Idle(float n)
     {
         var p = CatPose.Rest;
-        p.Breath = 1f + 0.022f * (0.5f - 0.5f * MathF.Cos(Tau * 2f * n));
+        p.Breath = 1f + 0.022f * (0.5f - 0.5f * MathF.Cos(MathF.PI * 4f * n));
         p.TailAngle = 6f + 14f * Wave(n, 1f) + 4f * Wave(n, 3f, 0.2f);
         p.HeadTilt = 3f * Wave(n, 1f, 0.15f);
         p.Eyes = Within(n, 0.30f, 0.335f) || Within(n, 0.78f, 0.81f) || Within(n, 0.86f, 0.89f) ? CatEyes.Shut : CatEyes.Open;
@@ -81,7 +77,7 @@ public static class CatMotion
     {
         var p = CatPose.Rest;
         p.Curled = true;
-        p.Breath = 1f + 0.035f * (0.5f - 0.5f * MathF.Cos(Tau * n));
+        p.Breath = 1f + 0.035f * (0.5f - 0.5f * MathF.Cos(MathF.PI * 2f * n));
         p.HeadTilt = 1.5f * Wave(n, 1f, 0.25f);
         p.Snooze = n <= 0f ? 0.001f : n;
         return p;
@@ -91,7 +87,7 @@ public static class CatMotion
     public static CatPose Appear(float n)
     {
         var p = CatPose.Rest;
-        float s = n < 0.45f ? BackOut(n / 0.45f) * 1.1f
+        float s = n < 0.45f ? Ease.OutBack.Evaluate(n / 0.45f) * 1.1f
             : n < 0.7f ? 1.1f - 0.16f * Smooth(Span(n, 0.45f, 0.7f))
             : 0.94f + 0.06f * Smooth(Span(n, 0.7f, 1f));
         p.Scale = new Vector2(s, s);
@@ -99,13 +95,6 @@ public static class CatMotion
         p.TailAngle = 24f * Smooth(n);
         p.Eyes = n < 0.55f ? CatEyes.Happy : CatEyes.Open;
         return p;
-    }
-
-    static float BackOut(float t)
-    {
-        const float c1 = 1.70158f, c3 = c1 + 1f;
-        t = Math.Clamp(t, 0f, 1f) - 1f;
-        return 1f + c3 * t * t * t + c1 * t * t;
     }
 
     /// <summary>Leans into the bowl and nibbles, tail waving, then sits up pleased.</summary>

@@ -35,8 +35,8 @@ internal sealed class FishAnimation
     {
         if (!Component.Alive(fish)) return;
         const float catchAt = CatMotion.CatchAt;
-        float drop = 1f - ItemArt.Smooth(n / 0.18f);
-        float away = ItemArt.Smooth(ItemArt.Span(n, catchAt, catchAt + 0.15f));
+        float drop = 1f - LookMath.Smooth(n / 0.18f);
+        float away = LookMath.Smooth(LookMath.Span(n, catchAt, catchAt + 0.15f));
         var tip = RodTip + new Vector3(0.4f * away, DropHeight * (drop + away), 0);
         rod.LocalPosition = tip;
         swing.LocalPosition = tip;
@@ -59,11 +59,11 @@ internal sealed class FishAnimation
         }
         else
         {
-            float u = ItemArt.Smooth(ItemArt.Span(n, catchAt, catchAt + 0.06f));
+            float u = LookMath.Smooth(LookMath.Span(n, catchAt, catchAt + 0.06f));
             var hung = RodTip + new Vector3(LineLength * MathF.Sin(a), -LineLength * MathF.Cos(a), 0);
             fish.LocalPosition = Vector3.Lerp(hung, Mouth, u);
             fish.LocalRotation = ItemArt.Roll(wiggle * (1f - u) + 4f * MathF.Sin(n * 6f * MathF.PI * 2f));
-            float munched = (1f - 0.3f * u) * (1f - ItemArt.Smooth(ItemArt.Span(n, 0.8f, 0.96f)));
+            float munched = (1f - 0.3f * u) * (1f - LookMath.Smooth(LookMath.Span(n, 0.8f, 0.96f)));
             fish.LocalScale = new Vector3(FishSize * munched, FishSize * munched, 1);
         }
     }

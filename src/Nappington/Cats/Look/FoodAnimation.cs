@@ -21,6 +21,6 @@ internal sealed class FoodAnimation
         bowl.LocalScale = new Vector3(s * (1f + 0.03f * nibble), s * (1f - 0.03f * nibble), 1);
         bowl.LocalRotation = ItemArt.Roll(3f * nibble);
         // Dropped in from a little above.
-        bowl.LocalPosition = Place + new Vector3(0, 0.25f * (1f - ItemArt.Smooth(n / 0.1f)), 0);
+        bowl.LocalPosition = Place + new Vector3(0, 0.25f * (1f - LookMath.Smooth(n / 0.1f)), 0);
     }
 }

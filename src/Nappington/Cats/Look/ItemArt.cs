@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nappington.Engine.Core;
 using Nappington.Engine.Rendering;
+using Nappington.Engine.Tweening;
 
 namespace Nappington.Cats.Look;
 
@@ -22,19 +23,11 @@ internal static class ItemArt
         return r;
     }
 
-    public static float Smooth(float t) { t = Math.Clamp(t, 0f, 1f); return t * t * (3f - 2f * t); }
-    public static float Span(float n, float from, float to) => Math.Clamp((n - from) / (to - from), 0f, 1f);
-
     /// <summary>Pops in over the first tenth, shrinks away over the last.</summary>
     public static float PopInOut(float n, float popIn = 0.1f, float popOut = 0.9f)
     {
-        if (n < popIn)
-        {
-            const float c1 = 1.70158f, c3 = c1 + 1f;
-            float t = n / popIn - 1f;
-            return 1f + c3 * t * t * t + c1 * t * t;
-        }
-        return n > popOut ? 1f - Smooth(Span(n, popOut, 1f)) : 1f;
+        if (n < popIn) return Ease.OutBack.Evaluate(n / popIn);
+        return n > popOut ? 1f - LookMath.Smooth(LookMath.Span(n, popOut, 1f)) : 1f;
     }
 
     public static Quaternion Roll(float degrees) => MathUtil.FromEuler(new Vector3(0, 0, degrees));
