@@ -15,10 +15,11 @@ public sealed class CatRig
     public const string ArtFolder = "cats/";
     /// <summary>Cats draw above the room's furniture pictures.</summary>
     public const int SortingOrder = 40;
+    /// <summary>The child the animation moves; the root stays where the cat logic puts it.</summary>
     public const string FigureName = "Figure";
     /// <summary>The child the coin fly-in and the item animations start from.</summary>
     public const string UseItemName = "UseItem";
-    public const int ZCount = 3;
+    const int ZCount = 3;
 
     static readonly string[] Parts = { "body", "head", "tail", "paw", "curl", "eyes_open", "eyes_shut", "eyes_happy" };
 
@@ -29,7 +30,7 @@ public sealed class CatRig
     static readonly Vector3 EyesPlace = new(0, 0.32f, -0.005f);
     static readonly Vector3 TailPlace = new(0.30f, 0.14f, 0.03f);
     static readonly Vector3 LeftPawPlace = new(-0.17f, 0, -0.03f), RightPawPlace = new(0.17f, 0, -0.03f);
-    static readonly Vector3 ZStart = new(0.22f, 0.72f, -0.04f);
+    static readonly Vector3 ZStart = new(-0.16f, 0.6f, -0.04f);
 
     readonly Transform figure, shadow, body, curl, head, tail, leftPaw, rightPaw;
     readonly SpriteRenderer bodyArt, curlArt, tailArt, leftPawArt, rightPawArt, eyesOpen, eyesShut, eyesHappy;
@@ -39,13 +40,7 @@ public sealed class CatRig
     CatEyes eyes = CatEyes.Open;
     bool snoozing = true;
 
-    public int CatId { get; }
-    public Transform Root { get; }
     public Transform UseItem { get; }
-    public Transform Figure => figure;
-    public Transform Head => head;
-    public Transform Tail => tail;
-    public Transform RightPaw => rightPaw;
     public CatEyes Eyes => eyes;
     public bool Curled => curled;
     public bool Snoozing => snoozing;
@@ -65,8 +60,6 @@ public sealed class CatRig
 
     public CatRig(int catId, Transform root)
     {
-        CatId = catId;
-        Root = root;
         var folder = Folder(catId);
         shadow = Part("Shadow", root, ArtFolder + "shadow", new Vector3(0, 0.01f, 0.06f), out _);
         figure = Node(FigureName, root, Vector3.Zero);
@@ -173,7 +166,7 @@ public sealed class CatRig
             float u = drift + i / (float)ZCount;
             u -= MathF.Floor(u);
             float sway = MathF.Sin(u * MathF.PI * 2f) * 0.06f;
-            zs[i].LocalPosition = ZStart + new Vector3(u * 0.32f + sway, u * 0.62f, 0);
+            zs[i].LocalPosition = ZStart + new Vector3(u * 0.42f + sway, u * 0.7f, 0);
             float size = 0.55f + u * 0.6f;
             zs[i].LocalScale = new Vector3(size, size, 1);
             zs[i].LocalRotation = MathUtil.FromEuler(new Vector3(0, 0, -12f + u * 20f));

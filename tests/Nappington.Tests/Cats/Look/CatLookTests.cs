@@ -105,7 +105,13 @@ public class CatLookTests : RuntimeTest
         var cat = Spawn(data.dicCharacter.Keys.First());
         var animator = cat.GetComponent<Animator>();
         var rig = cat.GetComponent<CatFigure>().Rig;
-        Host.Step();
+        var seen = new HashSet<CatEyes>();
+        for (int i = 0; i < 300; i++)
+        {
+            Host.Step();
+            seen.Add(rig.Eyes);
+        }
+        Assert.Equal(new HashSet<CatEyes> { CatEyes.Open, CatEyes.Shut }, seen); // an idle cat blinks
         foreach (var (value, state) in new[] { (1, CatAnimNames.Move), (2, CatAnimNames.Sleep), (1, CatAnimNames.Move), (0, CatAnimNames.Idle), (2, CatAnimNames.Sleep), (0, CatAnimNames.Idle) })
         {
             animator.SetInteger(CatAnimNames.StateParameter, value);
