@@ -1,0 +1,30 @@
+using Nappington.Engine.Animation;
+using Nappington.Engine.Core;
+
+namespace Nappington.Cats.Look;
+
+/// <summary>
+/// Marks a cat's root and keeps its rig, so tools and tests can reach the parts. A cat handed out again by
+/// the recycler starts afresh: sitting idle, with no trigger of its last visit left set.
+/// </summary>
+public sealed class CatFigure : Behaviour
+{
+    internal string[] triggers = Array.Empty<string>();
+    bool wasDisabled;
+
+    public int CatId { get; internal set; }
+    public CatRig Rig { get; internal set; }
+
+    protected override void OnDisable() => wasDisabled = true;
+
+    protected override void OnEnable()
+    {
+        if (!wasDisabled) return;
+        wasDisabled = false;
+        var animator = GameObject.GetComponent<Animator>();
+        if (animator == null) return;
+        foreach (var t in triggers) animator.ResetTrigger(t);
+        animator.SetInteger(CatAnimNames.StateParameter, 0);
+        animator.Play(CatAnimNames.Idle);
+    }
+}
