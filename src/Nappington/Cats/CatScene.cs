@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nappington.Cats.Layout;
+using Nappington.Cats.Look;
 using Nappington.Content;
 using Nappington.Data;
 using Nappington.Engine.Animation;
@@ -12,11 +13,15 @@ namespace Nappington.Cats;
 /// <summary>The lobby's cat manager object: the cat pack, the request bubble and the serving sparkles.</summary>
 public static class CatScene
 {
-    /// <summary>Builds the manager under <paramref name="parent"/>; it is set up before the towers spawn cats.</summary>
+    /// <summary>The lobby's manager with the cat figures of the tables; build it before the towers, which ask it for guests.</summary>
+    public static CatManager Build(Transform parent) => Build(parent, null);
+
+    /// <summary>The manager over <paramref name="pack"/>; without one it makes and fills its own.</summary>
     public static CatManager Build(Transform parent, CatResourcePack pack)
     {
         var go = new GameObject(nameof(CatManager));
         if (parent != null) go.Transform.SetParent(parent, false);
+        pack ??= CatLookPack.Create(go.Transform);
         var sparkles = TouchSparkles(go.Transform);
         return go.AddComponent<CatManager>(m =>
         {
@@ -33,7 +38,7 @@ public static class CatScene
         return go.AddComponent<ParticleSystem>(p =>
         {
             p.Sprite = UiBuild.Sprite("request/sparkle");
-            p.SortingOrder = RequestItemLayout.SortingOrder + 5;
+            p.SortingOrder = RequestItemLayout.SortingOrder + 3;
             p.PlayOnStart = false;
             p.MaxParticles = 32;
             p.BurstCount = 18;

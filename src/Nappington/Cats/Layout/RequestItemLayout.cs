@@ -17,8 +17,8 @@ public static class RequestItemLayout
 
     /// <summary>The bubble's size at scale 1, tail included; its centre sits on the object's origin.</summary>
     public static readonly Vector2 BubbleSize = new(0.84f, 0.96f);
-    /// <summary>Above the rooms' furniture and the cats.</summary>
-    public const int SortingOrder = 60;
+    /// <summary>Above the rooms' furniture and the cats, below the lock windows and the tower's facade.</summary>
+    public const int SortingOrder = 17;
 
     static GameObject Build()
     {

@@ -30,6 +30,8 @@ public static class LobbyScene
         var camera = LobbyWorld.Camera(world.Transform);
         LobbyWorld.Grounds(world.Transform);
 
+        Cats.CatScene.Build(world.Transform);
+
         // The controller comes first: the room-mode panel is built knowing who carries out its mode changes.
         var go = new GameObject(nameof(LobbyManager));
         var manager = go.AddComponent<LobbyManager>(m =>
