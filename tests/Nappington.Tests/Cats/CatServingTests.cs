@@ -135,6 +135,20 @@ public class CatServingTests : CatTest
     }
 
     [Fact]
+    public void ARequestOfItsOwnChoosingComesFromEitherNeedGradeAndAnyItemOfIt()
+    {
+        var cat = OneCat(3001);
+        Assert.Equal(1001, cat.catId); // grades 1 and 2
+        var asked = new HashSet<int>();
+        for (int i = 0; i < 200; i++)
+        {
+            cat.SetItem(0);
+            asked.Add(cat.requestItem.itemId);
+        }
+        Assert.Equal(new[] { 3001, 3002, 3004, 3005, 3007, 3008 }, asked.Order());
+    }
+
+    [Fact]
     public void TheNextRequestPrefersAnOwnedItemOfTheCatsGradesInInventoryOrder()
     {
         Pause(2, 2);

@@ -27,6 +27,8 @@ public abstract class CatTest : GoodsTest
     protected CatTest()
     {
         BootToLobby();
+        // The fixture's manager stands in for the scene's, so the towers built here ask it for their guests.
+        if (CatManager.HasInstance) GameObject.DestroyImmediate(CatManager.Instance.GameObject);
         Data.isNoADS = true;
         Data.invenConsumeItems.Clear();
         onError = Errors.Add;
