@@ -68,7 +68,12 @@ public class CatScreenshotTests
             new(popup, () =>
             {
                 var cat = pair[1];
-                PlayerDataManager.GetUserInfo.invenConsumeItems.RemoveAll(e => e.index == cat.requestItem.itemId);
+                var entry = PlayerDataManager.Instance.GetInvenConsumeItem(cat.requestItem.itemId);
+                if (entry != null)
+                {
+                    entry.count = 0;
+                    EventDispatcher.Dispatch(EVENT_ID.RefreshConsumeItem, entry);
+                }
                 cat.requestItem.UseItem();
             }, 40),
         };

@@ -62,9 +62,8 @@ public static class PopupAdItemLayout
     /// <summary>The advert mark at the left of the button's label, which makes room for it.</summary>
     static void AdMark(Button button)
     {
-        var label = button.Transform.Find("Label") as RectTransform;
-        if (label != null) label.Stretch(76, 16, 16, 8);
         var mark = UiBuild.Centred("AdMark", button.Transform, new Vector2(0f, 0.5f), new Vector2(50, 6), new Vector2(54, 40));
         UiBuild.Image(mark, UiBuild.Sprite("goods/ad_mark"));
+        PopupLook.LabelBesideIcon(button, 50 + 27);
     }
 }
