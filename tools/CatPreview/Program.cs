@@ -1,7 +1,7 @@
 // Poses every guest cat of the Character table in each state and saves one PNG per moment (and a greyscale
 // copy, to check the cats stay apart without colour). Needs a display: run under xvfb-run.
 //   dotnet run --project tools/CatPreview -- OUT_DIR [--only 1001,1004] [--ppu 150]
-//   dotnet run --project tools/CatPreview -- OUT_DIR --strip 1001   (ten moments of each state of one cat, one row a state)
+//   dotnet run --project tools/CatPreview -- OUT_DIR --strip 1001   (ten moments of each state of one cat, a file per state)
 using System.Globalization;
 using Nappington.App;
 using Nappington.Cats.Look;

@@ -37,7 +37,7 @@ public sealed class CatRig
     readonly Transform[] zs = new Transform[ZCount];
     readonly SpriteRenderer[] zArt = new SpriteRenderer[ZCount];
     bool curled = true; // so the first pose sets every part's visibility
-    CatEyes eyes = CatEyes.Open;
+    CatEyes eyes = (CatEyes)byte.MaxValue; // none yet, so the first pose shows exactly one pair
     bool snoozing = true;
 
     public Transform UseItem { get; }
@@ -144,7 +144,7 @@ public sealed class CatRig
 
     void SetEyes(CatEyes value)
     {
-        if (eyes == value && eyesOpen.Enabled == (value == CatEyes.Open)) return;
+        if (eyes == value) return;
         eyes = value;
         eyesOpen.Enabled = value == CatEyes.Open;
         eyesShut.Enabled = value == CatEyes.Shut;

@@ -29,11 +29,11 @@ public static class CatTemplates
             var go = new GameObject(name);
             var animator = go.AddComponent<Animator>();
             var rig = new CatRig(catId, go.Transform);
+            CatAnimatorSetup.Build(animator, rig, triggers, IdlePaces[copies++ % IdlePaces.Length]);
             var figure = go.AddComponent<CatFigure>();
             figure.CatId = catId;
             figure.Rig = rig;
             figure.triggers = triggerNames;
-            CatAnimatorSetup.Build(animator, rig, triggers, IdlePaces[copies++ % IdlePaces.Length]);
             return go;
         });
     }

@@ -3,6 +3,7 @@ using Nappington.Cats.Look;
 using Nappington.Data;
 using Nappington.Engine.Animation;
 using Nappington.Engine.Core;
+using Nappington.Engine.Rendering;
 using Nappington.Tests.Data;
 
 namespace Nappington.Tests.Cats.Look;
@@ -27,6 +28,9 @@ public class CatLookTests : RuntimeTest
         Log.ErrorLogged -= errors.Add;
         base.Dispose();
     }
+
+    static SpriteRenderer Part(GameObject go, string name) =>
+        go.GetComponentsInChildren<SpriteRenderer>(includeInactive: true).Single(r => r.GameObject.Name == name);
 
     GameObject Spawn(int catId) =>
         pack.GetCatList.Single(t => t.Name == catId.ToString(CultureInfo.InvariantCulture)).Instantiate();
@@ -57,8 +61,12 @@ public class CatLookTests : RuntimeTest
             Assert.NotNull(anchor);
             Assert.Equal(System.Numerics.Vector3.Zero, anchor.LocalPosition);
             // Every part has its picture.
-            var renderers = cat.GetComponentsInChildren<Nappington.Engine.Rendering.SpriteRenderer>(includeInactive: true);
+            var renderers = cat.GetComponentsInChildren<SpriteRenderer>(includeInactive: true);
             Assert.All(renderers, r => Assert.NotNull(r.Sprite));
+            // Fresh from the template, before any frame: sitting, eyes open, no sleep parts.
+            foreach (var (part, shown) in new[] { ("Body", true), ("Tail", true), ("PawL", true), ("EyesOpen", true),
+                         ("Curl", false), ("EyesShut", false), ("EyesHappy", false), ("Z1", false), ("Z3", false) })
+                Assert.True(Part(cat, part).Enabled == shown, $"cat {id}: {part} {(shown ? "hidden" : "shown")} at first");
             GameObject.Destroy(cat);
         }
         Assert.Empty(errors);
@@ -106,10 +114,12 @@ public class CatLookTests : RuntimeTest
         var animator = cat.GetComponent<Animator>();
         var rig = cat.GetComponent<CatFigure>().Rig;
         var seen = new HashSet<CatEyes>();
+        var eyeParts = new[] { (CatEyes.Open, Part(cat, "EyesOpen")), (CatEyes.Shut, Part(cat, "EyesShut")), (CatEyes.Happy, Part(cat, "EyesHappy")) };
         for (int i = 0; i < 300; i++)
         {
             Host.Step();
             seen.Add(rig.Eyes);
+            foreach (var (eyes, part) in eyeParts) Assert.Equal(rig.Eyes == eyes, part.Enabled);
         }
         Assert.Equal(new HashSet<CatEyes> { CatEyes.Open, CatEyes.Shut }, seen); // an idle cat blinks
         foreach (var (value, state) in new[] { (1, CatAnimNames.Move), (2, CatAnimNames.Sleep), (1, CatAnimNames.Move), (0, CatAnimNames.Idle), (2, CatAnimNames.Sleep), (0, CatAnimNames.Idle) })
@@ -118,11 +128,19 @@ public class CatLookTests : RuntimeTest
             Host.Step();
             Assert.True(animator.IsInState(state), $"state {value} gave {animator.CurrentState}");
             Host.RunSeconds(0.5f);
-            Assert.Equal(state == CatAnimNames.Sleep, rig.Curled);
-            Assert.Equal(state == CatAnimNames.Sleep, rig.Snoozing);
+            bool asleep = state == CatAnimNames.Sleep;
+            Assert.Equal(asleep, rig.Curled);
+            Assert.Equal(asleep, rig.Snoozing);
+            Assert.Equal(asleep, Part(cat, "Curl").Enabled);
+            Assert.Equal(asleep, Part(cat, "Z2").Enabled);
+            Assert.Equal(!asleep, Part(cat, "Body").Enabled);
+            Assert.Equal(!asleep, Part(cat, "PawR").Enabled);
+            Assert.Equal(!asleep, Part(cat, "Tail").Enabled);
         }
 
-        // Served, then sent to sleep in the same frame: the cat eats first, then curls up.
+        // Served, then sent to sleep in the same frame: the cat eats first, then curls up straight away.
+        var changes = new List<string>();
+        animator.StateChanged += (from, to) => changes.Add(from + ">" + to);
         animator.SetTrigger("food_1");
         animator.SetInteger(CatAnimNames.StateParameter, 2);
         Host.Step();
@@ -131,6 +149,7 @@ public class CatLookTests : RuntimeTest
         Host.RunSeconds(CatMotion.ActionLength + 0.1f);
         Assert.True(animator.IsInState(CatAnimNames.Sleep));
         Assert.True(rig.Curled);
+        Assert.Equal(new[] { "Idle>Eat", "Eat>Sleep" }, changes);
 
         // A trigger while an action plays waits for it to end instead of cutting it short.
         animator.SetInteger(CatAnimNames.StateParameter, 0);
@@ -142,6 +161,21 @@ public class CatLookTests : RuntimeTest
         Assert.True(animator.IsInState(CatAnimNames.Brush));
         Host.RunSeconds(CatMotion.ActionLength * 0.5f + 0.1f);
         Assert.True(animator.IsInState(CatAnimNames.Fishing));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void RestingStatesKeepPlayingLoopAfterLoop(int state)
+    {
+        var cat = Spawn(data.dicCharacter.Keys.First());
+        cat.GetComponent<Animator>().SetInteger(CatAnimNames.StateParameter, state);
+        Host.RunSeconds(12f);
+        var moving = cat.Transform.Find(CatRig.FigureName).GameObject.GetComponentsInChildren<SpriteRenderer>().Select(r => r.Transform).ToList();
+        var before = moving.Select(t => t.LocalToWorldMatrix).ToList();
+        Host.RunSeconds(0.5f);
+        Assert.Contains(moving.Select((t, i) => t.LocalToWorldMatrix != before[i]), changed => changed);
     }
 
     [Fact]
@@ -177,8 +211,11 @@ public class CatLookTests : RuntimeTest
             Assert.Equal(template.Name, item.Name);
             var animator = item.GetComponent<Animator>();
             Assert.True(animator.HasState(CatTemplates.ItemPlayState));
-            var renderers = item.GetComponentsInChildren<Nappington.Engine.Rendering.SpriteRenderer>();
+            var renderers = item.GetComponentsInChildren<SpriteRenderer>();
             Assert.NotEmpty(renderers);
+            // It pops in: before its first frame nothing of it shows yet.
+            Assert.All(renderers, r => Assert.True(r.Transform.LossyScale.X < 0.01f || r.Color.A < 0.01f,
+                $"{template.Name}: {r.GameObject.Name} shows before the animation starts"));
             Assert.All(renderers, r => Assert.NotNull(r.Sprite));
             Host.RunSeconds(CatMotion.ActionLength + 0.1f);
             GameObject.Destroy(item);
@@ -193,7 +230,8 @@ public class CatLookTests : RuntimeTest
         var generator = Nappington.Core.ObjectGenerator.Instance;
         var catTemplate = pack.GetCatList[0];
         var itemTemplate = pack.GetItemList.First(t => t.Name.StartsWith("fish", StringComparison.Ordinal));
-        var cat = generator.GenerateObject(catTemplate, null);
+        Transform roomA = new GameObject("Room A").Transform, roomB = new GameObject("Room B").Transform;
+        var cat = generator.GenerateObject(catTemplate, roomA);
         var animator = cat.GetComponent<Animator>();
         var item = generator.GenerateObject(itemTemplate, cat.GetComponent<CatFigure>().Rig.UseItem);
         Host.Step();
@@ -201,20 +239,32 @@ public class CatLookTests : RuntimeTest
         Host.RunSeconds(CatMotion.ActionLength + 0.2f);
         Assert.True(animator.IsInState(CatAnimNames.Sleep));
         Assert.True(item.GetComponent<Animator>().GetCurrentStateInfo().NormalizedTime >= 1f);
+        animator.SetInteger(CatAnimNames.StateParameter, 0);
         animator.SetTrigger(CatAnimNames.EatTrigger);
+        Host.RunSeconds(0.5f);
+        Assert.True(animator.IsInState(CatAnimNames.Eat)); // parked in the middle of a meal
+        animator.SetTrigger(CatAnimNames.BrushTrigger);
         generator.UnActiveObject(item);
         generator.UnActiveObject(cat);
         Host.Step();
 
-        var again = generator.GenerateObject(catTemplate, null);
+        var again = generator.GenerateObject(catTemplate, roomB);
         Assert.Same(cat, again);
         var itemAgain = generator.GenerateObject(itemTemplate, again.GetComponent<CatFigure>().Rig.UseItem);
         Assert.Same(item, itemAgain);
         Host.Step();
         Assert.True(animator.IsInState(CatAnimNames.Idle), $"a recycled cat is in {animator.CurrentState}");
-        Assert.False(animator.IsTriggerSet(CatAnimNames.EatTrigger));
+        Assert.False(animator.IsTriggerSet(CatAnimNames.BrushTrigger));
         Assert.False(again.GetComponent<CatFigure>().Rig.Curled);
         Assert.InRange(itemAgain.GetComponent<Animator>().GetCurrentStateInfo().NormalizedTime, 0f, 0.05f);
+
+        // Switched off and on where it is, a cat carries on as it was.
+        animator.SetInteger(CatAnimNames.StateParameter, 2);
+        Host.Step(2);
+        again.SetActive(false);
+        again.SetActive(true);
+        Host.Step();
+        Assert.True(animator.IsInState(CatAnimNames.Sleep));
     }
 
     [ReleaseOnlyFact]
@@ -239,9 +289,33 @@ public class CatLookTests : RuntimeTest
         odd.dicCharacter[1001] = data.dicCharacter[1001];
         odd.dicCharacter[777] = new Spec.Character { cat_id = 777 };
         odd.dicItem = data.dicItem;
+        odd.dicItem = new Dictionary<int, Spec.Item>
+        {
+            [1] = new() { item_id = 1, item_type = 2, resource = "fish_1" },
+            [2] = new() { item_id = 2, item_type = 1, resource = "fish_1" }, // the first row's name wins
+            [3] = new() { item_id = 3, item_type = 1, resource = "" },
+            [4] = new() { item_id = 4, item_type = 9, resource = "brush_2" }, // a newer kind is a cuddle
+        };
         var other = new GameObject("Other").AddComponent<CatResourcePack>();
         CatLookPack.Fill(other, odd);
+        CatLookPack.Fill(other, odd); // filling again replaces, never doubles
         Assert.Equal(new[] { "1001" }, other.GetCatList.Select(t => t.Name));
+        Assert.Equal(new[] { "fish_1", "brush_2" }, other.GetItemList.Select(t => t.Name));
         Assert.Contains(errors, e => e.Contains("777"));
+        Assert.Equal(new[] { new ItemActionTrigger("fish_1", CatItemAction.Fishing), new ItemActionTrigger("brush_2", CatItemAction.Brush) },
+            CatTemplates.ItemTriggers(odd.dicItem.Values));
+        // The fish row's object is the dangling fish, whatever the second row says.
+        var fish = other.GetItemList[0].Instantiate();
+        Assert.Contains(fish.GetComponentsInChildren<SpriteRenderer>(), r => r.GameObject.Name == "Rod");
+    }
+
+    [Fact]
+    public void TheLobbyGetsAFilledPackFromTheShippedTables()
+    {
+        var parent = new GameObject("Lobby").Transform;
+        var made = CatLookPack.Create(parent);
+        Assert.Same(parent, made.Transform.Parent);
+        Assert.Equal(pack.GetCatList.Select(t => t.Name), made.GetCatList.Select(t => t.Name));
+        Assert.Equal(pack.GetItemList.Select(t => t.Name), made.GetItemList.Select(t => t.Name));
     }
 }
