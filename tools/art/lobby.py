@@ -166,8 +166,8 @@ def locked_b():
 
 def hills():
     p = Pic("hl_")
-    p.path("M0 300V150Q150 40 320 120Q480 30 660 110Q840 20 1000 120Q1100 70 1200 110V300Z", p.g2("#B8DDB4", "#93C79A", 40, 300), 0)
-    p.path("M0 300V200Q200 120 420 190Q640 110 860 180Q1040 130 1200 170V300Z", p.g2("#9ACB98", "#7DB585", 120, 300), 0)
+    p.path("M0 300V110Q150 40 320 120Q480 30 660 110Q840 20 1000 120Q1100 70 1200 110V300Z", p.g2("#B8DDB4", "#93C79A", 40, 300), 0)
+    p.path("M0 300V170Q200 120 420 190Q640 110 860 180Q1040 130 1200 170V300Z", p.g2("#9ACB98", "#7DB585", 120, 300), 0)
     for x, y, s in ((180, 150, 1.0), (700, 128, 0.8), (1010, 150, 0.9)):
         p.ellipse(x, y, 38 * s, 46 * s, "#86BE8C", 0)
         p.rect(x - 4 * s, y + 30 * s, 8 * s, 24 * s, 3, "#7A9E78", 0)
@@ -176,13 +176,13 @@ def hills():
 
 def lawn():
     p = Pic("lw_")
-    p.rect(0, 30, 1600, 370, 0, p.g2(fu.GRASS, "#4C8A6C", 30, 400), 0)
-    p.path("M0 40" + "".join(f"q20 -26 40 0" for _ in range(40)) + "V80H0Z", "#6FAE86", 0)
+    p.rect(0, 30, 3200, 370, 0, p.g2(fu.GRASS, "#4C8A6C", 30, 400), 0)
+    p.path("M0 40" + "".join(f"q20 -26 40 0" for _ in range(80)) + "V80H0Z", "#6FAE86", 0)
     # a cobbled path between the two doors
-    p.path("M130 60H1470Q1500 60 1500 85Q1500 110 1470 110H130Q100 110 100 85Q100 60 130 60Z", p.g2("#F1DDB8", "#E3C597", 60, 110), 0.8)
-    for x in range(128, 1480, 44):
+    p.path("M930 60H2270Q2300 60 2300 85Q2300 110 2270 110H930Q900 110 900 85Q900 60 930 60Z", p.g2("#F1DDB8", "#E3C597", 60, 110), 0.8)
+    for x in range(928, 2280, 44):
         p.ellipse(x, 85, 14, 8, "#E9CFA2", 0)
-    return p.svg(1600, 400, comment="Lawn and the path that joins the two towers; the path runs 100-1500 units, door to door")
+    return p.svg(3200, 400, comment="Lawn and the path that joins the two towers; the path runs 900-2300 units, door to door")
 
 
 def tree():

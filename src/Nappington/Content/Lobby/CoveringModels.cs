@@ -16,7 +16,6 @@ public static class CoveringModels
 {
     public const string CoveringFolder = "buildUp/covering/";
     const float Thickness = 0.04f;
-    static readonly Dictionary<string, Material> materials = new();
 
     public static void Register()
     {
@@ -39,18 +38,14 @@ public static class CoveringModels
         go.AddComponent<MeshRenderer>(m =>
         {
             m.Size = new Vector3(area * LobbyLayout.RoomArt, Thickness);
-            m.Material = MaterialOf(resource, area, wall);
+            m.Material = MaterialOf(resource);
         });
         return go;
     }
 
-    static Material MaterialOf(string resource, Vector2 area, bool wall)
-    {
-        if (materials.TryGetValue(resource, out var known) && known.Texture != null) return known;
-        var material = new Material(resource) { Roundness = 0f, Shading = 0f, Texture = Tiled(resource) };
-        materials[resource] = material;
-        return material;
-    }
+    // The picture is cached by the asset store; a material per copy costs nothing worth sharing.
+    static Material MaterialOf(string resource) =>
+        new(resource) { Roundness = 0f, Shading = 0f, Texture = Tiled(resource) };
 
     /// <summary>The covering drawn over its whole area (the art script repeats the seamless tile there).</summary>
     static Texture Tiled(string resource)

@@ -75,11 +75,9 @@ public static class LobbyCanvasLayout
 
     static Button Arrow(RectTransform root, string name, Vector2 anchor, Vector2 position, bool mirrored)
     {
-        var rt = UiBuild.Centred(name, root, anchor, position, new Vector2(88, 88));
+        var button = FaceButton(root, name, "lobby/arrow", anchor, position);
+        var rt = (RectTransform)button.Transform;
         if (mirrored) rt.LocalScale = new Vector3(-1f, 1f, 1f);
-        var face = UiBuild.Image(rt, UiBuild.Sprite("lobby/arrow"), raycast: true);
-        var button = rt.GameObject.AddComponent<Button>();
-        button.TargetGraphic = face;
         // A slow nudge towards the other tower.
         rt.DOLocalMoveX(rt.LocalPosition.X + (mirrored ? -8f : 8f), 0.8f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         return button;
@@ -126,12 +124,20 @@ public static class LobbyCanvasLayout
 
     static Button RoundButton(RectTransform parent, string name, string icon, Vector2 position)
     {
-        var rt = UiBuild.Centred(name, parent, new Vector2(0.5f, 0.5f), position, new Vector2(88, 88));
-        var face = UiBuild.Image(rt, UiBuild.Sprite("lobby/round_button"), raycast: true);
-        var button = rt.GameObject.AddComponent<Button>();
-        button.TargetGraphic = face;
+        var button = FaceButton(parent, name, "lobby/round_button", new Vector2(0.5f, 0.5f), position);
+        var rt = (RectTransform)button.Transform;
         var pic = UiBuild.Centred("Icon", rt, new Vector2(0.5f, 0.5f), new Vector2(0, 3), new Vector2(58, 58));
         UiBuild.Image(pic, UiBuild.Sprite(icon)).PreserveAspect = true;
+        return button;
+    }
+
+    /// <summary>An 88-unit button that is its picture, turning and scaling about its middle.</summary>
+    static Button FaceButton(RectTransform parent, string name, string sprite, Vector2 anchor, Vector2 position)
+    {
+        var rt = UiBuild.Centred(name, parent, anchor, position, new Vector2(88, 88));
+        var face = UiBuild.Image(rt, UiBuild.Sprite(sprite), raycast: true);
+        var button = rt.GameObject.AddComponent<Button>();
+        button.TargetGraphic = face;
         return button;
     }
 }

@@ -43,8 +43,9 @@ public static class LobbyWorld
             Picture(t, "Hills", "lobby/hills", new Vector3(i * 24f, ground + 2.2f, 40f), 24f, LobbyLayout.HillsOrder);
         Flat(t, "Ground", Gradient(GroundGreen, GroundGreen, Color.FromHex("#3C6B5C")), new Vector3(mid, ground - 14f, 5f), new Vector2(140f, 28.4f), LobbyLayout.LawnOrder - 1);
         // The lawn's path runs from one tower's door to the other's.
-        const float lawnWidth = (LobbyManager.HOTEL_SPACING + 3f) * 1600f / 1400f;
-        Picture(t, "Lawn", "lobby/lawn", new Vector3(mid, ground + 0.25f - lawnWidth * 160f / 1600f, 2f), lawnWidth, LobbyLayout.LawnOrder);
+        // 3200 units wide, its path 1400 of them: the path reaches 1.5 units past each door.
+        const float lawnWidth = (LobbyManager.HOTEL_SPACING + 3f) * 3200f / 1400f;
+        Picture(t, "Lawn", "lobby/lawn", new Vector3(mid, ground + 1.2f - lawnWidth / 16f, 2f), lawnWidth, LobbyLayout.LawnOrder);
         foreach (var x in new[] { -8.6f, 38.6f, 10.5f, 19.5f })
             Picture(t, "Tree", "lobby/tree", new Vector3(x, ground - 0.3f, 1f), 3.6f, LobbyLayout.GroundsOrder);
         foreach (var x in new[] { 7.6f, 15f, 22.4f, -7f + 0.2f, 37f })

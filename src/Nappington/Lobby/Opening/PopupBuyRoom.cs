@@ -57,11 +57,8 @@ public sealed class PopupBuyRoom : Popup
     public void BuyCoin()
     {
         var row = SpecDataManager.GetRoom(roomId);
-        if (row == null) return;
-        int price = row.open_price;
-        if (!PlayerDataManager.IsEnoughGoods(UserGoodsType.Coin, price)) return;
-        PlayerDataManager.UseGoods(UserGoodsType.Coin, price);
-        AppEvent.Instance.Send_COIN_CONSUMED(price, CoinConsumeType.RoomOpen);
+        if (row == null || !Pay(UserGoodsType.Coin, row.open_price)) return;
+        AppEvent.Instance.Send_COIN_CONSUMED(row.open_price, CoinConsumeType.RoomOpen);
         AppEvent.Instance.Send_ROOM_RELEASE(UseCurrencyType.COIN, roomId, GetRoomCount);
         Open();
         PlayerDataManager.SaveData();
@@ -71,15 +68,20 @@ public sealed class PopupBuyRoom : Popup
     public void BuyJewel()
     {
         var row = SpecDataManager.GetRoom(roomId);
-        if (row == null) return;
-        int price = row.open_jewel;
-        if (!PlayerDataManager.IsEnoughGoods(UserGoodsType.Jewel, price)) return;
-        PlayerDataManager.UseGoods(UserGoodsType.Jewel, price);
-        AppEvent.Instance.Send_JEWEL_CONSUMED(price, JewelConsumeType.RoomOpen);
+        if (row == null || !Pay(UserGoodsType.Jewel, row.open_jewel)) return;
+        AppEvent.Instance.Send_JEWEL_CONSUMED(row.open_jewel, JewelConsumeType.RoomOpen);
         AppEvent.Instance.Send_ROOM_RELEASE(UseCurrencyType.JEWEL, roomId, GetRoomCount);
         Open();
         OnPopupClose();
         PlayerDataManager.SaveData();
+    }
+
+    /// <summary>Takes the price; when short the player is told (a toast for coins, the jewel shop for jewels).</summary>
+    static bool Pay(UserGoodsType goods, int price)
+    {
+        if (!PlayerDataManager.IsEnoughGoods(goods, price)) return false;
+        PlayerDataManager.UseGoods(goods, price);
+        return true;
     }
 
     void Open()
