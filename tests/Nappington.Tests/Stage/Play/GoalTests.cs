@@ -90,6 +90,11 @@ public class GoalTests : PlayAreaTest
         Assert.True(goal.ani.IsInState("Punch"));
         Assert.True(goal.punchEff.ParticleCount > 0);
         Assert.Equal(0, goal.matchEff.ParticleCount);
+        // A mismatch answers clearly: the red glow is up, and the burst ring of a match is not.
+        Assert.True(goal.missFlash.Color.A > 0.4f, $"flash alpha {goal.missFlash.Color.A}");
+        Assert.Equal(0f, goal.burstRing.Color.A);
+        Host.RunSeconds(1f);
+        Assert.Equal(0f, goal.missFlash.Color.A);
     }
 
     [Fact]
