@@ -45,6 +45,16 @@ public class GoalTests : PlayAreaTest
         Host.Step();
     }
 
+    /// <summary>A real carry of a tile from a free spot into the goal, let go there: it waits in the left slot.</summary>
+    void CarryIntoTheLeftSlot(Block tile)
+    {
+        LiftClear(tile, new Vector3(-2f, 2f, -3f));
+        CarryTo(tile, PlayAreaLayout.GoalPosition);
+        LetGo();
+        Host.RunSeconds(0.3f);
+        Assert.Same(tile, goal.leftBlock);
+    }
+
     Vector2 ScreenPointOfPointer() => ScreenPoint(Area.drag.worldPos);
 
     /// <summary>Lifts a tile to the carrying depth somewhere free, so the pointer finds it alone.</summary>
@@ -187,11 +197,7 @@ public class GoalTests : PlayAreaTest
         Settle();
         var a = Tile(false, 1, 0);
         var b = Tile(false, 1, 1);
-        LiftClear(a, new Vector3(-2f, 2f, -3f));
-        CarryTo(a, PlayAreaLayout.GoalPosition);
-        LetGo();
-        Host.RunSeconds(0.3f);
-        Assert.Same(a, goal.leftBlock);
+        CarryIntoTheLeftSlot(a);
 
         // The partner is thrown from above the heap and falls into the goal.
         b.SetPhysics(false);
@@ -215,10 +221,7 @@ public class GoalTests : PlayAreaTest
         Settle();
         var a = Tile(false, 1, 0);
         var b = Tile(false, 1, 1);
-        LiftClear(a, new Vector3(-2f, 2f, -3f));
-        CarryTo(a, PlayAreaLayout.GoalPosition);
-        LetGo();
-        Host.RunSeconds(0.3f);
+        CarryIntoTheLeftSlot(a);
         LiftClear(b, new Vector3(2f, 2f, -3f));
         CarryTo(b, PlayAreaLayout.GoalPosition); // and keep holding
         Assert.True(Host.RunUntil(() => !b.GameObject.ActiveSelf, 120), "the pair never matched");
