@@ -69,8 +69,8 @@ public static class InventoryLayout
         rt.Pivot = new Vector2(0, 1);
         // The tab's whole face takes the tap, lit or not.
         UiBuild.Image(rt, null, Color.White.WithAlpha(0f), raycast: true);
-        var on = TabFace(rt, "On", "roommode/tab_on", icon, labelKey, Palette.TextBrown, 1f);
-        var off = TabFace(rt, "Off", "roommode/tab_off", icon, labelKey, Palette.TextBrown.WithAlpha(0.7f), 0.85f);
+        var on = TabFace(rt, lit: true, icon, labelKey);
+        var off = TabFace(rt, lit: false, icon, labelKey);
         rt.GameObject.AddComponent<Button>();
         return rt.GameObject.AddComponent<InvenCategoryBtn>(b =>
         {
@@ -81,13 +81,15 @@ public static class InventoryLayout
         });
     }
 
-    static GameObject TabFace(RectTransform tab, string name, string sprite, string icon, string labelKey, Color textColor, float iconAlpha)
+    static GameObject TabFace(RectTransform tab, bool lit, string icon, string labelKey)
     {
-        var rt = UiBuild.Stretched(name, tab);
-        // The lit tab reaches down into the panel so the two read as one piece.
-        if (name == "On") rt.Stretch(0, -10, 0, 0);
+        var rt = UiBuild.Stretched(lit ? "On" : "Off", tab);
+        // The lit tab reaches down into the panel so the two read as one piece; the other sits a little lower.
+        if (lit) rt.Stretch(0, -10, 0, 0);
         else rt.Stretch(0, 0, 0, 8);
-        UiBuild.Image(rt, UiBuild.Sprite(sprite)).Type = ImageType.Sliced;
+        UiBuild.Image(rt, UiBuild.Sprite(lit ? "roommode/tab_on" : "roommode/tab_off")).Type = ImageType.Sliced;
+        var textColor = lit ? Palette.TextBrown : Palette.TextBrown.WithAlpha(0.7f);
+        float iconAlpha = lit ? 1f : 0.85f;
         var iconRt = UiBuild.Centred("Icon", rt, new Vector2(0, 0.5f), new Vector2(48, 4), new Vector2(60, 60));
         var iconImage = UiBuild.Image(iconRt, UiBuild.Sprite(icon), Color.White.WithAlpha(iconAlpha));
         iconImage.PreserveAspect = true;
@@ -186,11 +188,11 @@ public static class InventoryLayout
 
     public static Template FurnitureSlotTemplate => furnitureSlot ??= new Template(nameof(InventorySlot), () =>
     {
-        var rt = Cell(nameof(InventorySlot), out var face, out var button);
+        var rt = Cell(nameof(InventorySlot), out var button);
         var icon = UiBuild.Centred("Icon", rt, new Vector2(0.5f, 1f), new Vector2(0, -56), new Vector2(100, 100));
         var iconImage = UiBuild.Image(icon, null);
         iconImage.PreserveAspect = true;
-        var count = CountChip(rt, out var chip);
+        var count = CountChip(rt);
         rt.GameObject.AddComponent<InventorySlot>(s =>
         {
             s.slotIcon = iconImage;
@@ -202,13 +204,13 @@ public static class InventoryLayout
 
     public static Template ConsumeSlotTemplate => consumeSlot ??= new Template(nameof(ConsumeItemSlot), () =>
     {
-        var rt = Cell(nameof(ConsumeItemSlot), out var face, out var button);
+        var rt = Cell(nameof(ConsumeItemSlot), out var button);
         var gradeRt = UiBuild.Centred("Grade", rt, new Vector2(0.5f, 1f), new Vector2(0, -56), new Vector2(100, 100));
         var grade = UiBuild.Image(gradeRt, null);
         var icon = UiBuild.Centred("Icon", rt, new Vector2(0.5f, 1f), new Vector2(0, -56), new Vector2(80, 80));
         var iconImage = UiBuild.Image(icon, null);
         iconImage.PreserveAspect = true;
-        var count = CountChip(rt, out _);
+        var count = CountChip(rt);
         rt.GameObject.AddComponent<ConsumeItemSlot>(s =>
         {
             s.slotIcon = iconImage;
@@ -219,21 +221,21 @@ public static class InventoryLayout
         return rt.GameObject;
     });
 
-    static RectTransform Cell(string name, out Image face, out Button button)
+    static RectTransform Cell(string name, out Button button)
     {
         var go = GameObject.CreateUI(name);
         var rt = (RectTransform)go.Transform;
         rt.SetSize(CellSize);
-        face = UiBuild.Image(rt, UiBuild.Sprite("goods/card"), raycast: true);
+        var face = UiBuild.Image(rt, UiBuild.Sprite("goods/card"), raycast: true);
         face.Type = ImageType.Sliced;
         button = go.AddComponent<Button>();
         button.TargetGraphic = face;
         return rt;
     }
 
-    static Text CountChip(RectTransform cell, out RectTransform chip)
+    static Text CountChip(RectTransform cell)
     {
-        chip = UiBuild.Placed("Count", cell, new Vector2(0.5f, 0f), new Vector2(0, 6), new Vector2(92, 34));
+        var chip = UiBuild.Placed("Count", cell, new Vector2(0.5f, 0f), new Vector2(0, 6), new Vector2(92, 34));
         chip.Pivot = new Vector2(0.5f, 0f);
         UiBuild.Image(chip, UiBuild.Sprite("goods/chip")).Type = ImageType.Sliced;
         var textRt = UiBuild.Stretched("Value", chip);
