@@ -9,18 +9,26 @@ using Xunit.Abstractions;
 
 namespace Nappington.Tests;
 
-/// <summary>A real window on the (virtual) display with a runtime drawing into it, for screenshot checks.</summary>
+/// <summary>
+/// A real window on the (virtual) display with a runtime drawing into it, for screenshot checks. It opens only
+/// in a process of its own (<see cref="WindowProcess"/>): one window per process.
+/// </summary>
 sealed class ScreenshotWindow : IDisposable
 {
     public WindowHost Host { get; }
     public Runtime Runtime { get; }
 
-    /// <summary>Where the screenshots go; looked at by people, so kept after the run.</summary>
+    /// <summary>
+    /// Where the screenshots go; looked at by people, so kept after the run. One folder per checkout, so
+    /// two checkouts testing at once never take each other's pictures away.
+    /// </summary>
     public static string Folder
     {
         get
         {
-            var dir = Path.Combine(Path.GetTempPath(), "nappington-shots");
+            var checkout = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", ".."));
+            var tag = Path.GetFileName(checkout.TrimEnd(Path.DirectorySeparatorChar));
+            var dir = Path.Combine(Path.GetTempPath(), "nappington-shots", string.IsNullOrEmpty(tag) ? "tests" : tag);
             Directory.CreateDirectory(dir);
             return dir;
         }
@@ -45,6 +53,8 @@ sealed class ScreenshotWindow : IDisposable
     /// <summary>Opens the window; frames advance exactly 1/60 s so the pictures repeat.</summary>
     public ScreenshotWindow(int width = 450, int height = 800, int maxFrames = 0)
     {
+        if (!WindowProcess.InChild)
+            throw new InvalidOperationException("A window opens only inside a window check of its own: start the test with WindowProcess.Elsewhere.");
         Log.EchoInfo = false;
         Host = new WindowHost(new WindowHostOptions { Width = width, Height = height, TargetFps = 0, VSync = false, MaxFrames = maxFrames })
         {
