@@ -144,28 +144,7 @@ public static class InventoryLayout
     {
         var view = UiBuild.Stretched(name, body);
         view.Stretch(20, 40 + 18, 20, 18);
-        // Catches drags in the gaps between slots; draws nothing.
-        UiBuild.Image(view, null, Color.White.WithAlpha(0f), raycast: true);
-        view.GameObject.AddComponent<RectMask>();
-        var scroll = view.GameObject.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        scroll.Movement = ScrollRect.MovementType.Elastic;
-
-        var content = (RectTransform)GameObject.CreateUI("Grid", view).Transform;
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = Vector2.Zero;
-        content.AnchoredPosition = Vector2.Zero;
-        grid = content.GameObject.AddComponent<GridLayoutGroup>();
-        grid.CellSize = CellSize;
-        grid.Spacing = cellSpacing;
-        grid.Padding = new RectOffset(0, 0, 6, 10);
-        grid.Constraint = GridLayoutGroup.ConstraintMode.FixedColumnCount;
-        grid.ConstraintCount = Columns;
-        grid.ChildAlignment = TextAnchor.UpperCenter;
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        scroll.Content = content;
+        grid = UiBuild.ScrollGrid(view, CellSize, cellSpacing, new RectOffset(0, 0, 6, 10), Columns);
         return view;
     }
 
@@ -189,9 +168,7 @@ public static class InventoryLayout
     public static Template FurnitureSlotTemplate => furnitureSlot ??= new Template(nameof(InventorySlot), () =>
     {
         var rt = Cell(nameof(InventorySlot), out var button);
-        var icon = UiBuild.Centred("Icon", rt, new Vector2(0.5f, 1f), new Vector2(0, -56), new Vector2(100, 100));
-        var iconImage = UiBuild.Image(icon, null);
-        iconImage.PreserveAspect = true;
+        var iconImage = CellPicture(rt, "Icon", 100);
         var count = CountChip(rt);
         rt.GameObject.AddComponent<InventorySlot>(s =>
         {
@@ -205,11 +182,8 @@ public static class InventoryLayout
     public static Template ConsumeSlotTemplate => consumeSlot ??= new Template(nameof(ConsumeItemSlot), () =>
     {
         var rt = Cell(nameof(ConsumeItemSlot), out var button);
-        var gradeRt = UiBuild.Centred("Grade", rt, new Vector2(0.5f, 1f), new Vector2(0, -56), new Vector2(100, 100));
-        var grade = UiBuild.Image(gradeRt, null);
-        var icon = UiBuild.Centred("Icon", rt, new Vector2(0.5f, 1f), new Vector2(0, -56), new Vector2(80, 80));
-        var iconImage = UiBuild.Image(icon, null);
-        iconImage.PreserveAspect = true;
+        var grade = CellPicture(rt, "Grade", 100);
+        var iconImage = CellPicture(rt, "Icon", 80);
         var count = CountChip(rt);
         rt.GameObject.AddComponent<ConsumeItemSlot>(s =>
         {
@@ -231,6 +205,15 @@ public static class InventoryLayout
         button = go.AddComponent<Button>();
         button.TargetGraphic = face;
         return rt;
+    }
+
+    /// <summary>A square picture centred over the count chip, filled in by the slot.</summary>
+    static Image CellPicture(RectTransform cell, string name, float size)
+    {
+        var rt = UiBuild.Centred(name, cell, new Vector2(0.5f, 1f), new Vector2(0, -56), new Vector2(size, size));
+        var image = UiBuild.Image(rt, null);
+        image.PreserveAspect = true;
+        return image;
     }
 
     static Text CountChip(RectTransform cell)
