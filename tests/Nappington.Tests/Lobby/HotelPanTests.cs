@@ -28,6 +28,7 @@ public class HotelPanTests : LobbyTest
             maxX = MathF.Max(maxX, CamPos.X);
         }
         Assert.True(maxX <= 30f + 1e-4f, $"panned to {maxX}");
+        Assert.Equal(0, Lobby.curFocusHotelId); // the focus moves only once the finger lets go
         Assert.Equal(30f, maxX, 3); // clamped at the last tower while dragging
         Host.PointerUp(Middle - new Vector2(1200, 0));
         Host.Step();
@@ -58,12 +59,15 @@ public class HotelPanTests : LobbyTest
     }
 
     [Fact]
-    public void InARoomADragDoesNotPan()
+    public void InARoomNeitherADragNorTheWheelPans()
     {
         EnterLobby();
         ZoomInto(Room(0, 0));
         float x = CamPos.X;
         Host.Drag(Middle, Middle - new Vector2(500, 0));
+        Host.PointerMove(Middle);
+        Host.Scroll(-1f);
+        Host.Step();
         Host.RunSeconds(0.6f);
         Assert.Equal(x, CamPos.X, 4);
         Assert.Equal(0, Lobby.curFocusHotelId);

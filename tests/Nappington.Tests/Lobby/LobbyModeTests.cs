@@ -102,6 +102,18 @@ public class LobbyModeTests : LobbyTest
     }
 
     [Fact]
+    public void GoingIntoARoomAndBackOutSoundsEachTime()
+    {
+        EnterLobby();
+        var audio = (Nappington.Engine.Audio.SilentAudioBackend)Runtime.Audio.Backend;
+        audio.ClearRecent();
+        ZoomInto(Room(0, 0));
+        Assert.Equal(1, audio.RecentClips.Count(c => c == nameof(E_SFX.ui_room_in_and_out)));
+        TapRoom(Room(0, 0));
+        Assert.Equal(2, audio.RecentClips.Count(c => c == nameof(E_SFX.ui_room_in_and_out)));
+    }
+
+    [Fact]
     public void ModeChangesAskedWhileTheCameraMovesAreDropped()
     {
         EnterLobby();

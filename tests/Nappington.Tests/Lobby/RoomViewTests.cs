@@ -40,6 +40,9 @@ public class RoomViewTests : LobbyTest
         Assert.Equal("wallobj_clock_round", Slot(0).spriteRenderer.Sprite.Name);
         Assert.Equal("rug_round_cream", Slot(4).spriteRenderer.Sprite.Name);
         Assert.Null(Slot(0).furnitureObj);
+        // Pictures are drawn at the room's scale: a 252-unit rug spans most of the 400-unit room.
+        var rug = Slot(4).spriteRenderer;
+        Assert.InRange(rug.DrawSize.Value.X / Nappington.Content.Lobby.LobbyLayout.RoomSize.X, 0.6f, 0.66f);
 
         // A new covering replaces the old model; an emptied record keeps what is shown.
         var old = Slot(1).furnitureObj;

@@ -30,6 +30,6 @@ public sealed class ConsumeItemSlot : SlotBase
         var tint = owned ? Color.White : NotOwned;
         if (slotIcon != null) slotIcon.Color = tint;
         if (grade != null) grade.Color = tint;
-        if (countTxt != null) countTxt.Value = owned ? "X " + InventorySlot.CountText(entry.count) : "X 0";
+        if (countTxt != null) countTxt.Value = owned ? "X " + entry.count : "X 0";
     }
 }

@@ -29,16 +29,10 @@ public sealed class InventorySlot : SlotBase
             GameObject.SetActive(false);
             return;
         }
-        if (countTxt != null) countTxt.Value = CountText(entry.count);
+        if (countTxt != null) countTxt.Value = entry.count.ToString();
         GameUtil.OpenScaleTween(Transform, PopDuration);
     }
 
     public override void OnClick() =>
         EventDispatcher.Dispatch(EVENT_ID.ClickInvenFurniture, PlayerDataManager.Instance.GetInvenFurniture(dataId));
-
-    static readonly string[] small = new string[100];
-
-    /// <summary>Counts are small and shown often; their texts are made once.</summary>
-    internal static string CountText(int count) =>
-        count >= 0 && count < small.Length ? small[count] ??= count.ToString() : count.ToString();
 }

@@ -65,7 +65,7 @@ public sealed class FurniturePlacingTests : RoomModeTest
         Assert.Equal(piece, Room.GetFurnitureId(0));
         Assert.Equal(1, Ledger.GetInvenFurniture(piece).count);
         Assert.True(Furniture.isChange);
-        Assert.True(Furniture.buttons[0].buttonImg.Transform.LocalScale.X < 1f, "the slot button pops");
+        Assert.True(Furniture.buttons[0].buttonImg.Transform.LocalScale.X < 0.9f, "the slot button pops");
         Assert.Equal(1f, Furniture.furnitureRate.catOnImgs[0].Transform.LocalScale.X, 3);
     }
 
@@ -110,6 +110,10 @@ public sealed class FurniturePlacingTests : RoomModeTest
         Own(floor, 1);
         EnterFurnitureMode();
         Assert.Equal("6/7", rate.furnitureCntTxt.Value);
+        // Opening the panel shows the room as it is: the furnished spots ticked, no cat popping.
+        Assert.Equal(Enumerable.Range(0, 7).Select(o => o < 6 ? 0 : 1),
+            Furniture.buttons.Select(b => Array.IndexOf(b.stateSprite, b.buttonImg.Sprite)));
+        Assert.Equal(Vector3.One, rate.catOnImgs[0].Transform.LocalScale);
         Assert.Equal(new[] { true, false, false }, rate.catOnImgs.Select(i => i.GameObject.ActiveSelf));
         Assert.Equal(new[] { false, true, true }, rate.catOffImgs.Select(i => i.GameObject.ActiveSelf));
 

@@ -117,5 +117,20 @@ public sealed class InventoryListTests : RoomModeTest
         Assert.Equal(made.Length, FurnitureList.slots.Count);
     }
 
+    [Fact]
+    public void A_piece_arriving_while_the_list_shows_everything_joins_it()
+    {
+        BootPanel();
+        EnterFurnitureMode();
+        int bought = PiecesOfType(GameConfig.FURNITUR_SLOT_RUG).Last();
+        Assert.Null(ShownSlot(bought));
+
+        // As the shop does after a purchase.
+        var entry = Ledger.AddInvenFurniture(bought, 1);
+        EventDispatcher.Dispatch(EVENT_ID.RefreshInventory, entry);
+
+        Assert.Equal("1", ShownSlot(bought).countTxt.Value);
+    }
+
     void ShowAll() => Inventory.ShowAllFurnitures();
 }

@@ -60,6 +60,19 @@ public sealed class RoomModePanelTests : RoomModeTest
     }
 
     [Fact]
+    public void Coming_back_to_the_room_from_furniture_mode_shows_the_consumables_again()
+    {
+        BootPanel();
+        EnterFurnitureMode();
+
+        Panel.OnRoom();
+
+        Assert.True(Panel.categoryBtns[(int)InventoryType.ConsumeItem].isOn);
+        Assert.False(Panel.categoryBtns[(int)InventoryType.Furniture].isOn);
+        Assert.False(Furniture.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Home_from_furniture_mode_hides_the_panel_and_the_shop_highlight()
     {
         BootPanel();

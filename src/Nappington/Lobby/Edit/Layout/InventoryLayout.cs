@@ -69,8 +69,8 @@ public static class InventoryLayout
         rt.Pivot = new Vector2(0, 1);
         // The tab's whole face takes the tap, lit or not.
         UiBuild.Image(rt, null, Color.White.WithAlpha(0f), raycast: true);
-        var on = TabFace(rt, "On", "roommode/tab_on", icon, labelKey, Palette.TextBrown, 1f);
-        var off = TabFace(rt, "Off", "roommode/tab_off", icon, labelKey, Palette.TextBrown.WithAlpha(0.7f), 0.85f);
+        var on = TabFace(rt, lit: true, icon, labelKey);
+        var off = TabFace(rt, lit: false, icon, labelKey);
         rt.GameObject.AddComponent<Button>();
         return rt.GameObject.AddComponent<InvenCategoryBtn>(b =>
         {
@@ -81,13 +81,15 @@ public static class InventoryLayout
         });
     }
 
-    static GameObject TabFace(RectTransform tab, string name, string sprite, string icon, string labelKey, Color textColor, float iconAlpha)
+    static GameObject TabFace(RectTransform tab, bool lit, string icon, string labelKey)
     {
-        var rt = UiBuild.Stretched(name, tab);
-        // The lit tab reaches down into the panel so the two read as one piece.
-        if (name == "On") rt.Stretch(0, -10, 0, 0);
+        var rt = UiBuild.Stretched(lit ? "On" : "Off", tab);
+        // The lit tab reaches down into the panel so the two read as one piece; the other sits a little lower.
+        if (lit) rt.Stretch(0, -10, 0, 0);
         else rt.Stretch(0, 0, 0, 8);
-        UiBuild.Image(rt, UiBuild.Sprite(sprite)).Type = ImageType.Sliced;
+        UiBuild.Image(rt, UiBuild.Sprite(lit ? "roommode/tab_on" : "roommode/tab_off")).Type = ImageType.Sliced;
+        var textColor = lit ? Palette.TextBrown : Palette.TextBrown.WithAlpha(0.7f);
+        float iconAlpha = lit ? 1f : 0.85f;
         var iconRt = UiBuild.Centred("Icon", rt, new Vector2(0, 0.5f), new Vector2(48, 4), new Vector2(60, 60));
         var iconImage = UiBuild.Image(iconRt, UiBuild.Sprite(icon), Color.White.WithAlpha(iconAlpha));
         iconImage.PreserveAspect = true;
@@ -142,28 +144,7 @@ public static class InventoryLayout
     {
         var view = UiBuild.Stretched(name, body);
         view.Stretch(20, 40 + 18, 20, 18);
-        // Catches drags in the gaps between slots; draws nothing.
-        UiBuild.Image(view, null, Color.White.WithAlpha(0f), raycast: true);
-        view.GameObject.AddComponent<RectMask>();
-        var scroll = view.GameObject.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        scroll.Movement = ScrollRect.MovementType.Elastic;
-
-        var content = (RectTransform)GameObject.CreateUI("Grid", view).Transform;
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = Vector2.Zero;
-        content.AnchoredPosition = Vector2.Zero;
-        grid = content.GameObject.AddComponent<GridLayoutGroup>();
-        grid.CellSize = CellSize;
-        grid.Spacing = cellSpacing;
-        grid.Padding = new RectOffset(0, 0, 6, 10);
-        grid.Constraint = GridLayoutGroup.ConstraintMode.FixedColumnCount;
-        grid.ConstraintCount = Columns;
-        grid.ChildAlignment = TextAnchor.UpperCenter;
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        scroll.Content = content;
+        grid = UiBuild.ScrollGrid(view, CellSize, cellSpacing, new RectOffset(0, 0, 6, 10), Columns);
         return view;
     }
 
@@ -186,11 +167,9 @@ public static class InventoryLayout
 
     public static Template FurnitureSlotTemplate => furnitureSlot ??= new Template(nameof(InventorySlot), () =>
     {
-        var rt = Cell(nameof(InventorySlot), out var face, out var button);
-        var icon = UiBuild.Centred("Icon", rt, new Vector2(0.5f, 1f), new Vector2(0, -56), new Vector2(100, 100));
-        var iconImage = UiBuild.Image(icon, null);
-        iconImage.PreserveAspect = true;
-        var count = CountChip(rt, out var chip);
+        var rt = Cell(nameof(InventorySlot), out var button);
+        var iconImage = CellPicture(rt, "Icon", 100);
+        var count = CountChip(rt);
         rt.GameObject.AddComponent<InventorySlot>(s =>
         {
             s.slotIcon = iconImage;
@@ -202,13 +181,10 @@ public static class InventoryLayout
 
     public static Template ConsumeSlotTemplate => consumeSlot ??= new Template(nameof(ConsumeItemSlot), () =>
     {
-        var rt = Cell(nameof(ConsumeItemSlot), out var face, out var button);
-        var gradeRt = UiBuild.Centred("Grade", rt, new Vector2(0.5f, 1f), new Vector2(0, -56), new Vector2(100, 100));
-        var grade = UiBuild.Image(gradeRt, null);
-        var icon = UiBuild.Centred("Icon", rt, new Vector2(0.5f, 1f), new Vector2(0, -56), new Vector2(80, 80));
-        var iconImage = UiBuild.Image(icon, null);
-        iconImage.PreserveAspect = true;
-        var count = CountChip(rt, out _);
+        var rt = Cell(nameof(ConsumeItemSlot), out var button);
+        var grade = CellPicture(rt, "Grade", 100);
+        var iconImage = CellPicture(rt, "Icon", 80);
+        var count = CountChip(rt);
         rt.GameObject.AddComponent<ConsumeItemSlot>(s =>
         {
             s.slotIcon = iconImage;
@@ -219,21 +195,30 @@ public static class InventoryLayout
         return rt.GameObject;
     });
 
-    static RectTransform Cell(string name, out Image face, out Button button)
+    static RectTransform Cell(string name, out Button button)
     {
         var go = GameObject.CreateUI(name);
         var rt = (RectTransform)go.Transform;
         rt.SetSize(CellSize);
-        face = UiBuild.Image(rt, UiBuild.Sprite("goods/card"), raycast: true);
+        var face = UiBuild.Image(rt, UiBuild.Sprite("goods/card"), raycast: true);
         face.Type = ImageType.Sliced;
         button = go.AddComponent<Button>();
         button.TargetGraphic = face;
         return rt;
     }
 
-    static Text CountChip(RectTransform cell, out RectTransform chip)
+    /// <summary>A square picture centred over the count chip, filled in by the slot.</summary>
+    static Image CellPicture(RectTransform cell, string name, float size)
     {
-        chip = UiBuild.Placed("Count", cell, new Vector2(0.5f, 0f), new Vector2(0, 6), new Vector2(92, 34));
+        var rt = UiBuild.Centred(name, cell, new Vector2(0.5f, 1f), new Vector2(0, -56), new Vector2(size, size));
+        var image = UiBuild.Image(rt, null);
+        image.PreserveAspect = true;
+        return image;
+    }
+
+    static Text CountChip(RectTransform cell)
+    {
+        var chip = UiBuild.Placed("Count", cell, new Vector2(0.5f, 0f), new Vector2(0, 6), new Vector2(92, 34));
         chip.Pivot = new Vector2(0.5f, 0f);
         UiBuild.Image(chip, UiBuild.Sprite("goods/chip")).Type = ImageType.Sliced;
         var textRt = UiBuild.Stretched("Value", chip);
