@@ -55,8 +55,7 @@ public static class CatTemplates
             };
             var animator = go.AddComponent<Animator>();
             animator.AddState(ItemPlayState, CatMotion.ActionLength, clip: pose);
-            go.AddComponent<ItemAnimation>();
-            pose(0f);
+            go.AddComponent<ItemAnimation>(); // poses the start at once, before the first frame draws it
             return go;
         });
     }
