@@ -33,9 +33,7 @@ public static class CatLookPack
             }
             pack.catTemplates.Add(CatTemplates.Cat(character.cat_id, triggers));
         }
-        var names = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var item in data.dicItem.Values)
-            if (!string.IsNullOrEmpty(item.resource) && names.Add(item.resource))
-                pack.itemTemplates.Add(CatTemplates.Item(item));
+        foreach (var item in CatTemplates.NamedItems(data.dicItem.Values))
+            pack.itemTemplates.Add(CatTemplates.Item(item));
     }
 }

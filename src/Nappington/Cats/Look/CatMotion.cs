@@ -28,6 +28,7 @@ public static class CatMotion
         p.Breath = 1f + 0.022f * (0.5f - 0.5f * MathF.Cos(MathF.PI * 4f * n));
         p.TailAngle = 6f + 14f * Wave(n, 1f) + 4f * Wave(n, 3f, 0.2f);
         p.HeadTilt = 3f * Wave(n, 1f, 0.15f);
+        p.HeadOffset = new Vector2(-0.012f * Wave(n, 1f, 0.15f), 0); // leaning into the tilt, as if looking about
         p.Eyes = Within(n, 0.30f, 0.335f) || Within(n, 0.78f, 0.81f) || Within(n, 0.86f, 0.89f) ? CatEyes.Shut : CatEyes.Open;
         return p;
     }

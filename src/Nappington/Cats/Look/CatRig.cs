@@ -13,8 +13,8 @@ namespace Nappington.Cats.Look;
 public sealed class CatRig
 {
     public const string ArtFolder = "cats/";
-    /// <summary>Cats draw above the room's furniture pictures.</summary>
-    public const int SortingOrder = 40;
+    /// <summary>Above the room's furniture (2–4), below the request bubbles (17–20) and the tower's facade and lock windows.</summary>
+    public const int SortingOrder = 12;
     /// <summary>The child the animation moves; the root stays where the cat logic puts it.</summary>
     public const string FigureName = "Figure";
     /// <summary>The child the coin fly-in and the item animations start from.</summary>

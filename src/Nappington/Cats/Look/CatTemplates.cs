@@ -55,20 +55,21 @@ public static class CatTemplates
             };
             var animator = go.AddComponent<Animator>();
             animator.AddState(ItemPlayState, CatMotion.ActionLength, clip: pose);
-            go.AddComponent<ItemAnimation>();
-            pose(0f);
+            go.AddComponent<ItemAnimation>(); // poses the start at once, before the first frame draws it
             return go;
         });
     }
 
-    /// <summary>The item triggers of the cat animator: one per item row with a `resource`, first row wins.</summary>
-    public static List<ItemActionTrigger> ItemTriggers(IEnumerable<Spec.Item> items)
+    /// <summary>The item rows that name an animation: those with a `resource`, the first row of each name.</summary>
+    public static IEnumerable<Spec.Item> NamedItems(IEnumerable<Spec.Item> items)
     {
-        var list = new List<ItemActionTrigger>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var item in items)
             if (!string.IsNullOrEmpty(item.resource) && seen.Add(item.resource))
-                list.Add(new ItemActionTrigger(item.resource, CatItemActions.ForItemType(item.item_type)));
-        return list;
+                yield return item;
     }
+
+    /// <summary>The item triggers of the cat animator: one per named item row.</summary>
+    public static List<ItemActionTrigger> ItemTriggers(IEnumerable<Spec.Item> items) =>
+        NamedItems(items).Select(i => new ItemActionTrigger(i.resource, CatItemActions.ForItemType(i.item_type))).ToList();
 }

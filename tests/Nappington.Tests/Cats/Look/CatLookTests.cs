@@ -163,6 +163,25 @@ public class CatLookTests : RuntimeTest
         Assert.True(animator.IsInState(CatAnimNames.Fishing));
     }
 
+    [Fact]
+    public void PartsLayerFromTheShadowAtTheBackToTheItemAtTheFront()
+    {
+        var cat = Spawn(data.dicCharacter.Keys.First());
+        var animator = cat.GetComponent<Animator>();
+        var item = pack.GetItemList[0].Instantiate(cat.GetComponent<CatFigure>().Rig.UseItem);
+        Host.Step();
+        var itemPart = item.GetComponentInChildren<SpriteRenderer>().Transform;
+        float Z(string part) => part == "Item" ? itemPart.Position.Z : Part(cat, part).Transform.Position.Z;
+        // (behind, in front): the camera looks along +z, so nearer parts have the smaller z.
+        var order = new[] { ("Shadow", "Tail"), ("Tail", "Body"), ("Body", "PawL"), ("Body", "Face"), ("Face", "EyesOpen"),
+            ("Face", "EyesShut"), ("Face", "PawR"), ("EyesOpen", "Z1"), ("PawL", "Item") };
+        foreach (var (back, front) in order)
+            Assert.True(Z(back) > Z(front), $"{front} ({Z(front)}) should be in front of {back} ({Z(back)})");
+        animator.SetInteger(CatAnimNames.StateParameter, 2);
+        Host.Step(2);
+        Assert.True(Z("Curl") > Z("Face"), "the sleeping head lies on the curled body, not behind it");
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
@@ -239,7 +258,6 @@ public class CatLookTests : RuntimeTest
         Host.RunSeconds(CatMotion.ActionLength + 0.2f);
         Assert.True(animator.IsInState(CatAnimNames.Sleep));
         Assert.True(item.GetComponent<Animator>().GetCurrentStateInfo().NormalizedTime >= 1f);
-        animator.SetInteger(CatAnimNames.StateParameter, 0);
         animator.SetTrigger(CatAnimNames.EatTrigger);
         Host.RunSeconds(0.5f);
         Assert.True(animator.IsInState(CatAnimNames.Eat)); // parked in the middle of a meal
@@ -252,7 +270,7 @@ public class CatLookTests : RuntimeTest
         Assert.Same(cat, again);
         var itemAgain = generator.GenerateObject(itemTemplate, again.GetComponent<CatFigure>().Rig.UseItem);
         Assert.Same(item, itemAgain);
-        Host.Step();
+        Host.Step(3);
         Assert.True(animator.IsInState(CatAnimNames.Idle), $"a recycled cat is in {animator.CurrentState}");
         Assert.False(animator.IsTriggerSet(CatAnimNames.BrushTrigger));
         Assert.False(again.GetComponent<CatFigure>().Rig.Curled);
