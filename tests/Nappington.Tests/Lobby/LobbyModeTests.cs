@@ -118,7 +118,7 @@ public class LobbyModeTests : LobbyTest
     {
         EnterLobby();
         var room = Room(0, 0);
-        Host.Click(ScreenOf(room.Transform));
+        Host.Click(RoomPoint(room));
         Assert.True(Cam.IsMove);
         Lobby.SetStateHotel();
         Assert.Equal(LobbyModeState.Room, Lobby.nowLobbyType);
@@ -127,7 +127,7 @@ public class LobbyModeTests : LobbyTest
         // An open room tapped while the camera still moves is only remembered; the next tap goes back.
         Lobby.SetStateHotel();
         Assert.True(Cam.IsMove);
-        Host.Click(ScreenOf(room.Transform));
+        Host.Click(RoomPoint(room));
         Assert.Same(room, Lobby.GetCurrentRoom);
         Assert.Equal(LobbyModeState.Hotel, Lobby.nowLobbyType);
         Host.RunSeconds(0.4f);
@@ -174,7 +174,8 @@ public class LobbyModeTests : LobbyTest
         bubble.AddComponent<Nappington.Engine.Physics.BoxCollider>(c => c.Size = new Vector3(1, 1, 0.2f));
         var served = bubble.AddComponent<CountingBubble>();
         Host.Step();
-        TapRoom(room);
+        Host.Click(ScreenOf(room.Transform));
+        Host.RunSeconds(0.4f);
         Assert.Equal(1, served.uses);
         Assert.Equal(LobbyModeState.Hotel, Lobby.nowLobbyType);
         Assert.Null(Lobby.GetCurrentRoom);

@@ -59,9 +59,16 @@ public abstract class LobbyTest : PlayerTest
     }
 
     /// <summary>Taps the middle of a room, as a finger does, and lets the camera finish.</summary>
+    /// <summary>A point on the room's upper-left wall, away from its guests and their bubbles (a bubble tap serves instead).</summary>
+    protected Vector2 RoomPoint(BuildRoom room)
+    {
+        var p = Camera.Main.WorldToScreenPoint(room.Transform.Position + new System.Numerics.Vector3(-2f, 1.6f, 0f));
+        return new Vector2(p.X, p.Y);
+    }
+
     protected void TapRoom(BuildRoom room, float settle = 0.4f)
     {
-        Host.Click(ScreenOf(room.Transform));
+        Host.Click(RoomPoint(room));
         Host.RunSeconds(settle);
     }
 
