@@ -21,6 +21,15 @@ public static class GameApp
 
         string dataDir = options.ResolveDataDir();
         Directory.CreateDirectory(dataDir);
+        // Taken before anything in the folder is read, and held until the last save is written.
+        using var folderLock = DataFolderLock.TryTake(dataDir, out bool heldElsewhere, out string lockProblem);
+        if (folderLock == null)
+        {
+            Console.Error.WriteLine(heldElsewhere
+                ? $"nappington: another game is already running on '{dataDir}'; close it first, or give this one another --data-dir."
+                : $"nappington: cannot lock the data folder '{dataDir}' ({lockProblem}).");
+            return 1;
+        }
         Log.OpenFile(Path.Combine(dataDir, LogFile));
         var report = new RunReport();
         Log.ErrorLogged += report.AddError;
