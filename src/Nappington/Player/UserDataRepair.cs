@@ -12,9 +12,9 @@ public static class UserDataRepair
 {
     public static void Repair(UserData data)
     {
-        data.heart = NotNegative(data.heart, "heart");
-        data.coin = NotNegative(data.coin, "coin");
-        data.jewel = NotNegative(data.jewel, "jewel");
+        data.heart = Count(data.heart, "heart");
+        data.coin = Count(data.coin, "coin");
+        data.jewel = Count(data.jewel, "jewel");
         data.haveCats ??= new List<InvenItemInfo>();
         data.heartTimes = ValidTime(data.heartTimes, "heartTimes");
         data.refreshAdJewelTime = ValidTime(data.refreshAdJewelTime, "refreshAdJewelTime");
@@ -97,7 +97,7 @@ public static class UserDataRepair
             Log.Info($"Save record: unknown item {e?.index} dropped");
             return true;
         });
-        foreach (var e in data.invenConsumeItems) e.count = NotNegative(e.count, $"item {e.index}");
+        foreach (var e in data.invenConsumeItems) e.count = Count(e.count, $"item {e.index}");
     }
 
     static void RepairFurnitureGroups(UserData data)
@@ -119,7 +119,7 @@ public static class UserDataRepair
                 Log.Info($"Save record: unknown furniture {e?.index} dropped from the inventory");
                 return true;
             });
-            foreach (var e in group.furnitures) e.count = NotNegative(e.count, $"furniture {e.index}");
+            foreach (var e in group.furnitures) e.count = Count(e.count, $"furniture {e.index}");
         }
     }
 
@@ -138,7 +138,7 @@ public static class UserDataRepair
     static void RepairLogin(UserData data)
     {
         var login = data.loginData ??= new UserLoginData();
-        login.loginDayCount = NotNegative(login.loginDayCount, "loginDayCount");
+        login.loginDayCount = Count(login.loginDayCount, "loginDayCount");
         login.registerTime ??= "";
         login.prevAccessTime ??= "";
         login.lastAccessTime ??= "";
@@ -149,16 +149,17 @@ public static class UserDataRepair
         var play = data.playData ??= new UserPlayData();
         play.stageDatas ??= new List<StagePlayData>();
         play.stageDatas.RemoveAll(s => s == null);
-        play.totalPlayCnt = NotNegative(play.totalPlayCnt, "totalPlayCnt");
-        play.totalInteractionCnt = NotNegative(play.totalInteractionCnt, "totalInteractionCnt");
-        foreach (var s in play.stageDatas) s.playCnt = NotNegative(s.playCnt, $"plays of stage {s.stageId}");
+        play.totalPlayCnt = Count(play.totalPlayCnt, "totalPlayCnt");
+        play.totalInteractionCnt = Count(play.totalInteractionCnt, "totalInteractionCnt");
+        foreach (var s in play.stageDatas) s.playCnt = Count(s.playCnt, $"plays of stage {s.stageId}");
     }
 
-    static int NotNegative(int value, string what)
+    /// <summary>A count within 0 and the maximum; a count merely too large is clamped, never a reason to drop the record.</summary>
+    static int Count(int value, string what)
     {
-        if (value >= 0) return value;
-        Log.Info($"Save record: {what} was {value}, read as 0");
-        return 0;
+        int count = GoodsCount.Clamp(value);
+        if (count != value) Log.Info($"Save record: {what} was {value}, read as {count}");
+        return count;
     }
 
     /// <summary>A time that is no real date is dropped; a broken heart time restarts from now so hearts still recharge.</summary>
