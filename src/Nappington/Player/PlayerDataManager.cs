@@ -62,7 +62,7 @@ public sealed partial class PlayerDataManager : MonoSingleton<PlayerDataManager>
     static UserData ReadStored()
     {
         var store = Runtime.Current.Preferences;
-        string text = store.GetString(GameConfig.USERDATA, "");
+        string text = StoredText.Read(store, GameConfig.USERDATA);
         if (string.IsNullOrEmpty(text)) return null;
         try
         {
