@@ -16,6 +16,11 @@ public static class GameConfig
     /// that adding two counts can never wrap round.
     /// </summary>
     public const int MAX_GOODS_COUNT = 999_999_999;
+    /// <summary>Most tiles one stage's heap may hold: twice the designed 108, still measured playable.</summary>
+    public const int MAX_STAGE_TILES = 216;
+    /// <summary>How many different cat and object pictures the tiles have.</summary>
+    public const int STAGE_CAT_KINDS = 12;
+    public const int STAGE_OBJ_KINDS = 8;
 
     public const int FURNITUR_SLOT_WALLOBJ_L = 1;
     public const int FURNITUR_SLOT_WALL = 2;
