@@ -63,6 +63,8 @@ public static class TableLoader
     {
         var runtime = Runtime.Current;
         if (runtime == null) throw new SpecDataException(path[Folder.Length..], 0, null, null, "no runtime is running to load the table from");
-        return runtime.Assets.LoadText(path);
+        if (runtime.Assets.TryLoadText(path, out var text, out var problem)) return text;
+        if (problem != null) throw new SpecDataException(path[Folder.Length..], 0, null, null, problem);
+        return null;
     }
 }
