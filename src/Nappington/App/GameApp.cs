@@ -13,9 +13,9 @@ public static class GameApp
 
     public static int Run(LaunchOptions options)
     {
-        if (!options.Headless && !WindowHost.CanOpenWindow())
+        if (!options.Headless && DisplayProbe.Problem() is { } displayProblem)
         {
-            Console.Error.WriteLine("nappington: no display found (DISPLAY is not set). Run it on a desktop, under xvfb-run, or with --headless.");
+            Console.Error.WriteLine($"nappington: {displayProblem}. Run it on a desktop, under xvfb-run, or with --headless.");
             return 1;
         }
 

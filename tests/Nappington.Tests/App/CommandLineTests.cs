@@ -79,4 +79,15 @@ public class CommandLineTests
         Assert.Contains("no display", run.Err);
         Assert.Contains("--headless", run.Err);
     }
+
+    [Fact]
+    public void A_display_without_an_X_server_behind_it_is_said_in_one_line()
+    {
+        // Display 87 has no server and no socket on a test machine.
+        var run = GameProcess.Run(null, new Dictionary<string, string> { ["DISPLAY"] = ":87", ["WAYLAND_DISPLAY"] = null }, "--frames", "5");
+        Assert.Equal(1, run.ExitCode);
+        var line = Assert.Single(run.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("no X server answers", line);
+        Assert.Contains(":87", line);
+    }
 }
