@@ -60,9 +60,7 @@ public static class GameApp
             var store = new SqlitePreferenceStore(Path.Combine(dataDir, SqlitePreferenceStore.DefaultFileName));
             WindowHost window = options.Headless ? null : new WindowHost(options.WindowWidth, options.WindowHeight);
             var (screenW, screenH) = window?.RenderSize ?? (options.WindowWidth, options.WindowHeight);
-            IAudioBackend audio = options.Headless || !RaylibAudioBackend.TryCreate(out var raylibAudio)
-                ? new SilentAudioBackend()
-                : raylibAudio;
+            IAudioBackend audio = options.Headless ? new SilentAudioBackend() : RaylibAudioBackend.CreateOrSilent();
             var runtimeOptions = new RuntimeOptions
             {
                 RenderBackend = window?.RenderBackend,

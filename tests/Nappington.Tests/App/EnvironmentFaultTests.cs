@@ -76,4 +76,20 @@ public class EnvironmentFaultTests
         Assert.NotNull(run.Report);
         Assert.True(File.Exists(save));
     }
+
+    [Fact]
+    public void Without_a_sound_device_a_window_start_plays_silently_and_quietly()
+    {
+        // Meaningful only on a machine with a display and without sound, like the build machines.
+        if (Nappington.Engine.Hosting.DisplayProbe.Problem() != null || Nappington.Engine.Audio.AudioDeviceProbe.Problem() == null) return;
+        var dir = GameProcess.NewDataDir();
+
+        var run = GameProcess.Run(dir, "--frames", "5");
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.DoesNotContain("ALSA", run.Err);
+        Assert.Empty(Lines(run.Err));
+        var log = File.ReadAllLines(Path.Combine(dir, Nappington.App.GameApp.LogFile));
+        Assert.Single(log, l => l.Contains("Audio: no sound card and no sound server found; playing silently."));
+    }
 }
