@@ -21,6 +21,7 @@ public static class DefaultUILayer
         root.AddComponent<DontDestoryObject>();
 
         var topUI = UiBuild.Stretched("TopUI", root.Transform).GameObject;
+        topUI.AddComponent<UI.Popups.BlockedUnderPopups>();
         var goodSlots = GoodsBarLayout.Build(topUI.Transform);
         var flyIn = GoodsFlyInLayout.Build(root.Transform);
         GoodsPopups.Register();
