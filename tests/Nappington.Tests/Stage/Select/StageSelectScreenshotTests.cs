@@ -23,6 +23,7 @@ public class StageSelectScreenshotTests : IDisposable
     public void TheLobbyTheSelectionAndThePause(string language)
     {
         if (ScreenshotWindow.Unavailable(output, "stage selection screenshots")) return;
+        if (WindowProcess.Elsewhere(this, output, nameof(TheLobbyTheSelectionAndThePause), language)) return;
         var shots = new (string Name, Action Show)[]
         {
             ("lobby", () => { }),
@@ -31,6 +32,8 @@ public class StageSelectScreenshotTests : IDisposable
                 // Three stages cleared with three stars: four open, the rest locked.
                 foreach (int id in new[] { 5002, 5003, 5004 }) PlayerDataManager.Instance.ClearStage(id, 3);
                 PlayerDataManager.Instance.ClearStage(5005, 2);
+                // A heart short of full, so the heart timer shows above the ribbon.
+                PlayerDataManager.UseGoods(UserGoodsType.Heart, 1);
                 PopupManager.Instance.Open(E_Popup.SelectStage);
             }),
             ("pause", () =>
