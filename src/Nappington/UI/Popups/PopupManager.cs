@@ -39,6 +39,8 @@ public sealed class PopupManager : MonoSingleton<PopupManager>
         if (popupParent != null && HasInstance && Instance != this && !Instance.IsFurnished)
             GameObject.DestroyImmediate(Instance.GameObject);
         base.Awake();
+        // A new stack is empty: whatever an earlier one blocked is free again.
+        if (ReferenceEquals(Instance, this)) SetInputBlock(false);
         ObjectGenerator.Instance.GenerateObject(popupListTemplate, Transform);
     }
 
