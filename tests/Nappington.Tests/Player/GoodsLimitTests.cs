@@ -38,7 +38,7 @@ public class GoodsLimitTests : PlayerTest
     }
 
     [Fact]
-    public void Spending_more_than_a_direct_grant_leaves_never_goes_below_zero()
+    public void Spending_more_than_there_is_never_goes_below_zero()
     {
         Start();
         Data.coin = 5;
