@@ -83,6 +83,14 @@ public class GoodsLimitTests : PlayerTest
         Assert.Equal((Max, Max, 12), (Data.coin, Data.heart, Data.jewel));
     }
 
+    [Fact]
+    public void A_stored_count_too_negative_for_its_number_is_read_as_zero_and_the_rest_is_kept()
+    {
+        Start(StoreWith((GameConfig.USERDATA, "{\"heart\":3,\"coin\":-99999999999,\"jewel\":5}")));
+        Assert.False(Store.HasKey(GameConfig.USERDATA + ".unreadable"));
+        Assert.Equal((0, 5), (Data.coin, Data.jewel));
+    }
+
     [Theory]
     [InlineData("{\"coin\":1.5}")]
     [InlineData("{\"coin\":\"12\"}")]

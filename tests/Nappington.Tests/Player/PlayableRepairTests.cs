@@ -68,4 +68,29 @@ public class PlayableRepairTests : PlayerTest
         Start(StoreWith((GameConfig.USERDATA, "{\"heart\":1,\"heartTimes\":" + SaveJson.Write(new SerializableDateTime(due)) + "}")));
         Assert.Equal(due, Data.heartTimes.ToDateTime());
     }
+
+    [Fact]
+    public void An_advert_jewel_wait_years_ahead_starts_again_and_one_within_its_time_stays()
+    {
+        Start(StoreWith((GameConfig.USERDATA, "{\"heart\":5,\"refreshAdJewelTime\":" + Far + "}")));
+        Assert.Equal(Noon.AddSeconds(Option.ad_jewel_cooltime_sec), Data.refreshAdJewelTime.ToDateTime());
+
+        var soon = Noon.AddMinutes(10);
+        Start(StoreWith((GameConfig.USERDATA, "{\"heart\":5,\"refreshAdJewelTime\":" + SaveJson.Write(new SerializableDateTime(soon)) + "}")));
+        Assert.Equal(soon, Data.refreshAdJewelTime.ToDateTime());
+    }
+
+    [Fact]
+    public void A_room_filed_under_the_wrong_hotel_goes_to_its_own_with_its_state()
+    {
+        string misfiled = "{\"hotelId\":0,\"roomId\":201,\"isOpen\":true,\"furnitures\":[{\"roomId\":999,\"furnitureSlotId\":0,\"furnitureSpecId\":2001}]}";
+        Start(StoreWith((GameConfig.USERDATA, "{\"heart\":5,\"hotelInfos\":[{\"hoteld\":0,\"roomInfos\":[" + R(101, true) + "," + misfiled + "]}]}")));
+        var room = Manager.GetRoomInfo(201);
+        Assert.Same(room, Data.hotelInfos[1].roomInfos[0]);
+        Assert.True(room.isOpen);
+        Assert.Equal(1, room.hotelId);
+        Assert.Equal(2001, room.GetFurnitureId(0));
+        Assert.All(room.furnitures, f => Assert.Equal(201, f.roomId));
+        Assert.False(Manager.GetRoomInfo(102).isOpen); // the place it took in hotel 0 is room 102's, closed
+    }
 }
