@@ -39,6 +39,14 @@ public static class DefaultUILayer
             r.coinIcon = UiBuild.Sprite("common/icon_coin");
             r.jewelIcon = UiBuild.Sprite("common/icon_jewel");
             r.itemGradeBox = new[] { UiBuild.Sprite("common/grade_1"), UiBuild.Sprite("common/grade_2"), UiBuild.Sprite("common/grade_3") };
+            r.furnitureTypeIcon = new[]
+            {
+                UiBuild.Sprite("common/furntype_wallobj"),
+                UiBuild.Sprite("common/furntype_wall"),
+                UiBuild.Sprite("common/furntype_floorobj"),
+                UiBuild.Sprite("common/furntype_rug"),
+                UiBuild.Sprite("common/furntype_floor"),
+            };
         });
 
         return root.AddComponent<DefaultUIManager>(m =>
