@@ -27,6 +27,7 @@ public static class DefaultUILayer
         Stage.ResultPopupLayout.Register();
         Stage.StageSelectLayout.Register();
         Stage.PausePopupLayout.Register();
+        Shop.ShopPopupLayout.Register();
         LoadingAnimations.Build(root.Transform);
 
         var curtain = UiBuild.Stretched("Fade", root.Transform).GameObject;

@@ -161,7 +161,7 @@ public static class GoodsPopups
     }
 
     /// <summary>The advert mark at the left of a button's label, which makes room for it.</summary>
-    static Image AdMark(Button button)
+    public static Image AdMark(Button button)
     {
         var label = button.Transform.Find("Label") as RectTransform;
         if (label != null) label.Stretch(70, 16, 14, 8);
@@ -170,7 +170,7 @@ public static class GoodsPopups
     }
 
     /// <summary>A jewel and the price on a buy button.</summary>
-    static Text Price(Button button)
+    public static Text Price(Button button)
     {
         var label = button.Transform.Find("Label") as RectTransform;
         if (label != null) label.Stretch(76, 16, 16, 8);
