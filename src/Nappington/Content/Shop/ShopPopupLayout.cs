@@ -75,7 +75,7 @@ public static class ShopPopupLayout
 
         var captionRt = UiBuild.Placed("Caption", chip, Left, new Vector2(92, 2), new Vector2(200, 60));
         captionRt.Pivot = new Vector2(0f, 0.5f);
-        var caption = PopupLook.Label(captionRt, 28f, Palette.TextBrown, "label_shop_next_stock");
+        var caption = PopupLook.Label(captionRt, 28f, Palette.Cream, "label_shop_next_stock");
         caption.WordWrap = false;
         caption.BestFit = true;
         caption.MinFontSize = 16f;
@@ -91,7 +91,7 @@ public static class ShopPopupLayout
     {
         var band = UiBuild.Placed("Restock", panel, Bottom, new Vector2(0, 30), new Vector2(616, 176));
         band.Pivot = new Vector2(0.5f, 0f);
-        UiBuild.Image(band, UiBuild.Sprite("goods/card")).Type = ImageType.Sliced;
+        UiBuild.Image(band, UiBuild.Sprite("shop/restock_band")).Type = ImageType.Sliced;
 
         var head = UiBuild.Placed("Head", band, Top, new Vector2(0, -12), new Vector2(560, 50));
         head.Pivot = new Vector2(0.5f, 1f);
