@@ -3,6 +3,7 @@ using System.Text.Json;
 using Nappington.Core;
 using Nappington.Engine.Core;
 using Nappington.Engine.Platform;
+using Nappington.Engine.Storage;
 using Nappington.Services.Network;
 using Nappington.Tests.App;
 
@@ -217,15 +218,18 @@ public class ServerTests : GameTest
         Assert.Equal("https://game.example.test:8443/check/", ServerAddress.Describe("https://user:s3cret@game.example.test:8443/check/?token=s3cret"));
 
     [Fact]
-    public void AHeadlessRunChecksInOnceWithTheServerGivenOnTheCommandLine()
+    public async Task AHeadlessRunChecksInOnceWithTheServerGivenOnTheCommandLine()
     {
         var seen = CheckIn();
         var dir = GameProcess.NewDataDir();
-        var run = GameProcess.Run(dir, "--headless", "--frames", "600", "--server", server.Address(""));
+        var run = await Task.Run(() => GameProcess.Run(dir, "--headless", "--frames", "600", "--server", server.Address("")));
         Assert.True(0 == run.ExitCode, run.Err);
-        Assert.True(seen.Wait(TimeSpan.FromSeconds(10)), File.ReadAllText(Path.Combine(dir, "nappington.log")));
-        Assert.Equal("POST /check/nappington/prod/ HTTP/1.1", seen.Result.RequestLine);
-        Assert.StartsWith("{\"adId\":null,\"device\":\"android\",\"deviceId\":\"", seen.Result.Body);
+        var request = await seen;
+        string deviceId;
+        using (var store = new SqlitePreferenceStore(Path.Combine(dir, SqlitePreferenceStore.DefaultFileName)))
+            deviceId = store.GetString(Platform.DeviceIdKey);
+        Assert.Equal("POST /check/nappington/prod/ HTTP/1.1", request.RequestLine);
+        Assert.Equal($"{{\"adId\":null,\"device\":\"android\",\"deviceId\":\"{deviceId}\"}}", request.Body);
         Assert.False(server.Pending);
     }
 }
