@@ -28,7 +28,9 @@ public static class DefaultUILayer
         Stage.StageSelectLayout.Register();
         Stage.PausePopupLayout.Register();
         Shop.ShopPopupLayout.Register();
+        DevTools.CheatLayout.Register();
         LoadingAnimations.Build(root.Transform);
+        var cheat = DevTools.CheatLayout.BuildButton(root.Transform);
 
         var curtain = UiBuild.Stretched("Fade", root.Transform).GameObject;
         var fade = curtain.AddComponent<Fade>(f => f._canvas = canvas);
@@ -50,8 +52,9 @@ public static class DefaultUILayer
             };
         });
 
-        return root.AddComponent<DefaultUIManager>(m =>
+        var manager = root.AddComponent<DefaultUIManager>(m =>
         {
+            m.cheat = cheat;
             m.fade = fade;
             m.canvas = canvas;
             m.topUI = topUI;
@@ -59,5 +62,8 @@ public static class DefaultUILayer
             m.achieveCoinEffect = flyIn;
             m.defaultResource = icons;
         });
+        // The manager hides the developer button as it is created; a developer build shows it again.
+        if (App.GameBoot.Dev) cheat.SetActive(true);
+        return manager;
     }
 }

@@ -28,12 +28,15 @@ sealed class LoopbackServer : IDisposable
     public bool Pending => listener.Pending();
 
     /// <summary>Accepts one connection and reads one request; answers 200 unless told to hold it.</summary>
-    public Task<SeenRequest> ReceiveAsync(bool answer = true) => ReceiveAsync(answer, "200 OK", "");
+    public Task<SeenRequest> ReceiveAsync(bool answer = true) => ReceiveAsync(answer, "200 OK", Array.Empty<byte>());
 
     /// <summary>Accepts one connection, reads one request and answers it with this status line and body.</summary>
-    public Task<SeenRequest> ReceiveAsync(string status, string body) => ReceiveAsync(true, status, body);
+    public Task<SeenRequest> ReceiveAsync(string status, string body) => ReceiveAsync(true, status, Encoding.UTF8.GetBytes(body));
 
-    async Task<SeenRequest> ReceiveAsync(bool answer, string status, string body)
+    /// <summary>The same with a body of raw bytes.</summary>
+    public Task<SeenRequest> ReceiveAsync(string status, byte[] body) => ReceiveAsync(true, status, body);
+
+    async Task<SeenRequest> ReceiveAsync(bool answer, string status, byte[] content)
     {
         using var limit = new CancellationTokenSource(Limit);
         var client = await listener.AcceptTcpClientAsync(limit.Token);
@@ -41,7 +44,6 @@ sealed class LoopbackServer : IDisposable
         var seen = await ReadRequest(stream, limit.Token);
         if (answer)
         {
-            var content = Encoding.UTF8.GetBytes(body);
             var head = Encoding.ASCII.GetBytes($"HTTP/1.1 {status}\r\nContent-Type: application/json\r\nContent-Length: {content.Length}\r\nConnection: close\r\n\r\n");
             var reply = head.Concat(content).ToArray();
             await stream.WriteAsync(reply, limit.Token);

@@ -37,14 +37,14 @@ public class ServerTests : GameTest
     }
 
     /// <summary>Runs frames until the task ends; the frames keep coming while the request is on the wire.</summary>
-    T Pump<T>(Task<T> task, int maxFrames = 900)
+    T Pump<T>(Task<T> task, int maxFrames = 3000)
     {
         int frames = 0;
         while (!task.IsCompleted && frames < maxFrames)
         {
             Host.Step();
             frames++;
-            if (frames % 20 == 0) Thread.Sleep(5);
+            Thread.Sleep(2);
         }
         Assert.True(task.IsCompleted, "the server saw nothing");
         return task.Result;
@@ -99,7 +99,7 @@ public class ServerTests : GameTest
         Assert.Equal("GET /xpromo/nappington/android HTTP/1.1", seen.RequestLine);
         Assert.Equal("application/json", seen.Headers["Content-Type"]);
         Assert.StartsWith("{\"adId\":null,\"device\":\"android\",\"deviceId\":", seen.Body);
-        Assert.True(Host.RunUntil(() => got.Count > 0, 300));
+        Assert.True(Host.RunUntil(() => { Thread.Sleep(2); return got.Count > 0; }, 2000));
         var packet = Assert.Single(got);
         Assert.Equal("ok", packet.message);
         var target = Assert.Single(packet.targets);

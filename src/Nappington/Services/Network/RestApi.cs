@@ -22,7 +22,7 @@ public sealed class RestApi
     public const int LoggedAnswerChars = 300;
 
     // One client for the process, so sockets are pooled. Redirects are not followed: the address is ours.
-    static readonly HttpClient Client = new(new SocketsHttpHandler { AllowAutoRedirect = false })
+    internal static readonly HttpClient Client = new(new SocketsHttpHandler { AllowAutoRedirect = false })
     {
         Timeout = System.Threading.Timeout.InfiniteTimeSpan,
     };
@@ -67,10 +67,10 @@ public sealed class RestApi
             using var response = await Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode)
                 return new Outcome(null, $"answered {(int)response.StatusCode} {response.ReasonPhrase}");
-            var answer = await ReadLimited(response.Content, limit.Token).ConfigureAwait(false);
+            var answer = await ReadLimited(response.Content, MaxAnswerBytes, limit.Token).ConfigureAwait(false);
             return answer == null
                 ? new Outcome(null, $"answered more than {MaxAnswerBytes / 1024} KB")
-                : new Outcome(answer, null);
+                : new Outcome(Encoding.UTF8.GetString(answer), null);
         }
         catch (OperationCanceledException)
         {
@@ -86,8 +86,8 @@ public sealed class RestApi
         }
     }
 
-    /// <summary>The answer as UTF-8 text, or null when it is longer than <see cref="MaxAnswerBytes"/>.</summary>
-    static async Task<string> ReadLimited(HttpContent content, CancellationToken token)
+    /// <summary>The whole body, or null when it is longer than <paramref name="maxBytes"/> (the rest is never read).</summary>
+    internal static async Task<byte[]> ReadLimited(HttpContent content, int maxBytes, CancellationToken token)
     {
         await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
         var buffer = new MemoryStream();
@@ -95,10 +95,10 @@ public sealed class RestApi
         int n;
         while ((n = await stream.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
         {
-            if (buffer.Length + n > MaxAnswerBytes) return null;
+            if (buffer.Length + n > maxBytes) return null;
             buffer.Write(chunk, 0, n);
         }
-        return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+        return buffer.ToArray();
     }
 
     /// <summary>One line, cut short: an answer cannot forge log lines or flood the log.</summary>
