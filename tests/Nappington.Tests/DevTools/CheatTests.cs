@@ -221,10 +221,11 @@ public class CheatTests : GoodsTest
     {
         BootDev();
         using var server = new LoopbackServer();
-        var test = new GameObject("Test").AddComponent<Test>(t => t.uri = server.Address("/package.zip"));
+        var canvas = Nappington.Content.UiBuild.Canvas("TestCanvas", 0);
+        var test = Nappington.Content.DevTools.TestLayout.Build(canvas.Transform, server.Address("/package.zip"));
         Host.Step();
         Assert.Contains(Runtime.Assets.Root, infos);
-        Assert.Equal(TestType.A, test.Data.TestType);
+        Assert.Equal((TestType.A, "A", Runtime.Assets.Root), (test.Data.TestType, test.typeTxt.Value, test.pathTxt.Value));
 
         var seen = server.ReceiveAsync(status, body);
         test.StartCoroutine(test.corDownload());
@@ -233,5 +234,6 @@ public class CheatTests : GoodsTest
         // The answer is read on the thread pool: give it real time between frames.
         Assert.True(Host.RunUntil(() => { Thread.Sleep(2); return (isError ? errors : infos).Contains(line); }, 1500), line + " / " + string.Join(" | ", errors));
         Assert.Equal(isError, errors.Count > 0);
+        Assert.Equal(isError ? "Error" : line, test.downloadTxt.Value);
     }
 }
