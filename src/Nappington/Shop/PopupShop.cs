@@ -39,6 +39,8 @@ public sealed class PopupShop : Popup
     Action<ShopProductSlot> onClickSlot;
     Action<bool> refreshProducts;
     Action redraw;
+    Action timeUp;
+    static readonly Func<TimeSpan, string> formatHours = CountdownText.FormatHours;
 
     public bool IsCounting => timeCount != null && timeCount.IsRunning;
 
@@ -48,6 +50,7 @@ public sealed class PopupShop : Popup
         onClickSlot = OnClickSlot;
         refreshProducts = RefreshProducts;
         redraw = Redraw;
+        timeUp = TimeUp;
         closeBtn?.OnClick.AddListener(OnPopupClose);
         jewelRefreshBtn?.OnClick.AddListener(BuyRefreshShop);
         adRefreshBtn?.OnClick.AddListener(AdRefreshShop);
@@ -142,16 +145,11 @@ public sealed class PopupShop : Popup
         timeCount = null;
     }
 
-    IEnumerator corTimeCount()
+    IEnumerator corTimeCount() => Countdown.Run(refreshDate, refreshTimeTxt, formatHours, timeUp);
+
+    /// <summary>The stock's time is up: a new one, and a fresh countdown to its own time.</summary>
+    void TimeUp()
     {
-        var second = CoroutineHelper.WaitForSeconds(1f);
-        while (true)
-        {
-            var remaining = refreshDate - GameClock.UtcNow;
-            if (remaining.TotalSeconds <= 0) break;
-            if (refreshTimeTxt != null) refreshTimeTxt.Value = CountdownText.FormatHours(remaining);
-            yield return second;
-        }
         timeCount = null;
         CheckProductRefresh();
         Refresh(false);

@@ -75,10 +75,7 @@ public static class ShopPopupLayout
 
         var captionRt = UiBuild.Placed("Caption", chip, Left, new Vector2(92, 2), new Vector2(200, 60));
         captionRt.Pivot = new Vector2(0f, 0.5f);
-        var caption = PopupLook.Label(captionRt, 28f, Palette.Cream, "label_shop_next_stock");
-        caption.WordWrap = false;
-        caption.BestFit = true;
-        caption.MinFontSize = 16f;
+        var caption = PopupLook.OneLine(PopupLook.Label(captionRt, 28f, Palette.Cream, "label_shop_next_stock"), 16f);
         caption.Alignment = TextAnchor.MiddleLeft;
 
         var timeRt = UiBuild.Placed("Time", chip, new Vector2(1f, 0.5f), new Vector2(-24, 2), new Vector2(200, 64));
@@ -98,10 +95,7 @@ public static class ShopPopupLayout
         GoodsLook.Picture(head, "Arrows", "shop/refresh", Left, new Vector2(92, 0), new Vector2(44, 44));
         var titleRt = UiBuild.Stretched("Label", head);
         titleRt.Stretch(124, 0, 40, 0);
-        var title = PopupLook.Label(titleRt, 30f, Palette.TextBrown, "label_shop_refresh_now");
-        title.WordWrap = false;
-        title.BestFit = true;
-        title.MinFontSize = 18f;
+        var title = PopupLook.OneLine(PopupLook.Label(titleRt, 30f, Palette.TextBrown, "label_shop_refresh_now"), 18f);
         title.Alignment = TextAnchor.MiddleLeft;
 
         jewelBtn = PopupLook.Button(band, "JewelRefresh", "common/button_blue", null, Bottom, new Vector2(-148, 18), new Vector2(272, 96));
@@ -144,10 +138,7 @@ public static class ShopPopupLayout
         UiBuild.Image(stampRt, UiBuild.Sprite("shop/sold_stamp"));
         var wordRt = UiBuild.Stretched("Word", stampRt);
         wordRt.Stretch(22, 14, 22, 10);
-        var word = PopupLook.Label(wordRt, 36f, Palette.Cream, "label_sold_out");
-        word.WordWrap = false;
-        word.BestFit = true;
-        word.MinFontSize = 18f;
+        var word = PopupLook.OneLine(PopupLook.Label(wordRt, 36f, Palette.Cream, "label_sold_out"), 18f);
         word.OutlineWidth = 4f;
         word.OutlineColor = Palette.Ink;
         stampRt.GameObject.SetActive(false);
