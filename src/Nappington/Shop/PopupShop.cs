@@ -189,7 +189,6 @@ public sealed class PopupShop : Popup
         if (!PlayerDataManager.IsEnoughGoods(UserGoodsType.Jewel, price)) return;
         AppEvent.Instance.Send_JEWEL_CONSUMED(price, JewelConsumeType.FurnitureRefresh);
         PlayerDataManager.UseGoods(UserGoodsType.Jewel, price);
-        SoundManager.Instance.PlaySFX(E_SFX.ui_common_click);
         RefreshProducts(true);
     }
 

@@ -193,6 +193,19 @@ public class CheatTests : GoodsTest
         AdMediationOverlay.Hide();
     }
 
+    [Fact]
+    public void TheTestComponentFetchesNothingButHttpAddresses()
+    {
+        BootDev();
+        var canvas = Nappington.Content.UiBuild.Canvas("TestCanvas", 0);
+        var test = Nappington.Content.DevTools.TestLayout.Build(canvas.Transform, "file:///etc/passwd");
+        Host.Step();
+        test.StartCoroutine(test.corDownload());
+        Host.Step();
+        Assert.Equal(new[] { "Error" }, errors);
+        Assert.Equal("Error", test.downloadTxt.Value);
+    }
+
     static byte[] Zip(params (string Name, string Text)[] entries)
     {
         var ms = new MemoryStream();
@@ -225,7 +238,7 @@ public class CheatTests : GoodsTest
         var test = Nappington.Content.DevTools.TestLayout.Build(canvas.Transform, server.Address("/package.zip"));
         Host.Step();
         Assert.Contains(Runtime.Assets.Root, infos);
-        Assert.Equal((TestType.A, "A", Runtime.Assets.Root), (test.Data.TestType, test.typeTxt.Value, test.pathTxt.Value));
+        Assert.Equal((TestType.A, "A", "0", Runtime.Assets.Root), (test.Data.TestType, test.typeTxt.Value, test.valueTxt.Value, test.pathTxt.Value));
 
         var seen = server.ReceiveAsync(status, body);
         test.StartCoroutine(test.corDownload());

@@ -111,8 +111,10 @@ public class ServerTests : GameTest
     {
         // status line, body (null: no answer at all) → what the one logged line says
         { "500 Internal Server Error", "{}", "answered 500" },
-        { "200 OK", "<html>not json</html>", "is not a ResPacketBase" },
+        { "200 OK", "<html>not json</html>", "is not a ResPacketBase (bad JSON at line 1, byte 1)" },
+        { "200 OK", "{\"message\":\n  7}", "is not a ResPacketBase (bad JSON at line 2, byte 4)" },
         { "200 OK", "", "is not a ResPacketBase" },
+        { "200 OK", new string(' ', RestApi.MaxAnswerBytes) + "{}", "answered more than 256 KB" },
         { null, null, "did not answer within 0.5 s" },
     };
 
@@ -184,17 +186,19 @@ public class ServerTests : GameTest
         Assert.Contains("advertisingId ad-1234 True ", infos);
     }
 
-    [Fact]
-    public void WithoutAnAddressNothingIsSentAndThatIsLoggedOnce()
+    [Theory]
+    [InlineData("", "no address set")]
+    [InlineData("ftp://x", "not an http(s) address")]
+    public void WithoutAUsableAddressNothingIsSentAndThatIsLoggedOnce(string setting, string said)
     {
-        GameDefine.serverURL = "";
+        GameDefine.serverURL = setting;
         Boot();
         Settle();
         NetRequest_Check.Request(null);
         NetRequest_CrossPromotion.Request(null);
         Settle();
         Assert.False(server.Pending);
-        Assert.Single(ServerLines(infos));
+        Assert.Contains(said, Assert.Single(ServerLines(infos)));
         Assert.Empty(errors);
     }
 
@@ -206,6 +210,7 @@ public class ServerTests : GameTest
     [InlineData("game.example.test", false, null)]
     [InlineData("https://game.example.test/?key=1", false, null)]
     [InlineData("https://game.example.test/\n", false, null)]
+    [InlineData("https://game.example.test/#top", false, null)]
     [InlineData("", false, null)]
     public void TheAddressSettingIsCheckedAndNormalised(string text, bool ok, string normalised)
     {
@@ -214,8 +219,20 @@ public class ServerTests : GameTest
     }
 
     [Fact]
-    public void TheLogNeverShowsCredentialsOrTheQueryOfAnAddress() =>
+    public void TheLogNeverShowsCredentialsOrTheQueryOfAnAddress()
+    {
         Assert.Equal("https://game.example.test:8443/check/", ServerAddress.Describe("https://user:s3cret@game.example.test:8443/check/?token=s3cret"));
+        Assert.Equal("https://game.example.test/check/", ServerAddress.Describe("https://game.example.test:443/check/"));
+    }
+
+    [Fact]
+    public void AnAnswerReachesTheLogOnOneShortLine()
+    {
+        Assert.Equal("{\"a\": 1}  x", RestApi.ForLog("{\"a\":\n1}\r\nx"));
+        var logged = RestApi.ForLog(new string('y', RestApi.LoggedAnswerChars + 50));
+        Assert.Equal(new string('y', RestApi.LoggedAnswerChars) + "…", logged);
+        Assert.Equal(new string('z', RestApi.LoggedAnswerChars), RestApi.ForLog(new string('z', RestApi.LoggedAnswerChars)));
+    }
 
     [Fact]
     public async Task AHeadlessRunChecksInOnceWithTheServerGivenOnTheCommandLine()

@@ -1,6 +1,7 @@
 using Nappington.Core;
 using Nappington.Data;
 using Nappington.Engine.Core;
+using Nappington.Engine.Rendering;
 using Nappington.Player;
 using Nappington.Services;
 using Nappington.Services.Ads;
@@ -29,6 +30,7 @@ public class ShopPopupTests : GoodsTest
     public void EveryProductHasAVisibleSlotAndASmallerStockHidesTheRestWithoutDestroyingThem()
     {
         var shop = OpenShop();
+        Assert.Equal(Option.shop_refresh_jewel.ToString(), shop.refreshPrice.Value);
         Assert.Equal(6, Stock.shopProducts.Count);
         var shown = Visible(shop).ToArray();
         Assert.Equal(6, shown.Length);
@@ -41,6 +43,7 @@ public class ShopPopupTests : GoodsTest
             Assert.NotNull(shown[i].furnitureTypeIcon.Sprite);
             Assert.Same(DefaultUIManager.GetDefaultResource.GetGoodsIcon((UserGoodsType)product.priceType), shown[i].priceIcon.Sprite);
             Assert.False(shown[i].soldTween.GameObject.ActiveSelf);
+            Assert.Equal(Color.White, shown[i].icon.Color);
         }
 
         Stock.shopProducts.RemoveRange(4, 2);
@@ -106,9 +109,11 @@ public class ShopPopupTests : GoodsTest
         Assert.Contains("\"isBuy\":true", Store.GetString(GameConfig.SHOPDATA));
         Assert.Contains("\"coin\":70", Store.GetString("UserData"));
 
-        // The stamp pops in with an elastic overshoot and settles at full size.
+        // The stamp pops in with an elastic overshoot and settles at full size; the piece fades under it.
         Assert.True(slot.soldTween.GameObject.ActiveSelf);
-        Host.RunSeconds(ShopProductSlot.SoldPopDuration + 0.1f);
+        Host.RunSeconds(0.1f);
+        Assert.Equal(ShopProductSlot.SoldTint, slot.icon.Color);
+        Host.RunSeconds(ShopProductSlot.SoldPopDuration);
         Assert.Equal(1f, slot.soldTween.LocalScale.X, 3);
         Assert.False(slot.priceInfoObj.ActiveSelf);
         Assert.False(slot.btn.Interactable);

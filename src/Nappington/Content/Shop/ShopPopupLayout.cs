@@ -38,7 +38,7 @@ public static class ShopPopupLayout
         PopupLook.Ribbon(panel, "title_shop", 470);
         var close = PopupLook.CloseButton(panel);
 
-        var time = Countdown(panel);
+        var time = CountdownChip(panel);
 
         var gridRt = UiBuild.Placed("Grid", panel, Top, new Vector2(0, -196), new Vector2(CellSize.X * Columns + CellSpacing.X * (Columns - 1), CellSize.Y * 2 + CellSpacing.Y));
         gridRt.Pivot = new Vector2(0.5f, 1f);
@@ -65,8 +65,8 @@ public static class ShopPopupLayout
         return root.GameObject;
     }
 
-    /// <summary>A cream chip under the ribbon: a clock, "New stock in" and the time left, big.</summary>
-    static Text Countdown(RectTransform panel)
+    /// <summary>A dark chip under the ribbon: a clock, "New stock in" in cream and the time left, big.</summary>
+    static Text CountdownChip(RectTransform panel)
     {
         var chip = UiBuild.Placed("Countdown", panel, Top, new Vector2(0, -82), new Vector2(520, 96));
         chip.Pivot = new Vector2(0.5f, 1f);
