@@ -102,7 +102,12 @@ public class ShopPopupTests : GoodsTest
         var slot = shop.slots[2];
         int owned = Owned(product.furnitureSpecId);
 
+        var audio = (Nappington.Engine.Audio.SilentAudioBackend)Runtime.Audio.Backend;
+        audio.ClearRecent();
         Host.Click(Centre(slot));
+        Host.Step(2);
+        // The purchase has its own sound, which stands in for the button's click.
+        Assert.Equal(new[] { "ui_item_touch_get_coin" }, audio.RecentClips);
         Assert.Equal(70, Data.coin);
         Assert.True(product.isBuy);
         Assert.Equal(owned + 1, Owned(product.furnitureSpecId));
