@@ -82,6 +82,7 @@ public static class GameApp
                 Dev = options.Dev,
                 Report = report,
                 PreloadArt = window != null,
+                Server = options.Server,
             });
             var bot = options.Autoplay && !boot.Failed ? new Autoplay.PlayBot() : null;
             if (bot != null) report.Contribute(json => json["stagesPlayed"] = Autoplay.PlayReport.Stages(bot.StagesPlayed));

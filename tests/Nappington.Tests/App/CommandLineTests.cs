@@ -53,6 +53,9 @@ public class CommandLineTests
     [InlineData("--no-such-option")]
     [InlineData("--headless", "--screenshot", "a.png")]
     [InlineData("--screenshot", "a.png")]
+    [InlineData("--server", "ftp://x")]
+    [InlineData("--server", "127.0.0.1:8080")]
+    [InlineData("--server", "https://example.test/?key=1")]
     public void BadValuesGetOneErrorLineAndExitCodeTwo(params string[] args)
     {
         var run = GameProcess.Run(null, args);
@@ -67,7 +70,7 @@ public class CommandLineTests
     {
         var run = GameProcess.Run(null, "--help");
         Assert.Equal(0, run.ExitCode);
-        foreach (var option in new[] { "--data-dir", "--lang", "--headless", "--frames", "--seed", "--window", "--screenshot", "--report", "--dev", "--notch" })
+        foreach (var option in new[] { "--data-dir", "--lang", "--headless", "--frames", "--seed", "--window", "--screenshot", "--report", "--dev", "--notch", "--server" })
             Assert.Contains(option, run.Out);
     }
 
