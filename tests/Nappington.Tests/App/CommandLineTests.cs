@@ -53,6 +53,9 @@ public class CommandLineTests
     [InlineData("--no-such-option")]
     [InlineData("--headless", "--screenshot", "a.png")]
     [InlineData("--screenshot", "a.png")]
+    [InlineData("--server", "ftp://x")]
+    [InlineData("--server", "127.0.0.1:8080")]
+    [InlineData("--server", "https://example.test/?key=1")]
     public void BadValuesGetOneErrorLineAndExitCodeTwo(params string[] args)
     {
         var run = GameProcess.Run(null, args);
@@ -67,7 +70,7 @@ public class CommandLineTests
     {
         var run = GameProcess.Run(null, "--help");
         Assert.Equal(0, run.ExitCode);
-        foreach (var option in new[] { "--data-dir", "--lang", "--headless", "--frames", "--seed", "--window", "--screenshot", "--report", "--dev", "--notch" })
+        foreach (var option in new[] { "--data-dir", "--lang", "--headless", "--frames", "--seed", "--window", "--screenshot", "--report", "--dev", "--notch", "--server" })
             Assert.Contains(option, run.Out);
     }
 
@@ -78,5 +81,16 @@ public class CommandLineTests
         Assert.Equal(1, run.ExitCode);
         Assert.Contains("no display", run.Err);
         Assert.Contains("--headless", run.Err);
+    }
+
+    [Fact]
+    public void A_display_without_an_X_server_behind_it_is_said_in_one_line()
+    {
+        // Display 87 has no server and no socket on a test machine.
+        var run = GameProcess.Run(null, new Dictionary<string, string> { ["DISPLAY"] = ":87", ["WAYLAND_DISPLAY"] = null }, "--frames", "5");
+        Assert.Equal(1, run.ExitCode);
+        var line = Assert.Single(run.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("no X server answers", line);
+        Assert.Contains(":87", line);
     }
 }

@@ -1,3 +1,4 @@
+using Nappington.Core;
 using System.Numerics;
 using Nappington.Engine.Assets;
 using Nappington.Engine.Core;
@@ -14,8 +15,8 @@ public static class TileLook
     public static readonly Vector3 TileSize = new(0.9f, 0.9f, 0.24f);
     /// <summary>Picture size on each face.</summary>
     public const float PictureSize = 0.74f;
-    public const int CatCount = 12;
-    public const int ObjCount = 8;
+    public const int CatCount = GameConfig.STAGE_CAT_KINDS;
+    public const int ObjCount = GameConfig.STAGE_OBJ_KINDS;
 
     // Soft pastels, one per kind, far enough apart in hue to tell neighbours in the heap apart.
     static readonly string[] CatColors =
