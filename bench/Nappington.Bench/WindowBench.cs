@@ -5,6 +5,7 @@ using Nappington.Core;
 using Nappington.Engine.Audio;
 using Nappington.Engine.Core;
 using Nappington.Engine.Hosting;
+using Nappington.Engine.Rendering;
 using Nappington.Engine.Storage;
 using Nappington.UI.Popups;
 
@@ -49,7 +50,8 @@ internal static class WindowBench
         bool high = quality != "low";
         using var window = new WindowHost(new WindowHostOptions
         {
-            Width = Width, Height = Height, Resizable = false, TargetFps = 0, VSync = false, Msaa = high,
+            Width = Width, Height = Height, Resizable = false, TargetFps = 0, VSync = false,
+            Quality = high ? RenderQuality.High : RenderQuality.Low,
         });
         var (w, h) = window.RenderSize;
         using var runtime = new Runtime(new RuntimeOptions
@@ -102,6 +104,7 @@ internal static class WindowBench
             Frames(runtime, s, 600);
             Console.WriteLine($"{scenario.Name} (10 s): {s.Describe()}");
         }
+        IdleLobby(runtime);
         foreach (int factor in new[] { 1, 2 })
         {
             int tiles = StageBench.Enter(row, factor, () => Frame(runtime, null, PointerInput.None));
@@ -136,6 +139,23 @@ internal static class WindowBench
         ("lobby overview", () => { }),
         ("room", () => { }),
     };
+
+    /// <summary>The calm lobby paced at 60 Hz as the window host paces it: the processor share it takes.</summary>
+    static void IdleLobby(Runtime runtime)
+    {
+        var process = Process.GetCurrentProcess();
+        var limiter = new FrameLimiter(60);
+        var cpu = process.TotalProcessorTime;
+        var wall = Stopwatch.StartNew();
+        for (int i = 0; i < 300; i++)
+        {
+            runtime.Frame(Step, PointerInput.None);
+            limiter.Wait();
+        }
+        process.Refresh();
+        double cores = (process.TotalProcessorTime - cpu).TotalSeconds / wall.Elapsed.TotalSeconds;
+        Console.WriteLine($"idle lobby paced at 60 Hz (300 frames in {wall.Elapsed.TotalSeconds:F2} s): {cores:F2} of a core");
+    }
 
     static bool InCalmLobby() =>
         Runtime.Current.Scenes.ActiveScene?.BuildIndex == (int)SceneType.Lobby && !DefaultUIManager.Instance.fade.GameObject.ActiveSelf;

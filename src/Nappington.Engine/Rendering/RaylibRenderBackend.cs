@@ -49,8 +49,8 @@ public sealed class RaylibRenderBackend : IRenderBackend
     public float Wrap { get; set; } = 0.5f;
 
     /// <summary>
-    /// Draws the world at twice the size and filters it down: edge smoothing where the window's
-    /// multisampling does nothing (software GL under a virtual screen). The UI is drawn at full sharpness.
+    /// Draws the world at twice the size and filters it down: smooth edges on every driver, software GL
+    /// included. The UI is drawn at full sharpness.
     /// </summary>
     public bool Supersampling { get; set; }
 
@@ -534,29 +534,5 @@ public sealed class RaylibRenderBackend : IRenderBackend
         uploaded.Clear();
         if (superTarget.Id != 0 && live) Raylib.UnloadRenderTexture(superTarget);
         superTarget = default;
-    }
-
-    /// <summary>
-    /// Whether the window's multisampling really smooths edges: draws a disc off-screen-time (before the
-    /// first frame) and looks for partly covered pixels. Some drivers report samples and ignore them.
-    /// </summary>
-    internal static bool MultisamplingWorks()
-    {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
-        Raylib.DrawCircle(20, 20, 13.3f, new RlColor(255, 255, 255, 255));
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        bool partial = false;
-        for (int y = 4; y < 36 && !partial; y++)
-            for (int x = 4; x < 36 && !partial; x++)
-            {
-                byte v = Raylib.GetImageColor(image, x, y).R;
-                partial = v > 20 && v < 235;
-            }
-        Raylib.UnloadImage(image);
-        Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
-        Raylib.EndDrawing();
-        return partial;
     }
 }

@@ -30,7 +30,7 @@ public static class GameApp
         try
         {
             var store = new SqlitePreferenceStore(Path.Combine(dataDir, SqlitePreferenceStore.DefaultFileName));
-            WindowHost window = options.Headless ? null : new WindowHost(options.WindowWidth, options.WindowHeight);
+            WindowHost window = options.Headless ? null : new WindowHost(options.WindowWidth, options.WindowHeight, options.Quality);
             var (screenW, screenH) = window?.RenderSize ?? (options.WindowWidth, options.WindowHeight);
             IAudioBackend audio = options.Headless || !RaylibAudioBackend.TryCreate(out var raylibAudio)
                 ? new SilentAudioBackend()
