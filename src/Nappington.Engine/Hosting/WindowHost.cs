@@ -32,6 +32,9 @@ public sealed class WindowHost : IDisposable
     /// </summary>
     public event Action<int> OnFrameDrawn;
 
+    /// <summary>Shows the frame time in its phases and the draw calls over the game (developer builds).</summary>
+    public bool ShowFrameStats { get; set; }
+
     /// <summary>When set, every frame advances the game by exactly this much (repeatable scripted runs).</summary>
     public float? FixedFrameTime { get; set; }
 
@@ -125,8 +128,23 @@ public sealed class WindowHost : IDisposable
 
             runtime.Frame(FixedFrameTime ?? Raylib.GetFrameTime(), ScriptedPointer ?? ReadPointer(w, h));
             FramesRun++;
+            if (ShowFrameStats) UpdateFrameStats(runtime);
             limiter.Wait();
         }
+    }
+
+    double statsFrameMs, statsLogicMs, statsDrawMs, statsPresentMs;
+
+    /// <summary>Averages over half a second, so the line is readable and is formatted twice a second only.</summary>
+    void UpdateFrameStats(Runtime runtime)
+    {
+        const int Window = 30;
+        var t = runtime.LastFrameTimings;
+        statsFrameMs += t.TotalMs; statsLogicMs += t.LogicMs; statsDrawMs += t.DrawMs; statsPresentMs += t.PresentMs;
+        if (FramesRun % Window != 0) return;
+        var s = backend.LastFrameStats;
+        backend.OverlayText = $"{statsFrameMs / Window:F1} ms: logic {statsLogicMs / Window:F1}, draw {statsDrawMs / Window:F1}, present {statsPresentMs / Window:F1} | {s.DrawCalls} calls, {s.TextureBinds} tex";
+        statsFrameMs = statsLogicMs = statsDrawMs = statsPresentMs = 0;
     }
 
     static PointerInput ReadPointer(int renderW, int renderH)

@@ -104,6 +104,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
         if (pass is Pass.WorldOpaque or Pass.WorldOverlay) EndWorld();
         ResolveSupersampling();
         Flush();
+        DrawOverlay();
         try { FrameFinishing?.Invoke(); }
         catch (Exception e) { Log.Error($"Frame hook failed: {e}"); }
         Raylib.EndDrawing();
@@ -112,6 +113,26 @@ public sealed class RaylibRenderBackend : IRenderBackend
         BoxesLastFrame = boxes;
         QuadsLastFrame = quads;
         LastFrameStats = new RenderStats(drawCalls, textureBinds, worldDrawCalls);
+    }
+
+    /// <summary>A line drawn over everything in the top-left corner (the developer's frame figures); null for none.</summary>
+    public string OverlayText { get; set; }
+
+    void DrawOverlay()
+    {
+        if (string.IsNullOrEmpty(OverlayText)) return;
+        // raylib's text expects its own y-down screen projection.
+        var ortho = Matrix4x4.CreateOrthographicOffCenter(0, windowW, windowH, 0, -1f, 1f);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(ortho));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableScissorTest();
+        // Its font is stored with straight alpha.
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        int width = Raylib.MeasureText(OverlayText, 10);
+        Raylib.DrawRectangle(4, 4, width + 8, 16, new RlColor(0, 0, 0, 170));
+        Raylib.DrawText(OverlayText, 8, 7, 10, new RlColor(255, 255, 255, 255));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
     }
 
     // rlgl starts a new draw call in its batch whenever the texture changes under pending geometry,

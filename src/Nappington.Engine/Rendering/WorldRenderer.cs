@@ -95,7 +95,7 @@ public sealed class WorldRenderer
             var m = meshes[i];
             if (!cam.DrawsLayer(m.GameObject.Layer)) continue;
             if (meshCount == meshOrder.Length) Array.Resize(ref meshOrder, meshCount * 2);
-            meshOrder[meshCount++] = new MeshEntry(m, Vector3.Dot(m.Transform.Position - view.Position, forward));
+            meshOrder[meshCount++] = new MeshEntry(m, Vector3.Dot(m.Transform.Position - view.Position, forward), i);
         }
         var meshSpan = meshOrder.AsSpan(0, meshCount);
         meshSpan.Sort(NearestFirst);
@@ -151,9 +151,11 @@ public sealed class WorldRenderer
         }
     }
 
-    readonly record struct MeshEntry(MeshRenderer Renderer, float Distance);
+    readonly record struct MeshEntry(MeshRenderer Renderer, float Distance, int Index);
 
-    static readonly Comparison<MeshEntry> NearestFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
+    /// <summary>Nearest first; ties keep the registration order, so the draw order is steady between frames.</summary>
+    static readonly Comparison<MeshEntry> NearestFirst = static (a, b) =>
+        a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Index.CompareTo(b.Index);
 
     readonly record struct SpriteEntry(SpriteRenderer Renderer, ParticleSystem Particles, int Order, float Distance, int Sequence);
 

@@ -31,6 +31,7 @@ public static class GameApp
         {
             var store = new SqlitePreferenceStore(Path.Combine(dataDir, SqlitePreferenceStore.DefaultFileName));
             WindowHost window = options.Headless ? null : new WindowHost(options.WindowWidth, options.WindowHeight, options.Quality);
+            if (window != null) window.ShowFrameStats = options.Dev;
             var (screenW, screenH) = window?.RenderSize ?? (options.WindowWidth, options.WindowHeight);
             IAudioBackend audio = options.Headless || !RaylibAudioBackend.TryCreate(out var raylibAudio)
                 ? new SilentAudioBackend()
