@@ -35,6 +35,7 @@ public static class GameBoot
         Platform.LanguageOverride = settings.Language;
         Screen.SimulatedNotchPixels = settings.NotchPixels;
         FontLibrary.Language = GameLanguage.Code(GameLanguage.FromCode(Platform.SystemLanguage));
+        FontLibrary.AddFontFolder(Path.Combine(runtime.Assets.Root, "Fonts"));
 
         // Pictures are rasterised for the screen they will be shown on; headless runs need sizes only.
         runtime.Assets.RasterScale = runtime.Backend.IsHeadless ? 0.25f : Screen.Height > 1280 ? 2f : 1f;
