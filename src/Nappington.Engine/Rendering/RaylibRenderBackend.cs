@@ -115,12 +115,24 @@ public sealed class RaylibRenderBackend : IRenderBackend
         LastFrameStats = new RenderStats(drawCalls, textureBinds, worldDrawCalls);
     }
 
-    /// <summary>A line drawn over everything in the top-left corner (the developer's frame figures); null for none.</summary>
-    public string OverlayText { get; set; }
+    byte[] overlay = Array.Empty<byte>();
+    string overlayText;
 
-    void DrawOverlay()
+    /// <summary>A line drawn over everything in the top-left corner (the developer's frame figures); null for none.</summary>
+    public string OverlayText
     {
-        if (string.IsNullOrEmpty(OverlayText)) return;
+        get => overlayText;
+        set
+        {
+            overlayText = value;
+            // Converted once here, not every frame: raylib wants zero-terminated bytes.
+            overlay = string.IsNullOrEmpty(value) ? Array.Empty<byte>() : System.Text.Encoding.UTF8.GetBytes(value + "\0");
+        }
+    }
+
+    unsafe void DrawOverlay()
+    {
+        if (overlay.Length == 0) return;
         // raylib's text expects its own y-down screen projection.
         var ortho = Matrix4x4.CreateOrthographicOffCenter(0, windowW, windowH, 0, -1f, 1f);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(ortho));
@@ -128,9 +140,12 @@ public sealed class RaylibRenderBackend : IRenderBackend
         Rlgl.DisableScissorTest();
         // Its font is stored with straight alpha.
         Rlgl.SetBlendMode(BlendMode.Alpha);
-        int width = Raylib.MeasureText(OverlayText, 10);
-        Raylib.DrawRectangle(4, 4, width + 8, 16, new RlColor(0, 0, 0, 170));
-        Raylib.DrawText(OverlayText, 8, 7, 10, new RlColor(255, 255, 255, 255));
+        fixed (byte* text = overlay)
+        {
+            int width = Raylib.MeasureText((sbyte*)text, 10);
+            Raylib.DrawRectangle(4, 4, width + 8, 16, new RlColor(0, 0, 0, 170));
+            Raylib.DrawText((sbyte*)text, 8, 7, 10, new RlColor(255, 255, 255, 255));
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
     }
