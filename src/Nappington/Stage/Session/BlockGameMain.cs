@@ -51,7 +51,8 @@ public sealed class BlockGameMain : MonoSingleton<BlockGameMain>
     IEnumerator corStart()
     {
         var stage = StageManager.GetPlayStage;
-        timeGage?.SetTimerTxt(stage?.time ?? 0);
+        // A double-time start shows its doubled time from the first frame, not only once the clock runs.
+        timeGage?.SetTimerTxt((stage?.time ?? 0) * (StageManager.Instance.isDouble ? 2 : 1));
         screenLock?.SetActive(true);
         timeCount?.GameObject.SetActive(false);
         bottom?.SetActive(true);
@@ -110,6 +111,18 @@ public sealed class BlockGameMain : MonoSingleton<BlockGameMain>
     }
 
     public void MatchFail() => comboPanel?.EndCombo();
+
+    /// <summary>
+    /// The end routine hides the pause button, and a hidden button hears no background pause; until the
+    /// result opens (during the "complete" banner) the stage still pauses when the application leaves.
+    /// </summary>
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (!paused || ResultPopup != null || pauseBtn == null || pauseBtn.ActiveInHierarchy) return;
+        var manager = PopupManager.Instance;
+        if (manager.GetCurrentPopupType() is E_Popup.PopupReward or E_Popup.PopupPause) return;
+        manager.Open(E_Popup.PopupPause);
+    }
 
     public void GameEnd(bool isCompleteClear)
     {

@@ -205,6 +205,26 @@ public class GoalTests : PlayAreaTest
     }
 
     [Fact]
+    public void A_tile_matched_while_the_finger_still_holds_it_takes_its_shadow_along()
+    {
+        Settle();
+        var a = Tile(false, 1, 0);
+        var b = Tile(false, 1, 1);
+        LiftClear(a, new Vector3(-2f, 2f, -3f));
+        CarryTo(a, PlayAreaLayout.GoalPosition);
+        LetGo();
+        Host.RunSeconds(0.3f);
+        LiftClear(b, new Vector3(2f, 2f, -3f));
+        CarryTo(b, PlayAreaLayout.GoalPosition); // and keep holding
+        Assert.True(Host.RunUntil(() => !b.GameObject.ActiveSelf, 120), "the pair never matched");
+        Host.Step();
+        Assert.Null(Area.drag.curBlock);
+        Assert.False(Area.drag.liftShadow.GameObject.ActiveSelf);
+        LetGo();
+        Assert.False(b.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void The_help_arrow_shows_after_five_seconds_of_scaled_time_without_a_tile()
     {
         Settle();

@@ -45,8 +45,10 @@ public class BlockGameMainTests : StageSessionTest
         try
         {
             EnterStage(Row(time: 60), isDouble: true);
+            Host.Step();
+            Assert.Equal("120", Main.timeGage.timeCount.Value); // doubled from the first frame on
             Host.RunSeconds(1f);
-            Assert.Equal("60", Main.timeGage.timeCount.Value); // the base time until the clock starts
+            Assert.Equal("120", Main.timeGage.timeCount.Value);
             Assert.True(StageManager.Instance.isDouble);
             RunToPlay();
             Assert.Equal(120, Main.timeGage.gameDuration);
@@ -121,6 +123,34 @@ public class BlockGameMainTests : StageSessionTest
         Host.RunSeconds(0.2f);
         Assert.Equal(E_Popup.PopupReward, CurrentPopup);
         Assert.Same(PopupManager.Instance.GetCurrentPopup(), Main.ResultPopup);
+    }
+
+    [Fact]
+    public void LeavingTheAppDuringTheCompleteBannerPausesAndTheResultWaitsForTheResume()
+    {
+        EnterStage(Row(time: 60));
+        RunToPlay();
+        Main.SetMaxBlockCount(2, 20);
+        Host.RunSeconds(1f);
+        Main.BlockMatch(StageFixture.Tile(false, 1));
+        Host.RunSeconds(0.5f);
+        Assert.False(Main.pauseBtn.ActiveSelf);
+
+        Nappington.Engine.Core.Application.NotifyPause(true);
+        Nappington.Engine.Core.Application.NotifyPause(false);
+        Host.Step();
+        var pause = Assert.IsType<PopupPause>(PopupManager.Instance.GetCurrentPopup());
+        Host.RunSeconds(5f); // paused: the banner's two seconds do not pass
+        Assert.Equal(E_Popup.PopupPause, CurrentPopup);
+        pause.OnPopupClose();
+        Host.RunSeconds(2.5f);
+        Assert.Equal(E_Popup.PopupReward, CurrentPopup);
+
+        // Once the result shows, the background leaves it alone.
+        Nappington.Engine.Core.Application.NotifyPause(true);
+        Nappington.Engine.Core.Application.NotifyPause(false);
+        Host.Step();
+        Assert.Equal(E_Popup.PopupReward, CurrentPopup);
     }
 
     [Fact]
