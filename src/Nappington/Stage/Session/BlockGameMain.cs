@@ -17,6 +17,8 @@ public sealed class BlockGameMain : MonoSingleton<BlockGameMain>
     public MatchSpawn matchSpawn;
     public TimeCountDownPanel timeCount;
     public ComboPanel comboPanel;
+    /// <summary>Shows what each match was worth where it happened (optional).</summary>
+    public ScorePop scorePop;
     public Score score;
     public Animator complete;
 
@@ -98,10 +100,12 @@ public sealed class BlockGameMain : MonoSingleton<BlockGameMain>
     public void BlockMatch(Block block)
     {
         var option = SpecDataManager.GetOption;
+        int before = nowScore;
         if (option != null) nowScore += block != null && block.isCat ? option.cat_score : option.obj_score;
         // The count before this match: the third match of a combo adds 2, the n-th n − 1.
         if (comboPanel != null) nowScore += comboPanel.GetComboScore;
         score?.SetScore(nowScore);
+        if (scorePop != null && block != null) scorePop.Show(nowScore - before, block.Transform.Position);
         comboPanel?.OnCombo();
 
         blockCnt -= 2;

@@ -88,11 +88,14 @@ public class BlockGameMainTests : StageSessionTest
             Assert.Equal(1 + 10 + 10, Main.nowScore); // the second of a combo gives no bonus
             Main.BlockMatch(StageFixture.Tile(false, 3));
             Assert.Equal(21 + 10 + 2, Main.nowScore);
+            // What the match was worth rises where it happened.
+            var pop = Main.scorePop.texts.Single(t => t.GameObject.ActiveSelf && t.Value == "+12");
+            Assert.Equal(1f, pop.Color.A);
             Main.BlockMatch(StageFixture.Tile(true, 3));
             Assert.Equal(33 + 1 + 3, Main.nowScore);
             Assert.Equal(4, Main.comboPanel.comboCount);
             Assert.Equal(20 - 10, Main.blockCnt);
-            Assert.Equal(37 / 300f, Main.score.gage.Value, 3);
+            Assert.Equal(37 / 300f, Main.score.FillTarget, 3);
         }
         finally { (option.cat_score, option.obj_score) = kept; }
     }
