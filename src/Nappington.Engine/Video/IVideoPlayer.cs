@@ -8,6 +8,9 @@ namespace Nappington.Engine.Video;
 /// </summary>
 public interface IVideoPlayer
 {
+    /// <summary>The object the player is on: showing and hiding it shows and hides the player.</summary>
+    Core.GameObject GameObject { get; }
+
     /// <summary>Starts getting the clip ready; <see cref="IsPrepared"/> turns true once it is. Again while preparing or prepared does nothing.</summary>
     void Prepare();
     bool IsPrepared { get; }

@@ -9,7 +9,8 @@ namespace Nappington.Engine.Video;
 /// away from any scene's own view and on the <see cref="LAYER"/> layer, and its camera then draws them
 /// into <see cref="Texture"/> every frame. The clip's time moves with the frame clock (unscaled unless told
 /// otherwise), so a headless run steps the same clip without drawing it. The clip's objects are children
-/// of the player's object: hiding or destroying the player hides or destroys them.
+/// of the player's object: hiding or destroying the player hides or destroys them. The player must be a
+/// world object, not a UI one: a canvas's scale would shrink the clip inside its own camera.
 /// </summary>
 public sealed class SceneClipPlayer : Behaviour, IVideoPlayer
 {
@@ -115,6 +116,8 @@ public sealed class SceneClipPlayer : Behaviour, IVideoPlayer
 
     void Build()
     {
+        if (GetComponentInParent<UI.Canvas>() != null)
+            Log.Error($"Video player {GameObject.Name} sits under a canvas; its clip {clip.Name} will be scaled with it.");
         var go = new GameObject(clip.Name) { Layer = LAYER };
         root = go.Transform;
         root.SetParent(Transform, false);

@@ -112,26 +112,27 @@ public static class GoalLook
     static ParticleSystem Effect(string name, Transform parent, Sprite sprite, bool match)
     {
         var go = Child(name, parent, new Vector3(0f, 0f, -0.6f));
+        var style = match ? BurstStyle.Match : BurstStyle.Punch;
         return go.AddComponent<ParticleSystem>(p =>
         {
             p.Sprite = sprite;
             p.SortingOrder = 30;
             p.PlayOnStart = false;
             p.MaxParticles = 48;
-            p.BurstCount = match ? 26 : 12;
+            p.BurstCount = style.Count;
             p.Duration = 0.1f;
-            p.Lifetime = new FloatRange(0.5f, 0.9f);
-            p.StartSpeed = match ? new FloatRange(2.5f, 5f) : new FloatRange(1.8f, 3.4f);
+            p.Lifetime = style.Lifetime;
+            p.StartSpeed = style.Speed;
             p.Direction = Vector3.UnitY;
-            p.SpreadAngle = match ? 180f : 70f;
-            p.SpawnRadius = match ? 0.4f : 0.6f;
-            p.Drag = 2.5f;
-            p.StartSize = match ? new FloatRange(0.4f, 0.75f) : new FloatRange(0.28f, 0.45f);
-            p.SizeOverLife = Curve.Smooth((0f, 0.6f), (0.25f, 1.1f), (1f, 0.2f));
+            p.SpreadAngle = style.SpreadAngle;
+            p.SpawnRadius = style.SpawnRadius;
+            p.Drag = style.Drag;
+            p.StartSize = style.Size;
+            p.SizeOverLife = style.SizeOverLife;
             p.StartRotation = new FloatRange(0f, 360f);
-            p.RotationSpeed = new FloatRange(-180f, 180f);
-            p.StartColor = match ? Color.FromHex("#FFF6D8") : Color.FromHex("#F7A8B2");
-            p.EndColor = (match ? Color.FromHex("#FFC65C") : Color.FromHex("#EE8A98")).WithAlpha(0f);
+            p.RotationSpeed = style.RotationSpeed;
+            p.StartColor = style.StartColor;
+            p.EndColor = style.EndColor;
         });
     }
 
