@@ -30,15 +30,21 @@ public static class CommandLine
         var notch = WholeNumber("--notch", "Simulate a display notch of N pixels at the top of the screen.");
         notch.Validators.Add(r => { if (Value<int?>(r) is < 0 or > 400) r.AddError("--notch must be between 0 and 400."); });
 
+        var clipPreview = new Option<string>("--clip-preview") { Description = "Developer look: play the how-to-play clip once in a window and save pictures of it into DIR.", HelpName = "DIR" };
+
         var root = new RootCommand("Nappington: a cosy cat hotel and a physics match-pairs puzzle.")
         {
-            dataDir, lang, headless, frames, seed, window, screenshot, report, dev, notch, autoplay,
+            dataDir, lang, headless, frames, seed, window, screenshot, report, dev, notch, autoplay, clipPreview,
         };
         root.Validators.Add(r =>
         {
             if (r.GetValue(screenshot) == null) return;
             if (r.GetValue(headless)) r.AddError("--screenshot needs a window; leave out --headless.");
             else if (r.GetValue(frames) == null) r.AddError("--screenshot needs --frames N: it saves frame N.");
+        });
+        root.Validators.Add(r =>
+        {
+            if (r.GetValue(clipPreview) != null && r.GetValue(headless)) r.AddError("--clip-preview needs a window; leave out --headless.");
         });
         root.SetAction(parse =>
         {
@@ -57,6 +63,7 @@ public static class CommandLine
                 Dev = parse.GetValue(dev),
                 Autoplay = parse.GetValue(autoplay),
                 NotchPixels = parse.GetValue(notch) ?? 0,
+                ClipPreviewDir = parse.GetValue(clipPreview),
             });
         });
 

@@ -16,6 +16,8 @@ public sealed record LaunchOptions
     /// <summary>The play bot plays stages through the pointer.</summary>
     public bool Autoplay { get; init; }
     public int NotchPixels { get; init; }
+    /// <summary>Instead of the game: play the how-to-play clip once and save pictures of it into this folder.</summary>
+    public string ClipPreviewDir { get; init; }
 
     /// <summary>The player's data folder: the given one, else $XDG_DATA_HOME/nappington.</summary>
     public string ResolveDataDir()

@@ -33,9 +33,11 @@ public sealed class HowToPlayClip : SceneClip
     const float RestZ = -0.125f, CarryZ = -2.6f, PawZ = -3.2f;
     static readonly Vector2 PawRest = new(1.95f, -0.55f);
     static readonly Vector2 PawWatch = new(1.45f, 0.55f);
-    /// <summary>The paw's arm always reaches in from here, off the top-right corner.</summary>
-    static readonly Vector2 Shoulder = new(3.4f, 3.6f);
-    const float PawWidth = 0.95f;
+    /// <summary>The paw's arm always reaches in from here, off the bottom-right corner, the player's side.</summary>
+    static readonly Vector2 Shoulder = new(4.2f, -3.6f);
+    const float PawWidth = 0.82f;
+    /// <summary>The paw holds a tile by its lower-right corner, so the tile's picture stays in sight.</summary>
+    static readonly Vector2 Grip = new(0.33f, -0.33f);
 
     /// <summary>A tile of the heap: picture, where it lies (x, y, z) and how it is tipped (degrees about x, y, z).</summary>
     readonly record struct HeapTile(bool Cat, int Picture, Vector3 Position, Vector3 Tilt);
@@ -66,7 +68,7 @@ public sealed class HowToPlayClip : SceneClip
     }
 
     TileParts[] tiles;
-    Transform paw, pawShadow, goalBody;
+    Transform paw, pawShadow, goalBody, matchMark, missMark;
     SpriteRenderer pawShadowRenderer;
     ClipBurst matchBurst, punchBurst;
     readonly Curve matchScale = Curve.Smooth((0f, 1f), (0.3f, 1.12f), (0.65f, 0.96f), (1f, 1f));
@@ -99,12 +101,30 @@ public sealed class HowToPlayClip : SceneClip
         BuildGoal(root);
         BuildHeap(root);
         BuildPaw(root);
+        matchMark = Mark(root, "tutorial/mark_match");
+        missMark = Mark(root, "tutorial/mark_miss");
         var sparkle = UiBuild.Sprite("stage/sparkle");
         var burstAt = new Vector3(GoalCentre, ShelfFront - 0.6f);
         matchBurst = new ClipBurst("MatchSpark", root, burstAt, BurstStyle.Match, sparkle, seed: 7, sortingOrder: 30);
         punchBurst = new ClipBurst("PunchSpark", root, burstAt, BurstStyle.Punch, sparkle, seed: 11, sortingOrder: 30);
         return camera;
     }
+
+    /// <summary>A badge that pops up over the goal to say how the pair went.</summary>
+    static Transform Mark(Transform root, string art)
+    {
+        var go = Child("Mark", root, new Vector3(GoalCentre, -3.0f));
+        go.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = UiBuild.Sprite(art);
+            r.DrawSize = new Vector2(MarkSize);
+            r.SortingOrder = 32;
+        });
+        go.Transform.LocalScale = Vector3.Zero;
+        return go.Transform;
+    }
+
+    const float MarkSize = 0.8f;
 
     static GameObject Child(string name, Transform parent, Vector3 localPosition)
     {
@@ -297,6 +317,14 @@ public sealed class HowToPlayClip : SceneClip
             }
         }
         matchBurst.Pose(time - MatchBurst);
+        PoseMark(matchMark, time, MatchMark, MatchMarkUntil);
+    }
+
+    /// <summary>Pops in with an overshoot, holds, and shrinks away.</summary>
+    static void PoseMark(Transform mark, float time, float from, float until)
+    {
+        float k = Phase(time, from, from + 0.25f, Ease.OutBack) * (1f - Phase(time, until - 0.2f, until, Ease.InBack));
+        mark.LocalScale = new Vector3(MathF.Max(0f, k));
     }
 
     void PosePunch(float time)
@@ -308,6 +336,7 @@ public sealed class HowToPlayClip : SceneClip
             goalBody.LocalScale = new Vector3(punchX.Evaluate(k), punchY.Evaluate(k), 1f);
         }
         punchBurst.Pose(since);
+        PoseMark(missMark, time, Punch, PunchMarkUntil);
         if (time < PunchFlyStart) return;
         foreach (int i in OddPair)
         {
@@ -361,9 +390,9 @@ public sealed class HowToPlayClip : SceneClip
         {
             var c = Carries[i];
             var t = tiles[c.Tile];
-            var heap = new Vector2(t.HeapPosition.X, t.HeapPosition.Y);
+            var heap = new Vector2(t.HeapPosition.X, t.HeapPosition.Y) + Grip;
             var slot = SlotPosition(c.Side);
-            var slotXy = new Vector2(slot.X, slot.Y);
+            var slotXy = new Vector2(slot.X, slot.Y) + Grip;
             if (i == 2)
             {
                 // Between the pairs the paw steps aside and watches the burst.

@@ -30,6 +30,8 @@ public static class HowToPlayScript
     public const float Match = 3.00f;
     public const float MatchFly = 0.30f;
     public const float MatchBurst = 3.20f;
+    /// <summary>The badges over the goal: a green tick for the match, a rose cross for the mismatch.</summary>
+    public const float MatchMark = 3.15f, MatchMarkUntil = 4.10f, PunchMarkUntil = 7.30f;
     /// <summary>The odd pair is punched back: the goal squashes and the tiles arc back to their heap spots.</summary>
     public const float Punch = 6.40f;
     public const float PunchFlyStart = 6.45f;
