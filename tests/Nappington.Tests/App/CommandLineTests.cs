@@ -53,6 +53,7 @@ public class CommandLineTests
     [InlineData("--no-such-option")]
     [InlineData("--headless", "--screenshot", "a.png")]
     [InlineData("--screenshot", "a.png")]
+    [InlineData("--headless", "--clip-preview", "frames")]
     public void BadValuesGetOneErrorLineAndExitCodeTwo(params string[] args)
     {
         var run = GameProcess.Run(null, args);
@@ -67,7 +68,7 @@ public class CommandLineTests
     {
         var run = GameProcess.Run(null, "--help");
         Assert.Equal(0, run.ExitCode);
-        foreach (var option in new[] { "--data-dir", "--lang", "--headless", "--frames", "--seed", "--window", "--screenshot", "--report", "--dev", "--notch" })
+        foreach (var option in new[] { "--data-dir", "--lang", "--headless", "--frames", "--seed", "--window", "--screenshot", "--report", "--dev", "--notch", "--clip-preview" })
             Assert.Contains(option, run.Out);
     }
 
