@@ -31,11 +31,12 @@ public sealed class HowToPlayClip : SceneClip
     public const float SlotSpacing = PlayAreaLayout.SlotSpacing;
     const float ShelfTop = -0.92f, ShelfFront = -1.0f;
     const float RestZ = -0.125f, CarryZ = -2.6f, PawZ = -3.2f;
-    static readonly Vector2 PawRest = new(1.95f, -0.55f);
+    static readonly Vector2 PawRest = new(1.72f, -0.5f);
     static readonly Vector2 PawWatch = new(1.45f, 0.55f);
     /// <summary>The paw's arm always reaches in from here, off the bottom-right corner, the player's side.</summary>
     static readonly Vector2 Shoulder = new(4.2f, -3.6f);
     const float PawWidth = 0.82f;
+    const float KneadPeriod = HowToPlayScript.Length / 8f;
     /// <summary>The paw holds a tile by its lower-right corner, so the tile's picture stays in sight.</summary>
     static readonly Vector2 Grip = new(0.33f, -0.33f);
 
@@ -262,6 +263,7 @@ public sealed class HowToPlayClip : SceneClip
         var offset = new Vector2(0.22f, -0.22f) * lift;
         float surface = xy.Y + offset.Y < ShelfTop ? ShelfFront : 0f;
         t.Shadow.LocalPosition = new Vector3(xy + offset, surface - 0.01f);
+        t.Shadow.LocalScale = Vector3.One;
         t.ShadowRenderer.Color = Palette.Ink.WithAlpha(0.28f * lift);
     }
 
@@ -302,7 +304,9 @@ public sealed class HowToPlayClip : SceneClip
     void PoseMatch(float time)
     {
         float since = time - Match;
-        goalBody.LocalScale = since >= 0f && since < MatchBounce ? new Vector3(matchScale.Evaluate(since / MatchBounce)) : Vector3.One;
+        // Flat scaling only: a goal pushed back in depth would sink behind its own shelf.
+        float swell = since >= 0f && since < MatchBounce ? matchScale.Evaluate(since / MatchBounce) : 1f;
+        goalBody.LocalScale = new Vector3(swell, swell, 1f);
         if (since >= 0f)
         {
             // The pair flies into the goal's middle and is gone.
@@ -375,7 +379,11 @@ public sealed class HowToPlayClip : SceneClip
             }
             // Dropped in from above like a new tile of the heap: it grows into place and lands.
             PlaceLifted(t, xy, 1f - Ease.InQuad.Evaluate(k), 0f, t.HeapPosition.Z);
-            t.Tile.LocalScale = new Vector3(Ease.OutBack.Evaluate(MathUtil.Clamp01(k * 1.4f)));
+            float grown = Ease.OutBack.Evaluate(MathUtil.Clamp01(k * 1.4f));
+            t.Tile.LocalScale = new Vector3(grown);
+            // The shadow grows with the tile: none before there is a tile to cast it.
+            t.Shadow.LocalScale = new Vector3(MathF.Max(0f, grown));
+            t.ShadowRenderer.Color = t.ShadowRenderer.Color.WithAlpha(t.ShadowRenderer.Color.A * MathUtil.Clamp01(grown));
         }
     }
 
@@ -414,6 +422,8 @@ public sealed class HowToPlayClip : SceneClip
     void PosePaw(float time)
     {
         var (at, press) = PawAt(time);
+        // A waiting paw is never quite still: a small knead, a whole number of them per loop.
+        at.Y += (1f - press) * 0.035f * MathF.Sin(MathF.Tau * time / KneadPeriod);
         var reach = Shoulder - at;
         float angle = MathF.Atan2(reach.Y, reach.X) - MathF.PI * 0.5f;
         var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
