@@ -9,7 +9,10 @@ using Xunit.Abstractions;
 
 namespace Nappington.Tests;
 
-/// <summary>A real window on the (virtual) display with a runtime drawing into it, for screenshot checks.</summary>
+/// <summary>
+/// A real window on the (virtual) display with a runtime drawing into it, for screenshot checks. It opens only
+/// in a process of its own (<see cref="WindowProcess"/>): one window per process.
+/// </summary>
 sealed class ScreenshotWindow : IDisposable
 {
     public WindowHost Host { get; }
@@ -45,6 +48,8 @@ sealed class ScreenshotWindow : IDisposable
     /// <summary>Opens the window; frames advance exactly 1/60 s so the pictures repeat.</summary>
     public ScreenshotWindow(int width = 450, int height = 800, int maxFrames = 0)
     {
+        if (!WindowProcess.InChild)
+            throw new InvalidOperationException("A window opens only inside a window check of its own: start the test with WindowProcess.Elsewhere.");
         Log.EchoInfo = false;
         Host = new WindowHost(new WindowHostOptions { Width = width, Height = height, TargetFps = 0, VSync = false, MaxFrames = maxFrames })
         {

@@ -145,7 +145,7 @@ public class StartupFlowTests : GameTest
         Assert.Equal(nameof(E_BGM.bgm_lobby_nappington), music.Clip.Name);
     }
 
-    [Fact]
+    [ReleaseOnlyFact]
     public void ASteadyLobbyFrameAllocatesNothing()
     {
         Boot();

@@ -25,6 +25,7 @@ public class PopupScreenshotTests : IDisposable
     public void TheCommonPopupsOverTheLobby(string language)
     {
         if (ScreenshotWindow.Unavailable(output, "popup screenshots")) return;
+        if (WindowProcess.Elsewhere(this, output, nameof(TheCommonPopupsOverTheLobby), language)) return;
         var shots = new (string Name, Action Show)[]
         {
             ("ask", () => PopupManager.Instance.Open<PopupAsk>(E_Popup.PopupAsk).OnAsk("review", null, null)),

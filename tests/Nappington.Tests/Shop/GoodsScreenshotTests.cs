@@ -28,11 +28,8 @@ public class GoodsScreenshotTests : IDisposable
     [InlineData("ja")]
     public void TheGoodsBarAndItsPopups(string language)
     {
-        if (!WindowHost.CanOpenWindow())
-        {
-            output.WriteLine("No DISPLAY: goods screenshots skipped (run under xvfb-run to include them).");
-            return;
-        }
+        if (ScreenshotWindow.Unavailable(output, "goods screenshots")) return;
+        if (WindowProcess.Elsewhere(this, output, nameof(TheGoodsBarAndItsPopups), language)) return;
         Log.EchoInfo = false;
         Directory.CreateDirectory(ShotFolder);
         var ui = (Func<DefaultUIManager>)(() => DefaultUIManager.Instance);

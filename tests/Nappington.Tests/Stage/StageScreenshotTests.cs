@@ -20,6 +20,7 @@ public class StageScreenshotTests
     public void TheFullHeapAndThePausedStage()
     {
         if (ScreenshotWindow.Unavailable(output, "stage screenshots")) return;
+        if (WindowProcess.Elsewhere(this, output, nameof(TheFullHeapAndThePausedStage))) return;
         string heap = ScreenshotWindow.Shot("stage-heap-108"), paused = ScreenshotWindow.Shot("stage-paused");
         int blocks = 0;
         static bool Playing() => BlockGameMain.HasInstance && BlockGameMain.Instance.screenLock != null

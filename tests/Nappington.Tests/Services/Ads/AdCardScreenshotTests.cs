@@ -22,6 +22,7 @@ public class AdCardScreenshotTests
     public void The_card_over_the_dimmed_game(string name, bool rewarded, float startAt)
     {
         if (ScreenshotWindow.Unavailable(output, "advert card screenshot")) return;
+        if (WindowProcess.Elsewhere(this, output, nameof(The_card_over_the_dimmed_game), name, rewarded, startAt)) return;
         var shotPath = ScreenshotWindow.Shot(name);
         using var window = new ScreenshotWindow(maxFrames: 60);
         var host = window.Host;
@@ -55,6 +56,7 @@ public class AdCardScreenshotTests
     public void The_mediation_tool_over_a_running_interstitial()
     {
         if (ScreenshotWindow.Unavailable(output, "mediation tool screenshot")) return;
+        if (WindowProcess.Elsewhere(this, output, nameof(The_mediation_tool_over_a_running_interstitial))) return;
         var toolShot = ScreenshotWindow.Shot("advert-mediation");
         using var window = new ScreenshotWindow(maxFrames: 30);
         var host = window.Host;

@@ -33,6 +33,7 @@ public class StageHudScreenshotTests : IDisposable
     public void TheStageHud()
     {
         if (ScreenshotWindow.Unavailable(output, "stage HUD screenshots")) return;
+        if (WindowProcess.Elsewhere(this, output, nameof(TheStageHud))) return;
         Run(0, new (string, Func<bool>, int, Action)[]
         {
             ("hud-countdown", () => Controller().timeCount.GameObject.ActiveSelf, 12, () => { }),
@@ -57,6 +58,7 @@ public class StageHudScreenshotTests : IDisposable
     public void TheTopBandKeepsBelowANotch()
     {
         if (ScreenshotWindow.Unavailable(output, "stage HUD notch screenshot")) return;
+        if (WindowProcess.Elsewhere(this, output, nameof(TheTopBandKeepsBelowANotch))) return;
         Run(60, new (string, Func<bool>, int, Action)[]
         {
             ("hud-notch", () => !Controller().screenLock.ActiveSelf, 10, () => Controller().comboPanel.OnCombo()),

@@ -25,6 +25,7 @@ public class PlayAreaScreenshotTests
     public void Heap_carry_and_goal()
     {
         if (ScreenshotWindow.Unavailable(output, "play area screenshots")) return;
+        if (WindowProcess.Elsewhere(this, output, nameof(Heap_carry_and_goal))) return;
         string heapShot = Shot("play-heap"), carryShot = Shot("play-carry"), goalShot = Shot("play-goal"), sparkShot = Shot("play-match");
         const int carryAt = 560, goalAt = 600;
         using var window = new ScreenshotWindow(maxFrames: goalAt + 40);
@@ -80,6 +81,7 @@ public class PlayAreaScreenshotTests
     public void A_landscape_window_still_shows_the_whole_play_area()
     {
         if (ScreenshotWindow.Unavailable(output, "play area screenshots")) return;
+        if (WindowProcess.Elsewhere(this, output, nameof(A_landscape_window_still_shows_the_whole_play_area))) return;
         string shot = Shot("play-wide");
         using var window = new ScreenshotWindow(800, 600, maxFrames: 200);
         var host = window.Host;

@@ -23,6 +23,7 @@ public class ResultScreenshotTests : IDisposable
     public void The_result_over_the_lobby_and_the_no_medal_result(string language, int score, int stars, bool complete)
     {
         if (ScreenshotWindow.Unavailable(output, "result screenshots")) return;
+        if (WindowProcess.Elsewhere(this, output, nameof(The_result_over_the_lobby_and_the_no_medal_result), language, score, stars, complete)) return;
         var paths = new[] { ScreenshotWindow.Shot($"result-{stars}star-{language}"), ScreenshotWindow.Shot($"result-nomedal-{language}") };
         var results = new[] { (score, stars, complete), (5, 0, false) };
         using (var screen = new ScreenshotWindow(540, 960))

@@ -23,6 +23,7 @@ public class StageSelectScreenshotTests : IDisposable
     public void TheLobbyTheSelectionAndThePause(string language)
     {
         if (ScreenshotWindow.Unavailable(output, "stage selection screenshots")) return;
+        if (WindowProcess.Elsewhere(this, output, nameof(TheLobbyTheSelectionAndThePause), language)) return;
         var shots = new (string Name, Action Show)[]
         {
             ("lobby", () => { }),
