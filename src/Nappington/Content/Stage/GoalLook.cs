@@ -51,10 +51,8 @@ public static class GoalLook
         var ani = body.AddComponent<Animator>();
         var bt = body.Transform;
         ani.AddState("Idle", 1f, loop: true, Clips.UniformScale(bt, Curve.Constant(1f)));
-        ani.AddState("Match", 0.4f, clip: Clips.LocalScale(bt, Vector3Curve.Smooth(
-            (0f, Vector3.One), (0.3f, new Vector3(1.12f, 1.12f, 1f)), (0.65f, new Vector3(0.96f, 0.96f, 1f)), (1f, Vector3.One))));
-        ani.AddState("Punch", 0.35f, clip: Clips.LocalScale(bt, Vector3Curve.Smooth(
-            (0f, Vector3.One), (0.2f, new Vector3(1.14f, 0.84f, 1f)), (0.5f, new Vector3(0.94f, 1.06f, 1f)), (1f, Vector3.One))));
+        ani.AddState("Match", MatchSeconds, clip: Clips.LocalScale(bt, MatchSwell()));
+        ani.AddState("Punch", PunchSeconds, clip: Clips.LocalScale(bt, PunchSquash()));
         ani.AddAnyStateTransition("Match").WhenTrigger("match");
         ani.AddAnyStateTransition("Punch").WhenTrigger("punch");
         ani.AddTransition("Match", "Idle").AfterExitTime();
@@ -78,6 +76,16 @@ public static class GoalLook
             g.force = new Vector3(8f, 20f, 10f);
         });
     }
+
+    /// <summary>How the goal's body swells on a match (scale over 0–1 of <see cref="MatchSeconds"/>), flat in depth.</summary>
+    public static Vector3Curve MatchSwell() => Vector3Curve.Smooth(
+        (0f, Vector3.One), (0.3f, new Vector3(1.12f, 1.12f, 1f)), (0.65f, new Vector3(0.96f, 0.96f, 1f)), (1f, Vector3.One));
+
+    /// <summary>How the goal's body squashes on a mismatch (over 0–1 of <see cref="PunchSeconds"/>).</summary>
+    public static Vector3Curve PunchSquash() => Vector3Curve.Smooth(
+        (0f, Vector3.One), (0.2f, new Vector3(1.14f, 0.84f, 1f)), (0.5f, new Vector3(0.94f, 1.06f, 1f)), (1f, Vector3.One));
+
+    public const float MatchSeconds = 0.4f, PunchSeconds = 0.35f;
 
     /// <summary>A solid, slippery shelf from the floor up, across the tray below the heap.</summary>
     static void BuildShelf(Transform parent)

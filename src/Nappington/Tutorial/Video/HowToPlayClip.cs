@@ -72,10 +72,9 @@ public sealed class HowToPlayClip : SceneClip
     Transform paw, pawShadow, goalBody, matchMark, missMark;
     SpriteRenderer pawShadowRenderer;
     ClipBurst matchBurst, punchBurst;
-    readonly Curve matchScale = Curve.Smooth((0f, 1f), (0.3f, 1.12f), (0.65f, 0.96f), (1f, 1f));
-    readonly Curve punchX = Curve.Smooth((0f, 1f), (0.2f, 1.14f), (0.5f, 0.94f), (1f, 1f));
-    readonly Curve punchY = Curve.Smooth((0f, 1f), (0.2f, 0.84f), (0.5f, 1.06f), (1f, 1f));
-    const float MatchBounce = 0.4f, PunchSquash = 0.35f;
+    // The goal's own swell and squash.
+    readonly Vector3Curve matchSwell = GoalLook.MatchSwell();
+    readonly Vector3Curve punchSquash = GoalLook.PunchSquash();
 
     /// <summary>Where a story tile is at the last pose (tests follow the story through it).</summary>
     public Vector3 TilePosition(int tile) => tiles[tile].Tile.LocalPosition;
@@ -304,9 +303,7 @@ public sealed class HowToPlayClip : SceneClip
     void PoseMatch(float time)
     {
         float since = time - Match;
-        // Flat scaling only: a goal pushed back in depth would sink behind its own shelf.
-        float swell = since >= 0f && since < MatchBounce ? matchScale.Evaluate(since / MatchBounce) : 1f;
-        goalBody.LocalScale = new Vector3(swell, swell, 1f);
+        goalBody.LocalScale = since >= 0f && since < GoalLook.MatchSeconds ? matchSwell.Evaluate(since / GoalLook.MatchSeconds) : Vector3.One;
         if (since >= 0f)
         {
             // The pair flies into the goal's middle and is gone.
@@ -334,11 +331,7 @@ public sealed class HowToPlayClip : SceneClip
     void PosePunch(float time)
     {
         float since = time - Punch;
-        if (since >= 0f && since < PunchSquash)
-        {
-            float k = since / PunchSquash;
-            goalBody.LocalScale = new Vector3(punchX.Evaluate(k), punchY.Evaluate(k), 1f);
-        }
+        if (since >= 0f && since < GoalLook.PunchSeconds) goalBody.LocalScale = punchSquash.Evaluate(since / GoalLook.PunchSeconds);
         punchBurst.Pose(since);
         PoseMark(missMark, time, Punch, PunchMarkUntil);
         if (time < PunchFlyStart) return;
