@@ -118,7 +118,7 @@ public sealed class SceneClipPlayer : Behaviour, IVideoPlayer
     {
         if (GetComponentInParent<UI.Canvas>() != null)
             Log.Error($"Video player {GameObject.Name} sits under a canvas; its clip {clip.Name} will be scaled with it.");
-        var go = new GameObject(clip.Name) { Layer = LAYER };
+        var go = new GameObject(clip.Name);
         root = go.Transform;
         root.SetParent(Transform, false);
         root.Position = FirstSpot + new Vector3(spotsTaken++ * SpotSpacing, 0f, 0f);

@@ -27,6 +27,7 @@ sealed class RecordingBackend : IRenderBackend
     public void DrawScreenQuad(Texture texture, RectF uv, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, Color tint) { }
     public void PushClip(RectF screenRect) { }
     public void PopClip() { }
-    public void Release(Texture texture) { }
+    public readonly List<Texture> Released = new();
+    public void Release(Texture texture) => Released.Add(texture);
     public void Dispose() { }
 }

@@ -8,9 +8,14 @@ namespace Nappington.Engine.Tests.Video;
 
 public class SceneClipPlayerTests : HeadlessTest
 {
+    public SceneClipPlayerTests() : base(new RuntimeOptions { RenderBackend = new RecordingBackend { Recording = false } }) { }
+
+    RecordingBackend Backend => (RecordingBackend)Runtime.Backend;
+
     /// <summary>One tile that slides right over the clip's length, filmed by its own camera.</summary>
     sealed class SlideClip : SceneClip
     {
+        public bool WithoutCamera;
         public override string Name => "slide";
         public override float Length => 1f;
         public override int Width => 64;
@@ -30,7 +35,7 @@ public class SceneClipPlayerTests : HeadlessTest
             tile.Transform.SetParent(root, false);
             tile.AddComponent<MeshRenderer>();
             Tile = tile.Transform;
-            return cam.AddComponent<Camera>(c => c.OrthographicSize = 2f);
+            return WithoutCamera ? null : cam.AddComponent<Camera>(c => c.OrthographicSize = 2f);
         }
 
         public override void Pose(float time)
@@ -57,10 +62,13 @@ public class SceneClipPlayerTests : HeadlessTest
         Assert.True(player.Texture.IsRenderTarget);
         Assert.Equal((64, 40), (player.Texture.Width, player.Texture.Height));
 
+        Assert.Equal(1f, player.Length);
         player.Prepare();
+        Assert.True(player.IsPreparing);
         Assert.False(player.IsPrepared);
         Assert.Equal(0, clip.Builds);
         Host.Step();
+        Assert.False(player.IsPreparing);
         Assert.True(player.IsPrepared);
         Assert.False(player.IsPlaying);
         Assert.Equal(new[] { 0f }, clip.Poses);
@@ -211,6 +219,66 @@ public class SceneClipPlayerTests : HeadlessTest
         }
         finally { Log.ErrorLogged -= errors.Add; }
         Assert.Contains(errors, e => e.Contains("has no clip"));
+    }
+
+    [Theory]
+    [InlineData(false, true, "sits under a canvas")]
+    [InlineData(true, false, "built no camera")]
+    public void A_misplaced_player_or_a_clip_without_camera_is_reported(bool withoutCamera, bool underCanvas, string message)
+    {
+        var errors = new List<string>();
+        Log.ErrorLogged += errors.Add;
+        try
+        {
+            var go = new GameObject("Player");
+            if (underCanvas) go.Transform.SetParent(Engine.UI.Canvas.CreateRoot("UI", 0).Transform, false);
+            var player = go.AddComponent<SceneClipPlayer>(p => p.clip = new SlideClip { WithoutCamera = withoutCamera });
+            player.Play();
+            Host.Step(3);
+            Assert.True(player.IsPlaying); // it still runs its time
+        }
+        finally { Log.ErrorLogged -= errors.Add; }
+        Assert.Contains(errors, e => e.Contains(message));
+    }
+
+    [Fact]
+    public void Play_while_playing_goes_on_from_where_it_is()
+    {
+        foreach (bool loop in new[] { true, false })
+        {
+            var player = NewPlayer(loop);
+            player.Play();
+            Host.Step(1 + 30);
+            player.Play();
+            Host.Step(6);
+            Assert.Equal(0.6f, player.Time, 3);
+            GameObject.DestroyImmediate(player.GameObject);
+        }
+    }
+
+    [Fact]
+    public void The_clip_lives_with_its_player_and_each_player_films_its_own_spot()
+    {
+        var player = NewPlayer(loop: true);
+        var other = new GameObject("Other").AddComponent<SceneClipPlayer>(p => p.clip = new SlideClip());
+        player.Play();
+        other.Play();
+        Host.Step();
+        var camera = clip.Root.GetComponentInChildren<Camera>();
+        Assert.True(camera.IsActiveAndEnabled);
+        Assert.True(Vector3.Distance(clip.Root.Position, other.Transform.GetChild(0).Position) >= 1000f);
+
+        player.GameObject.SetActive(false);
+        Assert.False(camera.IsActiveAndEnabled);
+        player.GameObject.SetActive(true);
+        Assert.True(camera.IsActiveAndEnabled);
+
+        var texture = player.Texture;
+        GameObject.Destroy(player.GameObject);
+        Host.Step();
+        Assert.True(clip.Root.GameObject.IsDestroyed);
+        Assert.Contains(texture, Backend.Released);
+        Assert.DoesNotContain(other.Texture, Backend.Released);
     }
 
     [Fact]
