@@ -79,6 +79,36 @@ public class HowToPlayVideoTests : RuntimeTest
         Assert.False(player.IsPlaying);
     }
 
+    [Fact]
+    public void A_stop_ends_the_waiting_even_when_the_player_is_got_ready_some_other_way()
+    {
+        video.PlayVideo();
+        video.StopVideo();
+        player.GameObject.SetActive(true);
+        player.Prepare();
+        Host.RunSeconds(0.5f);
+        Assert.True(player.IsPrepared);
+        Assert.False(screen.GameObject.ActiveSelf);
+        Assert.False(player.IsPlaying);
+    }
+
+    [Fact]
+    public void Without_its_screen_and_player_it_says_so_and_its_calls_do_nothing()
+    {
+        var errors = new List<string>();
+        Log.ErrorLogged += errors.Add;
+        try
+        {
+            var bare = new GameObject("Bare").AddComponent<HowToPlayVideo>();
+            bare.PlayVideo();
+            bare.StopVideo();
+            Host.Step(3);
+            Assert.False(bare.IsShowing);
+        }
+        finally { Log.ErrorLogged -= errors.Add; }
+        Assert.Contains(errors, e => e.Contains("needs its video screen and its video player"));
+    }
+
     /// <summary>A player that takes its time to get ready, as a real video file would.</summary>
     sealed class SlowPlayer : Behaviour, IVideoPlayer
     {
