@@ -18,12 +18,17 @@ sealed class ScreenshotWindow : IDisposable
     public WindowHost Host { get; }
     public Runtime Runtime { get; }
 
-    /// <summary>Where the screenshots go; looked at by people, so kept after the run.</summary>
+    /// <summary>
+    /// Where the screenshots go; looked at by people, so kept after the run. One folder per checkout, so
+    /// two checkouts testing at once never take each other's pictures away.
+    /// </summary>
     public static string Folder
     {
         get
         {
-            var dir = Path.Combine(Path.GetTempPath(), "nappington-shots");
+            var checkout = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", ".."));
+            var tag = Path.GetFileName(checkout.TrimEnd(Path.DirectorySeparatorChar));
+            var dir = Path.Combine(Path.GetTempPath(), "nappington-shots", string.IsNullOrEmpty(tag) ? "tests" : tag);
             Directory.CreateDirectory(dir);
             return dir;
         }

@@ -112,8 +112,30 @@ public sealed class AudioSystem : IDisposable
         Backend.Update();
     }
 
+    /// <summary>
+    /// How many one-shots of one clip may sound at once; a further one replaces the oldest. Many copies of
+    /// one clip add up to a loud, phasey smear rather than to more of the sound.
+    /// </summary>
+    public int MaxVoicesPerClip
+    {
+        get => maxVoicesPerClip;
+        set => maxVoicesPerClip = Math.Max(1, value);
+    }
+
+    int maxVoicesPerClip = 3;
+
+    /// <summary>How many voices are playing this clip right now.</summary>
+    public int CountVoices(AudioClip clip)
+    {
+        int n = 0;
+        for (int i = 0; i < voices.Length; i++)
+            if (voices[i].Active && voices[i].Clip == clip) n++;
+        return n;
+    }
+
     internal VoiceHandle Start(AudioSource owner, AudioClip clip, bool loop, bool oneShot, float volumeScale, double startSeconds)
     {
+        if (oneShot) MakeRoomForOneShot(clip);
         int index = FreeVoice();
         var v = voices[index];
         v.Active = true;
@@ -130,6 +152,23 @@ public sealed class AudioSystem : IDisposable
         Backend.StartVoice(index, clip, v.Position, loop, GainOf(v), PitchOf(v));
         if (backendPaused) Backend.SetVoicePaused(index, true);
         return new VoiceHandle(index, v.Generation);
+    }
+
+    void MakeRoomForOneShot(AudioClip clip)
+    {
+        while (true)
+        {
+            int count = 0, oldest = -1;
+            for (int i = 0; i < voices.Length; i++)
+            {
+                var v = voices[i];
+                if (!v.Active || !v.OneShot || v.Clip != clip) continue;
+                count++;
+                if (oldest < 0 || v.Serial < voices[oldest].Serial) oldest = i;
+            }
+            if (count < maxVoicesPerClip) return;
+            End(oldest);
+        }
     }
 
     int FreeVoice()

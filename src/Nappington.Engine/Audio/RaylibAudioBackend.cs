@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Nappington.Engine.Core;
 using Raylib_cs;
 
@@ -23,7 +25,14 @@ public sealed class RaylibAudioBackend : IAudioBackend
         public long Cursor; // next frame of the clip to write
         public bool Paused;
         public int ReleaseFills; // half buffers written since the voice was stopped (-1: playing)
+        public StartRamp Ramp;
     }
+
+    // Raylib mixes in 32-bit float stereo at this rate (its device defaults).
+    const int DeviceRate = 44100, DeviceChannels = 2;
+    /// <summary>The mix never rises above this, however many voices meet.</summary>
+    public const float CeilingDb = -1f;
+    static readonly PeakLimiter Limiter = new(CeilingDb, DeviceRate);
 
     readonly StreamVoice[] voices = new StreamVoice[VoiceCount];
     readonly List<StreamVoice> pool = new();
@@ -54,6 +63,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
             return false;
         }
         Raylib.SetAudioStreamBufferSizeDefault(SubBufferFrames);
+        unsafe { Raylib.AttachAudioMixedProcessor(&LimitMix); }
         backend = new RaylibAudioBackend();
         return true;
     }
@@ -65,6 +75,11 @@ public sealed class RaylibAudioBackend : IAudioBackend
         Log.Info("Audio: no sound device; playing silently.");
         return new SilentAudioBackend(VoiceCount);
     }
+
+    /// <summary>Called by the device's mixing thread with the finished mix: the limiter is the last word.</summary>
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    static unsafe void LimitMix(void* buffer, uint frames) =>
+        Limiter.Process(new Span<float>(buffer, (int)frames * DeviceChannels), DeviceChannels);
 
     public bool IsAudible => true;
     public int MaxVoices => VoiceCount;
@@ -82,6 +97,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
         v.ReleaseFills = -1;
         v.Cursor = Math.Clamp((long)(startSeconds * clip.SampleRate), 0, clip.FrameCount);
         v.Paused = false;
+        v.Ramp = StartRamp.For(clip.SampleRate);
         Raylib.SetAudioStreamVolume(v.Stream, gain);
         Raylib.SetAudioStreamPitch(v.Stream, pitch);
         Fill(v);
@@ -167,6 +183,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
             v.Cursor += n;
         }
         if (written < SubBufferFrames) Array.Clear(scratch, written * ch, (SubBufferFrames - written) * ch);
+        if (!v.Ramp.Finished) v.Ramp.Apply(scratch.AsSpan(0, SubBufferFrames * ch), ch);
         if (v.ReleaseFills >= 0)
         {
             if (v.ReleaseFills == 0)
@@ -225,6 +242,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
             Raylib.UnloadAudioStream(v.Stream);
         }
         pool.Clear();
+        unsafe { Raylib.DetachAudioMixedProcessor(&LimitMix); }
         Raylib.CloseAudioDevice();
     }
 }

@@ -30,6 +30,9 @@ public class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointe
 
     public UIEvent OnClick { get; } = new();
 
+    /// <summary>After any button's own listeners ran: one place for what every click shares (its sound).</summary>
+    public static event Action<Button> AnyClicked;
+
     /// <summary>True while the pointer holds this button down.</summary>
     public bool IsPressed => held;
 
@@ -63,7 +66,9 @@ public class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointe
 
     public virtual void OnPointerClick(PointerEventData data)
     {
-        if (IsInteractable()) OnClick.Invoke();
+        if (!IsInteractable()) return;
+        OnClick.Invoke();
+        AnyClicked?.Invoke(this);
     }
 
     Color TargetTint() => !IsInteractable() ? DisabledColor : held ? PressedColor : NormalColor;

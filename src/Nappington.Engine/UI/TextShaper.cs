@@ -7,8 +7,11 @@ internal readonly record struct TextLine(int Start, int End, float Width);
 
 /// <summary>
 /// Splits a string into lines for a width: picks a typeface per character (primary or fallback),
-/// measures advances (kept per typeface and code point), and breaks at spaces and around CJK
-/// characters, cutting inside a word only when the word alone is too wide. Sizes are layout units.
+/// measures advances (kept per typeface and code point), and breaks where each script allows it:
+/// Latin and Korean at spaces, Japanese between characters except before small kana, long vowel
+/// marks, closing brackets and punctuation, after opening brackets, inside a katakana word or between
+/// a number and its counter. A word is cut only when it alone is too wide. A Latin paragraph whose
+/// last line would be one short word is set narrower so that the word has company. Sizes are layout units.
 /// </summary>
 internal sealed class TextShaper
 {
@@ -124,6 +127,41 @@ internal sealed class TextShaper
     /// <summary>Lays out at a size within a width (infinity: no wrapping); returns the widest line.</summary>
     public float Layout(float size, float maxWidth, List<TextLine> lines)
     {
+        float widest = LayoutWithin(size, maxWidth, lines);
+        if (lines.Count < 2 || float.IsInfinity(maxWidth) || !EndsInShortWidow(lines, maxWidth)) return widest;
+
+        // Narrow the measure as far as the line count allows; the last line then takes a word along.
+        int count = lines.Count;
+        float lo = maxWidth * 0.5f, hi = maxWidth;
+        for (int step = 0; step < 10; step++)
+        {
+            float mid = (lo + hi) * 0.5f;
+            LayoutWithin(size, mid, lines);
+            if (lines.Count != count) lo = mid;
+            else hi = mid;
+        }
+        widest = LayoutWithin(size, hi, lines);
+        if (lines.Count != count || EndsInShortWidow(lines, maxWidth)) widest = LayoutWithin(size, maxWidth, lines);
+        return widest;
+    }
+
+    /// <summary>The last line is a single word of Latin text, shorter than a third of the measure, after breaks at spaces only.</summary>
+    bool EndsInShortWidow(List<TextLine> lines, float maxWidth)
+    {
+        var last = lines[^1];
+        if (last.End <= last.Start || last.Width > maxWidth / 3f) return false;
+        for (int i = last.Start; i < last.End; i++)
+            if (IsSpace(text[i])) return false;
+        for (int i = 0; i < text.Length; i++)
+            if (IsCjk(text[i]) || IsHangul(text[i]) || text[i] == '\n') return false;
+        // Only where every break is at a space: a word cut for want of room is no paragraph to balance.
+        for (int l = 0; l < lines.Count - 1; l++)
+            if (lines[l].End >= text.Length || !IsSpace(text[lines[l].End])) return false;
+        return true;
+    }
+
+    float LayoutWithin(float size, float maxWidth, List<TextLine> lines)
+    {
         lines.Clear();
         int n = text.Length;
         float k = size / ReferenceSize;
@@ -144,7 +182,7 @@ internal sealed class TextShaper
             if (i > lineStart)
             {
                 char prev = text[i - 1];
-                if ((IsCjk(c) || IsCjk(prev)) && !NoBreakBefore(c) && !NoBreakAfter(prev) && !IsSpace(c)) lastBreak = i;
+                if ((IsCjk(c) || IsCjk(prev)) && !NoBreakBefore(c) && !NoBreakAfter(prev) && !IsSpace(c) && !Joined(prev, c)) lastBreak = i;
             }
             float adv = advances[i];
             if (adv > 0 && !IsSpace(c) && width + adv > limit && i > lineStart)
@@ -157,8 +195,11 @@ internal sealed class TextShaper
                 }
                 else
                 {
-                    widest = MathF.Max(widest, Emit(lines, lineStart, i, size));
-                    lineStart = i;
+                    // The word alone is too wide: cut it, but still not before a mark that may not start a line.
+                    int cut = i;
+                    while (cut > lineStart + 1 && NoBreakBefore(text[cut])) cut--;
+                    widest = MathF.Max(widest, Emit(lines, lineStart, cut, size));
+                    lineStart = cut;
                 }
                 lastBreak = -1;
                 width = 0;
@@ -179,6 +220,14 @@ internal sealed class TextShaper
         lines.Add(new TextLine(start, e, w));
         return w;
     }
+
+    /// <summary>Pairs that read as one word in Japanese: inside a katakana word, inside a number, a number and its counter.</summary>
+    static bool Joined(char prev, char c) =>
+        (IsKatakana(prev) && IsKatakana(c)) || (IsDigit(prev) && (IsDigit(c) || IsCjk(c)));
+
+    static bool IsKatakana(char c) => (c >= '\u30A1' && c <= '\u30FA') || c == '\u30FC' || (c >= '\uFF66' && c <= '\uFF9F');
+    static bool IsDigit(char c) => (c >= '0' && c <= '9') || (c >= '\uFF10' && c <= '\uFF19');
+    static bool IsHangul(char c) => (c >= '\uAC00' && c <= '\uD7A3') || (c >= '\u1100' && c <= '\u11FF') || (c >= '\u3130' && c <= '\u318F');
 
     static bool IsSpace(char c) => c == ' ' || c == '\t' || c == '\u3000';
 

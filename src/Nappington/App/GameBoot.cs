@@ -35,6 +35,7 @@ public static class GameBoot
         Platform.LanguageOverride = settings.Language;
         Screen.SimulatedNotchPixels = settings.NotchPixels;
         FontLibrary.Language = GameLanguage.Code(GameLanguage.FromCode(Platform.SystemLanguage));
+        FontLibrary.AddFontFolder(Path.Combine(runtime.Assets.Root, "Fonts"));
 
         runtime.Assets.RasterScale = RasterScaleFor(runtime);
         var sounds = Task.Run(() => Parallel.ForEach(SoundLibrary.MusicNames.Concat(SoundLibrary.EffectNames), n => SoundLibrary.Get(n)));

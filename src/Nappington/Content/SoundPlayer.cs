@@ -6,7 +6,7 @@ using Nappington.Engine.Core;
 
 namespace Nappington.Content;
 
-/// <summary>The sound player of the first-start scene: two sources and the two clip registries.</summary>
+/// <summary>The sound player of the first-start scene: music, effects and count-up sources and the two clip registries.</summary>
 public static class SoundPlayer
 {
     public static SoundManager Build()
@@ -15,6 +15,7 @@ public static class SoundPlayer
         root.AddComponent<DontDestoryObject>();
         var music = Source(root, "BGM");
         var effects = Source(root, "SFX");
+        var count = Source(root, "Count");
         var bgmList = new Template("BGMList", () =>
         {
             var go = new GameObject("BGMList");
@@ -31,6 +32,7 @@ public static class SoundPlayer
         {
             m.AS_BGM = music;
             m.AS_SFX = effects;
+            m.AS_Count = count;
             m.BGMListTemplate = bgmList;
             m.SFXListTemplate = sfxList;
         });

@@ -28,15 +28,14 @@ public static class WaitingScenes
         var button = Popups.PopupLook.Button(parent, StartButtonName, "common/button_green", "btn_play",
             new Vector2(0.5f, 0f), new Vector2(0, 140), new Vector2(420, 150));
         var rt = (RectTransform)button.Transform;
-        var label = rt.Find("Label") as RectTransform;
-        label?.Stretch(130, 20, 34, 10);
-        var text = label?.GetComponent<Text>();
+        // The paw nods up to 1.1 times its size; the label starts clear of it.
+        var text = Popups.PopupLook.LabelBesideIcon(button, 72 + 48 * 1.1f, right: 34, bottom: 20, top: 10);
         if (text != null)
         {
             text.FontSize = 64f;
             text.OutlineWidth = 5f;
         }
-        var paw = UiBuild.Centred("Paw", rt, new Vector2(0f, 0.5f), new Vector2(84, 8), new Vector2(104, 104));
+        var paw = UiBuild.Centred("Paw", rt, new Vector2(0f, 0.5f), new Vector2(72, 8), new Vector2(96, 96));
         UiBuild.Image(paw, UiBuild.Sprite("select/paw")).PreserveAspect = true;
         paw.LocalEulerAngles = new Vector3(0, 0, 12);
         // A slow nod of the paw invites the tap.

@@ -66,6 +66,9 @@ public sealed partial class PlayerDataManager
     }
 
     /// <summary>True only for a stage cleared with all three stars.</summary>
+    /// <summary>The best stars of a stage so far; 0 for a stage never cleared.</summary>
+    public int GetStageStars(int stageId) => FindStage(stageId)?.clearStar ?? 0;
+
     public bool IsClearStage(int stageId) => FindStage(stageId) is { } info && info.clearStar >= Nappington.Core.GameConfig.MAX_STAR_CNT;
 
     public void PlayStage(int stageId)

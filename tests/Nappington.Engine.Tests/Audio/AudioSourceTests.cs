@@ -25,6 +25,26 @@ public class AudioSourceTests : HeadlessTest
     }
 
     [Fact]
+    public void A_clip_sounds_in_at_most_three_voices_and_a_fourth_replaces_the_oldest()
+    {
+        var source = NewSource();
+        var tick = Clip("tick", 1f);
+        var other = Clip("other", 1f);
+        var audio = Runtime.Audio;
+        for (int i = 0; i < 10; i++)
+        {
+            source.PlayOneShot(tick);
+            Host.Step();
+        }
+        source.PlayOneShot(other);
+        Assert.Equal(3, audio.CountVoices(tick));
+        Assert.Equal(1, audio.CountVoices(other));
+        // The three left are the newest: the oldest of them has two frames more to go than it would otherwise.
+        Host.Step((int)(60 * 1f) - 3);
+        Assert.Equal(2, audio.CountVoices(tick));
+    }
+
+    [Fact]
     public void A_clip_plays_for_its_length_in_frame_time_then_stops()
     {
         var source = NewSource(Clip("one", 1f));

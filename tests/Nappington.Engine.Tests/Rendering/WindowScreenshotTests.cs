@@ -14,7 +14,9 @@ public class WindowScreenshotTests
     readonly ITestOutputHelper output;
     public WindowScreenshotTests(ITestOutputHelper output) => this.output = output;
 
-    public static string ShotPath => Path.Combine(Path.GetTempPath(), "nappington-shots", "render-smoke.png");
+    // One folder per checkout, so two checkouts testing at once never take each other's picture away.
+    public static string ShotPath => Path.Combine(Path.GetTempPath(), "nappington-shots",
+        Path.GetFileName(Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", ".."))), "render-smoke.png");
 
     static Texture Disc(int size, float radius)
     {
@@ -140,6 +142,7 @@ public class WindowScreenshotTests
                 backend.DrawScreenQuad(swatch, new RectF(0, 0, 1, 1), new(10, 140), new(40, 140), new(40, 170), new(10, 170), Color.White);
             };
 
+            Directory.CreateDirectory(Path.GetDirectoryName(ShotPath)!);
             if (File.Exists(ShotPath)) File.Delete(ShotPath);
             host.OnFrameDrawn += frame =>
             {

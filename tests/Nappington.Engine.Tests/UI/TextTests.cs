@@ -96,6 +96,59 @@ public class TextTests : UITest
         Assert.Equal(value, string.Join(" ", lines));
     }
 
+    float WidthOf(string piece) => NewText(piece, 4000, family: null).PreferredWidth;
+
+    public static TheoryData<string, string, string[]> LineBreakCases => new()
+    {
+        // language, text, pieces that must never be split across lines
+        { "ja", "広告を見てハート5個ゲット", new[] { "ハート", "5個", "ゲット" } },
+        { "ja", "ジュエルでハート10個購入（ショップ）。", new[] { "ジュエル", "ハート", "10個", "（ショップ）。" } },
+        { "ja", "ハートはもう満タンです！", new[] { "ハート", "タン", "す！" } },
+        { "ko", "광고를 보고 하트 5개 받기", new[] { "광고를", "보고", "하트", "5개", "받기" } },
+        { "en", "Watch an ad for 5 free jewels", new[] { "Watch", "jewels" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(LineBreakCases))]
+    public void LinesBreakOnlyWhereTheScriptAllows(string language, string value, string[] unbroken)
+    {
+        FontLibrary.Language = language;
+        // Below the widest word a word must be cut; that is tested elsewhere.
+        float narrowest = language == "ja" ? 60 : value.Split(' ').Max(WidthOf);
+        for (float width = 400; width >= narrowest; width -= 4)
+        {
+            var t = NewText(value, width, family: null);
+            var lines = t.GetLines();
+            string joined = language == "ja" ? string.Concat(lines) : string.Join(" ", lines);
+            Assert.Equal(value, joined);
+            foreach (var piece in unbroken)
+                if (WidthOf(piece) <= width)
+                    Assert.True(lines.Any(l => l.Contains(piece)), $"{piece} split at width {width}: {string.Join("/", lines)}");
+            for (int i = 1; i < lines.Length; i++)
+                Assert.False("、。！）ーッャュョァィゥェォっゃゅょ".Contains(lines[i][0]), $"line {i + 1} at width {width} starts with {lines[i][0]}: {string.Join("/", lines)}");
+        }
+    }
+
+    [Fact]
+    public void ALatinParagraphDoesNotEndInOneShortWord()
+    {
+        FontLibrary.Language = "en";
+        const string value = "Clear the stage before this one with three stars to open it";
+        int checkedWidths = 0;
+        for (float width = 420; width >= 120; width -= 3)
+        {
+            var t = NewText(value, width, family: null);
+            var lines = t.GetLines();
+            Assert.Equal(value, string.Join(" ", lines));
+            if (lines.Length < 2) continue;
+            checkedWidths++;
+            var last = lines[^1];
+            Assert.True(last.Contains(' ') || WidthOf(last) > width / 3,
+                $"at width {width} the last line is the lone word \"{last}\": {string.Join(" / ", lines)}");
+        }
+        Assert.True(checkedWidths > 20);
+    }
+
     [Theory]
     [InlineData("ko", "NanumSquareRound")]
     [InlineData("ja", "IPAPGothic")]

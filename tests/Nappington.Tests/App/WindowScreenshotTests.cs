@@ -12,15 +12,7 @@ public class WindowScreenshotTests
 
     static bool HaveDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
-    static string ShotFolder
-    {
-        get
-        {
-            var dir = Path.Combine(Path.GetTempPath(), "nappington-shots");
-            Directory.CreateDirectory(dir);
-            return dir;
-        }
-    }
+    static string ShotFolder => ScreenshotWindow.Folder;
 
     SKBitmap Shot(string name, string lang, int frames)
     {

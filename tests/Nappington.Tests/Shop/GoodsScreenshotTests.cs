@@ -20,7 +20,7 @@ public class GoodsScreenshotTests : IDisposable
 
     public GoodsScreenshotTests(ITestOutputHelper output) => this.output = output;
 
-    static string ShotFolder => Path.Combine(Path.GetTempPath(), "nappington-shots");
+    static string ShotFolder => ScreenshotWindow.Folder;
 
     [Theory]
     [InlineData("en")]

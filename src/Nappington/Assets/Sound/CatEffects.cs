@@ -39,7 +39,7 @@ internal static class CatEffects
     public static float[] Match()
     {
         var fx = new Fx(0.8);
-        var chime = new[] { (1.0, 1f, 0.5), (2.0, 0.3f, 0.2), (3.0, 0.1f, 0.1) };
+        var chime = new[] { (1.0, 1f, 0.38), (2.0, 0.3f, 0.2), (3.0, 0.1f, 0.1) };
         fx.Ping(0, 1046.5, 0.8f, chime);
         fx.Ping(0.09, 1568, 1f, chime);
         fx.Noise(0.09, 0.3, _ => 7000, 0.9, Fx.Strike(0.01, 0.06, 0.04f), 41);
@@ -53,7 +53,7 @@ internal static class CatEffects
         var strike = Fx.Strike(0.003, 0.12);
         fx.Tone(0, 0.4, Fx.Glide(260, 150, 0.15), t => strike(t) * (1f - 0.25f * (0.5f + 0.5f * (float)Math.Sin(2 * Math.PI * 32 * t))),
             1f, 0f, 0.25f, 0f, 0.08f);
-        return fx.Finish(-18);
+        return fx.Finish(-16);
     }
 
     /// <summary>Falling asleep: a purr that slows and sinks, fading out.</summary>
@@ -66,6 +66,6 @@ internal static class CatEffects
         fx.Tone(0, 1.6, Fx.Glide(150, 85, 1.4), purr, 1f, 0.5f, 0.3f);
         fx.Noise(0, 1.6, t => 500 - 200 * t, 0.7, t => purr(t) * 0.5f, 53);
         fx.LowPass(1500);
-        return fx.Finish(-19);
+        return fx.Finish(-17);
     }
 }

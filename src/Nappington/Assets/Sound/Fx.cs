@@ -7,11 +7,24 @@ namespace Nappington.Assets.Sound;
 internal sealed class Fx
 {
     public const int Rate = 44100;
-    public readonly float[] S;
 
-    public Fx(double seconds) => S = new float[Dsp.Samples(seconds, Rate)];
+    /// <summary>Room after an effect's written length for its ringing to die away; <see cref="Finish"/> trims what stays silent.</summary>
+    public const double TailRoom = 1.6;
 
-    public double Length => S.Length / (double)Rate;
+    /// <summary>Where a tail counts as gone: this far under the effect's peak.</summary>
+    public const double TailFloorDb = -50;
+
+    public float[] S { get; private set; }
+    readonly int written;
+
+    public Fx(double seconds)
+    {
+        written = Dsp.Samples(seconds, Rate);
+        S = new float[written + Dsp.Samples(TailRoom, Rate)];
+    }
+
+    /// <summary>The length the effect was written for (its tail may ring on past it).</summary>
+    public double Length => written / (double)Rate;
 
     /// <summary>
     /// A tone whose pitch and level follow functions of local time; <paramref name="harmonics"/> are the
@@ -21,6 +34,8 @@ internal sealed class Fx
     {
         if (harmonics.Length == 0) harmonics = new[] { 1f };
         int start = Dsp.Samples(at, Rate), n = Math.Min(Dsp.Samples(seconds, Rate), S.Length - start);
+        // A tone whose level is still ringing at its end carries on until it has died away.
+        while (n + 1024 <= S.Length - start && level(n / (double)Rate) > TailFloorGain * 0.1f) n += 1024;
         uint phase = 0;
         // Pitch and level are smooth: evaluate them every few samples and step linearly between.
         const int Block = 16;
@@ -71,6 +86,7 @@ internal sealed class Fx
     public void Noise(double at, double seconds, Func<double, double> hz, double q, Func<double, float> level, uint seed)
     {
         int start = Dsp.Samples(at, Rate), n = Dsp.Samples(seconds, Rate);
+        while (start + n + 1024 <= S.Length && level(n / (double)Rate) > TailFloorGain * 0.1f) n += 1024;
         var noise = new Noise(seed);
         var svf = new Svf(hz(0), q, Rate);
         for (int i = 0; i < n && start + i < S.Length; i++)
@@ -134,8 +150,27 @@ internal sealed class Fx
             x1 = x;
             S[i] = y1;
         }
+        S = TrimTail(S);
         Dsp.FadeEdges(S, Dsp.Samples(0.001, Rate), Dsp.Samples(0.008, Rate));
         Mastering.LevelEffect(S, Rate, loudness, PeakCeilingDb);
         return S;
+    }
+
+    static readonly float TailFloorGain = Dsp.DbToGain(TailFloorDb);
+
+    /// <summary>Cuts the effect where every later 5 ms stays under <see cref="TailFloorDb"/> of its peak.</summary>
+    static float[] TrimTail(float[] s)
+    {
+        float floor = Dsp.Peak(s) * TailFloorGain;
+        int window = Dsp.Samples(0.005, Rate), end = s.Length;
+        while (end > window)
+        {
+            double sum = 0;
+            for (int i = end - window; i < end; i++) sum += s[i] * s[i];
+            if (Math.Sqrt(sum / window) > floor) break;
+            end -= window;
+        }
+        end = Math.Min(s.Length, end + window);
+        return end == s.Length ? s : s[..end];
     }
 }

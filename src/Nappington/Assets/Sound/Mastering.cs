@@ -100,7 +100,8 @@ internal static class Mastering
     public static double MomentaryMax(float[] mono, int sampleRate, double window = 0.2)
     {
         var (shelf, high) = KWeighting(sampleRate);
-        int n = mono.Length, w = Math.Max(1, Dsp.Samples(window, sampleRate));
+        // A click shorter than the window is heard over its own length, not averaged with silence.
+        int n = mono.Length, w = Math.Max(1, Math.Min(n, Dsp.Samples(window, sampleRate)));
         var squares = new double[n + 1];
         for (int i = 0; i < n; i++)
         {

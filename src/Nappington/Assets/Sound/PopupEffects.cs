@@ -32,7 +32,7 @@ internal static class PopupEffects
         var fx = new Fx(0.085);
         fx.Ping(0, 4186, 1f, (1, 1f, 0.015), (1.5, 0.45f, 0.008));
         fx.Noise(0, 0.01, _ => 8000, 1.2, Fx.Strike(0.0003, 0.001, 0.3f), 71);
-        return fx.Finish(-22);
+        return fx.Finish(-18);
     }
 
     /// <summary>A jewel counted: a crystal ping with a slow shimmer.</summary>

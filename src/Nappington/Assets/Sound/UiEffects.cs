@@ -3,13 +3,14 @@ namespace Nappington.Assets.Sound;
 /// <summary>Buttons, furniture, coins and room zooms.</summary>
 internal static class UiEffects
 {
-    /// <summary>A popup closes: a soft, round pop.</summary>
+    /// <summary>A popup closes: two soft wooden steps down, the opposite gesture of the opening whoosh.</summary>
     public static float[] PopupClick()
     {
-        var fx = new Fx(0.14);
-        fx.Tone(0, 0.14, t => 320 + 650 * Math.Exp(-t / 0.012), Fx.Strike(0.0015, 0.03), 1f, 0.12f);
-        fx.Noise(0, 0.03, _ => 1500, 1.2, Fx.Strike(0.0005, 0.005, 0.25f), 7);
-        return fx.Finish(-20);
+        var fx = new Fx(0.16);
+        fx.Tone(0, 0.06, t => 784 * (1 - 0.08 * Math.Min(1, t / 0.04)), Fx.Strike(0.001, 0.018, 0.8f), 1f, 0.25f, 0.06f);
+        fx.Tone(0.055, 0.1, t => 523 * (1 - 0.1 * Math.Min(1, t / 0.06)), Fx.Strike(0.001, 0.03), 1f, 0.25f, 0.06f);
+        fx.Noise(0.055, 0.02, _ => 1200, 1.4, Fx.Strike(0.0005, 0.004, 0.2f), 7);
+        return fx.Finish(-17);
     }
 
     /// <summary>A button: crisp and tiny.</summary>
@@ -19,7 +20,7 @@ internal static class UiEffects
         fx.Tone(0, 0.05, _ => 2600, Fx.Strike(0.0005, 0.006));
         fx.Tone(0, 0.05, _ => 1300, Fx.Strike(0.0005, 0.01, 0.3f));
         fx.Noise(0, 0.02, _ => 5200, 1.5, Fx.Strike(0.0003, 0.003, 0.6f), 11);
-        return fx.Finish(-22);
+        return fx.Finish(-17);
     }
 
     /// <summary>Furniture placed: a woody thunk, then a little sparkle.</summary>
@@ -53,6 +54,6 @@ internal static class UiEffects
         fx.Noise(0, 0.55, sweep, 0.8, Fx.Swell(0.22, 0.55), 31);
         fx.Noise(0, 0.55, t => sweep(t) * 2.5, 0.6, Fx.Swell(0.24, 0.5, 0.35f), 37);
         fx.LowPass(7000);
-        return fx.Finish(-19);
+        return fx.Finish(-17);
     }
 }

@@ -17,6 +17,8 @@ public static class GoodsPopups
     public static readonly Template JewelShop = new(nameof(PopupJewelShop), BuildJewelShop);
 
     const float CardWidth = 540f;
+    /// <summary>Wide enough for "広告を見る" beside the advert mark at a readable size.</summary>
+    const float OfferButtonWidth = 200f;
     static readonly Vector2 Middle = new(0.5f, 0.5f);
     static readonly Vector2 Left = new(0f, 0.5f);
     static readonly Vector2 Right = new(1f, 0.5f);
@@ -38,13 +40,13 @@ public static class GoodsPopups
         var adCard = Card(panel, new Vector2(0, 104));
         var adHeart = Reward(adCard, "common/icon_heart", out var adCount);
         Caption(adCard, "label_ad_heart", () => SpecDataManager.GetOption.ad_heart);
-        var adBtn = PopupLook.Button(adCard, "Watch", "common/button_green", "btn_watch_ad", Right, new Vector2(-20 - 92, 0), new Vector2(184, 92));
+        var adBtn = PopupLook.Button(adCard, "Watch", "common/button_green", "btn_watch_ad", Right, new Vector2(-20 - OfferButtonWidth / 2, 0), new Vector2(OfferButtonWidth, 92));
         AdMark(adBtn);
 
         var jewelCard = Card(panel, new Vector2(0, -112));
         var jewelHeart = Reward(jewelCard, "common/icon_heart", out var jewelCount);
         Caption(jewelCard, "label_jewel_heart", () => SpecDataManager.GetOption.jewel_heart);
-        var buyBtn = PopupLook.Button(jewelCard, "Buy", "common/button_blue", null, Right, new Vector2(-20 - 92, 0), new Vector2(184, 92));
+        var buyBtn = PopupLook.Button(jewelCard, "Buy", "common/button_blue", null, Right, new Vector2(-20 - OfferButtonWidth / 2, 0), new Vector2(OfferButtonWidth, 92));
         var price = Price(buyBtn);
 
         var popup = root.GameObject.AddComponent<PopupNeedHeart>(p =>
@@ -139,9 +141,9 @@ public static class GoodsPopups
 
     static void Caption(RectTransform card, string key, Func<int> value)
     {
-        var rt = UiBuild.Placed("Caption", card, Left, new Vector2(144, 0), new Vector2(190, 150));
+        var rt = UiBuild.Placed("Caption", card, Left, new Vector2(140, 0), new Vector2(CardWidth - 140 - 20 - OfferButtonWidth - 8, 150));
         rt.Pivot = new Vector2(0f, 0.5f);
-        Formatted(rt, key, value, 26f);
+        Formatted(rt, key, value, 24f);
     }
 
     static Text Formatted(RectTransform rt, string key, Func<int> value, float size)
@@ -163,18 +165,15 @@ public static class GoodsPopups
     /// <summary>The advert mark at the left of a button's label, which makes room for it.</summary>
     static Image AdMark(Button button)
     {
-        var label = button.Transform.Find("Label") as RectTransform;
-        if (label != null) label.Stretch(70, 16, 14, 8);
-        var mark = UiBuild.Centred("AdMark", button.Transform, Left, new Vector2(44, 6), new Vector2(54, 40));
+        PopupLook.LabelBesideIcon(button, 40 + 24);
+        var mark = UiBuild.Centred("AdMark", button.Transform, Left, new Vector2(40, 6), new Vector2(48, 36));
         return UiBuild.Image(mark, UiBuild.Sprite("goods/ad_mark"));
     }
 
     /// <summary>A jewel and the price on a buy button.</summary>
     static Text Price(Button button)
     {
-        var label = button.Transform.Find("Label") as RectTransform;
-        if (label != null) label.Stretch(76, 16, 16, 8);
-        GoodsLook.Picture((RectTransform)button.Transform, "Jewel", "common/icon_jewel", Left, new Vector2(46, 6), new Vector2(58, 58));
-        return label?.GetComponent<Text>();
+        GoodsLook.Picture((RectTransform)button.Transform, "Jewel", "common/icon_jewel", Left, new Vector2(44, 6), new Vector2(52, 52));
+        return PopupLook.LabelBesideIcon(button, 44 + 26);
     }
 }

@@ -98,6 +98,18 @@ public static class PopupLook
         return button;
     }
 
+    /// <summary>Room between a button's icon and its label, so they never touch in any language.</summary>
+    public const float IconGap = 12f;
+
+    /// <summary>Moves a button's label to the right of an icon whose right edge is <paramref name="iconRight"/> units in.</summary>
+    public static Text LabelBesideIcon(Button button, float iconRight, float right = 16f, float bottom = 16f, float top = 8f)
+    {
+        var label = button.Transform.Find("Label") as RectTransform;
+        if (label == null) return null;
+        label.Stretch(iconRight + IconGap, bottom, right, top);
+        return label.GetComponent<Text>();
+    }
+
     /// <summary>The round "x" at the panel's top-right corner; callers bind it to the popup's close.</summary>
     public static Button CloseButton(RectTransform panel)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nappington.Content.Popups;
+using Nappington.Core;
 using Nappington.Engine.Assets;
 using Nappington.Engine.Core;
 using Nappington.Engine.Rendering;
@@ -17,7 +18,7 @@ public static class StageSelectLayout
 
     /// <summary>Two cards a row fill the 720-wide layout with room for their two buttons.</summary>
     public const int Columns = 2;
-    public static readonly Vector2 CellSize = new(292, 262);
+    public static readonly Vector2 CellSize = new(292, 292);
     static readonly Vector2 CellSpacing = new(16, 18);
 
     static readonly Vector2 Top = new(0.5f, 1f);
@@ -30,8 +31,8 @@ public static class StageSelectLayout
     static GameObject BuildPopup()
     {
         var root = PopupLook.Root(nameof(PopupStageSelect));
-        // Tall, but below the goods bar, which draws over every popup.
-        var panel = PopupLook.Panel(root, new Vector2(664, 1060), new Vector2(0, -56));
+        // Tall, but below the goods bar and its heart timer, which draw over every popup.
+        var panel = PopupLook.Panel(root, new Vector2(664, 1036), new Vector2(0, -84));
         PopupLook.Ribbon(panel, "title_stage_select", 470);
         var close = PopupLook.CloseButton(panel);
 
@@ -60,6 +61,11 @@ public static class StageSelectLayout
         content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
         scroll.Content = content;
 
+        // The cards melt into the panel above the footer rather than being cut off.
+        var fade = UiBuild.Placed("ListFade", panel, new Vector2(0.5f, 0f), new Vector2(0, 86), new Vector2(620, 56));
+        fade.Pivot = new Vector2(0.5f, 0f);
+        UiBuild.Image(fade, UiBuild.Sprite("select/list_fade"));
+
         // What the second button does, under the list.
         var info = UiBuild.Placed("DoubleTimeInfo", panel, Bottom, new Vector2(30, 20), new Vector2(560, 56));
         info.Pivot = new Vector2(0.5f, 0f);
@@ -77,6 +83,7 @@ public static class StageSelectLayout
         {
             p.slotTemplate = Slot;
             p.grid = grid;
+            p.scroll = scroll;
             p.colorBackBlock = PopupLook.Backdrop;
         });
         close.OnClick.AddListener(popup.OnPopupClose);
@@ -107,13 +114,15 @@ public static class StageSelectLayout
         name.OutlineWidth = 4f;
         name.OutlineColor = Palette.Ink;
 
-        var lockMark = Picture(rt, "Lock", "select/lock", new Vector2(1f, 1f), new Vector2(-30, -40), new Vector2(56, 62));
-        lockMark.Transform.LocalEulerAngles = new Vector3(0, 0, -12);
+        // The best clear so far, under the name.
+        var stars = new Image[GameConfig.MAX_STAR_CNT];
+        for (int i = 0; i < stars.Length; i++)
+            stars[i] = Picture(rt, "Star" + i, "select/star_off", Top, new Vector2((i - 1) * 40, -94 - (i == 1 ? 4 : 0)), new Vector2(38, 38));
 
-        var start = PopupLook.Button(rt, "StartBtn", "common/button_green", "btn_play", Top, new Vector2(0, -86), new Vector2(252, 84));
+        var start = PopupLook.Button(rt, "StartBtn", "common/button_green", "btn_play", Top, new Vector2(0, -118), new Vector2(252, 84));
         WithIcon(start, "common/icon_heart", new Vector2(52, 52), 62);
 
-        var twice = PopupLook.Button(rt, "DoubleTimeBtn", "common/button_blue", "btn_double_time", Top, new Vector2(0, -180), new Vector2(252, 70));
+        var twice = PopupLook.Button(rt, "DoubleTimeBtn", "common/button_blue", "btn_double_time", Top, new Vector2(0, -212), new Vector2(252, 70));
         WithIcon(twice, "select/clock", new Vector2(44, 44), 56, rightInset: 56);
         var twiceLabel = twice.Transform.Find("Label")?.GetComponent<Text>();
         if (twiceLabel != null)
@@ -124,12 +133,23 @@ public static class StageSelectLayout
         var mark = Picture((RectTransform)twice.Transform, "AdMark", "goods/ad_mark", Right, new Vector2(-30, 4), new Vector2(38, 29));
         mark.PreserveAspect = true;
 
+        // A closed stage: the whole card muted under a veil, a big padlock in its middle.
+        var veil = UiBuild.Stretched("LockedVeil", rt);
+        UiBuild.Image(veil, UiBuild.Sprite("select/locked_veil")).Type = ImageType.Sliced;
+        var lockMark = Picture(rt, "Lock", "select/lock", new Vector2(0.5f, 0.5f), new Vector2(0, -16), new Vector2(96, 106));
+        lockMark.Transform.LocalEulerAngles = new Vector3(0, 0, -8);
+
         go.AddComponent<SelectStageSlot>(s =>
         {
             s.btnNameTxt = name;
             s.startBtn = start;
             s.doubleTimeBtn = twice;
             s.lockMark = lockMark.GameObject;
+            s.lockedVeil = veil.GameObject;
+            s.stars = stars;
+            s.starOn = UiBuild.Sprite("select/star_on");
+            s.starOff = UiBuild.Sprite("select/star_off");
+            s.closedFace = UiBuild.Sprite("goods/button_grey");
         });
         return go;
     }

@@ -6,30 +6,79 @@ namespace Nappington.Core;
 
 /// <summary>
 /// One looping music and any number of one-shot effects. An effect starts at most once per frame,
-/// so many triggers in one frame do not stack into one loud sound.
+/// so many triggers in one frame do not stack into one loud sound. Every button click sounds
+/// "ui_common_click", unless its own action played a sound of its own in that frame.
 /// </summary>
 public sealed class SoundManager : MonoSingleton<SoundManager>
 {
+    /// <summary>Music sits this far under the effects, so every effect is heard clearly over it.</summary>
+    public const float MusicVolume = 0.35f;
+
+    /// <summary>A count-up ticks at this rate, whatever the frame rate.</summary>
+    public const float CountTicksPerSecond = 15f;
+
     public AudioSource AS_BGM;
     public AudioSource AS_SFX;
+    /// <summary>The one voice of a count-up: each tick restarts it.</summary>
+    public AudioSource AS_Count;
     public Template SFXListTemplate;
     public Template BGMListTemplate;
     public readonly HashSet<AudioClip> currentFramePlayedSound = new();
-    Action forgetPlayed;
+    Action endOfFrame;
+    Action<Engine.UI.Button> onAnyClick;
+    bool clickPending;
 
     protected override void Awake()
     {
         base.Awake();
         ObjectGenerator.Instance.GenerateObject(SFXListTemplate, Transform);
         ObjectGenerator.Instance.GenerateObject(BGMListTemplate, Transform);
-        forgetPlayed = currentFramePlayedSound.Clear;
+        endOfFrame = EndOfFrame;
+        onAnyClick = _ => clickPending = true;
+        if (AS_BGM != null) AS_BGM.Volume = MusicVolume;
         // The stored switch holds from the first note, before any sound button exists.
         var prefs = Runtime.Current.Preferences;
         if (prefs.HasKey(GameConfig.SOUND_IS_ON)) SetBGMOn(prefs.GetInt(GameConfig.SOUND_IS_ON) == 1);
     }
 
-    protected override void OnEnable() => Runtime.Current.EndOfFrame += forgetPlayed;
-    protected override void OnDisable() => Runtime.Current.EndOfFrame -= forgetPlayed;
+    protected override void OnEnable()
+    {
+        Runtime.Current.EndOfFrame += endOfFrame;
+        Engine.UI.Button.AnyClicked += onAnyClick;
+    }
+
+    protected override void OnDisable()
+    {
+        Runtime.Current.EndOfFrame -= endOfFrame;
+        Engine.UI.Button.AnyClicked -= onAnyClick;
+    }
+
+    void EndOfFrame()
+    {
+        // A click whose action named no sound of its own gets the common one.
+        if (clickPending && currentFramePlayedSound.Count == 0) PlaySFX(E_SFX.ui_common_click);
+        clickPending = false;
+        currentFramePlayedSound.Clear();
+    }
+
+    /// <summary>
+    /// One tick of a count-up. The count's single voice restarts, so a fast count never stacks copies of
+    /// its clip; callers tick at <see cref="CountTicksPerSecond"/>.
+    /// </summary>
+    public void PlayCountTick(E_SFX key)
+    {
+        var clip = SFXList.Instance.GetSFX(key);
+        if (clip == null) return;
+        if (AS_Count == null)
+        {
+            PlaySFX(clip);
+            return;
+        }
+        currentFramePlayedSound.Add(clip);
+        AS_Count.Clip = clip;
+        AS_Count.Loop = false;
+        AS_Count.Play();
+    }
 
     public void PlayBGM(E_BGM key)
     {
@@ -73,5 +122,6 @@ public sealed class SoundManager : MonoSingleton<SoundManager>
     {
         if (AS_BGM != null) AS_BGM.Mute = !isOn;
         if (AS_SFX != null) AS_SFX.Mute = !isOn;
+        if (AS_Count != null) AS_Count.Mute = !isOn;
     }
 }

@@ -32,6 +32,11 @@ public sealed class Drag : Behaviour, IPointerDownHandler, IPointerUpHandler, IB
     /// <summary>The depth of the surface under a point of the play area (floor or shelf).</summary>
     public Func<Vector2, float> surfaceDepthAt;
 
+    // A mouse at rest sends no drag events, so its last movement would stay the flick from before;
+    // a frame of the drag without one counts as a movement of nothing, as a resting finger's would.
+    bool dragging;
+    int lastDragFrame = -1;
+
     public void OnPointerDown(PointerEventData data)
     {
         if (!GetHit(out var hit, BLOCK, data.Position)) return;
@@ -39,6 +44,7 @@ public sealed class Drag : Behaviour, IPointerDownHandler, IPointerUpHandler, IB
         var block = rb != null ? rb.GetComponent<Block>() : null;
         if (block == null) return;
         curBlock = block;
+        dragging = false;
         rb.Velocity = Vector3.Zero;
         block.SetPhysics(false);
         worldPos = new Vector3(hit.Point.X, hit.Point.Y, height);
@@ -48,6 +54,8 @@ public sealed class Drag : Behaviour, IPointerDownHandler, IPointerUpHandler, IB
     public void OnBeginDrag(PointerEventData data)
     {
         deltal = data.Delta;
+        dragging = true;
+        lastDragFrame = Time.FrameCount;
         if (goal != null) goal.CheckBlockExit(curBlock);
         SetBlockPosition(data);
     }
@@ -55,6 +63,7 @@ public sealed class Drag : Behaviour, IPointerDownHandler, IPointerUpHandler, IB
     public void OnDrag(PointerEventData data)
     {
         deltal = data.Delta;
+        lastDragFrame = Time.FrameCount;
         SetBlockPosition(data);
     }
 
@@ -65,6 +74,7 @@ public sealed class Drag : Behaviour, IPointerDownHandler, IPointerUpHandler, IB
         var block = curBlock;
         if (block == null) return;
         curBlock = null;
+        dragging = false;
         // A tile the goal has taken stays in its slot: letting go of it only ends the carrying.
         if (goal != null && goal.Holds(block)) return;
         block.SetPhysics(true);
@@ -98,6 +108,7 @@ public sealed class Drag : Behaviour, IPointerDownHandler, IPointerUpHandler, IB
 
     protected override void Update()
     {
+        if (dragging && lastDragFrame != Time.FrameCount) deltal = Vector2.Zero;
         var block = curBlock;
         bool carrying = block != null && (goal == null || !goal.Holds(block));
         if (carrying)

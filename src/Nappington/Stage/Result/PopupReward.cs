@@ -220,14 +220,21 @@ public sealed class PopupReward : Popup
         SetActive(adRewardBtn, isAd);
     }
 
-    /// <summary>Counts <paramref name="txt"/> from one value to another over <see cref="countDuration"/> of game time, ticking every frame.</summary>
+    /// <summary>Counts <paramref name="txt"/> from one value to another over <see cref="countDuration"/> of game time, ticking at a steady pace.</summary>
     public IEnumerator corCountAni(Text txt, int fromValue, int value, UserGoodsType goodsType)
     {
         var sound = goodsType == UserGoodsType.Coin ? E_SFX.sfx_clear_popup_coin_count_loop : E_SFX.sfx_clear_popup_jewel_count;
-        float t = 0f;
+        float t = 0f, untilTick = 0f;
         int shown = int.MinValue;
         while (t < 1f)
         {
+            // The tick keeps its own pace: one voice restarted 15 times a second, never once a frame.
+            untilTick -= Time.DeltaTime;
+            if (untilTick <= 0f)
+            {
+                SoundManager.Instance.PlayCountTick(sound);
+                untilTick += 1f / SoundManager.CountTicksPerSecond;
+            }
             t = countDuration > 0f ? t + Time.DeltaTime / countDuration : 1f;
             int now = (int)(fromValue + (value - fromValue) * MathF.Min(t, 1f));
             if (t >= 1f) now = value; // the last frame shows the exact value, whatever the rounding
@@ -236,7 +243,6 @@ public sealed class PopupReward : Popup
                 shown = now;
                 txt.Value = now.ToString();
             }
-            SoundManager.Instance.PlaySFX(sound);
             yield return null;
         }
     }

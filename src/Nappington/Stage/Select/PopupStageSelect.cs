@@ -14,6 +14,8 @@ public sealed class PopupStageSelect : Popup
 {
     public Template slotTemplate;
     public GridLayoutGroup grid;
+    /// <summary>Scrolls the list to the stage the player is on; may be unset.</summary>
+    public ScrollRect scroll;
     public List<SelectStageSlot> stageSlots;
     public int stageId;
 
@@ -40,6 +42,7 @@ public sealed class PopupStageSelect : Popup
                 var row = spec.GetStage(slot.stageId);
                 if (row != null) slot.SetStage(row);
             }
+            ScrollToCurrentStage();
             return;
         }
 
@@ -57,6 +60,23 @@ public sealed class PopupStageSelect : Popup
             slot.doubleTimeClickEvent = adDoubleTime;
             stageSlots.Add(slot);
         }
+        ScrollToCurrentStage();
+    }
+
+    /// <summary>The highest open stage's row comes to the top of the list (as far as the list can scroll).</summary>
+    void ScrollToCurrentStage()
+    {
+        if (scroll?.Content == null || grid == null || stageSlots.Count == 0) return;
+        int current = 0;
+        for (int i = 0; i < stageSlots.Count; i++)
+            if (stageSlots[i].isOpen) current = i;
+        Canvas.ForceUpdateCanvases();
+        int columns = Math.Max(1, grid.ConstraintCount);
+        float rowTop = grid.Padding.Top + current / columns * (grid.CellSize.Y + grid.Spacing.Y) - grid.Spacing.Y;
+        var viewport = scroll.Viewport ?? (RectTransform)scroll.Transform;
+        float range = Math.Max(0f, scroll.Content.Size.Y - viewport.Size.Y);
+        scroll.StopMovement();
+        scroll.Content.AnchoredPosition = new System.Numerics.Vector2(scroll.Content.AnchoredPosition.X, Math.Clamp(rowTop, 0f, range));
     }
 
     public void StartStage(int _stageId)

@@ -54,14 +54,15 @@ public class DragTests : PlayAreaTest
             Host.PointerMove(Vector2.Lerp(at, to, i / 6f));
             Host.Step();
         }
+        Assert.Equal(15f, drag.deltal.X, 3);
+        Assert.Equal(20f, drag.deltal.Y, 3);
         Host.Step();
         var p = held.Transform.Position;
         var expected = Area.camera.ScreenToWorldPoint(new Vector3(to, 10f));
         Assert.Equal(-3f, p.Z, 3);
         Assert.Equal(expected.X, p.X, 2);
         Assert.Equal(expected.Y, p.Y, 2);
-        Assert.Equal(15f, drag.deltal.X, 3);
-        Assert.Equal(20f, drag.deltal.Y, 3);
+        Assert.Equal(Vector2.Zero, drag.deltal); // a frame at rest is a movement of nothing
 
         Host.PointerUp(to);
         Host.Step();
@@ -101,6 +102,31 @@ public class DragTests : PlayAreaTest
         drag.OnPointerUp(null);
         Assert.Equal(new Vector3(40f, 0f, -5f), tapped.GetBlockRigidbody.Velocity);
         Host.PointerUp(PressPoint(other));
+        Host.Step();
+    }
+
+    [Theory]
+    // frames the pointer rests before letting go, expected throw along x
+    [InlineData(0, 40f)]
+    [InlineData(1, 0f)]
+    [InlineData(10, 0f)]
+    public void A_flick_throws_but_a_pointer_that_rested_first_only_drops_the_tile(int restFrames, float throwX)
+    {
+        var tile = SettledTile();
+        var drag = Area.drag;
+        var at = PressPoint(tile);
+        Host.PointerDown(at);
+        Host.Step();
+        var held = drag.curBlock;
+        for (int i = 1; i <= 4; i++)
+        {
+            Host.PointerMove(at + new Vector2(30f * i, 0f));
+            Host.Step();
+        }
+        Host.Step(restFrames); // a mouse at rest sends nothing
+        drag.OnPointerUp(null);
+        Assert.Equal(new Vector3(throwX, 0f, -5f), held.GetBlockRigidbody.Velocity);
+        Host.PointerUp(at + new Vector2(120f, 0f));
         Host.Step();
     }
 

@@ -73,9 +73,9 @@ public class PopupRewardTests : ResultTest
         Assert.Equal(("40", "5"), (popup.coinRewardTxt.Value, popup.jewelRewardTxt.Value));
         Assert.Equal((coins + 40, jewels + 5), (Data.coin, Data.jewel));
         Assert.Equal(1, StageStars(CustomStageId));
-        // Each count-up ticks once a frame for its half second of 1/60 s frames.
-        Assert.InRange(Audio.RecentClips.Count(c => c == "sfx_clear_popup_coin_count_loop"), 30, 31);
-        Assert.InRange(Audio.RecentClips.Count(c => c == "sfx_clear_popup_jewel_count"), 30, 31);
+        // Each count-up ticks 15 times a second for its half second, not once a frame.
+        Assert.InRange(Audio.RecentClips.Count(c => c == "sfx_clear_popup_coin_count_loop"), 7, 9);
+        Assert.InRange(Audio.RecentClips.Count(c => c == "sfx_clear_popup_jewel_count"), 7, 9);
 
         // A skipped advert pays nothing and offers the button again.
         popup.OnClickAdReward();

@@ -32,6 +32,8 @@ public class StageSelectScreenshotTests : IDisposable
                 // Three stages cleared with three stars: four open, the rest locked.
                 foreach (int id in new[] { 5002, 5003, 5004 }) PlayerDataManager.Instance.ClearStage(id, 3);
                 PlayerDataManager.Instance.ClearStage(5005, 2);
+                // A heart short of full, so the heart timer shows above the ribbon.
+                PlayerDataManager.UseGoods(UserGoodsType.Heart, 1);
                 PopupManager.Instance.Open(E_Popup.SelectStage);
             }),
             ("pause", () =>

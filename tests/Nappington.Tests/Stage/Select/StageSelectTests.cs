@@ -20,14 +20,14 @@ public class StageSelectTests : GameTest
     StageManager Stages => StageManager.Instance;
     SimulatedAdNetwork Network => (SimulatedAdNetwork)AdManager.Instance.network;
 
-    /// <summary>In the lobby with only 5001, 5002 and 5003 left in the stage table and no stage record.</summary>
-    void InLobby()
+    /// <summary>In the lobby with only 5001 up to <paramref name="lastStage"/> left in the stage table and no stage record.</summary>
+    void InLobby(int lastStage = 5003)
     {
         Boot();
         Host.RunUntil(() => Runtime.Scenes.ActiveScene.BuildIndex == (int)SceneType.Lobby && !DefaultUIManager.Instance.fade.GameObject.ActiveSelf, 400);
         var rows = SpecDataManager.GetSpecData.dicStage;
         foreach (int id in rows.Keys.ToList())
-            if (id > 5003) rows.Remove(id);
+            if (id > lastStage) rows.Remove(id);
         PlayerDataManager.GetUserInfo.stageInfos.Clear();
     }
 
@@ -107,20 +107,26 @@ public class StageSelectTests : GameTest
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void BothButtonsOfAClosedStageOnlyTellWhatToClearFirst(bool doubleTime)
+    // double time?, three-star clears from 5001 up to, the closed stage tapped, the stage the message names
+    [InlineData(false, 5001, 5003, "Stage 1")]
+    [InlineData(true, 5001, 5003, "Stage 1")]
+    [InlineData(false, 5006, 5009, "Stage 6")]
+    [InlineData(true, 5006, 5009, "Stage 6")]
+    public void BothButtonsOfAClosedStageOnlyTellWhichStageToClearFirst(bool doubleTime, int clearedUpTo, int tapped, string named)
     {
-        InLobby();
-        PlayerDataManager.Instance.ClearStage(5001, 3);
+        InLobby(lastStage: 5012);
+        for (int id = 5001; id <= clearedUpTo; id++) PlayerDataManager.Instance.ClearStage(id, 3);
+        // A two-star clear of the open stage does not move the goal on.
+        PlayerDataManager.Instance.ClearStage(clearedUpTo + 1, 2);
         var popup = OpenByLobbyButton();
         Assert.True(StepUntil(AdManager.Instance.IsReadyRewardAd), "the advert never loaded");
         int hearts = PlayerDataManager.GetUserInfo.heart;
-        var slot = SlotOf(popup, 5003);
+        var slot = SlotOf(popup, tapped);
+        Assert.False(slot.isOpen);
 
         Host.Click(Centre(doubleTime ? slot.doubleTimeBtn : slot.startBtn));
         var message = Assert.IsType<TostPopup>(Popups.GetCurrentPopup());
-        Assert.Equal(Text(SelectStageSlot.NeedClearBeforeKey), message.msgTxt.Value);
+        Assert.Equal($"Clear {named} with 3 stars to unlock it!", message.msgTxt.Value);
         Host.RunSeconds(1f);
         Assert.Null(Network.CurrentCard);
         Assert.Equal(AdState.Loaded, AdManager.Instance.RewardState);
@@ -128,6 +134,36 @@ public class StageSelectTests : GameTest
         Assert.Equal(hearts, PlayerDataManager.GetUserInfo.heart);
         Assert.False(Stages.isDouble);
         Assert.NotNull(Popups.SearchStack(E_Popup.SelectStage));
+    }
+
+    [Fact]
+    public void TheListOpensAtTheHighestOpenStageAndEachOpenCardShowsItsBestStars()
+    {
+        InLobby(lastStage: 5031);
+        for (int id = 5001; id <= 5012; id++) PlayerDataManager.Instance.ClearStage(id, 3);
+        PlayerDataManager.Instance.ClearStage(5013, 2);
+        var popup = OpenByLobbyButton();
+
+        // 5013 has only two stars, so it is the highest open stage.
+        var current = SlotOf(popup, 5013);
+        Assert.True(current.isOpen);
+        Assert.False(SlotOf(popup, 5014).isOpen);
+        var view = ((RectTransform)popup.scroll.Transform).WorldBounds;
+        Canvas.ForceUpdateCanvases();
+        var card = ((RectTransform)current.Transform).WorldBounds;
+        Assert.True(card.Y >= view.Y - 1 && card.Y + card.Height <= view.Y + view.Height + 1, $"the current stage's card {card} is outside the list {view}");
+
+        foreach (var (id, lit) in new[] { (5002, 3), (5012, 3), (5013, 2) })
+        {
+            var slot = SlotOf(popup, id);
+            Assert.All(slot.stars, star => Assert.True(star.GameObject.ActiveSelf));
+            Assert.Equal(lit, slot.stars.Count(star => star.Sprite == slot.starOn));
+        }
+        var closed = SlotOf(popup, 5020);
+        Assert.All(closed.stars, star => Assert.False(star.GameObject.ActiveSelf));
+        Assert.True(closed.lockedVeil.ActiveSelf);
+        Assert.Equal(closed.closedFace, ((Image)closed.startBtn.TargetGraphic).Sprite);
+        Assert.NotEqual(closed.closedFace, ((Image)current.startBtn.TargetGraphic).Sprite);
     }
 
     [Fact]
