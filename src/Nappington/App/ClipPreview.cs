@@ -52,5 +52,4 @@ public static class ClipPreview
         Console.WriteLine($"clip preview: {saved} pictures in {Path.GetFullPath(folder)}");
         return window.FramesRun;
     }
-
 }

@@ -51,7 +51,7 @@ public static class GameApp
             using var runtime = new Runtime(runtimeOptions);
             if (options.ClipPreviewDir != null && window != null)
             {
-                frames = ClipPreview.Run(window, runtime, options.ClipPreviewDir);
+                ClipPreview.Run(window, runtime, options.ClipPreviewDir);
                 runtime.Dispose();
                 window.Dispose();
                 return 0;
