@@ -40,7 +40,8 @@ public interface IRenderBackend : IDisposable
     /// <summary>
     /// Sends drawing into a render-target texture (<see cref="Texture.IsRenderTarget"/>) until
     /// <see cref="EndTarget"/>: screen coordinates and camera viewports then count the target's pixels
-    /// (y up), and the target is cleared to <paramref name="clear"/>. Backends that draw nothing ignore it.
+    /// (y up), and the target is cleared to <paramref name="clear"/>. Targets do not nest: a second begin before
+    /// the end is ignored. Backends that draw nothing ignore it.
     /// </summary>
     void BeginTarget(Texture target, Color clear) { }
     /// <summary>Drawing goes back to the screen.</summary>
