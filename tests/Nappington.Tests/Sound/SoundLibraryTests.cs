@@ -217,14 +217,14 @@ public class SoundLibraryTests : IClassFixture<SoundClips>
 
     static double Distance(double[] a, double[] b) => a.Zip(b, (x, y) => Math.Abs(x - y)).Sum();
 
-    static float Peak(ReadOnlySpan<float> s)
+    internal static float Peak(ReadOnlySpan<float> s)
     {
         float p = 0;
         foreach (var x in s) p = Math.Max(p, Math.Abs(x));
         return p;
     }
 
-    static double Rms(ReadOnlySpan<float> s)
+    internal static double Rms(ReadOnlySpan<float> s)
     {
         double acc = 0;
         foreach (var x in s) acc += x * x;

@@ -19,19 +19,9 @@ public class SoundMixTests : IClassFixture<SoundClips>
 
     static double Db(double x) => 20 * Math.Log10(Math.Max(x, 1e-9));
 
-    static float Peak(ReadOnlySpan<float> s)
-    {
-        float p = 0;
-        foreach (var x in s) p = Math.Max(p, Math.Abs(x));
-        return p;
-    }
+    static float Peak(ReadOnlySpan<float> s) => SoundLibraryTests.Peak(s);
 
-    static double Rms(ReadOnlySpan<float> s)
-    {
-        double sum = 0;
-        foreach (var x in s) sum += x * x;
-        return Math.Sqrt(sum / Math.Max(1, s.Length));
-    }
+    static double Rms(ReadOnlySpan<float> s) => s.Length == 0 ? 0 : SoundLibraryTests.Rms(s);
 
     /// <summary>Music loudness as heard: the loop's loudness at the music source's volume.</summary>
     double HeardMusicLufs(string name)

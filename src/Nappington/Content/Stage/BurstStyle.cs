@@ -22,8 +22,8 @@ public sealed record BurstStyle(
     Color EndColor)
 {
     /// <summary>A match: a wide golden burst all round the goal.</summary>
-    public static readonly BurstStyle Match = new(26, new(0.5f, 0.9f), new(2.5f, 5f), 180f, 0.4f, 2.5f,
-        new(0.4f, 0.75f), Growing(), new(-180f, 180f), Color.FromHex("#FFF6D8"), Color.FromHex("#FFC65C").WithAlpha(0f));
+    public static readonly BurstStyle Match = new(34, new(0.5f, 0.9f), new(3f, 6.5f), 180f, 0.4f, 2.5f,
+        new(0.5f, 0.95f), Growing(), new(-180f, 180f), Color.FromHex("#FFF6D8"), Color.FromHex("#FFC65C").WithAlpha(0f));
 
     /// <summary>A mismatch: a smaller pink puff thrown upwards.</summary>
     public static readonly BurstStyle Punch = new(12, new(0.5f, 0.9f), new(1.8f, 3.4f), 70f, 0.6f, 2.5f,

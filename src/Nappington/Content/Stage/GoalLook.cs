@@ -61,6 +61,9 @@ public static class GoalLook
         var sparkle = UiBuild.Sprite("stage/sparkle");
         var matchEff = Effect("MatchEff", root.Transform, sparkle, match: true);
         var punchEff = Effect("PunchEff", root.Transform, sparkle, match: false);
+        var trail = Trail(root.Transform, sparkle);
+        var ring = Glow("BurstRing", root.Transform, "stage/burst_ring", new Vector2(1.6f, 1.6f), 29);
+        var flash = Glow("MissFlash", body.Transform, "stage/miss_flash", new Vector2(3.4f, 1.7f), 6);
 
         var arrow = BuildArrow(parent);
 
@@ -71,6 +74,10 @@ public static class GoalLook
             g.ani = ani;
             g.matchEff = matchEff;
             g.punchEff = punchEff;
+            g.trailEff = trail;
+            g.burstRing = ring;
+            g.missFlash = flash;
+            g.shakeBody = body.Transform;
             g.helpArrow = arrow;
             // Some sideways spread so a punched pair does not land in a pile.
             g.force = new Vector3(8f, 20f, 10f);
@@ -142,6 +149,41 @@ public static class GoalLook
             p.StartColor = style.StartColor;
             p.EndColor = style.EndColor;
         });
+    }
+
+    /// <summary>Sparks a flying pair leaves behind; emitted by hand along the flight, in world space.</summary>
+    static ParticleSystem Trail(Transform parent, Sprite sprite)
+    {
+        var go = Child("TrailEff", parent, new Vector3(0f, 0f, -0.6f));
+        return go.AddComponent<ParticleSystem>(p =>
+        {
+            p.Sprite = sprite;
+            p.SortingOrder = 31;
+            p.PlayOnStart = false;
+            p.MaxParticles = 64;
+            p.Lifetime = new FloatRange(0.25f, 0.45f);
+            p.StartSpeed = new FloatRange(0.2f, 0.8f);
+            p.SpreadAngle = 180f;
+            p.SpawnRadius = 0.25f;
+            p.Drag = 3f;
+            p.StartSize = new FloatRange(0.18f, 0.34f);
+            p.SizeOverLife = Curve.Smooth((0f, 1f), (1f, 0.1f));
+            p.StartRotation = new FloatRange(0f, 360f);
+            p.StartColor = Color.FromHex("#FFF6D8");
+            p.EndColor = Color.FromHex("#FFC65C").WithAlpha(0f);
+        });
+    }
+
+    /// <summary>A picture in front of the goal, hidden until an effect shows and fades it.</summary>
+    static SpriteRenderer Glow(string name, Transform parent, string sprite, Vector2 size, int order)
+    {
+        var go = Child(name, parent, new Vector3(0f, 0f, PlayAreaLayout.ShelfFrontZ - PlayAreaLayout.GoalPosition.Z - 0.05f));
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.Sprite = UiBuild.Sprite(sprite);
+        sr.DrawSize = size;
+        sr.SortingOrder = order;
+        sr.Color = Color.White.WithAlpha(0f);
+        return sr;
     }
 
     static GameObject BuildArrow(Transform parent)

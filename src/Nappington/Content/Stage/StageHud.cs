@@ -15,6 +15,7 @@ public sealed class StageHudParts
     public TimeGage timeGage;
     public Score score;
     public ComboPanel comboPanel;
+    public ScorePop scorePop;
     public TimeCountDownPanel timeCount;
     public Animator complete;
     public GameObject pauseBtn;
@@ -55,6 +56,7 @@ public static class StageHud
         parts.pauseBtn = StageHudTop.PauseButton(band);
         parts.score = StageHudTop.ScoreGauge(band);
 
+        parts.scorePop = StageHudOverlay.ScorePops(root);
         parts.bottom = StageHudOverlay.ReadyRibbon(root);
         parts.timeCount = StageHudOverlay.CountDown(root);
         parts.complete = StageHudOverlay.CompleteBanner(root);

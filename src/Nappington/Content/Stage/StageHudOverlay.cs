@@ -30,6 +30,21 @@ public static class StageHudOverlay
         return rt.GameObject;
     }
 
+    /// <summary>The "+score" texts over the play area; they take no touches.</summary>
+    public static ScorePop ScorePops(RectTransform root)
+    {
+        var layer = UiBuild.Stretched("ScorePops", root);
+        var texts = new Text[4];
+        for (int i = 0; i < texts.Length; i++)
+        {
+            var rt = UiBuild.Placed("Pop" + i, layer, Vector2.Zero, Vector2.Zero, new Vector2(260, 90));
+            rt.Pivot = new Vector2(0.5f, 0.5f);
+            texts[i] = StageHudTop.Outlined(rt, 58f, Color.FromHex("#FFD35C"), 7f);
+            rt.GameObject.SetActive(false);
+        }
+        return layer.GameObject.AddComponent<ScorePop>(p => p.texts = texts);
+    }
+
     public static TimeCountDownPanel CountDown(RectTransform root)
     {
         var rt = UiBuild.Stretched("TimeCount", root);

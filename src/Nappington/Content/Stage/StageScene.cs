@@ -29,6 +29,7 @@ public static class StageScene
             m.timeGage = hud?.timeGage;
             m.timeCount = hud?.timeCount;
             m.comboPanel = hud?.comboPanel;
+            m.scorePop = hud?.scorePop;
             m.score = hud?.score;
             m.complete = hud?.complete;
         });

@@ -50,9 +50,13 @@ public sealed class ComboPanel : Behaviour
         SetAlpha(1f);
         var t = comboTxt.Transform;
         t.DOKill();
-        t.LocalScale = new Vector3(1.5f, 1.5f, 1f);
-        t.DOScale(Vector3.One, 0.25f).SetEase(Ease.InOutBounce);
+        float size = SizeFor(comboCount);
+        t.LocalScale = new Vector3(1.5f * size, 1.5f * size, 1f);
+        t.DOScale(new Vector3(size, size, 1f), 0.25f).SetEase(Ease.OutBack);
     }
+
+    /// <summary>The number grows with the combo, a tenth a match from the second on, up to 1.6 times.</summary>
+    public static float SizeFor(int count) => Math.Min(1.6f, 1f + 0.1f * Math.Max(0, count - 2));
 
     public void EndCombo()
     {

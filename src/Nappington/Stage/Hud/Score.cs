@@ -13,6 +13,9 @@ public sealed class Score : Behaviour
     public int maxScore = 1;
     public int curStar;
 
+    /// <summary>Where the gauge is heading; the fill eases up to it over about a third of a second.</summary>
+    public float FillTarget { get; private set; }
+
     public int GetStar => curStar;
 
     /// <summary>Unlights the marks and sets each at its medal score along the gauge; the third medal is the full gauge.</summary>
@@ -32,14 +35,23 @@ public sealed class Score : Behaviour
             float at = Math.Min(starScores[i] / (float)maxScore, 1f);
             mark.AnchoredPosition = new Vector2(width * at, 0f);
         }
+        FillTarget = 0f;
         if (gage != null) gage.Value = 0f;
         GameObject.SetActive(true);
+    }
+
+    protected override void Update()
+    {
+        if (gage == null || gage.Value == FillTarget) return;
+        float k = 1f - MathF.Exp(-Time.DeltaTime * 12f);
+        float v = gage.Value + (FillTarget - gage.Value) * k;
+        gage.Value = MathF.Abs(FillTarget - v) < 0.002f ? FillTarget : v;
     }
 
     /// <summary>Fills the gauge and lights at most the next star.</summary>
     public void SetScore(int score)
     {
-        if (gage != null) gage.Value = score / (float)maxScore;
+        FillTarget = Math.Clamp(score / (float)maxScore, 0f, 1f);
         if (curStar < starScores.Length && curStar < starAnis.Length && score >= starScores[curStar])
         {
             starAnis[curStar]?.On();

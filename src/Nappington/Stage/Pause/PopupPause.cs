@@ -22,10 +22,25 @@ public sealed class PopupPause : Popup
     /// <summary>The stage stops only once the popup stands: its open animation runs unscaled anyway.</summary>
     public override void OnOpenAnimationEnd() => Time.TimeScale = PausedTimeScale;
 
-    /// <summary>Back to the lobby; leaving from here grants and records nothing.</summary>
+    /// <summary>The question before leaving: the heart spent on the stage is not given back.</summary>
+    public const string LeaveStageKey = "ask_leave_stage";
+
+    /// <summary>Asks first, since leaving abandons the stage and its heart; on yes, back to the lobby.</summary>
     public void GoLobby()
     {
-        OnPopupClose();
+        var ask = PopupManager.Instance.Open<PopupAsk>(E_Popup.PopupAsk);
+        if (ask == null)
+        {
+            LeaveStage();
+            return;
+        }
+        ask.OnAsk(LeaveStageKey, LeaveStage, null);
+    }
+
+    /// <summary>Back to the lobby; leaving from here grants and records nothing.</summary>
+    public void LeaveStage()
+    {
+        PopupManager.Instance.CloseAllPopup(true, false);
         BlockGameMain.BackToLobby();
     }
 

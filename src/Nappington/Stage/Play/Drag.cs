@@ -110,6 +110,12 @@ public sealed class Drag : Behaviour, IPointerDownHandler, IPointerUpHandler, IB
     {
         if (dragging && lastDragFrame != Time.FrameCount) deltal = Vector2.Zero;
         var block = curBlock;
+        if (block != null && !block.GameObject.ActiveInHierarchy)
+        {
+            // Matched away under the finger: nothing is carried any more, and its shadow goes with it.
+            curBlock = block = null;
+            dragging = false;
+        }
         bool carrying = block != null && (goal == null || !goal.Holds(block));
         if (carrying)
         {

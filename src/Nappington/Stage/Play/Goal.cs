@@ -5,7 +5,9 @@ using Nappington.Engine.Animation;
 using Nappington.Engine.Core;
 using Nappington.Engine.Effects;
 using Nappington.Engine.Physics;
+using Nappington.Engine.Rendering;
 using Nappington.Engine.Routines;
+using Nappington.Engine.Tweening;
 
 namespace Nappington.Stage;
 
@@ -21,6 +23,14 @@ public sealed class Goal : Behaviour
     public Block leftBlock;
     public Vector3 force = new(0f, 20f, 10f);
     public ParticleSystem matchEff, punchEff;
+    /// <summary>Sparks left behind by a matched pair flying together (optional).</summary>
+    public ParticleSystem trailEff;
+    /// <summary>A ring that bursts open where a pair meets (optional).</summary>
+    public SpriteRenderer burstRing;
+    /// <summary>The red glow over the goal on a mismatch (optional).</summary>
+    public SpriteRenderer missFlash;
+    /// <summary>What moves when the goal shakes on a mismatch (optional).</summary>
+    public Transform shakeBody;
     public Animator ani;
     public float nowArrowDelay = 5f;
     public GameObject helpArrow;
@@ -103,18 +113,34 @@ public sealed class Goal : Behaviour
             {
                 if (ani != null) ani.SetTrigger("match");
                 var centre = Transform.Position;
+                var leftScale = Lblock.Transform.LocalScale;
+                var rightScale = Rblock.Transform.LocalScale;
+                Squash(Lblock.Transform, leftScale);
+                Squash(Rblock.Transform, rightScale);
                 CoroutineHelper.Move(Lblock.Transform, centre, SlotTime);
-                yield return CoroutineHelper.Move(Rblock.Transform, centre, SlotTime);
+                var flight = CoroutineHelper.Move(Rblock.Transform, centre, SlotTime);
+                while (flight.IsRunning)
+                {
+                    Trail(Lblock.Transform.Position);
+                    Trail(Rblock.Transform.Position);
+                    yield return null;
+                }
                 Lblock.GameObject.SetActive(false);
                 Rblock.GameObject.SetActive(false);
+                Lblock.Transform.DOKill();
+                Rblock.Transform.DOKill();
+                Lblock.Transform.LocalScale = leftScale;
+                Rblock.Transform.LocalScale = rightScale;
                 PlaySound(E_SFX.sfx_cat_match);
                 if (BlockGameMain.HasInstance) BlockGameMain.Instance.BlockMatch(Lblock);
                 if (matchEff != null) matchEff.Play();
+                Burst();
             }
             else
             {
                 Punch(Lblock);
                 if (punchEff != null) punchEff.Play();
+                Shake();
                 PlaySound(E_SFX.sfx_cat_mismatch);
                 if (ani != null) ani.SetTrigger("punch");
                 Punch(Rblock);
@@ -126,6 +152,50 @@ public sealed class Goal : Behaviour
             judging.Remove(Lblock);
             judging.Remove(Rblock);
         }
+    }
+
+    /// <summary>The pair squashes as it is pulled together, then stretches into the meeting.</summary>
+    static void Squash(Transform t, Vector3 scale)
+    {
+        t.DOKill();
+        t.LocalScale = scale;
+        t.DOScale(new Vector3(scale.X * 1.22f, scale.Y * 0.8f, scale.Z), SlotTime * 0.4f).SetEase(Ease.OutQuad)
+            .OnComplete(() => t.DOScale(new Vector3(scale.X * 0.7f, scale.Y * 1.1f, scale.Z), SlotTime * 0.6f).SetEase(Ease.InQuad));
+    }
+
+    void Trail(Vector3 at)
+    {
+        if (trailEff == null) return;
+        trailEff.Transform.Position = at;
+        trailEff.Emit(2);
+    }
+
+    void Burst()
+    {
+        if (burstRing == null) return;
+        var t = burstRing.Transform;
+        t.DOKill();
+        burstRing.DOKill();
+        burstRing.GameObject.SetActive(true);
+        t.LocalScale = new Vector3(0.4f, 0.4f, 1f);
+        burstRing.Color = burstRing.Color.WithAlpha(1f);
+        t.DOScale(new Vector3(2.4f, 2.4f, 1f), 0.4f).SetEase(Ease.OutCubic);
+        burstRing.DOFade(0f, 0.4f).SetEase(Ease.InQuad);
+    }
+
+    /// <summary>A mismatch answers at once: the goal shakes its head and glows red.</summary>
+    void Shake()
+    {
+        if (shakeBody != null)
+        {
+            shakeBody.DOKill(true);
+            shakeBody.DOShakePosition(0.3f, new Vector3(0.18f, 0.05f, 0f), 24);
+        }
+        if (missFlash == null) return;
+        missFlash.DOKill();
+        missFlash.GameObject.SetActive(true);
+        missFlash.Color = missFlash.Color.WithAlpha(0.9f);
+        missFlash.DOFade(0f, 0.45f).SetEase(Ease.InQuad);
     }
 
     void Punch(Block block)

@@ -17,6 +17,8 @@ public sealed class BlockGameMain : MonoSingleton<BlockGameMain>
     public MatchSpawn matchSpawn;
     public TimeCountDownPanel timeCount;
     public ComboPanel comboPanel;
+    /// <summary>Shows what each match was worth where it happened (optional).</summary>
+    public ScorePop scorePop;
     public Score score;
     public Animator complete;
 
@@ -51,7 +53,8 @@ public sealed class BlockGameMain : MonoSingleton<BlockGameMain>
     IEnumerator corStart()
     {
         var stage = StageManager.GetPlayStage;
-        timeGage?.SetTimerTxt(stage?.time ?? 0);
+        // A double-time start shows its doubled time from the first frame, not only once the clock runs.
+        timeGage?.SetTimerTxt((stage?.time ?? 0) * (StageManager.Instance.isDouble ? 2 : 1));
         screenLock?.SetActive(true);
         timeCount?.GameObject.SetActive(false);
         bottom?.SetActive(true);
@@ -97,10 +100,12 @@ public sealed class BlockGameMain : MonoSingleton<BlockGameMain>
     public void BlockMatch(Block block)
     {
         var option = SpecDataManager.GetOption;
+        int before = nowScore;
         if (option != null) nowScore += block != null && block.isCat ? option.cat_score : option.obj_score;
         // The count before this match: the third match of a combo adds 2, the n-th n − 1.
         if (comboPanel != null) nowScore += comboPanel.GetComboScore;
         score?.SetScore(nowScore);
+        if (scorePop != null && block != null) scorePop.Show(nowScore - before, block.Transform.Position);
         comboPanel?.OnCombo();
 
         blockCnt -= 2;
@@ -110,6 +115,18 @@ public sealed class BlockGameMain : MonoSingleton<BlockGameMain>
     }
 
     public void MatchFail() => comboPanel?.EndCombo();
+
+    /// <summary>
+    /// The end routine hides the pause button, and a hidden button hears no background pause; until the
+    /// result opens (during the "complete" banner) the stage still pauses when the application leaves.
+    /// </summary>
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (!paused || ResultPopup != null || pauseBtn == null || pauseBtn.ActiveInHierarchy) return;
+        var manager = PopupManager.Instance;
+        if (manager.GetCurrentPopupType() is E_Popup.PopupReward or E_Popup.PopupPause) return;
+        manager.Open(E_Popup.PopupPause);
+    }
 
     public void GameEnd(bool isCompleteClear)
     {

@@ -41,6 +41,22 @@ public class ComboPanelTests : HudTest
         Assert.Equal(expectedCount, panel.highScoreCombo);
     }
 
+    [Theory]
+    // matches in a row, the size the number settles at
+    [InlineData(1, 1f)]
+    [InlineData(2, 1f)]
+    [InlineData(3, 1.1f)]
+    [InlineData(6, 1.4f)]
+    [InlineData(20, 1.6f)]
+    public void TheNumberGrowsWithTheCombo(int matches, float size)
+    {
+        var panel = NewPanel(10f);
+        for (int i = 0; i < matches; i++) panel.OnCombo();
+        Assert.Equal(1.5f * size, panel.comboTxt.Transform.LocalScale.X, 3);
+        Host.RunSeconds(0.3f);
+        Assert.Equal(size, panel.comboTxt.Transform.LocalScale.X, 3);
+    }
+
     [Fact]
     public void TheNumberFadesOverTheWindowAndPopsWithEachMatch()
     {

@@ -31,7 +31,7 @@ public class ScoreTests : HudTest
         score.SetScore(100);
         score.SetScore(101);
         Assert.Equal(3, score.GetStar);
-        Assert.Equal(1f, score.gage.Value); // the gauge stops at full
+        Assert.Equal(1f, score.FillTarget); // the gauge stops at full
     }
 
     [Fact]
@@ -45,6 +45,11 @@ public class ScoreTests : HudTest
         Assert.Equal(width / 2, MarkX(score, 1), 2);
         Assert.Equal(width, MarkX(score, 2), 2);
         score.SetScore(10);
+        Assert.Equal(0.25f, score.FillTarget, 3);
+        // The fill eases up to it rather than jumping.
+        Host.Step();
+        Assert.InRange(score.gage.Value, 0.01f, 0.24f);
+        Host.RunSeconds(0.5f);
         Assert.Equal(0.25f, score.gage.Value, 3);
     }
 
@@ -66,6 +71,6 @@ public class ScoreTests : HudTest
         score.SetMaxScore();
         score.SetScore(0);
         Assert.Equal(1, score.GetStar);
-        Assert.False(float.IsNaN(score.gage.Value));
+        Assert.False(float.IsNaN(score.FillTarget));
     }
 }

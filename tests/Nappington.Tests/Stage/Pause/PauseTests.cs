@@ -104,17 +104,27 @@ public class PauseTests : GameTest
         Assert.Equal(PopupPause.PausedTimeScale, Time.TimeScale);
     }
 
-    [Fact]
-    public void TheLobbyButtonClosesThePopupAndTimeRunsAgain()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheLobbyButtonAsksFirstAndOnlyAYesLeavesWithTimeRunningAgain(bool leave)
     {
         Ready();
         pause.OnPause();
         Host.RunSeconds(0.4f);
         var popup = (PopupPause)Popups.GetCurrentPopup();
         Host.Click(Centre(popup.lobbyBtn));
-        Assert.Null(Popups.SearchStack(E_Popup.PopupPause));
+        Host.RunSeconds(0.4f);
+        var ask = Assert.IsType<PopupAsk>(Popups.GetCurrentPopup());
+        Assert.Equal(Nappington.Data.LocalizingStringManager.Instance.GetLangValue(PopupPause.LeaveStageKey), ask.msgTxt.Value);
+        Assert.NotNull(Popups.SearchStack(E_Popup.PopupPause));
+
+        if (leave) ask.OnClickPositive();
+        else ask.OnClickNegative();
         Host.RunSeconds(0.5f);
-        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(leave, Popups.SearchStack(E_Popup.PopupPause) == null);
+        if (leave) Assert.Equal(1f, Time.TimeScale);
+        else Assert.Same(popup, Popups.GetCurrentPopup());
     }
 
     public static TheoryData<E_Popup, bool> Backgrounding => new()

@@ -71,20 +71,27 @@ public class DragTests : PlayAreaTest
         Assert.True(held.GetBlockRigidbody.UseGravity);
     }
 
-    [Fact]
-    public void A_flick_is_capped_and_a_later_tap_throws_with_the_same_movement()
+    /// <summary>Presses a settled tile and flicks it right, 30 px a frame for four frames; returns it, still held.</summary>
+    Block FlickRight(out Vector2 at)
     {
         var tile = SettledTile();
-        var drag = Area.drag;
-        var at = PressPoint(tile);
+        at = PressPoint(tile);
         Host.PointerDown(at);
         Host.Step();
-        var held = drag.curBlock;
+        var held = Area.drag.curBlock;
         for (int i = 1; i <= 4; i++)
         {
             Host.PointerMove(at + new Vector2(30f * i, 0f));
             Host.Step();
         }
+        return held;
+    }
+
+    [Fact]
+    public void A_flick_is_capped_and_a_later_tap_throws_with_the_same_movement()
+    {
+        var held = FlickRight(out var at);
+        var drag = Area.drag;
         Assert.Equal(new Vector2(30f, 0f), drag.deltal);
         // Let go without the frame's physics in between, to read the throw itself.
         drag.OnPointerUp(null);
@@ -112,17 +119,8 @@ public class DragTests : PlayAreaTest
     [InlineData(10, 0f)]
     public void A_flick_throws_but_a_pointer_that_rested_first_only_drops_the_tile(int restFrames, float throwX)
     {
-        var tile = SettledTile();
+        var held = FlickRight(out var at);
         var drag = Area.drag;
-        var at = PressPoint(tile);
-        Host.PointerDown(at);
-        Host.Step();
-        var held = drag.curBlock;
-        for (int i = 1; i <= 4; i++)
-        {
-            Host.PointerMove(at + new Vector2(30f * i, 0f));
-            Host.Step();
-        }
         Host.Step(restFrames); // a mouse at rest sends nothing
         drag.OnPointerUp(null);
         Assert.Equal(new Vector3(throwX, 0f, -5f), held.GetBlockRigidbody.Velocity);

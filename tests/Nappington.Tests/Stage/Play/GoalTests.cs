@@ -45,6 +45,16 @@ public class GoalTests : PlayAreaTest
         Host.Step();
     }
 
+    /// <summary>A real carry of a tile from a free spot into the goal, let go there: it waits in the left slot.</summary>
+    void CarryIntoTheLeftSlot(Block tile)
+    {
+        LiftClear(tile, new Vector3(-2f, 2f, -3f));
+        CarryTo(tile, PlayAreaLayout.GoalPosition);
+        LetGo();
+        Host.RunSeconds(0.3f);
+        Assert.Same(tile, goal.leftBlock);
+    }
+
     Vector2 ScreenPointOfPointer() => ScreenPoint(Area.drag.worldPos);
 
     /// <summary>Lifts a tile to the carrying depth somewhere free, so the pointer finds it alone.</summary>
@@ -90,6 +100,11 @@ public class GoalTests : PlayAreaTest
         Assert.True(goal.ani.IsInState("Punch"));
         Assert.True(goal.punchEff.ParticleCount > 0);
         Assert.Equal(0, goal.matchEff.ParticleCount);
+        // A mismatch answers clearly: the red glow is up, and the burst ring of a match is not.
+        Assert.True(goal.missFlash.Color.A > 0.4f, $"flash alpha {goal.missFlash.Color.A}");
+        Assert.Equal(0f, goal.burstRing.Color.A);
+        Host.RunSeconds(1f);
+        Assert.Equal(0f, goal.missFlash.Color.A);
     }
 
     [Fact]
@@ -182,11 +197,7 @@ public class GoalTests : PlayAreaTest
         Settle();
         var a = Tile(false, 1, 0);
         var b = Tile(false, 1, 1);
-        LiftClear(a, new Vector3(-2f, 2f, -3f));
-        CarryTo(a, PlayAreaLayout.GoalPosition);
-        LetGo();
-        Host.RunSeconds(0.3f);
-        Assert.Same(a, goal.leftBlock);
+        CarryIntoTheLeftSlot(a);
 
         // The partner is thrown from above the heap and falls into the goal.
         b.SetPhysics(false);
@@ -202,6 +213,23 @@ public class GoalTests : PlayAreaTest
         Assert.True(Vector3.Distance(PlayAreaLayout.GoalPosition, a.Transform.Position) < 1e-3f);
         Assert.True(goal.matchEff.ParticleCount > 0 || goal.ani.IsInState("Idle"));
         Assert.Contains(a, Area.matchSpawn.blockList); // matched tiles stay in the list
+    }
+
+    [Fact]
+    public void A_tile_matched_while_the_finger_still_holds_it_takes_its_shadow_along()
+    {
+        Settle();
+        var a = Tile(false, 1, 0);
+        var b = Tile(false, 1, 1);
+        CarryIntoTheLeftSlot(a);
+        LiftClear(b, new Vector3(2f, 2f, -3f));
+        CarryTo(b, PlayAreaLayout.GoalPosition); // and keep holding
+        Assert.True(Host.RunUntil(() => !b.GameObject.ActiveSelf, 120), "the pair never matched");
+        Host.Step();
+        Assert.Null(Area.drag.curBlock);
+        Assert.False(Area.drag.liftShadow.GameObject.ActiveSelf);
+        LetGo();
+        Assert.False(b.GameObject.ActiveSelf);
     }
 
     [Fact]

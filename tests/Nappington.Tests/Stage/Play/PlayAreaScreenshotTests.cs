@@ -26,9 +26,10 @@ public class PlayAreaScreenshotTests
     {
         if (ScreenshotWindow.Unavailable(output, "play area screenshots")) return;
         if (WindowProcess.Elsewhere(this, output, nameof(Heap_carry_and_goal))) return;
-        string heapShot = Shot("play-heap"), carryShot = Shot("play-carry"), goalShot = Shot("play-goal"), sparkShot = Shot("play-match");
+        string heapShot = Shot("play-heap"), carryShot = Shot("play-carry"), goalShot = Shot("play-goal"), sparkShot = Shot("play-match"),
+            missShot = Shot("play-miss");
         const int carryAt = 560, goalAt = 600;
-        using var window = new ScreenshotWindow(maxFrames: goalAt + 40);
+        using var window = new ScreenshotWindow(maxFrames: goalAt + 90);
         var host = window.Host;
         RandomSource.Reseed(7);
         StageManager.Instance.playStage = new Nappington.Data.Spec.Stage
@@ -37,7 +38,7 @@ public class PlayAreaScreenshotTests
         };
         var area = PlayArea.Build(window.Runtime.Scenes.ActiveScene);
         area.matchSpawn.StartCoroutine(area.matchSpawn.corSpawn());
-        Block carried = null, left = null, right = null;
+        Block carried = null, left = null, right = null, missA = null, missB = null;
         host.OnFrameDrawn += frame =>
         {
             int n = host.FramesRun;
@@ -65,10 +66,20 @@ public class PlayAreaScreenshotTests
             if (n == carryAt + 24) area.goal.SetObj(right);
             if (n == carryAt + 24 + 9) host.RequestScreenshot(goalShot);
             if (n == carryAt + 24 + 24) host.RequestScreenshot(sparkShot);
+            if (n == carryAt + 50)
+            {
+                // Then two tiles that do not match.
+                missA = area.matchSpawn.blockList.First(b => b.GameObject.ActiveSelf && b != carried);
+                missB = area.matchSpawn.blockList.First(b => b.GameObject.ActiveSelf && b != carried && b != missA
+                    && (b.blockIndex != missA.blockIndex || b.isCat != missA.isCat));
+                area.goal.SetObj(missA);
+            }
+            if (n == carryAt + 66) area.goal.SetObj(missB);
+            if (n == carryAt + 66 + 12) host.RequestScreenshot(missShot);
             if (n == carryAt - 40) host.RequestScreenshot(heapShot);
         };
         host.Run(window.Runtime);
-        foreach (var s in new[] { heapShot, carryShot, goalShot, sparkShot })
+        foreach (var s in new[] { heapShot, carryShot, goalShot, sparkShot, missShot })
         {
             Assert.True(File.Exists(s), $"no screenshot {s}");
             output.WriteLine($"Screenshot: {s}");

@@ -45,8 +45,10 @@ public class BlockGameMainTests : StageSessionTest
         try
         {
             EnterStage(Row(time: 60), isDouble: true);
+            Host.Step();
+            Assert.Equal("120", Main.timeGage.timeCount.Value); // doubled from the first frame on
             Host.RunSeconds(1f);
-            Assert.Equal("60", Main.timeGage.timeCount.Value); // the base time until the clock starts
+            Assert.Equal("120", Main.timeGage.timeCount.Value);
             Assert.True(StageManager.Instance.isDouble);
             RunToPlay();
             Assert.Equal(120, Main.timeGage.gameDuration);
@@ -86,11 +88,14 @@ public class BlockGameMainTests : StageSessionTest
             Assert.Equal(1 + 10 + 10, Main.nowScore); // the second of a combo gives no bonus
             Main.BlockMatch(StageFixture.Tile(false, 3));
             Assert.Equal(21 + 10 + 2, Main.nowScore);
+            // What the match was worth rises where it happened.
+            var pop = Main.scorePop.texts.Single(t => t.GameObject.ActiveSelf && t.Value == "+12");
+            Assert.Equal(1f, pop.Color.A);
             Main.BlockMatch(StageFixture.Tile(true, 3));
             Assert.Equal(33 + 1 + 3, Main.nowScore);
             Assert.Equal(4, Main.comboPanel.comboCount);
             Assert.Equal(20 - 10, Main.blockCnt);
-            Assert.Equal(37 / 300f, Main.score.gage.Value, 3);
+            Assert.Equal(37 / 300f, Main.score.FillTarget, 3);
         }
         finally { (option.cat_score, option.obj_score) = kept; }
     }
@@ -121,6 +126,34 @@ public class BlockGameMainTests : StageSessionTest
         Host.RunSeconds(0.2f);
         Assert.Equal(E_Popup.PopupReward, CurrentPopup);
         Assert.Same(PopupManager.Instance.GetCurrentPopup(), Main.ResultPopup);
+    }
+
+    [Fact]
+    public void LeavingTheAppDuringTheCompleteBannerPausesAndTheResultWaitsForTheResume()
+    {
+        EnterStage(Row(time: 60));
+        RunToPlay();
+        Main.SetMaxBlockCount(2, 20);
+        Host.RunSeconds(1f);
+        Main.BlockMatch(StageFixture.Tile(false, 1));
+        Host.RunSeconds(0.5f);
+        Assert.False(Main.pauseBtn.ActiveSelf);
+
+        Nappington.Engine.Core.Application.NotifyPause(true);
+        Nappington.Engine.Core.Application.NotifyPause(false);
+        Host.Step();
+        var pause = Assert.IsType<PopupPause>(PopupManager.Instance.GetCurrentPopup());
+        Host.RunSeconds(5f); // paused: the banner's two seconds do not pass
+        Assert.Equal(E_Popup.PopupPause, CurrentPopup);
+        pause.OnPopupClose();
+        Host.RunSeconds(2.5f);
+        Assert.Equal(E_Popup.PopupReward, CurrentPopup);
+
+        // Once the result shows, the background leaves it alone.
+        Nappington.Engine.Core.Application.NotifyPause(true);
+        Nappington.Engine.Core.Application.NotifyPause(false);
+        Host.Step();
+        Assert.Equal(E_Popup.PopupReward, CurrentPopup);
     }
 
     [Fact]
