@@ -70,6 +70,7 @@ public sealed class HowToPlayClip : SceneClip
 
     TileParts[] tiles;
     Transform paw, pawShadow, goalBody, matchMark, missMark;
+    SpriteRenderer burstRing, missFlash;
     SpriteRenderer pawShadowRenderer;
     ClipBurst matchBurst, punchBurst;
     // The goal's own swell and squash.
@@ -101,6 +102,9 @@ public sealed class HowToPlayClip : SceneClip
         BuildGoal(root);
         BuildHeap(root);
         BuildPaw(root);
+        // The goal's own answers: a gold ring bursting open on a match, a red glow over it on a mismatch.
+        burstRing = Glow(root, new Vector3(GoalCentre, ShelfFront - 0.05f), "stage/burst_ring", new Vector2(1.6f), 29);
+        missFlash = Glow(goalBody, new Vector3(0f, 0f, ShelfFront - 0.05f), "stage/miss_flash", new Vector2(3.4f, 1.7f), 6);
         matchMark = Mark(root, "tutorial/mark_match");
         missMark = Mark(root, "tutorial/mark_miss");
         var sparkle = UiBuild.Sprite("stage/sparkle");
@@ -108,6 +112,19 @@ public sealed class HowToPlayClip : SceneClip
         matchBurst = new ClipBurst("MatchSpark", root, burstAt, BurstStyle.Match, sparkle, seed: 7, sortingOrder: 30);
         punchBurst = new ClipBurst("PunchSpark", root, burstAt, BurstStyle.Punch, sparkle, seed: 11, sortingOrder: 30);
         return camera;
+    }
+
+    /// <summary>A picture just in front of the goal's shelf, hidden until an answer fades it in.</summary>
+    static SpriteRenderer Glow(Transform parent, Vector3 at, string art, Vector2 size, int order)
+    {
+        var go = Child("Glow", parent, at);
+        return go.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = UiBuild.Sprite(art);
+            r.DrawSize = size;
+            r.SortingOrder = order;
+            r.Color = Color.White.WithAlpha(0f);
+        });
     }
 
     /// <summary>A badge that pops up over the goal to say how the pair went.</summary>
@@ -298,6 +315,7 @@ public sealed class HowToPlayClip : SceneClip
 
     const float CarryBow = -0.25f;
     static readonly int[] MatchedPair = { PairA, PairB };
+    const float RingSeconds = 0.4f, ShakeSeconds = 0.3f, FlashSeconds = 0.45f;
     static readonly int[] OddPair = { OddC, OddD };
 
     void PoseMatch(float time)
@@ -318,6 +336,11 @@ public sealed class HowToPlayClip : SceneClip
             }
         }
         matchBurst.Pose(time - MatchBurst);
+        float ring = Phase(time, MatchBurst, MatchBurst + RingSeconds, Ease.Linear);
+        bool ringOn = time >= MatchBurst && ring < 1f;
+        float ringSize = ringOn ? MathUtil.Lerp(0.4f, 2.4f, Ease.OutCubic.Evaluate(ring)) : 0f;
+        burstRing.Transform.LocalScale = new Vector3(ringSize, ringSize, 1f);
+        burstRing.Color = Color.White.WithAlpha(ringOn ? 1f - Ease.InQuad.Evaluate(ring) : 0f);
         PoseMark(matchMark, time, MatchMark, MatchMarkUntil);
     }
 
@@ -332,6 +355,14 @@ public sealed class HowToPlayClip : SceneClip
     {
         float since = time - Punch;
         if (since >= 0f && since < GoalLook.PunchSeconds) goalBody.LocalScale = punchSquash.Evaluate(since / GoalLook.PunchSeconds);
+        // The goal shakes its head and glows red.
+        bool shaking = since >= 0f && since < ShakeSeconds;
+        float fade = 1f - MathUtil.Clamp01(since / ShakeSeconds);
+        goalBody.LocalPosition = new Vector3(GoalCentre, 0f) + (shaking
+            ? new Vector3(0.18f * MathF.Sin(MathF.Tau * 6f * since / ShakeSeconds), 0.05f * MathF.Sin(MathF.Tau * 9f * since / ShakeSeconds), 0f) * fade
+            : Vector3.Zero);
+        float glow = Phase(time, Punch, Punch + FlashSeconds, Ease.Linear);
+        missFlash.Color = Color.White.WithAlpha(since >= 0f && glow < 1f ? 0.9f * (1f - Ease.InQuad.Evaluate(glow)) : 0f);
         punchBurst.Pose(since);
         PoseMark(missMark, time, Punch, PunchMarkUntil);
         if (time < PunchFlyStart) return;
