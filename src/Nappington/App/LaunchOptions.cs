@@ -1,3 +1,5 @@
+using Nappington.Engine.Rendering;
+
 namespace Nappington.App;
 
 /// <summary>What the command line asked for.</summary>
@@ -16,6 +18,9 @@ public sealed record LaunchOptions
     /// <summary>The play bot plays stages through the pointer.</summary>
     public bool Autoplay { get; init; }
     public int NotchPixels { get; init; }
+    /// <summary>The game server's base address (http or https); null for the built-in setting.</summary>
+    public string Server { get; init; }
+    public RenderQuality Quality { get; init; } = RenderQuality.High;
     /// <summary>Instead of the game: play the how-to-play clip once and save pictures of it into this folder.</summary>
     public string ClipPreviewDir { get; init; }
 
