@@ -33,7 +33,7 @@ public abstract class GameTest : IDisposable
     protected Runtime Runtime => Host.Runtime;
 
     /// <summary>Starts the game; pass the store of an earlier run (reopened) to play a second launch.</summary>
-    protected void Boot(string language = "en", Nappington.Engine.Storage.MemoryPreferenceStore store = null, int notchPixels = 0, string dataPath = null)
+    protected void Boot(string language = "en", Nappington.Engine.Storage.MemoryPreferenceStore store = null, int notchPixels = 0, string dataPath = null, bool dev = false)
     {
         Log.EchoInfo = false;
         Host?.Dispose();
@@ -47,7 +47,7 @@ public abstract class GameTest : IDisposable
             ScreenWidth = 720,
             ScreenHeight = 1280,
         });
-        Nappington.App.GameBoot.Install(Host.Runtime, new Nappington.App.GameSettings { Language = language, NotchPixels = notchPixels });
+        Nappington.App.GameBoot.Install(Host.Runtime, new Nappington.App.GameSettings { Language = language, NotchPixels = notchPixels, Dev = dev });
     }
 
     /// <summary>Ends this launch and starts the next one over what it saved.</summary>

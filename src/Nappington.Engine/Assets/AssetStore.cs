@@ -50,21 +50,31 @@ public sealed class AssetStore : IDisposable
     /// <summary>The text of Root/&lt;path&gt;.csv (or .txt, .json), or null when there is none.</summary>
     public string LoadText(string path)
     {
+        if (TryLoadText(path, out var text, out var problem)) return text;
+        if (problem == null) ReportMissing("text", path);
+        else Log.Error($"Assets: {problem}");
+        return null;
+    }
+
+    /// <summary>
+    /// The text asset at <paramref name="path"/>, without logging: false with a null <paramref name="problem"/> when
+    /// there is none, false with the reason when the file is there but cannot be read.
+    /// </summary>
+    public bool TryLoadText(string path, out string text, out string problem)
+    {
+        text = problem = null;
         var key = Normalize(path);
         var file = key == null ? null : FindText(key);
-        if (file == null)
-        {
-            ReportMissing("text", path);
-            return null;
-        }
+        if (file == null) return false;
         try
         {
-            return File.ReadAllText(file);
+            text = File.ReadAllText(file);
+            return true;
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Assets: cannot read '{file}': {e.Message}");
-            return null;
+            problem = $"cannot read '{file}': {e.Message}";
+            return false;
         }
     }
 

@@ -71,6 +71,12 @@ public sealed class RaylibAudioBackend : IAudioBackend
     /// <summary>The device's backend when one opens, else the silent one.</summary>
     public static IAudioBackend CreateOrSilent()
     {
+        if (AudioDeviceProbe.Problem() is { } problem)
+        {
+            // Not even tried: opening would fill the console with the audio library's failures.
+            Log.Info($"Audio: {problem}; playing silently.");
+            return new SilentAudioBackend(VoiceCount);
+        }
         if (TryCreate(out var backend)) return backend;
         Log.Info("Audio: no sound device; playing silently.");
         return new SilentAudioBackend(VoiceCount);

@@ -18,13 +18,19 @@ public static class Log
         {
             file?.Dispose();
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            // No stream buffer: each line reaches the file at once, so a crash loses none and a full disk shows at once.
+            file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 1)) { AutoFlush = true };
         }
     }
 
     public static void CloseFile()
     {
-        lock (Gate) { file?.Dispose(); file = null; }
+        lock (Gate)
+        {
+            try { file?.Dispose(); }
+            catch (IOException) { }
+            file = null;
+        }
     }
 
     public static void Info(string message)
@@ -39,13 +45,36 @@ public static class Log
         ErrorLogged?.Invoke(message);
     }
 
+    /// <summary>Writes to the log file only (details such as stack traces that the console should not show).</summary>
+    public static void FileOnly(string message)
+    {
+        lock (Gate) WriteFile("DETAIL", message);
+    }
+
     static void Write(string level, string message, bool error)
     {
         lock (Gate)
         {
             if (error) Console.Error.WriteLine($"[{level}] {message}");
             else if (EchoInfo) Console.WriteLine($"[{level}] {message}");
-            file?.WriteLine($"{DateTime.UtcNow:O} [{level}] {message}");
+            WriteFile(level, message);
+        }
+    }
+
+    /// <summary>A log that cannot be written (a full disk) is given up, said once on the console; the game goes on.</summary>
+    static void WriteFile(string level, string message)
+    {
+        if (file == null) return;
+        try
+        {
+            file.WriteLine($"{DateTime.UtcNow:O} [{level}] {message}");
+        }
+        catch (IOException e)
+        {
+            var broken = file;
+            file = null;
+            try { broken.Dispose(); } catch (IOException) { }
+            Console.Error.WriteLine($"[ERROR] The log file cannot be written ({e.Message}); logging to the console only.");
         }
     }
 }

@@ -7,7 +7,8 @@ namespace Nappington.Engine.Storage;
 /// Preferences in one SQLite file (table prefs: key, kind 'text'/'int', value). Everything is read at
 /// open; changes stay in memory until <see cref="Save"/> writes them in one transaction, so a crash leaves
 /// either the old save or the new one. A file that is not a readable database is moved aside, never
-/// deleted, and the store starts empty.
+/// deleted, and the store starts empty; a file that cannot be opened at all is left alone and the store
+/// lives in memory only.
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore
 {
@@ -47,6 +48,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     {
         try
         {
+            CheckReadable();
             connection = Connect();
             LoadAll();
             return;
@@ -58,7 +60,14 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             Log.Error($"Preferences: '{FilePath}' is locked by another process ({e.Message}); this run keeps its preferences in memory only.");
             return;
         }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (CannotOpen(e))
+        {
+            // Permissions, a stray journal, a failing disk: the file may be a good save, so never move it.
+            CloseConnection();
+            Log.Error($"Preferences: cannot open '{FilePath}' ({e.Message}); left it as it is, and this run keeps its preferences in memory only.");
+            return;
+        }
+        catch (SqliteException e)
         {
             CloseConnection();
             entries.DeleteAll();
@@ -77,6 +86,25 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             Log.Error($"Preferences: cannot create '{FilePath}' ({e.Message}); this run keeps its preferences in memory only.");
         }
     }
+
+    /// <summary>Throws when an existing file cannot even be read, so that is never taken for a broken database.</summary>
+    void CheckReadable()
+    {
+        if (!File.Exists(FilePath)) return;
+        using var probe = new FileStream(FilePath, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite);
+    }
+
+    /// <summary>
+    /// True for faults of access rather than content: the OS refused the file or its journal, or the disk failed.
+    /// Only a file SQLite could read and found to be no database of ours is moved aside.
+    /// </summary>
+    static bool CannotOpen(Exception e) => e switch
+    {
+        IOException or UnauthorizedAccessException => true,
+        // SQLITE_PERM, SQLITE_READONLY, SQLITE_IOERR, SQLITE_FULL, SQLITE_CANTOPEN, SQLITE_AUTH
+        SqliteException s => (s.SqliteErrorCode & 0xff) is 3 or 8 or 10 or 13 or 14 or 23,
+        _ => false,
+    };
 
     SqliteConnection Connect()
     {
@@ -107,10 +135,29 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         {
             var key = reader.GetString(0);
             var kind = reader.GetString(1);
-            if (kind == KindInt) entries.Load(key, PreferenceValue.OfInt(reader.IsDBNull(2) ? 0 : (int)reader.GetInt64(2)));
-            else if (kind == KindText) entries.Load(key, PreferenceValue.OfText(reader.IsDBNull(2) ? "" : reader.GetString(2)));
-            else Log.Error($"Preferences: key '{key}' has unknown kind '{kind}'; skipped.");
+            if (kind == KindInt && !reader.IsDBNull(2) && reader.GetFieldType(2) == typeof(long))
+                entries.Load(key, PreferenceValue.OfInt((int)Math.Clamp(reader.GetInt64(2), int.MinValue, int.MaxValue)));
+            else if (kind == KindInt && reader.IsDBNull(2)) entries.Load(key, PreferenceValue.OfInt(0));
+            else
+            {
+                // Anything else is read as text, so the game can keep it aside instead of writing over it unseen.
+                if (kind != KindText) Log.Info($"Preferences: key '{key}' has kind '{kind}'; read it as text.");
+                entries.Load(key, PreferenceValue.OfText(AsText(reader, 2)));
+            }
         }
+    }
+
+    static string AsText(SqliteDataReader reader, int column)
+    {
+        if (reader.IsDBNull(column)) return "";
+        var value = reader.GetValue(column);
+        return value switch
+        {
+            string text => text,
+            byte[] bytes => Convert.ToBase64String(bytes),
+            IFormattable f => f.ToString(null, System.Globalization.CultureInfo.InvariantCulture),
+            _ => value.ToString() ?? "",
+        };
     }
 
     void MoveAside(string reason)

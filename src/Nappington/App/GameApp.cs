@@ -13,15 +13,43 @@ public static class GameApp
 
     public static int Run(LaunchOptions options)
     {
-        if (!options.Headless && !WindowHost.CanOpenWindow())
+        if (!options.Headless && DisplayProbe.Problem() is { } displayProblem)
         {
-            Console.Error.WriteLine("nappington: no display found (DISPLAY is not set). Run it on a desktop, under xvfb-run, or with --headless.");
+            Console.Error.WriteLine($"nappington: {displayProblem}. Run it on a desktop, under xvfb-run, or with --headless.");
             return 1;
         }
 
         string dataDir = options.ResolveDataDir();
-        Directory.CreateDirectory(dataDir);
-        Log.OpenFile(Path.Combine(dataDir, LogFile));
+        if (File.Exists(dataDir))
+            return Fail(CommandLine.BadUsage, $"--data-dir '{dataDir}' is a file, not a folder.");
+        if (options.ReportPath != null && ReportPathProblem(options.ReportPath) is { } reportProblem)
+            return Fail(CommandLine.BadUsage, $"--report cannot be written to '{options.ReportPath}' ({reportProblem}).");
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Fail(1, $"cannot use the data folder '{dataDir}' ({e.Message}).");
+        }
+        // Taken before anything in the folder is read, and held until the last save is written.
+        using var folderLock = DataFolderLock.TryTake(dataDir, out bool heldElsewhere, out string lockProblem);
+        if (folderLock == null)
+        {
+            Console.Error.WriteLine(heldElsewhere
+                ? $"nappington: another game is already running on '{dataDir}'; close it first, or give this one another --data-dir."
+                : $"nappington: cannot lock the data folder '{dataDir}' ({lockProblem}).");
+            return 1;
+        }
+        string logPath = Path.Combine(dataDir, LogFile);
+        try
+        {
+            Log.OpenFile(logPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Fail(1, $"cannot open the log '{logPath}' ({e.Message}); nothing in the data folder was changed.");
+        }
         var report = new RunReport();
         Log.ErrorLogged += report.AddError;
         int frames = 0;
@@ -30,11 +58,10 @@ public static class GameApp
         try
         {
             var store = new SqlitePreferenceStore(Path.Combine(dataDir, SqlitePreferenceStore.DefaultFileName));
-            WindowHost window = options.Headless ? null : new WindowHost(options.WindowWidth, options.WindowHeight);
+            WindowHost window = options.Headless ? null : new WindowHost(options.WindowWidth, options.WindowHeight, options.Quality);
+            if (window != null) window.ShowFrameStats = options.Dev;
             var (screenW, screenH) = window?.RenderSize ?? (options.WindowWidth, options.WindowHeight);
-            IAudioBackend audio = options.Headless || !RaylibAudioBackend.TryCreate(out var raylibAudio)
-                ? new SilentAudioBackend()
-                : raylibAudio;
+            IAudioBackend audio = options.Headless ? new SilentAudioBackend() : RaylibAudioBackend.CreateOrSilent();
             var runtimeOptions = new RuntimeOptions
             {
                 RenderBackend = window?.RenderBackend,
@@ -56,6 +83,7 @@ public static class GameApp
                 Dev = options.Dev,
                 Report = report,
                 PreloadArt = window != null,
+                Server = options.Server,
             });
             var bot = options.Autoplay && !boot.Failed ? new Autoplay.PlayBot() : null;
             if (bot != null) report.Contribute(json => json["stagesPlayed"] = Autoplay.PlayReport.Stages(bot.StagesPlayed));
@@ -67,14 +95,16 @@ public static class GameApp
             else if (window != null) frames = RunWindow(window, runtime, options, bot);
             else frames = RunHeadless(runtime, options, bot);
             scene = runtime.Scenes.ActiveScene.BuildIndex;
-            if (options.ReportPath != null) report.Write(options.ReportPath, scene, frames);
+            if (options.ReportPath != null && !TryWriteReport(report, options.ReportPath, scene, frames)) exitCode = 1;
             runtime.Dispose();
             window?.Dispose();
         }
         catch (Exception e)
         {
-            Log.Error($"Fatal: {e}");
-            if (options.ReportPath != null) report.Write(options.ReportPath, scene, frames);
+            // One line for the player; the whole trace goes to the log file for us.
+            Log.Error($"Stopped by a fault: {OneLine(e.Message)} ({e.GetType().Name}; details in {logPath}).");
+            Log.FileOnly(e.ToString());
+            if (options.ReportPath != null) TryWriteReport(report, options.ReportPath, scene, frames);
             exitCode = 1;
         }
         finally
@@ -83,6 +113,49 @@ public static class GameApp
             Log.CloseFile();
         }
         return exitCode;
+    }
+
+    static int Fail(int exitCode, string line)
+    {
+        Console.Error.WriteLine("nappington: " + line);
+        return exitCode;
+    }
+
+    static string OneLine(string text) => string.Join(" ", text.Split('\n', '\r').Select(p => p.Trim()).Where(p => p.Length > 0));
+
+    /// <summary>Why the report could not be written there, checked before the run so a long run is not wasted; null when it can.</summary>
+    static string ReportPathProblem(string path)
+    {
+        string full;
+        try { full = Path.GetFullPath(path); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return e.Message; }
+        if (Directory.Exists(full)) return "that is a folder";
+        bool existed = File.Exists(full);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite)) { }
+            if (!existed) File.Delete(full);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
+    }
+
+    static bool TryWriteReport(RunReport report, string path, int scene, int frames)
+    {
+        try
+        {
+            report.Write(path, scene, frames);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Cannot write the report to '{path}' ({e.Message}).");
+            return false;
+        }
     }
 
     static int RunHeadless(Runtime runtime, LaunchOptions options, Autoplay.PlayBot bot)

@@ -32,6 +32,7 @@ public static class GameBoot
     public static BootResult Install(Runtime runtime, GameSettings settings)
     {
         Dev = settings.Dev;
+        if (settings.Server != null) GameDefine.serverURL = settings.Server;
         Platform.LanguageOverride = settings.Language;
         Screen.SimulatedNotchPixels = settings.NotchPixels;
         FontLibrary.Language = GameLanguage.Code(GameLanguage.FromCode(Platform.SystemLanguage));

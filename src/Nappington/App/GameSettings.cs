@@ -11,4 +11,6 @@ public sealed class GameSettings
     public RunReport Report { get; init; }
     /// <summary>Rasterise every picture on worker threads while the title shows.</summary>
     public bool PreloadArt { get; init; }
+    /// <summary>The game server's base address, already checked; null keeps the built-in setting.</summary>
+    public string Server { get; init; }
 }

@@ -21,13 +21,17 @@ public static class DefaultUILayer
         root.AddComponent<DontDestoryObject>();
 
         var topUI = UiBuild.Stretched("TopUI", root.Transform).GameObject;
+        topUI.AddComponent<UI.Popups.BlockedUnderPopups>();
         var goodSlots = GoodsBarLayout.Build(topUI.Transform);
         var flyIn = GoodsFlyInLayout.Build(root.Transform);
         GoodsPopups.Register();
         Stage.ResultPopupLayout.Register();
         Stage.StageSelectLayout.Register();
         Stage.PausePopupLayout.Register();
+        Shop.ShopPopupLayout.Register();
+        DevTools.CheatLayout.Register();
         LoadingAnimations.Build(root.Transform);
+        var cheat = DevTools.CheatLayout.BuildButton(root.Transform);
 
         var curtain = UiBuild.Stretched("Fade", root.Transform).GameObject;
         var fade = curtain.AddComponent<Fade>(f => f._canvas = canvas);
@@ -39,10 +43,19 @@ public static class DefaultUILayer
             r.coinIcon = UiBuild.Sprite("common/icon_coin");
             r.jewelIcon = UiBuild.Sprite("common/icon_jewel");
             r.itemGradeBox = new[] { UiBuild.Sprite("common/grade_1"), UiBuild.Sprite("common/grade_2"), UiBuild.Sprite("common/grade_3") };
+            r.furnitureTypeIcon = new[]
+            {
+                UiBuild.Sprite("common/furntype_wallobj"),
+                UiBuild.Sprite("common/furntype_wall"),
+                UiBuild.Sprite("common/furntype_floorobj"),
+                UiBuild.Sprite("common/furntype_rug"),
+                UiBuild.Sprite("common/furntype_floor"),
+            };
         });
 
-        return root.AddComponent<DefaultUIManager>(m =>
+        var manager = root.AddComponent<DefaultUIManager>(m =>
         {
+            m.cheat = cheat;
             m.fade = fade;
             m.canvas = canvas;
             m.topUI = topUI;
@@ -50,5 +63,8 @@ public static class DefaultUILayer
             m.achieveCoinEffect = flyIn;
             m.defaultResource = icons;
         });
+        // The manager hides the developer button as it is created; a developer build shows it again.
+        if (App.GameBoot.Dev) cheat.SetActive(true);
+        return manager;
     }
 }

@@ -20,6 +20,7 @@ public static class TitleScene
         DefaultUILayer.Build();
         SoundPlayer.Build();
         AdManager.Install(prompts: new PopupPrompts());
+        Services.Network.NetworkManager.Install();
 
         var canvas = UiBuild.Canvas("TitleCanvas", 0);
         UiBuild.Image(UiBuild.Stretched("Sky", canvas.Transform), null, Palette.SkyTop);

@@ -25,8 +25,18 @@ public static class CSVSerializer
         rowLines ??= new List<int>();
         // The editor may leave a byte-order mark in front of the first header.
         if (text != null && text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
-        var rows = Parse(text ?? "", ',', rowLines);
-        return (T[])CreateArray(typeof(T), rows, rowLines);
+        var rows = Parse(text ?? "", ',', rowLines, null, out _);
+        return (T[])CreateRecords(typeof(T), rows, rowLines);
+    }
+
+    /// <summary>
+    /// The rows of a table text by the same rules, with what a table check needs beside them: the file line of
+    /// each row, its width counting an empty last cell the rules drop, and the line of a quote never closed (0 if none).
+    /// </summary>
+    internal static List<string[]> ParseTable(string text, List<int> rowLines, List<int> rowWidths, out int openQuoteLine)
+    {
+        if (text != null && text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
+        return Parse(text ?? "", ',', rowLines, rowWidths, out openQuoteLine);
     }
 
     /// <summary>
@@ -34,10 +44,10 @@ public static class CSVSerializer
     /// inside quotes \" and "" give a quote and \n a line feed. Blank lines give no rows, and an empty
     /// last cell of a line is dropped unless it was quoted.
     /// </summary>
-    public static List<string[]> ParseCSV(string text, char separator) => Parse(text ?? "", separator, null);
+    public static List<string[]> ParseCSV(string text, char separator) => Parse(text ?? "", separator, null, null, out _);
 
     /// <summary><paramref name="rowLines"/>, when given, receives the file line (from 1) on which each row starts.</summary>
-    static List<string[]> Parse(string text, char separator, List<int> rowLines)
+    static List<string[]> Parse(string text, char separator, List<int> rowLines, List<int> rowWidths, out int openQuoteLine)
     {
         var rows = new List<string[]>();
         var row = new List<string>();
@@ -45,6 +55,9 @@ public static class CSVSerializer
         bool inQuotes = false;
         int line = 1;
         int rowLine = 0; // 0 while the current row has nothing in it yet
+        int quoteLine = 0;
+        // A separator was the last thing read, so an empty cell is pending that a line end drops.
+        bool afterSeparator = false;
 
         void Touch()
         {
@@ -58,10 +71,11 @@ public static class CSVSerializer
             cell.Clear();
         }
 
-        void EndRow()
+        void EndRow(bool droppedLast)
         {
             rows.Add(row.ToArray());
             rowLines?.Add(rowLine);
+            rowWidths?.Add(row.Count + (droppedLast ? 1 : 0));
             row.Clear();
             rowLine = 0;
         }
@@ -88,7 +102,8 @@ public static class CSVSerializer
                 {
                     EndCell();
                     inQuotes = false;
-                    i += next == separator && i + 1 < n ? 2 : 1;
+                    afterSeparator = next == separator && i + 1 < n;
+                    i += afterSeparator ? 2 : 1;
                 }
                 else
                 {
@@ -100,25 +115,31 @@ public static class CSVSerializer
             {
                 if (c == '\r' || c == '\n')
                 {
+                    bool dropped = afterSeparator && cell.Length == 0;
                     if (cell.Length > 0) EndCell();
-                    if (row.Count > 0) EndRow();
+                    if (row.Count > 0) EndRow(dropped);
+                    afterSeparator = false;
                     i++;
                 }
                 else if (c == separator)
                 {
                     EndCell();
+                    afterSeparator = true;
                     i++;
                 }
                 else if (c == Quote)
                 {
                     Touch();
                     inQuotes = true;
+                    quoteLine = line;
+                    afterSeparator = false;
                     i++;
                 }
                 else
                 {
                     Touch();
                     cell.Append(c);
+                    afterSeparator = false;
                     i++;
                 }
             }
@@ -126,15 +147,18 @@ public static class CSVSerializer
             // (The pairs consumed two at a time above never hold a line end.)
             if (c == '\n' || (c == '\r' && next != '\n')) line++;
         }
+        openQuoteLine = inQuotes ? quoteLine : 0;
+        bool droppedAtEnd = afterSeparator && cell.Length == 0;
         if (cell.Length > 0) EndCell();
-        if (row.Count > 0) EndRow();
+        if (row.Count > 0) EndRow(droppedAtEnd);
         return rows;
     }
 
     /// <summary>Row 0 is the header; one record of <paramref name="type"/> per further row, in order.</summary>
-    public static Array CreateArray(Type type, List<string[]> rows) => CreateArray(type, rows, null);
+    public static Array CreateArray(Type type, List<string[]> rows) => CreateRecords(type, rows, null);
 
-    static Array CreateArray(Type type, List<string[]> rows, List<int> rowLines)
+    /// <summary>The same, with the file line of each row (<paramref name="rowLines"/>) for the messages.</summary>
+    internal static Array CreateRecords(Type type, List<string[]> rows, List<int> rowLines)
     {
         string tableName = type.Name;
         if (rows == null || rows.Count == 0)
@@ -165,7 +189,7 @@ public static class CSVSerializer
     /// Header text → column index: first every exact header (a repeated one is a data fault), then the
     /// normalised forms (ASCII letters and digits only, lower case) where not taken yet.
     /// </summary>
-    static Dictionary<string, int> ColumnTable(string[] header, string tableName)
+    internal static Dictionary<string, int> ColumnTable(string[] header, string tableName)
     {
         var table = new Dictionary<string, int>(header.Length * 2, StringComparer.Ordinal);
         for (int i = 0; i < header.Length; i++)

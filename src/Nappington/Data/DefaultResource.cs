@@ -30,6 +30,13 @@ public sealed class DefaultResource : Behaviour
         return index >= 0 && index < itemGradeBox.Length ? itemGradeBox[index] : null;
     }
 
+    /// <summary>The type icon of a furniture piece by its id; nothing for an unknown piece.</summary>
+    public Sprite GetFurnitureType(int furnitureId)
+    {
+        var piece = SpecDataManager.GetFurniture(furnitureId);
+        return piece == null ? null : GetFurnitureTypeBySlotType(piece.slot_type);
+    }
+
     /// <summary>The type icon for a furniture slot type; nothing for other types.</summary>
     public Sprite GetFurnitureTypeBySlotType(int slotType)
     {

@@ -15,6 +15,13 @@ public sealed class ResourceLoader : MonoSingleton<ResourceLoader>
 
     public static Sprite GetIcon(string icon) => GetResource<Sprite>(iconFolder + icon);
 
+    /// <summary>The icon of a furniture piece by its id; nothing for an unknown piece.</summary>
+    public static Sprite GetFurnitureIcon(int furnitureId)
+    {
+        var piece = SpecDataManager.GetFurniture(furnitureId);
+        return piece == null ? null : GetIcon(piece.resource);
+    }
+
     /// <summary>The records of the table "CSV/" + the record type's name.</summary>
     public static T[] GetTable<T>() => TableLoader.GetTable<T>();
 }

@@ -1,8 +1,9 @@
 namespace Nappington.Data;
 
 /// <summary>
-/// All tables, loaded once at start-up. Maps keep file order (they are filled in order and never changed),
-/// and when a key occurs twice the first row wins.
+/// All tables, loaded once at start-up. Maps keep file order (they are filled in order and never changed).
+/// The shipped tables are checked whole (<see cref="LoadShipped"/>), where a key that occurs twice is a fault;
+/// the plain reader lets the first row win.
 /// </summary>
 public sealed class SpecData
 {
@@ -16,28 +17,57 @@ public sealed class SpecData
     public List<Spec.Localize> specLocalize = new();
     public Spec.Option option;
 
-    public void LoadData() => LoadData(TableLoader.LoadAssetText);
+    /// <summary>Loads the shipped tables and checks them whole (<see cref="LoadShipped"/>).</summary>
+    public void LoadData() => LoadShipped(TableLoader.LoadAssetText);
 
-    /// <summary>Loads every table through <paramref name="loadText"/> (path → text, null when missing).</summary>
-    public void LoadData(Func<string, string> loadText)
+    /// <summary>Loads every table through <paramref name="loadText"/> (path → text, null when missing) by the reader's rules only.</summary>
+    public void LoadData(Func<string, string> loadText) => Load(loadText, null);
+
+    /// <summary>
+    /// Loads every table and holds it to the rules of the shipped tables: required columns, rows as wide as the
+    /// header, unique keys, values within their meaning, references to real rows. The first fault throws.
+    /// </summary>
+    public void LoadShipped(Func<string, string> loadText)
     {
-        dataVersion = TableLoader.GetTable<Spec.DataVersion>(loadText)[0];
-        dicCharacter = MakeTable<Spec.Character>(loadText);
-        dicFurniture = MakeTable<Spec.Furniture>(loadText);
-        dicRoom = MakeTable<Spec.Room>(loadText);
-        dicItem = MakeTable<Spec.Item>(loadText);
-        dicReward = MakeTable<Spec.Reward>(loadText);
-        dicStage = MakeTable<Spec.Stage>(loadText);
-        specLocalize = LoadLocalize(loadText);
-        option = TableLoader.GetTable<Spec.Option>(loadText)[0];
+        var sources = new List<TableSource>();
+        Load(loadText, sources);
+        ShippedTableRules.CheckValues(this, sources);
+    }
+
+    void Load(Func<string, string> loadText, List<TableSource> checkedSources)
+    {
+        dataVersion = Read<Spec.DataVersion>(loadText, checkedSources)[0];
+        dicCharacter = Keyed(Read<Spec.Character>(loadText, checkedSources));
+        dicFurniture = Keyed(Read<Spec.Furniture>(loadText, checkedSources));
+        dicRoom = Keyed(Read<Spec.Room>(loadText, checkedSources));
+        dicItem = Keyed(Read<Spec.Item>(loadText, checkedSources));
+        dicReward = Keyed(Read<Spec.Reward>(loadText, checkedSources));
+        dicStage = Keyed(Read<Spec.Stage>(loadText, checkedSources));
+        specLocalize = LoadLocalize(loadText, checkedSources);
+        option = Read<Spec.Option>(loadText, checkedSources)[0];
+    }
+
+    /// <summary>The records of one table; with <paramref name="checkedSources"/> its shape is checked and its source kept.</summary>
+    static T[] Read<T>(Func<string, string> loadText, List<TableSource> checkedSources) =>
+        (T[])ReadSource<T>(loadText, checkedSources).Records;
+
+    static TableSource ReadSource<T>(Func<string, string> loadText, List<TableSource> checkedSources)
+    {
+        var source = TableLoader.Load<T>(loadText);
+        if (checkedSources == null) return source;
+        var rule = ShippedTableRules.For(typeof(T));
+        if (rule != null) ShippedTableRules.CheckShape(rule, source);
+        checkedSources.Add(source);
+        return source;
     }
 
     public Dictionary<int, T> MakeTable<T>() => MakeTable<T>(TableLoader.LoadAssetText);
 
     /// <summary>Key (the first field) → record, in file order; later rows with a key already present are dropped.</summary>
-    public Dictionary<int, T> MakeTable<T>(Func<string, string> loadText)
+    public Dictionary<int, T> MakeTable<T>(Func<string, string> loadText) => Keyed(TableLoader.GetTable<T>(loadText));
+
+    static Dictionary<int, T> Keyed<T>(T[] records)
     {
-        var records = TableLoader.GetTable<T>(loadText);
         var key = CSVSerializer.Fields(typeof(T))[0];
         if (key.FieldType != typeof(int))
             throw new InvalidOperationException($"{typeof(T).Name} is keyed by {key.Name}, which is not a whole number.");
@@ -47,10 +77,11 @@ public sealed class SpecData
         return map;
     }
 
-    static List<Spec.Localize> LoadLocalize(Func<string, string> loadText)
+    static List<Spec.Localize> LoadLocalize(Func<string, string> loadText, List<TableSource> checkedSources)
     {
-        var lines = new List<int>();
-        var rows = TableLoader.GetTable<Spec.Localize>(loadText, lines);
+        var source = ReadSource<Spec.Localize>(loadText, checkedSources);
+        var lines = source.Lines;
+        var rows = (Spec.Localize[])source.Records;
         for (int i = 0; i < rows.Length; i++)
         {
             if (string.IsNullOrEmpty(rows[i].key_id))

@@ -33,12 +33,17 @@ public sealed class SpecDataException : Exception
         Problem = problem;
     }
 
+    /// <summary>Most characters of a cell a message quotes; a longer cell is cut and its length said.</summary>
+    public const int MaxQuoted = 80;
+
     internal static string Quote(string cell)
     {
         if (cell == null) return "\"\"";
-        var sb = new StringBuilder(cell.Length + 2).Append('"');
-        foreach (var c in cell)
+        int shown = Math.Min(cell.Length, MaxQuoted);
+        var sb = new StringBuilder(shown + 32).Append('"');
+        for (int i = 0; i < shown; i++)
         {
+            char c = cell[i];
             // Keep the message on one line whatever the cell holds.
             switch (c)
             {
@@ -48,7 +53,9 @@ public sealed class SpecDataException : Exception
                 default: sb.Append(c); break;
             }
         }
-        return sb.Append('"').ToString();
+        if (shown < cell.Length) sb.Append("…\" (").Append(cell.Length).Append(" characters)");
+        else sb.Append('"');
+        return sb.ToString();
     }
 
     static string Describe(string table, int row, string column, string problem)

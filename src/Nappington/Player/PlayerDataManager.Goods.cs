@@ -42,7 +42,7 @@ public sealed partial class PlayerDataManager
             data.heartTimes = new SerializableDateTime(GameClock.UtcNow.AddSeconds(SpecDataManager.GetOption.stamina_recover_time));
     }
 
-    /// <summary>Adds goods (negative spends); full hearts stop the recharge. Always announces the change.</summary>
+    /// <summary>Adds goods (negative spends), within 0 and the maximum count; full hearts stop the recharge. Always announces the change.</summary>
     public static void AchieveGoods(UserGoodsType goodsType, int value)
     {
         var data = GetUserInfo;
@@ -50,10 +50,10 @@ public sealed partial class PlayerDataManager
         {
             switch (goodsType)
             {
-                case UserGoodsType.Coin: data.coin += value; break;
-                case UserGoodsType.Jewel: data.jewel += value; break;
+                case UserGoodsType.Coin: data.coin = GoodsCount.Add(data.coin, value); break;
+                case UserGoodsType.Jewel: data.jewel = GoodsCount.Add(data.jewel, value); break;
                 case UserGoodsType.Heart:
-                    data.heart += value;
+                    data.heart = GoodsCount.Add(data.heart, value);
                     if (Instance.IsMaxHeart()) data.heartTimes = null;
                     break;
             }

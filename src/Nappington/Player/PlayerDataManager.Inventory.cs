@@ -31,7 +31,7 @@ public sealed partial class PlayerDataManager
     public InvenItemInfo AddInvenFurniture(int index, int cnt)
     {
         var entry = GetInvenFurniture(index);
-        if (entry != null) entry.count = Math.Max(0, entry.count + cnt);
+        if (entry != null) entry.count = GoodsCount.Add(entry.count, cnt);
         return entry;
     }
 
@@ -48,10 +48,10 @@ public sealed partial class PlayerDataManager
         var entry = GetInvenConsumeItem(index);
         if (entry != null)
         {
-            entry.count = Math.Max(0, entry.count + cnt);
+            entry.count = GoodsCount.Add(entry.count, cnt);
             return entry;
         }
-        entry = new InvenItemInfo(index, cnt);
+        entry = new InvenItemInfo(index, GoodsCount.Clamp(cnt));
         userData.invenConsumeItems.Add(entry);
         return entry;
     }

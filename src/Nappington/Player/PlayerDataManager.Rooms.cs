@@ -46,7 +46,7 @@ public sealed partial class PlayerDataManager
         if (current != 0)
         {
             var back = GetInvenFurniture(current);
-            if (back != null) back.count += 1;
+            if (back != null) back.count = GoodsCount.Add(back.count, 1);
         }
         room.SetFurniture(furnitureSlotOrder, furnitureSpecId);
         var taken = GetInvenFurniture(furnitureSpecId);

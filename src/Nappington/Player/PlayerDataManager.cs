@@ -54,7 +54,7 @@ public sealed partial class PlayerDataManager : MonoSingleton<PlayerDataManager>
         foreach (int id in SpecDataManager.GetOption.StartObjects)
         {
             var entry = GetInvenFurniture(id);
-            if (entry != null) entry.count += 1;
+            if (entry != null) entry.count = GoodsCount.Add(entry.count, 1);
         }
     }
 
@@ -62,7 +62,7 @@ public sealed partial class PlayerDataManager : MonoSingleton<PlayerDataManager>
     static UserData ReadStored()
     {
         var store = Runtime.Current.Preferences;
-        string text = store.GetString(GameConfig.USERDATA, "");
+        string text = StoredText.Read(store, GameConfig.USERDATA);
         if (string.IsNullOrEmpty(text)) return null;
         try
         {

@@ -11,6 +11,7 @@ public static class SaveJson
         WriteIndented = false,
         AllowTrailingCommas = false,
         ReadCommentHandling = JsonCommentHandling.Disallow,
+        Converters = { new SaturatingIntConverter() },
     };
 
     public static string Write<T>(T value) => JsonSerializer.Serialize(value, Options);

@@ -65,7 +65,7 @@ public sealed class ShopManager : MonoSingleton<ShopManager>
     static ShopData ReadStored()
     {
         var store = Runtime.Current.Preferences;
-        string text = store.GetString(GameConfig.SHOPDATA, "");
+        string text = StoredText.Read(store, GameConfig.SHOPDATA);
         if (string.IsNullOrEmpty(text)) return null;
         try
         {

@@ -8,6 +8,18 @@ public static class StoredText
 {
     public const string UnreadableSuffix = ".unreadable";
 
+    /// <summary>
+    /// The text stored under the key ("" when there is none). A value of the other kind is no record either, but
+    /// it is kept aside before the caller starts afresh and writes over it.
+    /// </summary>
+    public static string Read(IPreferenceStore store, string key)
+    {
+        string text = store.GetString(key, null);
+        if (text != null || !store.HasKey(key)) return text ?? "";
+        SetAside(store, key, store.GetInt(key).ToString(System.Globalization.CultureInfo.InvariantCulture), "it holds a number, not a text");
+        return "";
+    }
+
     /// <summary>Copies the text under "key.unreadable" (with a time stamp when that is taken) and logs it.</summary>
     public static string SetAside(IPreferenceStore store, string key, string text, string reason)
     {

@@ -29,12 +29,15 @@ public sealed class AdJewelSlot : Behaviour
 
     Routine countdown;
     Action<bool> endRewardAd;
+    Action timeUp;
+    static readonly Func<TimeSpan, string> format = CountdownText.Format;
 
     public bool IsLocked => countdown != null;
 
     protected override void Awake()
     {
         endRewardAd = EndRewardAd;
+        timeUp = TimeUp;
         adRewardBtn?.OnClick.AddListener(OnClickRewardAd);
         if (jewelCntTxt != null) jewelCntTxt.Value = "X " + SpecDataManager.GetOption.ad_jewel;
     }
@@ -77,16 +80,10 @@ public sealed class AdJewelSlot : Behaviour
         countdown = null;
     }
 
-    IEnumerator corTimeCount()
+    IEnumerator corTimeCount() => Countdown.Run(refreshDate, refreshTimeTxt, format, timeUp);
+
+    void TimeUp()
     {
-        var second = CoroutineHelper.WaitForSeconds(1f);
-        while (true)
-        {
-            var remaining = refreshDate - GameClock.UtcNow;
-            if (remaining.TotalSeconds <= 0) break;
-            if (refreshTimeTxt != null) refreshTimeTxt.Value = CountdownText.Format(remaining);
-            yield return second;
-        }
         countdown = null;
         RefreshAdRewardCoolTime();
     }

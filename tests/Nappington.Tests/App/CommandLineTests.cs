@@ -1,4 +1,6 @@
 using Nappington.Core;
+using Nappington.App;
+using Nappington.Engine.Rendering;
 using Nappington.Engine.Storage;
 
 namespace Nappington.Tests.App;
@@ -50,9 +52,13 @@ public class CommandLineTests
     [InlineData("--window", "10x10")]
     [InlineData("--seed", "x")]
     [InlineData("--notch", "-3")]
+    [InlineData("--quality", "medium")]
     [InlineData("--no-such-option")]
     [InlineData("--headless", "--screenshot", "a.png")]
     [InlineData("--screenshot", "a.png")]
+    [InlineData("--server", "ftp://x")]
+    [InlineData("--server", "127.0.0.1:8080")]
+    [InlineData("--server", "https://example.test/?key=1")]
     public void BadValuesGetOneErrorLineAndExitCodeTwo(params string[] args)
     {
         var run = GameProcess.Run(null, args);
@@ -62,12 +68,23 @@ public class CommandLineTests
         Assert.StartsWith("nappington: ", lines[0]);
     }
 
+    [Theory]
+    [InlineData(RenderQuality.High)]
+    [InlineData(RenderQuality.High, "--quality", "high")]
+    [InlineData(RenderQuality.Low, "--quality", "low")]
+    public void QualityPicksTheEdgeSmoothing(RenderQuality expected, params string[] args)
+    {
+        LaunchOptions got = null;
+        Assert.Equal(0, Nappington.App.CommandLine.Run(args, o => { got = o; return 0; }));
+        Assert.Equal(expected, got.Quality);
+    }
+
     [Fact]
     public void HelpExplainsEveryOption()
     {
         var run = GameProcess.Run(null, "--help");
         Assert.Equal(0, run.ExitCode);
-        foreach (var option in new[] { "--data-dir", "--lang", "--headless", "--frames", "--seed", "--window", "--screenshot", "--report", "--dev", "--notch" })
+        foreach (var option in new[] { "--data-dir", "--lang", "--headless", "--frames", "--seed", "--window", "--screenshot", "--report", "--dev", "--notch", "--server", "--quality" })
             Assert.Contains(option, run.Out);
     }
 
@@ -78,5 +95,16 @@ public class CommandLineTests
         Assert.Equal(1, run.ExitCode);
         Assert.Contains("no display", run.Err);
         Assert.Contains("--headless", run.Err);
+    }
+
+    [Fact]
+    public void A_display_without_an_X_server_behind_it_is_said_in_one_line()
+    {
+        // Display 87 has no server and no socket on a test machine.
+        var run = GameProcess.Run(null, new Dictionary<string, string> { ["DISPLAY"] = ":87", ["WAYLAND_DISPLAY"] = null }, "--frames", "5");
+        Assert.Equal(1, run.ExitCode);
+        var line = Assert.Single(run.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("no X server answers", line);
+        Assert.Contains(":87", line);
     }
 }

@@ -13,6 +13,22 @@ static class GameProcess
     public static Result Run(string dataDir, IDictionary<string, string> env, params string[] args)
     {
         var report = dataDir == null ? null : Path.Combine(dataDir, "report.json");
+        using var p = Start(dataDir, env, args);
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(120_000))
+        {
+            p.Kill(true);
+            throw new TimeoutException("The game did not finish within two minutes.");
+        }
+        var json = report != null && File.Exists(report) ? JsonNode.Parse(File.ReadAllText(report))!.AsObject() : null;
+        return new Result(p.ExitCode, stdout.Result, stderr.Result, json);
+    }
+
+    /// <summary>Starts the game and leaves it running; the caller reads its output and ends it.</summary>
+    public static Process Start(string dataDir, IDictionary<string, string> env, params string[] args)
+    {
+        var report = dataDir == null ? null : Path.Combine(dataDir, "report.json");
         var psi = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -32,16 +48,7 @@ static class GameProcess
         if (env != null)
             foreach (var (k, v) in env)
                 if (v == null) psi.Environment.Remove(k); else psi.Environment[k] = v;
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
-        {
-            p.Kill(true);
-            throw new TimeoutException("The game did not finish within two minutes.");
-        }
-        var json = report != null && File.Exists(report) ? JsonNode.Parse(File.ReadAllText(report))!.AsObject() : null;
-        return new Result(p.ExitCode, stdout.Result, stderr.Result, json);
+        return Process.Start(psi)!;
     }
 
     public static string NewDataDir()

@@ -178,6 +178,16 @@ public class CsvReaderTests
     }
 
     [Fact]
+    public void AHugeCellIsQuotedShortly()
+    {
+        string cell = new string('x', 1_000_000);
+        var e = Assert.Throws<SpecDataException>(() => CSVSerializer.Deserialize<Sample>("level_id\n" + cell + "\n"));
+        Assert.InRange(e.Message.Length, 1, 200);
+        Assert.Contains("\"" + new string('x', SpecDataException.MaxQuoted) + "…\" (1000000 characters)", e.Message);
+        Assert.Equal(cell, e.Cell); // the whole cell stays at hand for tools
+    }
+
+    [Fact]
     public void AByteOrderMarkDoesNotHideTheFirstHeader() =>
         Assert.Equal(4, Assert.Single(CSVSerializer.Deserialize<Sample>("\uFEFFlevel_id\n4\n")).level_id);
 

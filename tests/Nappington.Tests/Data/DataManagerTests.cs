@@ -56,51 +56,33 @@ public class DataManagerTests : RuntimeTest
 }
 
 /// <summary>A copy of the shipped tables with one bad cell (line 12 of Stage.csv); removed afterwards.</summary>
-public sealed class BrokenTablesFolder : IDisposable
+public sealed class BrokenTablesFolder : ShippedTablesCopy
 {
-    public string Root { get; } = Path.Combine(Path.GetTempPath(), "nappington-broken-tables-" + Guid.NewGuid().ToString("N"));
-
     public BrokenTablesFolder()
     {
-        var csv = Path.Combine(Root, "CSV");
-        Directory.CreateDirectory(csv);
-        foreach (var file in Directory.GetFiles(Path.Combine(ShippedAssets.Root, "CSV"), "*.csv"))
-            File.Copy(file, Path.Combine(csv, Path.GetFileName(file)));
-        var stage = Path.Combine(csv, "Stage.csv");
+        var stage = Path.Combine(Csv, "Stage.csv");
         var lines = File.ReadAllLines(stage);
         var cells = lines[11].Split(',');
         cells[7] = "12s";
         lines[11] = string.Join(',', cells);
         File.WriteAllLines(stage, lines);
     }
-
-    public void Dispose() => Directory.Delete(Root, true);
 }
 
-public class BrokenTablesTests : RuntimeTest, IClassFixture<BrokenTablesFolder>
+public class BrokenTablesTests : FaultyTablesTest, IClassFixture<BrokenTablesFolder>
 {
-    public BrokenTablesTests(BrokenTablesFolder folder) : base(new RuntimeOptions { AssetRoot = folder.Root }) { }
+    public BrokenTablesTests(BrokenTablesFolder folder) : base(folder) { }
 
     [Fact]
     public void AFaultyTableIsKeptAndLoggedAsOneLine()
     {
-        var errors = new List<string>();
-        void Collect(string line) => errors.Add(line);
-        Log.ErrorLogged += Collect;
-        try
-        {
-            var error = SpecDataManager.LoadError;
-            Assert.NotNull(error);
-            Assert.Equal("Table Stage, row 12, column time: cannot read \"12s\" as a whole number", error.Message);
-            Assert.Equal(new[] { error.Message }, errors);
-            // The tables before the faulty one are there; the others are empty, not missing.
-            Assert.NotEmpty(SpecDataManager.GetSpecData.dicRoom);
-            Assert.Empty(SpecDataManager.GetSpecData.dicStage);
-            Assert.Null(SpecDataManager.Instance.GetStage(5001));
-        }
-        finally
-        {
-            Log.ErrorLogged -= Collect;
-        }
+        var (error, logged) = LoadTables();
+        Assert.NotNull(error);
+        Assert.Equal("Table Stage, row 12, column time: cannot read \"12s\" as a whole number", error.Message);
+        Assert.Equal(new[] { error.Message }, logged);
+        // The tables before the faulty one are there; the others are empty, not missing.
+        Assert.NotEmpty(SpecDataManager.GetSpecData.dicRoom);
+        Assert.Empty(SpecDataManager.GetSpecData.dicStage);
+        Assert.Null(SpecDataManager.Instance.GetStage(5001));
     }
 }

@@ -34,6 +34,20 @@ public class StoredTextRecoveryTests : PlayerTest
         Assert.Equal(Option.shop_furniture_cnt, ShopManager.GetShopData.shopProducts.Count);
     }
 
+    [Theory]
+    [InlineData(GameConfig.USERDATA)]
+    [InlineData(GameConfig.SHOPDATA)]
+    public void ARecordStoredAsANumberIsKeptAsideBeforeItIsOverwritten(string key)
+    {
+        var store = new Nappington.Engine.Storage.MemoryPreferenceStore();
+        store.SetInt(key, 42);
+        store.Save();
+        Start(store.Reopen());
+        Assert.Equal("42", Store.GetString(key + ".unreadable"));
+        Assert.Single(errors, e => e.Contains(key) && e.Contains(".unreadable"));
+        Assert.Equal(Option.start_coin, Data.coin);
+    }
+
     [Fact]
     public void AnEarlierUnreadableTextIsNotOverwritten()
     {

@@ -28,7 +28,15 @@ sealed class LoopbackServer : IDisposable
     public bool Pending => listener.Pending();
 
     /// <summary>Accepts one connection and reads one request; answers 200 unless told to hold it.</summary>
-    public async Task<SeenRequest> ReceiveAsync(bool answer = true)
+    public Task<SeenRequest> ReceiveAsync(bool answer = true) => ReceiveAsync(answer, "200 OK", Array.Empty<byte>());
+
+    /// <summary>Accepts one connection, reads one request and answers it with this status line and body.</summary>
+    public Task<SeenRequest> ReceiveAsync(string status, string body) => ReceiveAsync(true, status, Encoding.UTF8.GetBytes(body));
+
+    /// <summary>The same with a body of raw bytes.</summary>
+    public Task<SeenRequest> ReceiveAsync(string status, byte[] body) => ReceiveAsync(true, status, body);
+
+    async Task<SeenRequest> ReceiveAsync(bool answer, string status, byte[] content)
     {
         using var limit = new CancellationTokenSource(Limit);
         var client = await listener.AcceptTcpClientAsync(limit.Token);
@@ -36,7 +44,8 @@ sealed class LoopbackServer : IDisposable
         var seen = await ReadRequest(stream, limit.Token);
         if (answer)
         {
-            var reply = Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Length: 0\r\nConnection: close\r\n\r\n");
+            var head = Encoding.ASCII.GetBytes($"HTTP/1.1 {status}\r\nContent-Type: application/json\r\nContent-Length: {content.Length}\r\nConnection: close\r\n\r\n");
+            var reply = head.Concat(content).ToArray();
             await stream.WriteAsync(reply, limit.Token);
             client.Dispose();
         }

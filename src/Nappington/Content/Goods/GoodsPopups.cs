@@ -163,7 +163,7 @@ public static class GoodsPopups
     }
 
     /// <summary>The advert mark at the left of a button's label, which makes room for it.</summary>
-    static Image AdMark(Button button)
+    public static Image AdMark(Button button)
     {
         PopupLook.LabelBesideIcon(button, 40 + 24);
         var mark = UiBuild.Centred("AdMark", button.Transform, Left, new Vector2(40, 6), new Vector2(48, 36));
@@ -171,7 +171,7 @@ public static class GoodsPopups
     }
 
     /// <summary>A jewel and the price on a buy button.</summary>
-    static Text Price(Button button)
+    public static Text Price(Button button)
     {
         GoodsLook.Picture((RectTransform)button.Transform, "Jewel", "common/icon_jewel", Left, new Vector2(44, 6), new Vector2(52, 52));
         return PopupLook.LabelBesideIcon(button, 44 + 26);

@@ -128,6 +128,15 @@ public static class PopupLook
         return text;
     }
 
+    /// <summary>Keeps a label on one line: a long text shrinks down to <paramref name="minSize"/> instead of wrapping.</summary>
+    public static Text OneLine(Text text, float minSize)
+    {
+        text.WordWrap = false;
+        text.BestFit = true;
+        text.MinFontSize = minSize;
+        return text;
+    }
+
     /// <summary>The turning waiting mark.</summary>
     public static RectTransform Spinner(RectTransform parent, Vector2 position, float size = 136f)
     {

@@ -1,3 +1,4 @@
+using Nappington.Core;
 using System.Numerics;
 using Nappington.Engine.Assets;
 using Nappington.Engine.Core;
@@ -14,8 +15,8 @@ public static class TileLook
     public static readonly Vector3 TileSize = new(0.9f, 0.9f, 0.24f);
     /// <summary>Picture size on each face.</summary>
     public const float PictureSize = 0.74f;
-    public const int CatCount = 12;
-    public const int ObjCount = 8;
+    public const int CatCount = GameConfig.STAGE_CAT_KINDS;
+    public const int ObjCount = GameConfig.STAGE_OBJ_KINDS;
 
     // Soft pastels, one per kind, far enough apart in hue to tell neighbours in the heap apart.
     static readonly string[] CatColors =
@@ -53,14 +54,35 @@ public static class TileLook
     }
 
     /// <summary>Every picture, material and the template the spawner needs.</summary>
-    public static InGameResource Resource() => new()
+    public static InGameResource Resource()
     {
-        coinMaterial = CatMaterials(),
-        objMaterial = ObjMaterials(),
-        catSprites = Pictures("stage/cat", "cat", CatCount),
-        objSprites = Pictures("stage/obj", "obj", ObjCount),
-        blockTemplate = Template,
-    };
+        var all = AtlasPictures();
+        return new InGameResource
+        {
+            coinMaterial = CatMaterials(),
+            objMaterial = ObjMaterials(),
+            catSprites = all[..CatCount],
+            objSprites = all[CatCount..],
+            blockTemplate = Template,
+        };
+    }
+
+    static Sprite[] atlasSources, atlasPictures;
+
+    /// <summary>
+    /// The cat pictures then the object pictures, all in one atlas so the heap draws its faces in one batch.
+    /// Packed once per set of loaded pictures (the asset store keeps them), not per stage.
+    /// </summary>
+    static Sprite[] AtlasPictures()
+    {
+        var sources = Pictures("stage/cat", "cat", CatCount).Concat(Pictures("stage/obj", "obj", ObjCount)).ToArray();
+        if (atlasSources == null || !sources.SequenceEqual(atlasSources))
+        {
+            atlasSources = sources;
+            atlasPictures = TextureAtlas.Pack("Tile pictures", sources);
+        }
+        return atlasPictures;
+    }
 
     static Template template;
     /// <summary>One tile, built inactive so that its body joins the world only when it is released.</summary>
@@ -106,6 +128,8 @@ public static class TileLook
         if (side > 0) go.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         var sr = go.AddComponent<SpriteRenderer>();
         sr.DrawSize = new Vector2(PictureSize);
+        // The face turned away is hidden behind the box.
+        sr.OneSided = true;
         return sr;
     }
 }

@@ -10,6 +10,17 @@ public static class GameConfig
     public const int FURNITURE_COUNT = 7;
     public const int GUEST_CAT_CNT = 2;
     public const int MAX_STAR_CNT = 3;
+    /// <summary>
+    /// Most of any one count the player can own (hearts, coins, jewels, each item and piece): grants stop
+    /// here, and a stored count above it is read as it. Nine digits, far enough below the integer limit
+    /// that adding two counts can never wrap round.
+    /// </summary>
+    public const int MAX_GOODS_COUNT = 999_999_999;
+    /// <summary>Most tiles one stage's heap may hold: twice the designed 108, still measured playable.</summary>
+    public const int MAX_STAGE_TILES = 216;
+    /// <summary>How many different cat and object pictures the tiles have.</summary>
+    public const int STAGE_CAT_KINDS = 12;
+    public const int STAGE_OBJ_KINDS = 8;
 
     public const int FURNITUR_SLOT_WALLOBJ_L = 1;
     public const int FURNITUR_SLOT_WALL = 2;

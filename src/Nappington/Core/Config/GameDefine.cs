@@ -8,4 +8,8 @@ public static class GameDefine
     public static string bundleName = "com.nappington.hotel";
     /// <summary>Incoming-webhook address of the team chat for test-device events; empty sends nothing. Never log it.</summary>
     public static string appEventJandiURL = "";
+    /// <summary>The game server's base address (scheme and host, no trailing slash); empty sends nothing. `--server` sets it.</summary>
+    public static string serverURL = "";
+    /// <summary>The web page the developer tools' KnifeOut button opens; empty opens nothing.</summary>
+    public static string knifeOutURL = "";
 }

@@ -15,7 +15,10 @@ using Nappington.UI.Popups;
 
 namespace Nappington.Stage;
 
-/// <summary>The stage result: stars, drawn rewards, coins and the clear jewels, then advert bonus, restart or lobby.</summary>
+/// <summary>
+/// The stage result: granted and saved whole when it begins, then shown (stars, drawn rewards, coins and the clear
+/// jewels), then advert bonus, restart or lobby.
+/// </summary>
 public sealed class PopupReward : Popup
 {
     public const string ReviewKey = "review";
@@ -89,6 +92,26 @@ public sealed class PopupReward : Popup
         }
 
         SetActive(notRewardObj, false);
+
+        // The whole result is granted and saved before any of it is shown, so closing the game during the
+        // animation loses nothing; the animation below only shows what is already the player's.
+        var rewards = SpecDataManager.Instance.GetClearReward(rewardId, starClear < GameConfig.MAX_STAR_CNT ? 1 : 2);
+        GrantRewards(rewards);
+        achieveCoin = GetClearCoin(starClear, stage);
+        if (achieveCoin > 0)
+        {
+            AppEvent.Instance.Send_COIN_EARNED(achieveCoin, CoinEarnType.IngameClear);
+            PlayerDataManager.AchieveGoods(UserGoodsType.Coin, achieveCoin);
+        }
+        if (isCompleteClear)
+        {
+            achieveJewel = stage.complete_jewel;
+            AppEvent.Instance.Send_JEWEL_EARNED(achieveJewel, JewelEarnType.IngameClear);
+            PlayerDataManager.AchieveGoods(UserGoodsType.Jewel, achieveJewel);
+        }
+        PlayerDataManager.Instance.ClearStage(stage.level_id, starClear);
+        PlayerDataManager.SaveData();
+
         yield return null;
 
         for (int i = 0; i < stars.Length; i++)
@@ -100,29 +123,21 @@ public sealed class PopupReward : Popup
 
         yield return CoroutineHelper.WaitForSeconds(StepDelay);
 
-        AddReward(SpecDataManager.Instance.GetClearReward(rewardId, starClear < GameConfig.MAX_STAR_CNT ? 1 : 2));
+        ShowRewards(rewards);
         yield return CoroutineHelper.WaitForSeconds(StepDelay);
 
-        achieveCoin = GetClearCoin(starClear, stage);
         if (achieveCoin > 0)
         {
-            AppEvent.Instance.Send_COIN_EARNED(achieveCoin, CoinEarnType.IngameClear);
             SetActive(coinRewardObj, true);
             yield return corCountAni(coinRewardTxt, 0, achieveCoin, UserGoodsType.Coin);
-            PlayerDataManager.AchieveGoods(UserGoodsType.Coin, achieveCoin);
         }
 
         if (isCompleteClear)
         {
-            achieveJewel = stage.complete_jewel;
-            AppEvent.Instance.Send_JEWEL_EARNED(achieveJewel, JewelEarnType.IngameClear);
             SetActive(jewelRewardObj, true);
             yield return corCountAni(jewelRewardTxt, 0, achieveJewel, UserGoodsType.Jewel);
-            PlayerDataManager.AchieveGoods(UserGoodsType.Jewel, achieveJewel);
         }
 
-        PlayerDataManager.Instance.ClearStage(stage.level_id, starClear);
-        PlayerDataManager.SaveData();
         // The bonus doubles coins: with none earned the advert would pay nothing, so it is not offered.
         OnBtn(achieveCoin > 0);
         OnReview(starClear);
@@ -140,8 +155,38 @@ public sealed class PopupReward : Popup
     /// <summary>Shows and grants the drawn rewards, one per slot; rewards beyond the slots are dropped.</summary>
     public void AddReward(List<Spec.Reward> rewardList)
     {
+        GrantRewards(rewardList);
+        ShowRewards(rewardList);
+    }
+
+    /// <summary>Puts the drawn rewards that fit the slots into the inventories.</summary>
+    void GrantRewards(List<Spec.Reward> rewardList)
+    {
         if (rewardList == null) return;
         var player = PlayerDataManager.Instance;
+        for (int i = 0; i < rewardList.Count && i < bg.Length; i++)
+        {
+            var reward = rewardList[i];
+            if (reward == null) continue;
+            if (GameConfig.IsFurnitureIndex(reward.id))
+            {
+                var furniture = SpecDataManager.GetFurniture(reward.id);
+                if (furniture == null) Log.Error($"Reward {reward.index}: no furniture {reward.id}");
+                else player.AddInvenFurniture(furniture.obj_id, reward.item_count);
+            }
+            else
+            {
+                var item = SpecDataManager.Instance.GetItem(reward.id);
+                if (item == null) Log.Error($"Reward {reward.index}: no item {reward.id}");
+                else player.AddConsumeItem(item.item_id, reward.item_count);
+            }
+        }
+    }
+
+    /// <summary>Shows the drawn rewards that fit the slots, with their icons, grade frames and counts.</summary>
+    void ShowRewards(List<Spec.Reward> rewardList)
+    {
+        if (rewardList == null) return;
         var icons = DefaultUIManager.GetDefaultResource;
         for (int i = 0; i < rewardList.Count && i < bg.Length; i++)
         {
@@ -150,24 +195,12 @@ public sealed class PopupReward : Popup
             if (GameConfig.IsFurnitureIndex(reward.id))
             {
                 var furniture = SpecDataManager.GetFurniture(reward.id);
-                if (furniture == null)
-                {
-                    Log.Error($"Reward {reward.index}: no furniture {reward.id}");
-                    continue;
-                }
-                SetIcon(i, ResourceLoader.GetIcon(furniture.resource), null, reward.item_count);
-                player.AddInvenFurniture(furniture.obj_id, reward.item_count);
+                if (furniture != null) SetIcon(i, ResourceLoader.GetIcon(furniture.resource), null, reward.item_count);
             }
             else
             {
                 var item = SpecDataManager.Instance.GetItem(reward.id);
-                if (item == null)
-                {
-                    Log.Error($"Reward {reward.index}: no item {reward.id}");
-                    continue;
-                }
-                SetIcon(i, ResourceLoader.GetIcon(item.resource), icons?.GetItemGradeBox(item.item_grade), reward.item_count);
-                player.AddConsumeItem(item.item_id, reward.item_count);
+                if (item != null) SetIcon(i, ResourceLoader.GetIcon(item.resource), icons?.GetItemGradeBox(item.item_grade), reward.item_count);
             }
         }
     }

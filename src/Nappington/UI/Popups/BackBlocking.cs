@@ -44,6 +44,13 @@ public sealed class BackBlocking : Behaviour, IPointerClickHandler
         image.DOColor(color, FadeDuration);
     }
 
+    /// <summary>Moves the backdrop to another place of the stack (a popup below it was taken out).</summary>
+    public void Relayer(int order)
+    {
+        sortingOrder = 2 * order;
+        canvas.SortingOrder = PopupManager.LayerBase(Transform) + sortingOrder;
+    }
+
     public void OnClickBackBlock() => PopupManager.Instance.CloseByBackBlock();
 
     public void CloseBackBlock(bool isFade)

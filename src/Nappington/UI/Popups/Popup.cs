@@ -80,6 +80,23 @@ public class Popup : Behaviour
         closeEvent?.Invoke();
     }
 
+    /// <summary>
+    /// Closes this popup also when it is hidden under a later one, for ends that come from outside (an advert
+    /// answer, a purchase), after which nothing may be left on the stack to show again. Nothing once it is closed.
+    /// </summary>
+    public void CloseWherever()
+    {
+        var manager = PopupManager.Instance;
+        if (manager.GetCurrentPopup() == this)
+        {
+            OnPopupClose();
+            return;
+        }
+        if (!manager.IsOpen(this)) return;
+        manager.Close(this, false, true);
+        closeEvent?.Invoke();
+    }
+
     public virtual void PlayOpenSound() => SoundManager.Instance.PlaySFX(E_SFX.sfx_common_popup_in);
 
     public virtual void PlayCloseSound() => SoundManager.Instance.PlaySFX(E_SFX.PCT_common_click);

@@ -14,6 +14,13 @@ public sealed class PopupAdLoading : Popup
         cancelBtn?.OnClick.AddListener(ForceClose);
     }
 
+    /// <summary>The wait is over (the advert loaded): closes without telling the opener of a cancel.</summary>
+    public void EndWait()
+    {
+        loadningCancelEvent = null;
+        CloseWherever();
+    }
+
     public void ForceClose()
     {
         var cancel = loadningCancelEvent;

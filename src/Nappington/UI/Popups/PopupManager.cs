@@ -14,6 +14,15 @@ public sealed class PopupManager : MonoSingleton<PopupManager>
 {
     public readonly Stack<Popup> openedPopupList = new();
     public readonly Stack<BackBlocking> backBlockingList = new();
+
+    /// <summary>
+    /// Raised when the open popups start or stop taking the pointer away from everything under them, so UI that
+    /// draws above the popup layer (the goods bar) can stop reacting while it shows through.
+    /// </summary>
+    public static event Action<bool> InputBlockChanged;
+
+    /// <summary>True while an open popup's backdrop swallows touches.</summary>
+    public static bool BlocksInputBelow { get; private set; }
     public Template popupListTemplate;
     public DynamicCanvasScaler canvasScaler;
     public Transform popupParent;
@@ -30,6 +39,8 @@ public sealed class PopupManager : MonoSingleton<PopupManager>
         if (popupParent != null && HasInstance && Instance != this && !Instance.IsFurnished)
             GameObject.DestroyImmediate(Instance.GameObject);
         base.Awake();
+        // A new stack is empty: whatever an earlier one blocked is free again.
+        if (ReferenceEquals(Instance, this)) SetInputBlock(false);
         ObjectGenerator.Instance.GenerateObject(popupListTemplate, Transform);
     }
 
@@ -66,6 +77,7 @@ public sealed class PopupManager : MonoSingleton<PopupManager>
         block.Transform.SetSiblingIndex(popupParent.ChildCount - 2);
         backBlockingList.Push(block);
 
+        UpdateInputBlock();
         popup.OnPopupShow();
         popup.OnPopupOpen();
         popup.PlayOpenAnimation();
@@ -101,7 +113,59 @@ public sealed class PopupManager : MonoSingleton<PopupManager>
             popup.PlayCloseAnimation();
             CloseBackBlock(popup.isCloseTweening);
         }
+        UpdateInputBlock();
     }
+
+    /// <summary>
+    /// Closes <paramref name="popup"/> wherever it is on the stack: the top one as <see cref="Close"/> does; one
+    /// further down (hidden under a later popup) is taken out with its backdrop at once, and the popups above it
+    /// move down a layer. A popup not on the stack is left alone. Never runs the close callback.
+    /// </summary>
+    public void Close(Popup popup, bool closeImmediate = false, bool playCloseSound = true)
+    {
+        if (popup == null || !openedPopupList.Contains(popup)) return;
+        if (openedPopupList.Peek() == popup)
+        {
+            Close(closeImmediate, playCloseSound);
+            return;
+        }
+        // Bottom first, so an index is a layer; the stack enumerates from the top.
+        var popups = openedPopupList.ToArray();
+        var blocks = backBlockingList.ToArray();
+        Array.Reverse(popups);
+        Array.Reverse(blocks);
+        int at = Array.IndexOf(popups, popup);
+        openedPopupList.Clear();
+        backBlockingList.Clear();
+        for (int i = 0; i < popups.Length; i++)
+        {
+            if (i == at) continue;
+            var p = popups[i];
+            p.SetSortingOrder(openedPopupList.Count);
+            openedPopupList.Push(p);
+            if (i < blocks.Length)
+            {
+                blocks[i].Relayer(openedPopupList.Count - 1);
+                backBlockingList.Push(blocks[i]);
+            }
+        }
+        for (int i = popups.Length; i < blocks.Length; i++) backBlockingList.Push(blocks[i]);
+        if (playCloseSound && popup.isPlayCloseSound) popup.PlayCloseSound();
+        // It was out of sight under a later popup: no animation to show.
+        popup.ReturnToPool(true);
+        if (at < blocks.Length) blocks[at].CloseBackBlock(false);
+        // The popup that was under it shows again when the one now above it lets it.
+        if (at > 0)
+        {
+            var below = popups[at - 1];
+            var above = popups[at + 1];
+            if (above.canOverlapPopup && !below.GameObject.ActiveSelf) below.GameObject.SetActive(true);
+        }
+        UpdateInputBlock();
+    }
+
+    /// <summary>True while <paramref name="popup"/> is on the stack (shown, or hidden under a later one).</summary>
+    public bool IsOpen(Popup popup) => popup != null && openedPopupList.Contains(popup);
 
     /// <summary>Closes every popup, top first; no close callback runs.</summary>
     public void CloseAllPopup(bool closeImmediate = false, bool playCloseSound = true)
@@ -121,6 +185,28 @@ public sealed class PopupManager : MonoSingleton<PopupManager>
         if (openedPopupList.Count == 0) return;
         var current = openedPopupList.Peek();
         if (current.useBackBlockClose) current.OnPopupClose();
+    }
+
+    void UpdateInputBlock()
+    {
+        bool blocks = false;
+        foreach (var p in openedPopupList)
+            if (p.useBackBlockRayCastTarget) { blocks = true; break; }
+        SetInputBlock(blocks);
+    }
+
+    static void SetInputBlock(bool blocks)
+    {
+        if (blocks == BlocksInputBelow) return;
+        BlocksInputBelow = blocks;
+        InputBlockChanged?.Invoke(blocks);
+    }
+
+    // The stack goes with its scene; nothing it opened blocks input any more.
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (openedPopupList.Count > 0) SetInputBlock(false);
     }
 
     public Popup GetCurrentPopup() => openedPopupList.Count > 0 ? openedPopupList.Peek() : null;

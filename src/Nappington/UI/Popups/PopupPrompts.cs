@@ -34,11 +34,12 @@ public sealed class PopupPrompts : ILedgerPrompts, IAdPrompts
 
         public AdWait(PopupAdLoading popup) => this.popup = popup;
 
-        public bool IsOpen => popup != null && !popup.IsDestroyed && popup.GameObject.ActiveInHierarchy;
+        // On the stack counts, also while hidden under a later popup: closing must still take it away.
+        public bool IsOpen => popup != null && !popup.IsDestroyed && PopupManager.HasInstance && PopupManager.Instance.IsOpen(popup);
 
         public void Close()
         {
-            if (IsOpen) popup.ForceClose();
+            if (IsOpen) popup.EndWait();
         }
     }
 }

@@ -1,0 +1,94 @@
+using Nappington.Core;
+using Nappington.Data;
+using Nappington.Engine.Core;
+using Nappington.Engine.Platform;
+using Nappington.Player;
+using Nappington.Services;
+using Nappington.Services.Ads;
+using Nappington.Stage;
+using Nappington.UI.Popups;
+
+namespace Nappington.DevTools;
+
+/// <summary>
+/// The developer popup: grants goods, items and furniture, clears the stage, refreshes cat requests and
+/// opens the advert and review tools. Grants are not saved here; the next save keeps them.
+/// </summary>
+public sealed class Cheat : Popup
+{
+    public const int COIN = 5000;
+    public const int HEART = 5000;
+    public const int JEWEL = 50000;
+    public const int FURNITURE_EACH = 5;
+    public const int ITEM_EACH = 200;
+
+    public const string ONLY_IN_STAGE = "스테이지 중에만 써라옹!";
+    public const string ONLY_IN_LOBBY = "로비에서만 써라옹!";
+    public const string FAILED = "실패 하였습니다.";
+
+    public void AchiveCoin() => PlayerDataManager.AchieveGoods(UserGoodsType.Coin, COIN);
+
+    public void AchiveHeart() => PlayerDataManager.AchieveGoods(UserGoodsType.Heart, HEART);
+
+    public void AchiveJewel() => PlayerDataManager.AchieveGoods(UserGoodsType.Jewel, JEWEL);
+
+    public void AddFurniture()
+    {
+        InvenItemInfo last = null;
+        foreach (var piece in SpecDataManager.GetSpecData.dicFurniture.Values)
+            last = PlayerDataManager.Instance.AddInvenFurniture(piece.obj_id, FURNITURE_EACH);
+        EventDispatcher.Dispatch(EVENT_ID.RefreshInventory, last);
+    }
+
+    public void AddItem()
+    {
+        // Each addition announces itself; the one announcement the tools promise follows them.
+        InvenItemInfo last = null;
+        foreach (var item in SpecDataManager.GetSpecData.dicItem.Values)
+            last = PlayerDataManager.Instance.AddConsumeItem(item.item_id, ITEM_EACH);
+        EventDispatcher.Dispatch(EVENT_ID.RefreshConsumeItem, last);
+    }
+
+    public void StageClear()
+    {
+        if (ActiveScene != (int)SceneType.InGame)
+        {
+            TostPopup.OnMessage(ONLY_IN_STAGE);
+            return;
+        }
+        var stage = StageManager.GetPlayStage;
+        OnPopupClose();
+        var result = PopupManager.Instance.Open<PopupReward>(E_Popup.PopupReward);
+        result?.OnReward(stage?.medal3_score ?? 0, 3, true);
+    }
+
+    public void CatRefresh()
+    {
+        if (ActiveScene != (int)SceneType.Lobby)
+        {
+            TostPopup.OnMessage(ONLY_IN_LOBBY);
+            return;
+        }
+        foreach (var root in Runtime.Current.Scenes.ActiveScene.RootObjects)
+        foreach (var cat in root.GetComponentsInChildren<ICheatRefreshableCat>())
+        {
+            cat.RequestItem();
+            cat.SetItemScale();
+        }
+    }
+
+    public void MoneyUp() => TostPopup.OnMessage(FAILED);
+
+    public void KnifeOut()
+    {
+        var address = GameDefine.knifeOutURL;
+        if (string.IsNullOrWhiteSpace(address)) Log.Info("Cheat: no KnifeOut address is set");
+        else Platform.OpenUrl(address);
+    }
+
+    public void ShowMediation() => AdMediationOverlay.Show();
+
+    public void Review() => AppReviewManager.GoToReview_URL(null);
+
+    static int ActiveScene => Runtime.Current.Scenes.ActiveScene?.BuildIndex ?? -1;
+}

@@ -1,0 +1,21 @@
+using Nappington.Engine.Core;
+using Nappington.Engine.UI;
+using Nappington.UI.Popups;
+
+namespace Nappington.DevTools;
+
+/// <summary>The developer button of the default UI layer: opens the cheat popup where the scene has a popup layer.</summary>
+public sealed class CheatButton : Behaviour
+{
+    public Button btn;
+
+    protected override void Awake() => btn?.OnClick.AddListener(OnClick);
+
+    public void OnClick()
+    {
+        // The title scene has no popup layer; asking there would make an empty one.
+        if (!PopupManager.HasInstance || !PopupManager.Instance.IsFurnished) return;
+        if (PopupManager.Instance.SearchStack(E_Popup.PopupCheat) != null) return;
+        PopupManager.Instance.Open(E_Popup.PopupCheat);
+    }
+}

@@ -1,0 +1,7 @@
+namespace Nappington.Services.Network;
+
+/// <summary>The shell of every answer.</summary>
+public class ResPacketBase
+{
+    public string message;
+}
