@@ -65,4 +65,35 @@ public static class UiBuild
     }
 
     public static Sprite Sprite(string path) => Runtime.Current.Assets.LoadSprite(path);
+
+    /// <summary>
+    /// Makes <paramref name="view"/> a masked list scrolling up and down over a grid of fixed columns that grows
+    /// with its cells; the grid comes back for the cells to be added to.
+    /// </summary>
+    public static GridLayoutGroup ScrollGrid(RectTransform view, Vector2 cellSize, Vector2 spacing, RectOffset padding, int columns)
+    {
+        // Catches drags in the gaps between cells; draws nothing.
+        Image(view, null, Color.White.WithAlpha(0f), raycast: true);
+        view.GameObject.AddComponent<RectMask>();
+        var scroll = view.GameObject.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        scroll.Movement = ScrollRect.MovementType.Elastic;
+
+        var content = (RectTransform)GameObject.CreateUI("Grid", view).Transform;
+        content.AnchorMin = new Vector2(0, 1);
+        content.AnchorMax = new Vector2(1, 1);
+        content.Pivot = new Vector2(0.5f, 1);
+        content.SizeDelta = Vector2.Zero;
+        content.AnchoredPosition = Vector2.Zero;
+        var grid = content.GameObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = cellSize;
+        grid.Spacing = spacing;
+        grid.Padding = padding;
+        grid.Constraint = GridLayoutGroup.ConstraintMode.FixedColumnCount;
+        grid.ConstraintCount = columns;
+        grid.ChildAlignment = TextAnchor.UpperCenter;
+        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        scroll.Content = content;
+        return grid;
+    }
 }

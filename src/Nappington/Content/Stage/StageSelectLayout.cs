@@ -38,28 +38,8 @@ public static class StageSelectLayout
 
         var view = UiBuild.Stretched("Viewport", panel);
         view.Stretch(22, 86, 22, 84);
-        // Catches drags in the gaps between cards; draws nothing.
-        UiBuild.Image(view, null, Color.White.WithAlpha(0f), raycast: true);
-        view.GameObject.AddComponent<RectMask>();
-        var scroll = view.GameObject.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        scroll.Movement = ScrollRect.MovementType.Elastic;
-
-        var content = (RectTransform)GameObject.CreateUI("Grid", view).Transform;
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = Vector2.Zero;
-        content.AnchoredPosition = Vector2.Zero;
-        var grid = content.GameObject.AddComponent<GridLayoutGroup>();
-        grid.CellSize = CellSize;
-        grid.Spacing = CellSpacing;
-        grid.Padding = new RectOffset(4, 4, 14, 18);
-        grid.Constraint = GridLayoutGroup.ConstraintMode.FixedColumnCount;
-        grid.ConstraintCount = Columns;
-        grid.ChildAlignment = TextAnchor.UpperCenter;
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        scroll.Content = content;
+        var grid = UiBuild.ScrollGrid(view, CellSize, CellSpacing, new RectOffset(4, 4, 14, 18), Columns);
+        var scroll = view.GetComponent<ScrollRect>();
 
         // The cards melt into the panel above the footer rather than being cut off.
         var fade = UiBuild.Placed("ListFade", panel, new Vector2(0.5f, 0f), new Vector2(0, 86), new Vector2(620, 56));

@@ -1,0 +1,35 @@
+using Nappington.Core;
+using Nappington.Data;
+using Nappington.Engine.Rendering;
+using Nappington.Engine.UI;
+using Nappington.Player;
+
+namespace Nappington.Lobby.Edit;
+
+/// <summary>A consumable item of the game, owned or not: greyed with "X 0" when the player has none.</summary>
+public sealed class ConsumeItemSlot : SlotBase
+{
+    public static readonly Color NotOwned = new(0.5f, 0.5f, 0.5f, 1f);
+
+    public Image grade;
+
+    public void SetItemInfo(Spec.Item itemSpec)
+    {
+        if (itemSpec == null) return;
+        if (slotIcon != null) slotIcon.Sprite = ResourceLoader.GetIcon(itemSpec.resource);
+        dataId = itemSpec.item_id;
+        if (grade != null) grade.Sprite = DefaultUIManager.GetDefaultResource?.GetItemGradeBox(itemSpec.item_grade);
+    }
+
+    public override void SetSlot(object data) => RefreshCount();
+
+    public override void RefreshCount()
+    {
+        var entry = PlayerDataManager.Instance.GetInvenConsumeItem(dataId);
+        bool owned = entry != null && entry.count > 0;
+        var tint = owned ? Color.White : NotOwned;
+        if (slotIcon != null) slotIcon.Color = tint;
+        if (grade != null) grade.Color = tint;
+        if (countTxt != null) countTxt.Value = owned ? "X " + entry.count : "X 0";
+    }
+}

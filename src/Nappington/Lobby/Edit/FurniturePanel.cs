@@ -1,0 +1,113 @@
+using Nappington.Core;
+using Nappington.Engine.Core;
+using Nappington.Player;
+using Nappington.UI.Popups;
+
+namespace Nappington.Lobby.Edit;
+
+/// <summary>
+/// Furniture mode over a room: the seven slot buttons, the selection ring and the gauge. A tapped
+/// inventory piece goes into the selected slot; the save is written once, on confirm, if anything moved.
+/// </summary>
+public sealed class FurniturePanel : PopupBase
+{
+    public const float ButtonPopDuration = 0.5f;
+
+    /// <summary>Index = furniture order 0–6 (slot ids 1–7).</summary>
+    public List<FurnitureButton> buttons = new();
+    public GameObject selectObject;
+    public FurnitureRate furnitureRate;
+    public Action<int> clickFurnitureSlot;
+    public int selectFurnitureBtnOrder = -1;
+    /// <summary>Set by every placement since the panel was built; never cleared, so later confirms save too.</summary>
+    public bool isChange;
+    public IEditableRoom buildRoom;
+
+    OnEventListener clickInvenFurniture;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        clickInvenFurniture = ClickInvenFurniture;
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            buttons[i].onClick = ClickFurnitureBtn;
+            buttons[i].SetFurnitureType(i);
+        }
+    }
+
+    protected override void OnEnable() => EventDispatcher.AddEventListener(EVENT_ID.ClickInvenFurniture, clickInvenFurniture);
+
+    protected override void OnDisable()
+    {
+        if (EventDispatcher.HasInstance) EventDispatcher.RemoveEventListener(EVENT_ID.ClickInvenFurniture, clickInvenFurniture);
+        selectFurnitureBtnOrder = -1;
+        selectObject?.SetActive(false);
+    }
+
+    public void SetRoom(IEditableRoom _buildRoom)
+    {
+        buildRoom = _buildRoom;
+        var info = buildRoom?.RoomInfo;
+        if (info == null) return;
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            buttons[i].SetIsFurniture(info.GetFurnitureId(i) != 0, false);
+            GameUtil.OpenScaleTween(buttons[i].Transform, ButtonPopDuration);
+        }
+        furnitureRate?.SetFurnitureRate(info, false);
+    }
+
+    public void ClickFurnitureBtn(int furnitureSlotId)
+    {
+        var button = GetButton(furnitureSlotId);
+        if (button == null) return;
+        selectFurnitureBtnOrder = furnitureSlotId;
+        if (selectObject != null)
+        {
+            selectObject.SetActive(true);
+            selectObject.Transform.Position = button.Transform.Position;
+        }
+        clickFurnitureSlot?.Invoke(furnitureSlotId);
+    }
+
+    /// <summary>Places the tapped inventory piece into the selected slot; anything else is ignored quietly.</summary>
+    public void ClickInvenFurniture(object eventData)
+    {
+        if (selectFurnitureBtnOrder < 0) return;
+        if (eventData is not InvenItemInfo entry || !GameConfig.IsFurnitureIndex(entry.index)) return;
+        var room = buildRoom?.RoomInfo;
+        if (room == null) return;
+        var piece = Data.SpecDataManager.GetFurniture(entry.index);
+        if (piece == null) return;
+        int selectedType = GameConfig.GetFurnitureSlotType(selectFurnitureBtnOrder + 1);
+        if (GameConfig.GetFurnitureSlotType(piece.slot_type) != selectedType) return;
+
+        int order = selectFurnitureBtnOrder;
+        // A piece the player has none of left would be conjured out of nothing; the one already in the slot may be placed again.
+        if (entry.count <= 0 && room.GetFurnitureId(order) != entry.index) return;
+        var ledger = PlayerDataManager.Instance;
+        int before = room.GetFurnitureCount;
+        ledger.SetRoomFurniture(room.roomId, order, entry.index);
+        int after = room.GetFurnitureCount;
+
+        buildRoom.RefreshFurniture(order);
+        EventDispatcher.Dispatch(EVENT_ID.RefreshInventory, ledger.GetInvenFurniture(entry.index));
+        isChange = true;
+        GetButton(order)?.SetIsFurniture(room.GetFurnitureId(order) != 0, true);
+        furnitureRate?.SetFurnitureRate(room, before != after);
+        if (SoundManager.HasInstance) SoundManager.Instance.PlaySFX(E_SFX.ui_common_install);
+    }
+
+    /// <summary>Ends the slot selection; writes the save when anything was placed.</summary>
+    public void Confirm()
+    {
+        if (selectFurnitureBtnOrder < 0) return;
+        selectFurnitureBtnOrder = -1;
+        selectObject?.SetActive(false);
+        if (isChange) PlayerDataManager.SaveData();
+    }
+
+    public FurnitureButton GetButton(int slotOrder) =>
+        slotOrder >= 0 && slotOrder < buttons.Count ? buttons[slotOrder] : null;
+}

@@ -1,0 +1,17 @@
+namespace Nappington.Lobby.Edit;
+
+/// <summary>The lobby's mode changes the room-mode panel asks for; the lobby controller answers them.</summary>
+public interface ILobbyModes
+{
+    /// <summary>Enters furniture mode: the lobby shows the panel for its current room and hides the cats.</summary>
+    void SetStateFurniture();
+
+    /// <summary>Back to the room seen close up, inventory on the consumables tab.</summary>
+    void SetStateRoomZoomIn();
+
+    /// <summary>Back to the overview of the towers.</summary>
+    void SetStateHotel();
+
+    /// <summary>Opens the furniture shop popup.</summary>
+    void OnShopPopup();
+}
