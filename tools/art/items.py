@@ -18,7 +18,7 @@ SILVER_TOP, SILVER, SILVER_SHADE = "#F2F4F8", "#C9CFDA", "#9AA3B5"
 
 def icon(defs, shadow_shape, body):
     d = blur("soft", 2) + defs
-    return svg(96, 96, d, shadow(shadow_shape, 4, 0.3) + "\n" + body, ' data-pivot="48 48"')
+    return svg(96, 96, d, shadow(shadow_shape, 4, 0.3) + "\n" + body, ' data-pivot="0.5 0.5"')
 
 
 def sparkle(x, y, r, col=STAR):

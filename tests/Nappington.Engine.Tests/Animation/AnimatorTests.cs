@@ -118,6 +118,25 @@ public class AnimatorTests : HeadlessTest
     }
 
     [Fact]
+    public void State_info_carries_the_tag_of_the_state_playing_now()
+    {
+        anim.AddState("Idle", 1f, loop: true);
+        anim.AddState("Eat", 0.25f).Tag = "action";
+        anim.AddTransition("Idle", "Eat").WhenTrigger("eat");
+        anim.AddTransition("Eat", "Idle").AfterExitTime();
+        Host.Step();
+        Assert.False(anim.GetCurrentStateInfo().IsTag("action"));
+        Assert.Null(anim.GetCurrentStateInfo().Tag);
+        anim.SetTrigger("eat");
+        Host.Step();
+        Assert.True(anim.GetCurrentStateInfo().IsTag("action"));
+        Assert.False(anim.GetCurrentStateInfo().IsTag("Action")); // tags compare exactly, like names
+        Host.Step(3);
+        Assert.True(anim.IsInState("Idle"));
+        Assert.False(anim.GetCurrentStateInfo().IsTag("action"));
+    }
+
+    [Fact]
     public void Conditions_and_exit_time_must_all_hold()
     {
         anim.AddState("Walk", 0.25f, loop: true);
