@@ -7,17 +7,40 @@ using Nappington.Engine.Storage;
 namespace Nappington.Bench;
 
 /// <summary>
-/// Frame-cost benchmarks, run headless: the start-up to the lobby, steady frames in the lobby's views, and a
-/// stage with the largest heap and with twice as many tiles.
-/// Prints the median and 99th-percentile logic cost of a frame as a share of the 16.7 ms budget,
-/// the time of it spent inside the physics engine's own step, and the bytes allocated per frame.
-/// Figures, not assertions.
+/// Frame-cost benchmarks. First headless: the start-up to the lobby, steady frames in the lobby's views, and a
+/// stage with the largest heap and with twice as many tiles, printing the median and 99th-percentile logic
+/// cost of a frame as a share of the 16.7 ms budget, the time of it spent inside the physics engine's own
+/// step, and the bytes allocated per frame. Then whole frames in a real window (<see cref="WindowBench"/>)
+/// at each quality. Figures, not assertions.
+/// Options: --headless-only, --window-only, --quality high|low (one window quality only),
+/// --shots DIR (a screenshot of the settled 108-tile heap per quality).
 /// </summary>
 internal static class Program
 {
     const double BudgetMs = 1000.0 / 60.0;
 
-    static int Main()
+    static int Main(string[] args)
+    {
+        string quality = Option(args, "--quality"), shots = Option(args, "--shots");
+        if (shots != null) shots = Path.GetFullPath(shots);
+        if (args.Contains("--window")) return WindowBench.Run(quality ?? "high", shots);
+        if (!args.Contains("--window-only")) RunHeadless();
+        if (args.Contains("--headless-only")) return 0;
+        foreach (var q in quality != null ? new[] { quality } : new[] { "high", "low" })
+        {
+            int code = WindowBench.Launch(q, shots);
+            if (code != 0) return code;
+        }
+        return 0;
+    }
+
+    static string Option(string[] args, string name)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    }
+
+    static void RunHeadless()
     {
         Log.EchoInfo = false;
         var startup = Stopwatch.StartNew();
@@ -40,7 +63,6 @@ internal static class Program
         StageBench.Run(host, 1);
         Measure("back to the lobby (300 frames)", host, 300, lobby: true);
         StageBench.Run(host, 2);
-        return 0;
     }
 
     /// <summary>Frame costs of one run of frames: whole frame and physics engine share, in ms, plus bytes.</summary>

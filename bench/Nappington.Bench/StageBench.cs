@@ -17,14 +17,7 @@ internal static class StageBench
     public static void Run(HeadlessHost host, int heapFactor)
     {
         var row = Largest();
-        var stage = Scaled(row, heapFactor);
-        int tiles = 2 * stage.stage_cat_type * stage.stage_cat_amount + 2 * stage.stage_obj_type * stage.stage_obj_amount;
-        StageManager.Instance.playStage = stage;
-        DefaultUIManager.Instance.ChangeScene(SceneType.InGame);
-        // The fade out and the scene build are not the stage's steady cost.
-        host.Runtime.Frame(1f / 60f, PointerInput.None);
-        for (int i = 0; i < 40 && !(BlockGameMain.HasInstance && BlockGameMain.Instance.matchSpawn != null); i++)
-            host.Runtime.Frame(1f / 60f, PointerInput.None);
+        int tiles = Enter(row, heapFactor, () => host.Runtime.Frame(1f / 60f, PointerInput.None));
 
         string name = $"stage {row.level_id}, {tiles} tiles";
         var drop = Program.Measure($"{name}: drop (5 s)", host, 300);
@@ -52,7 +45,22 @@ internal static class StageBench
         for (int i = 0; i < 120; i++) host.Runtime.Frame(1f / 60f, PointerInput.None);
     }
 
-    static Spec.Stage Largest()
+    /// <summary>
+    /// Changes to the game scene with the row's heap scaled by <paramref name="heapFactor"/> and runs
+    /// frames until the scene is built (the fade and the build are not the stage's steady cost).
+    /// Returns the number of tiles.
+    /// </summary>
+    public static int Enter(Spec.Stage row, int heapFactor, Action frame)
+    {
+        var stage = Scaled(row, heapFactor);
+        StageManager.Instance.playStage = stage;
+        DefaultUIManager.Instance.ChangeScene(SceneType.InGame);
+        frame();
+        for (int i = 0; i < 40 && !(BlockGameMain.HasInstance && BlockGameMain.Instance.matchSpawn != null); i++) frame();
+        return 2 * stage.stage_cat_type * stage.stage_cat_amount + 2 * stage.stage_obj_type * stage.stage_obj_amount;
+    }
+
+    public static Spec.Stage Largest()
     {
         Spec.Stage best = null;
         int most = -1;

@@ -33,6 +33,9 @@ public sealed class Runtime : IDisposable
     /// <summary>Called once at the end of every frame, after routines waiting for it.</summary>
     public event Action EndOfFrame;
 
+    /// <summary>Where the last frame's time went (benchmarks, the developer overlay).</summary>
+    public FrameTimings LastFrameTimings { get; private set; }
+
     double fixedAccumulator;
     bool disposed;
 
@@ -66,6 +69,7 @@ public sealed class Runtime : IDisposable
     /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds with the host's pointer state.</summary>
     public void Frame(float deltaTime, in PointerInput pointer)
     {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         float unscaled = Math.Clamp(deltaTime, 0f, Time.MaximumDeltaTime);
         Time.FrameCount++;
         Time.UnscaledDeltaTime = unscaled;
@@ -85,14 +89,20 @@ public sealed class Runtime : IDisposable
         Lifecycle.FlushDestroyQueue();
         Audio.Update();
 
+        long drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
         Backend.BeginFrame(WorldRenderer.BackgroundColor);
         WorldRenderer.Draw(Backend);
         UIRenderer.Draw(Backend);
         Routines.RunEndOfFrame();
         EndOfFrame?.Invoke();
+        long presentStart = System.Diagnostics.Stopwatch.GetTimestamp();
         Backend.EndFrame();
         Lifecycle.FlushDestroyQueue();
+        long end = System.Diagnostics.Stopwatch.GetTimestamp();
+        LastFrameTimings = new FrameTimings(Milliseconds(drawStart - start), Milliseconds(presentStart - drawStart), Milliseconds(end - presentStart));
     }
+
+    static double Milliseconds(long ticks) => ticks * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
 
     void RunFixedSteps()
     {

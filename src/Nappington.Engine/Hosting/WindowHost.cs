@@ -13,6 +13,7 @@ namespace Nappington.Engine.Hosting;
 public sealed class WindowHost : IDisposable
 {
     static bool open;
+    readonly int targetFps;
     readonly RaylibRenderBackend backend;
     string pendingScreenshot;
     bool disposed;
@@ -30,6 +31,9 @@ public sealed class WindowHost : IDisposable
     /// <see cref="RequestScreenshot"/> called from here captures this very frame.
     /// </summary>
     public event Action<int> OnFrameDrawn;
+
+    /// <summary>Shows the frame time in its phases and the draw calls over the game (developer builds).</summary>
+    public bool ShowFrameStats { get; set; }
 
     /// <summary>When set, every frame advances the game by exactly this much (repeatable scripted runs).</summary>
     public float? FixedFrameTime { get; set; }
@@ -51,26 +55,26 @@ public sealed class WindowHost : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = (ConfigFlags)0;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
-        if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        // No multisampled window: on software GL it moves edge pixels without blending them yet costs
+        // its samples, and supersampling smooths the same on every driver. One path, chosen by quality.
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title ?? "Nappington");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
         open = true;
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(Math.Max(0, options.TargetFps));
+        // raylib's own cap spins on the clock for the last part of each wait; ours sleeps.
+        Raylib.SetTargetFPS(0);
+        targetFps = Math.Max(0, options.TargetFps);
         MaxFrames = options.MaxFrames;
 
         backend = new RaylibRenderBackend();
         backend.FrameFinishing += FrameFinishing;
-        if (options.Msaa && !RaylibRenderBackend.MultisamplingWorks())
-        {
-            Log.Info("Window multisampling has no effect here; supersampling the world instead.");
-            backend.Supersampling = true;
-        }
+        backend.Supersampling = options.Quality == RenderQuality.High;
     }
 
-    public WindowHost(int width, int height) : this(new WindowHostOptions { Width = width, Height = height }) { }
+    public WindowHost(int width, int height, RenderQuality quality = RenderQuality.High)
+        : this(new WindowHostOptions { Width = width, Height = height, Quality = quality }) { }
 
     /// <summary>Size of the drawable area in pixels (the render size on high-DPI screens).</summary>
     public (int Width, int Height) RenderSize => (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -91,6 +95,7 @@ public sealed class WindowHost : IDisposable
         bool everFocused = focused;
         if (focused != Application.IsFocused) Application.NotifyFocus(focused);
 
+        var limiter = new FrameLimiter(targetFps);
         while (!disposed)
         {
             if (Raylib.WindowShouldClose() || Application.QuitRequested) break;
@@ -124,6 +129,8 @@ public sealed class WindowHost : IDisposable
             ReadKeys();
             runtime.Frame(FixedFrameTime ?? Raylib.GetFrameTime(), ScriptedPointer ?? ReadPointer(w, h));
             FramesRun++;
+            if (ShowFrameStats) UpdateFrameStats(runtime);
+            limiter.Wait();
         }
     }
 
@@ -132,6 +139,20 @@ public sealed class WindowHost : IDisposable
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) Keyboard.Press(Key.Escape);
         if (Raylib.IsKeyPressed(KeyboardKey.Left)) Keyboard.Press(Key.Left);
         if (Raylib.IsKeyPressed(KeyboardKey.Right)) Keyboard.Press(Key.Right);
+    }
+
+    double statsFrameMs, statsLogicMs, statsDrawMs, statsPresentMs;
+
+    /// <summary>Averages over half a second, so the line is readable and is formatted twice a second only.</summary>
+    void UpdateFrameStats(Runtime runtime)
+    {
+        const int Window = 30;
+        var t = runtime.LastFrameTimings;
+        statsFrameMs += t.TotalMs; statsLogicMs += t.LogicMs; statsDrawMs += t.DrawMs; statsPresentMs += t.PresentMs;
+        if (FramesRun % Window != 0) return;
+        var s = backend.LastFrameStats;
+        backend.OverlayText = $"{statsFrameMs / Window:F1} ms: logic {statsLogicMs / Window:F1}, draw {statsDrawMs / Window:F1}, present {statsPresentMs / Window:F1} | {s.DrawCalls} calls, {s.TextureBinds} tex";
+        statsFrameMs = statsLogicMs = statsDrawMs = statsPresentMs = 0;
     }
 
     static PointerInput ReadPointer(int renderW, int renderH)

@@ -1,3 +1,5 @@
+using Nappington.Engine.Rendering;
+
 namespace Nappington.Engine.Hosting;
 
 /// <summary>How the desktop window opens and paces its frames.</summary>
@@ -7,8 +9,8 @@ public sealed class WindowHostOptions
     public int Height { get; init; } = 800;
     public string Title { get; init; } = "Nappington";
     public bool Resizable { get; init; } = true;
-    /// <summary>4× multisampling for smooth box edges.</summary>
-    public bool Msaa { get; init; } = true;
+    /// <summary>Smooth edges of the world (supersampled) or plain ones for slow machines.</summary>
+    public RenderQuality Quality { get; init; } = RenderQuality.High;
     public bool VSync { get; init; } = true;
     /// <summary>Frame-rate cap; 0 runs as fast as the display (or the machine) allows.</summary>
     public int TargetFps { get; init; } = 60;

@@ -9,6 +9,8 @@ namespace Nappington.Engine.Rendering;
 public interface IRenderBackend : IDisposable
 {
     bool IsHeadless { get; }
+    /// <summary>Draw calls and texture switches of the last finished frame.</summary>
+    RenderStats LastFrameStats => default;
 
     void BeginFrame(Color clear);
     /// <summary>Flushes and presents the frame.</summary>

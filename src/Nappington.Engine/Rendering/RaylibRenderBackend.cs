@@ -49,15 +49,19 @@ public sealed class RaylibRenderBackend : IRenderBackend
     public float Wrap { get; set; } = 0.5f;
 
     /// <summary>
-    /// Draws the world at twice the size and filters it down: edge smoothing where the window's
-    /// multisampling does nothing (software GL under a virtual screen). The UI is drawn at full sharpness.
+    /// Draws the world at twice the size and filters it down: smooth edges on every driver, software GL
+    /// included. The UI is drawn at full sharpness.
     /// </summary>
     public bool Supersampling { get; set; }
 
     public bool IsHeadless => false;
     public int BoxesLastFrame { get; private set; }
     public int QuadsLastFrame { get; private set; }
+    public RenderStats LastFrameStats { get; private set; }
     int boxes, quads;
+    int drawCalls, worldDrawCalls, textureBinds;
+    uint batchTexture;
+    bool batchHasGeometry;
 
     /// <summary>Raised after the frame is drawn and flushed, just before it is presented (screenshots).</summary>
     internal event Action FrameFinishing;
@@ -75,7 +79,9 @@ public sealed class RaylibRenderBackend : IRenderBackend
         if (disposed) return;
         Raylib.BeginDrawing();
         inFrame = true;
-        boxes = quads = 0;
+        boxes = quads = drawCalls = worldDrawCalls = textureBinds = 0;
+        batchTexture = whiteId;
+        batchHasGeometry = false;
         windowW = targetW = Math.Max(1, Raylib.GetRenderWidth());
         windowH = targetH = Math.Max(1, Raylib.GetRenderHeight());
         frameClear = clear;
@@ -97,7 +103,8 @@ public sealed class RaylibRenderBackend : IRenderBackend
         if (!inFrame) return;
         if (pass is Pass.WorldOpaque or Pass.WorldOverlay) EndWorld();
         ResolveSupersampling();
-        Rlgl.DrawRenderBatchActive();
+        Flush();
+        DrawOverlay();
         try { FrameFinishing?.Invoke(); }
         catch (Exception e) { Log.Error($"Frame hook failed: {e}"); }
         Raylib.EndDrawing();
@@ -105,11 +112,75 @@ public sealed class RaylibRenderBackend : IRenderBackend
         pass = Pass.None;
         BoxesLastFrame = boxes;
         QuadsLastFrame = quads;
+        LastFrameStats = new RenderStats(drawCalls, textureBinds, worldDrawCalls);
+    }
+
+    byte[] overlay = Array.Empty<byte>();
+    string overlayText;
+
+    /// <summary>A line drawn over everything in the top-left corner (the developer's frame figures); null for none.</summary>
+    public string OverlayText
+    {
+        get => overlayText;
+        set
+        {
+            overlayText = value;
+            // Converted once here, not every frame: raylib wants zero-terminated bytes.
+            overlay = string.IsNullOrEmpty(value) ? Array.Empty<byte>() : System.Text.Encoding.UTF8.GetBytes(value + "\0");
+        }
+    }
+
+    unsafe void DrawOverlay()
+    {
+        if (overlay.Length == 0) return;
+        // raylib's text expects its own y-down screen projection.
+        var ortho = Matrix4x4.CreateOrthographicOffCenter(0, windowW, windowH, 0, -1f, 1f);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(ortho));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableScissorTest();
+        // Its font is stored with straight alpha.
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        fixed (byte* text = overlay)
+        {
+            int width = Raylib.MeasureText((sbyte*)text, 10);
+            Raylib.DrawRectangle(4, 4, width + 8, 16, new RlColor(0, 0, 0, 170));
+            Raylib.DrawText((sbyte*)text, 8, 7, 10, new RlColor(255, 255, 255, 255));
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+    }
+
+    // rlgl starts a new draw call in its batch whenever the texture changes under pending geometry,
+    // and issues what is pending at every flush; these two count the same way.
+    void UseTexture(uint id)
+    {
+        if (id != batchTexture)
+        {
+            if (batchHasGeometry) CountDrawCall();
+            batchHasGeometry = false;
+            batchTexture = id;
+            textureBinds++;
+        }
+        Rlgl.SetTexture(id);
+    }
+
+    void CountDrawCall()
+    {
+        drawCalls++;
+        if (pass is Pass.WorldOpaque or Pass.WorldOverlay) worldDrawCalls++;
+    }
+
+    void Flush()
+    {
+        if (batchHasGeometry) CountDrawCall();
+        batchHasGeometry = false;
+        batchTexture = whiteId; // rlgl starts its next batch on the default texture
+        Rlgl.DrawRenderBatchActive();
     }
 
     void EnterScreenPass()
     {
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         var ortho = Matrix4x4.CreateOrthographicOffCenter(0, screenW, 0, screenH, -1f, 1f);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(ortho));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
@@ -120,7 +191,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
     public void BeginWorld(in CameraView view)
     {
         if (!inFrame) return;
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         if (Supersampling && !superBound) BindSupersampling();
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.WorldToClip(screenW, screenH)));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
@@ -155,7 +226,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
     public void EndWorld()
     {
         if (pass is not (Pass.WorldOpaque or Pass.WorldOverlay)) return;
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         Rlgl.EnableDepthMask();
         if (clipDepth > 0) Scissor(clips[clipDepth - 1]); else Rlgl.DisableScissorTest();
         EnterScreenPass();
@@ -187,7 +258,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
     {
         if (!superBound) return;
         superBound = false;
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, windowW, windowH);
         targetW = windowW;
@@ -195,14 +266,14 @@ public sealed class RaylibRenderBackend : IRenderBackend
         Rlgl.DisableScissorTest();
         // Each window pixel samples the middle of a 2×2 block: an exact box filter. Render targets are stored bottom row first.
         Quad(superTarget.Texture.Id, new RectF(0, 1, 1, -1), Vector3.Zero, new Vector3(screenW, 0, 0), new Vector3(screenW, screenH, 0), new Vector3(0, screenH, 0), Color.White);
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         if (clipDepth > 0) Scissor(clips[clipDepth - 1]);
     }
 
     void EnterOpaque()
     {
         if (pass == Pass.WorldOpaque) return;
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         Rlgl.EnableDepthMask();
         pass = Pass.WorldOpaque;
     }
@@ -210,7 +281,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
     void EnterOverlay()
     {
         if (pass == Pass.WorldOverlay) return;
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         Rlgl.DisableDepthMask();
         pass = Pass.WorldOverlay;
     }
@@ -239,7 +310,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
 
         var tex = material.Texture;
         bool textured = tex != null;
-        Rlgl.SetTexture(textured ? Ensure(tex) : whiteId);
+        UseTexture(textured ? Ensure(tex) : whiteId);
 
         var baseColor = material.Color;
         float shading = Math.Clamp(material.Shading, 0f, 1f);
@@ -281,6 +352,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
                 }
         }
         Rlgl.End();
+        batchHasGeometry = true;
         boxes++;
     }
 
@@ -334,7 +406,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
 
     void Quad(uint textureId, RectF uv, Vector3 bl, Vector3 br, Vector3 tr, Vector3 tl, Color tint)
     {
-        Rlgl.SetTexture(textureId);
+        UseTexture(textureId);
         Rlgl.CheckRenderBatchLimit(4);
         var c = Premultiplied(tint);
         float u0 = uv.X, u1 = uv.X + uv.Width, v0 = uv.Y, v1 = uv.Y + uv.Height;
@@ -345,6 +417,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
         Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(tr.X, tr.Y, tr.Z);
         Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex3f(tl.X, tl.Y, tl.Z);
         Rlgl.End();
+        batchHasGeometry = true;
         quads++;
     }
 
@@ -365,7 +438,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
         if (clipDepth > 0) Scissor(clips[clipDepth - 1]);
         else
         {
-            Rlgl.DrawRenderBatchActive();
+            Flush();
             Rlgl.DisableScissorTest();
         }
     }
@@ -373,7 +446,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
     /// <summary>Scissors to a rectangle in screen pixels (y up, as GL counts too), scaled to the target.</summary>
     void Scissor(RectF rect)
     {
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         float kx = targetW / screenW, ky = targetH / screenH;
         int x0 = (int)MathF.Round(rect.X * kx), y0 = (int)MathF.Round(rect.Y * ky);
         int x1 = (int)MathF.Round(rect.XMax * kx), y1 = (int)MathF.Round(rect.YMax * ky);
@@ -421,7 +494,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
     unsafe void Reupload(Texture texture, GpuTexture gpu)
     {
         // Quads already batched must see the old pixels.
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         if (gpu.Handle.Width != texture.Width || gpu.Handle.Height != texture.Height)
         {
             Rlgl.UnloadTexture(gpu.Handle.Id);
@@ -473,7 +546,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
     public void Release(Texture texture)
     {
         if (texture?.BackendHandle is not GpuTexture gpu || gpu.Owner != this) return;
-        if (inFrame) Rlgl.DrawRenderBatchActive();
+        if (inFrame) Flush();
         if (Raylib.IsWindowReady()) Rlgl.UnloadTexture(gpu.Handle.Id);
         texture.BackendHandle = null;
         texture.UploadedVersion = -1;
@@ -497,29 +570,5 @@ public sealed class RaylibRenderBackend : IRenderBackend
         uploaded.Clear();
         if (superTarget.Id != 0 && live) Raylib.UnloadRenderTexture(superTarget);
         superTarget = default;
-    }
-
-    /// <summary>
-    /// Whether the window's multisampling really smooths edges: draws a disc off-screen-time (before the
-    /// first frame) and looks for partly covered pixels. Some drivers report samples and ignore them.
-    /// </summary>
-    internal static bool MultisamplingWorks()
-    {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
-        Raylib.DrawCircle(20, 20, 13.3f, new RlColor(255, 255, 255, 255));
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        bool partial = false;
-        for (int y = 4; y < 36 && !partial; y++)
-            for (int x = 4; x < 36 && !partial; x++)
-            {
-                byte v = Raylib.GetImageColor(image, x, y).R;
-                partial = v > 20 && v < 235;
-            }
-        Raylib.UnloadImage(image);
-        Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
-        Raylib.EndDrawing();
-        return partial;
     }
 }

@@ -21,6 +21,8 @@ public sealed class SpriteRenderer : Behaviour, IColorTarget, IListSlot
     public Vector2? DrawSize { get; set; }
     public bool FlipX { get; set; }
     public bool FlipY { get; set; }
+    /// <summary>Not drawn while the camera sees it from behind (a picture on a face of a box).</summary>
+    public bool OneSided { get; set; }
 
     /// <summary>The drawn size in local units.</summary>
     public Vector2 Size => DrawSize ?? Sprite?.WorldSize ?? Vector2.Zero;
@@ -37,6 +39,13 @@ public sealed class SpriteRenderer : Behaviour, IColorTarget, IListSlot
     }
 
     internal bool IsDrawable => Sprite != null && Color.A > 0f && (DrawSize == null || (DrawSize.Value.X != 0 && DrawSize.Value.Y != 0));
+
+    /// <summary>Whether a camera looking along <paramref name="forward"/> sees the front (the local −z side).</summary>
+    internal bool FacesCamera(Vector3 forward)
+    {
+        var m = Transform.LocalToWorldMatrix;
+        return m.M31 * forward.X + m.M32 * forward.Y + m.M33 * forward.Z > 0f;
+    }
 
     internal void Draw(IRenderBackend backend)
     {

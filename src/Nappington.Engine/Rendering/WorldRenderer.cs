@@ -4,7 +4,7 @@ using Nappington.Engine.Effects;
 namespace Nappington.Engine.Rendering;
 
 /// <summary>
-/// Draws the world once per enabled camera, in order of camera depth: the opaque boxes first, then the
+/// Draws the world once per enabled camera, in order of camera depth: the opaque boxes first (nearest first), then the
 /// sprites by sorting order and back to front along the camera's view (each particle system sorts as one
 /// sprite at its object's position and draws its particles together). Renderers register themselves
 /// while enabled; nothing here allocates once the lists have grown to the scene's size.
@@ -18,6 +18,7 @@ public sealed class WorldRenderer
     readonly SwapRemoveList<SpriteRenderer> sprites = new();
     Camera[] cameraOrder = new Camera[4];
     SpriteEntry[] spriteOrder = new SpriteEntry[64];
+    MeshEntry[] meshOrder = new MeshEntry[64];
     int nextSequence;
 
     internal SwapRemoveList<Camera> Cameras => cameras;
@@ -85,18 +86,31 @@ public sealed class WorldRenderer
         if (view.PixelViewport.Width <= 0 || view.PixelViewport.Height <= 0 || view.OrthographicSize <= 0) return;
         backend.BeginWorld(view);
 
+        var forward = view.Forward;
+        // Nearest first: the depth test then rejects the hidden parts of the boxes behind before they are
+        // shaded, which is most of a heap's pixels on a software renderer.
+        int meshCount = 0;
         for (int i = 0; i < meshes.Count; i++)
         {
             var m = meshes[i];
-            if (cam.DrawsLayer(m.GameObject.Layer)) m.Draw(backend);
+            if (!cam.DrawsLayer(m.GameObject.Layer)) continue;
+            if (meshCount == meshOrder.Length) Array.Resize(ref meshOrder, meshCount * 2);
+            meshOrder[meshCount++] = new MeshEntry(m, Vector3.Dot(m.Transform.Position - view.Position, forward), i);
+        }
+        var meshSpan = meshOrder.AsSpan(0, meshCount);
+        meshSpan.Sort(NearestFirst);
+        for (int i = 0; i < meshCount; i++)
+        {
+            meshSpan[i].Renderer.Draw(backend);
+            meshSpan[i] = default;
         }
 
         int count = 0;
-        var forward = view.Forward;
         for (int i = 0; i < sprites.Count; i++)
         {
             var s = sprites[i];
             if (!s.IsDrawable || !cam.DrawsLayer(s.GameObject.Layer)) continue;
+            if (s.OneSided && !s.FacesCamera(forward)) continue;
             if (count == spriteOrder.Length) Array.Resize(ref spriteOrder, count * 2);
             spriteOrder[count++] = new SpriteEntry(s, null, s.SortingOrder, Vector3.Dot(s.Transform.Position - view.Position, forward), s.sequence);
         }
@@ -136,6 +150,12 @@ public sealed class WorldRenderer
             backend.DrawWorldQuad(world, new Vector2(-half, -half), new Vector2(half, half), tex, uv, p.Color);
         }
     }
+
+    readonly record struct MeshEntry(MeshRenderer Renderer, float Distance, int Index);
+
+    /// <summary>Nearest first; ties keep the registration order, so the draw order is steady between frames.</summary>
+    static readonly Comparison<MeshEntry> NearestFirst = static (a, b) =>
+        a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Index.CompareTo(b.Index);
 
     readonly record struct SpriteEntry(SpriteRenderer Renderer, ParticleSystem Particles, int Order, float Distance, int Sequence);
 

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using Nappington.Engine.Rendering;
 
 namespace Nappington.App;
 
@@ -26,6 +27,8 @@ public static class CommandLine
         var screenshot = new Option<string>("--screenshot") { Description = "Save a PNG of the last frame before quitting (window mode, with --frames).", HelpName = "PATH" };
         var report = new Option<string>("--report") { Description = "Write a JSON report at exit: scene, frames, errors and more.", HelpName = "PATH" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the play bot play stages through the pointer (the report lists them)." };
+        var quality = new Option<string>("--quality") { Description = "Edge smoothing: high, or low for slow machines (default high).", HelpName = "low|high" };
+        quality.AcceptOnlyFromAmong("low", "high");
         var dev = new Option<bool>("--dev") { Description = "Developer build: shows the developer tools." };
         var notch = WholeNumber("--notch", "Simulate a display notch of N pixels at the top of the screen.");
         notch.Validators.Add(r => { if (Value<int?>(r) is < 0 or > 400) r.AddError("--notch must be between 0 and 400."); });
@@ -38,7 +41,7 @@ public static class CommandLine
 
         var root = new RootCommand("Nappington: a cosy cat hotel and a physics match-pairs puzzle.")
         {
-            dataDir, lang, headless, frames, seed, window, screenshot, report, dev, notch, autoplay, server,
+            dataDir, lang, headless, frames, seed, window, screenshot, report, dev, notch, autoplay, server, quality,
         };
         root.Validators.Add(r =>
         {
@@ -64,6 +67,7 @@ public static class CommandLine
                 Autoplay = parse.GetValue(autoplay),
                 NotchPixels = parse.GetValue(notch) ?? 0,
                 Server = parse.GetValue(server) is { } address && Services.Network.ServerAddress.TryParse(address, out var url) ? url : null,
+                Quality = parse.GetValue(quality) == "low" ? RenderQuality.Low : RenderQuality.High,
             });
         });
 

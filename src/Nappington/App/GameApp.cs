@@ -58,7 +58,8 @@ public static class GameApp
         try
         {
             var store = new SqlitePreferenceStore(Path.Combine(dataDir, SqlitePreferenceStore.DefaultFileName));
-            WindowHost window = options.Headless ? null : new WindowHost(options.WindowWidth, options.WindowHeight);
+            WindowHost window = options.Headless ? null : new WindowHost(options.WindowWidth, options.WindowHeight, options.Quality);
+            if (window != null) window.ShowFrameStats = options.Dev;
             var (screenW, screenH) = window?.RenderSize ?? (options.WindowWidth, options.WindowHeight);
             IAudioBackend audio = options.Headless ? new SilentAudioBackend() : RaylibAudioBackend.CreateOrSilent();
             var runtimeOptions = new RuntimeOptions

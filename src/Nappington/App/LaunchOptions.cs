@@ -1,3 +1,5 @@
+using Nappington.Engine.Rendering;
+
 namespace Nappington.App;
 
 /// <summary>What the command line asked for.</summary>
@@ -18,6 +20,7 @@ public sealed record LaunchOptions
     public int NotchPixels { get; init; }
     /// <summary>The game server's base address (http or https); null for the built-in setting.</summary>
     public string Server { get; init; }
+    public RenderQuality Quality { get; init; } = RenderQuality.High;
 
     /// <summary>The player's data folder: the given one, else $XDG_DATA_HOME/nappington.</summary>
     public string ResolveDataDir()

@@ -95,6 +95,26 @@ public class WorldRendererTests : HeadlessTest
     }
 
     [Fact]
+    public void Boxes_draw_nearest_first_and_one_sided_pictures_only_from_their_front()
+    {
+        var cam = AddCamera(0);
+        AddBox("far", new Vector3(0, 0, 5));
+        AddBox("near", new Vector3(1, 0, 1));
+        AddBox("mid", new Vector3(0, 2, 3));
+        var front = AddSprite("front", new Vector3(0, 0, 2));
+        var back = AddSprite("back", new Vector3(0, 0, 4));
+        var both = AddSprite("both", new Vector3(0, 0, 6));
+        front.OneSided = back.OneSided = true;
+        back.Transform.EulerAngles = both.Transform.EulerAngles = new Vector3(0, 180, 0);
+        Assert.Equal(new[] { "cam5", "near", "mid", "far", "both", "front", "end" }, Draw());
+
+        // From the other side the boxes reverse and the other face shows.
+        cam.Transform.Position = new Vector3(0, 0, 10);
+        cam.Transform.EulerAngles = new Vector3(0, 180, 0);
+        Assert.Equal(new[] { "cam5", "far", "mid", "near", "back", "both", "end" }, Draw());
+    }
+
+    [Fact]
     public void Culling_layers_pick_what_each_camera_draws()
     {
         AddCamera(0, size: 1, layers: null);

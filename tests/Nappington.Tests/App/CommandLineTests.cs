@@ -1,4 +1,6 @@
 using Nappington.Core;
+using Nappington.App;
+using Nappington.Engine.Rendering;
 using Nappington.Engine.Storage;
 
 namespace Nappington.Tests.App;
@@ -50,6 +52,7 @@ public class CommandLineTests
     [InlineData("--window", "10x10")]
     [InlineData("--seed", "x")]
     [InlineData("--notch", "-3")]
+    [InlineData("--quality", "medium")]
     [InlineData("--no-such-option")]
     [InlineData("--headless", "--screenshot", "a.png")]
     [InlineData("--screenshot", "a.png")]
@@ -65,12 +68,23 @@ public class CommandLineTests
         Assert.StartsWith("nappington: ", lines[0]);
     }
 
+    [Theory]
+    [InlineData(RenderQuality.High)]
+    [InlineData(RenderQuality.High, "--quality", "high")]
+    [InlineData(RenderQuality.Low, "--quality", "low")]
+    public void QualityPicksTheEdgeSmoothing(RenderQuality expected, params string[] args)
+    {
+        LaunchOptions got = null;
+        Assert.Equal(0, Nappington.App.CommandLine.Run(args, o => { got = o; return 0; }));
+        Assert.Equal(expected, got.Quality);
+    }
+
     [Fact]
     public void HelpExplainsEveryOption()
     {
         var run = GameProcess.Run(null, "--help");
         Assert.Equal(0, run.ExitCode);
-        foreach (var option in new[] { "--data-dir", "--lang", "--headless", "--frames", "--seed", "--window", "--screenshot", "--report", "--dev", "--notch", "--server" })
+        foreach (var option in new[] { "--data-dir", "--lang", "--headless", "--frames", "--seed", "--window", "--screenshot", "--report", "--dev", "--notch", "--server", "--quality" })
             Assert.Contains(option, run.Out);
     }
 

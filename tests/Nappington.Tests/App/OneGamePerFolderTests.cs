@@ -8,6 +8,12 @@ public class OneGamePerFolderTests
 {
     static string Hash(string file) => Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(file)));
 
+    static void Signal(string name, int pid)
+    {
+        using var kill = System.Diagnostics.Process.Start("kill", $"-{name} {pid}");
+        kill?.WaitForExit();
+    }
+
     [Fact]
     public void A_second_game_on_a_folder_in_use_says_so_in_one_line_and_leaves_the_save_alone()
     {
@@ -23,9 +29,12 @@ public class OneGamePerFolderTests
             while (!File.Exists(save) && waited.Elapsed < TimeSpan.FromSeconds(60) && !first.HasExited) Thread.Sleep(100);
             Assert.True(File.Exists(save), "the first game never saved");
             Thread.Sleep(500); // its start-up save is done
+            // Hold the first game still, so any change to the file can only come from the second one.
+            Signal("STOP", first.Id);
             var before = Hash(save);
 
             var second = GameProcess.Run(dir, "--headless", "--frames", "120");
+            Signal("CONT", first.Id);
 
             Assert.Equal(1, second.ExitCode);
             var line = Assert.Single(second.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries));

@@ -54,14 +54,35 @@ public static class TileLook
     }
 
     /// <summary>Every picture, material and the template the spawner needs.</summary>
-    public static InGameResource Resource() => new()
+    public static InGameResource Resource()
     {
-        coinMaterial = CatMaterials(),
-        objMaterial = ObjMaterials(),
-        catSprites = Pictures("stage/cat", "cat", CatCount),
-        objSprites = Pictures("stage/obj", "obj", ObjCount),
-        blockTemplate = Template,
-    };
+        var all = AtlasPictures();
+        return new InGameResource
+        {
+            coinMaterial = CatMaterials(),
+            objMaterial = ObjMaterials(),
+            catSprites = all[..CatCount],
+            objSprites = all[CatCount..],
+            blockTemplate = Template,
+        };
+    }
+
+    static Sprite[] atlasSources, atlasPictures;
+
+    /// <summary>
+    /// The cat pictures then the object pictures, all in one atlas so the heap draws its faces in one batch.
+    /// Packed once per set of loaded pictures (the asset store keeps them), not per stage.
+    /// </summary>
+    static Sprite[] AtlasPictures()
+    {
+        var sources = Pictures("stage/cat", "cat", CatCount).Concat(Pictures("stage/obj", "obj", ObjCount)).ToArray();
+        if (atlasSources == null || !sources.SequenceEqual(atlasSources))
+        {
+            atlasSources = sources;
+            atlasPictures = TextureAtlas.Pack("Tile pictures", sources);
+        }
+        return atlasPictures;
+    }
 
     static Template template;
     /// <summary>One tile, built inactive so that its body joins the world only when it is released.</summary>
@@ -107,6 +128,8 @@ public static class TileLook
         if (side > 0) go.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         var sr = go.AddComponent<SpriteRenderer>();
         sr.DrawSize = new Vector2(PictureSize);
+        // The face turned away is hidden behind the box.
+        sr.OneSided = true;
         return sr;
     }
 }

@@ -1,0 +1,45 @@
+using Nappington.Engine.Core;
+using Nappington.Engine.Rendering;
+
+namespace Nappington.Bench;
+
+/// <summary>Whole-frame figures of one run of window frames: each phase's time, and what the GPU was asked.</summary>
+internal sealed class FrameSeries
+{
+    readonly List<FrameTimings> timings = new();
+    readonly List<RenderStats> stats = new();
+
+    public int Count => timings.Count;
+
+    public void Add(FrameTimings t, RenderStats s)
+    {
+        timings.Add(t);
+        stats.Add(s);
+    }
+
+    public double MaxTotal => timings.Count == 0 ? 0 : timings.Max(t => t.TotalMs);
+
+    /// <summary>One line: each phase as median/p99/max (mean), then draw calls and texture switches (median).</summary>
+    public string Describe()
+    {
+        if (timings.Count == 0) return "no frames";
+        return $"frame {Phase(t => t.TotalMs)} | logic+physics {Phase(t => t.LogicMs)} | draw {Phase(t => t.DrawMs)} | " +
+               $"present {Phase(t => t.PresentMs)} | {Median(s => s.DrawCalls)} draw calls ({Median(s => s.WorldDrawCalls)} world), " +
+               $"{Median(s => s.TextureBinds)} textures bound";
+    }
+
+    string Phase(Func<FrameTimings, double> pick)
+    {
+        var values = timings.Select(pick).ToArray();
+        Array.Sort(values);
+        int n = values.Length;
+        return $"{values[n / 2]:F2}/{values[Math.Min(n - 1, (int)(n * 0.99))]:F2}/{values[n - 1]:F2} ({values.Average():F2})";
+    }
+
+    int Median(Func<RenderStats, int> pick)
+    {
+        var values = stats.Select(pick).ToArray();
+        Array.Sort(values);
+        return values[values.Length / 2];
+    }
+}
