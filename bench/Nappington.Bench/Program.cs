@@ -7,7 +7,7 @@ using Nappington.Engine.Storage;
 namespace Nappington.Bench;
 
 /// <summary>
-/// Frame-cost benchmarks. First headless: the start-up to the lobby, steady frames in the lobby, and a
+/// Frame-cost benchmarks. First headless: the start-up to the lobby, steady frames in the lobby's views, and a
 /// stage with the largest heap and with twice as many tiles, printing the median and 99th-percentile logic
 /// cost of a frame as a share of the 16.7 ms budget, the time of it spent inside the physics engine's own
 /// step, and the bytes allocated per frame. Then whole frames in a real window (<see cref="WindowBench"/>)
@@ -58,6 +58,7 @@ internal static class Program
 
         Measure("title to lobby (400 frames)", host, 400);
         Measure("lobby, steady (1200 frames)", host, 1200);
+        LobbyBench.Run(host);
         StageBench.WarmUp(host);
         StageBench.Run(host, 1);
         Measure("back to the lobby (300 frames)", host, 300, lobby: true);

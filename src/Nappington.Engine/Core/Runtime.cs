@@ -46,6 +46,7 @@ public sealed class Runtime : IDisposable
         Time.Reset();
         Application.Reset();
         Screen.Reset();
+        Keyboard.Reset();
         Screen.Resize(options.ScreenWidth, options.ScreenHeight);
         Application.DataPath = options.DataPath;
         Application.Version = options.Version;
@@ -77,6 +78,7 @@ public sealed class Runtime : IDisposable
         Time.GameTime += Time.DeltaTime;
 
         Scenes.ProcessPendingLoad();
+        Keyboard.BeginFrame();
         Events.Process(pointer);
         Lifecycle.RunStarts();
         RunFixedSteps();

@@ -68,6 +68,9 @@ public sealed class HeadlessHost : IDisposable
 
     public void Scroll(float amount) => wheel += amount;
 
+    /// <summary>Presses a key; the next frame sees it.</summary>
+    public void PressKey(Key key) => Keyboard.Press(key);
+
     /// <summary>Presses for one frame and releases on the next, as a finger tap.</summary>
     public void Click(Vector2 screenPoint)
     {

@@ -126,11 +126,19 @@ public sealed class WindowHost : IDisposable
                 runtime.Resize(w, h);
             }
 
+            ReadKeys();
             runtime.Frame(FixedFrameTime ?? Raylib.GetFrameTime(), ScriptedPointer ?? ReadPointer(w, h));
             FramesRun++;
             if (ShowFrameStats) UpdateFrameStats(runtime);
             limiter.Wait();
         }
+    }
+
+    static void ReadKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) Keyboard.Press(Key.Escape);
+        if (Raylib.IsKeyPressed(KeyboardKey.Left)) Keyboard.Press(Key.Left);
+        if (Raylib.IsKeyPressed(KeyboardKey.Right)) Keyboard.Press(Key.Right);
     }
 
     double statsFrameMs, statsLogicMs, statsDrawMs, statsPresentMs;

@@ -9,7 +9,7 @@ public static class GameScenes
     public static void Register(SceneManager scenes)
     {
         scenes.Register((int)SceneType.FirstStart, nameof(SceneType.FirstStart), TitleScene.Build);
-        scenes.Register((int)SceneType.Lobby, nameof(SceneType.Lobby), WaitingScenes.BuildLobby);
+        scenes.Register((int)SceneType.Lobby, nameof(SceneType.Lobby), Lobby.LobbyScene.Build);
         scenes.Register((int)SceneType.InGame, nameof(SceneType.InGame), Stage.StageScene.Build);
     }
 }

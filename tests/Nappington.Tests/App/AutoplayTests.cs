@@ -24,9 +24,12 @@ public class AutoplayTests
         var save = JsonNode.Parse(store.GetString("UserData"))!.AsObject();
         var cleared = save["stageInfos"]!.AsArray();
         Assert.Contains(cleared, s => (int)s!["stageId"]! == 5002 && (int)s["clearStar"]! >= 1);
-        // Coins earned in the results are in the save and in the report's goods alike.
+        // Coins earned in the results are in the save and in the report's goods alike (less what the bot
+        // spent in the lobby afterwards).
         int coins = (int)save["coin"]!;
-        Assert.True(coins > 200, save.ToJsonString());
+        int spent = File.ReadAllLines(Path.Combine(dir, "analytics.jsonl")).Select(l => JsonNode.Parse(l)!)
+            .Where(e => (string)e["name"]! == "COIN_CONSUMED").Sum(e => (int)e["parameters"]!["HOW_MANY_COINS"]!);
+        Assert.True(coins + spent > 200, save.ToJsonString());
         Assert.Equal(coins, (int)run.Report["goods"]!["coin"]!);
     }
 }

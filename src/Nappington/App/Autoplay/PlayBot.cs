@@ -4,6 +4,7 @@ using Nappington.Engine.Core;
 using Nappington.Engine.Physics;
 using Nappington.Engine.Rendering;
 using Nappington.Engine.UI;
+using Nappington.Player;
 using Nappington.Services.Ads;
 using Nappington.Stage;
 using Nappington.UI.Popups;
@@ -33,6 +34,9 @@ public sealed class PlayBot
 
     public IReadOnlyList<StageResultRecord> StagesPlayed => results;
 
+    /// <summary>The bot's lobby turn: rooms, towers and furniture once the stages are over for now.</summary>
+    public LobbyBot Lobby { get; } = new();
+
     /// <summary>Stops choosing stages after this many (the run goes on idling in the lobby).</summary>
     public int MaxStages { get; set; } = int.MaxValue;
 
@@ -61,6 +65,7 @@ public sealed class PlayBot
             goal = null;
             settledAfter = 0;
             waitFrames = 30;
+            if (scene == (int)SceneType.Lobby) Lobby.NewVisit();
             return;
         }
         if (Curtained()) { waitFrames = 10; return; }
@@ -88,9 +93,11 @@ public sealed class PlayBot
 
     void ThinkLobby(Popup current)
     {
+        // After its stages, or whenever the hearts run out, the bot takes its turn in the lobby.
+        bool lobbyTurn = results.Count >= MaxStages || PlayerDataManager.GetGoodsCnt(UserGoodsType.Heart) < 1;
         if (current is PopupStageSelect select)
         {
-            if (results.Count >= MaxStages) { popupsClose(); return; }
+            if (lobbyTurn) { popupsClose(); return; }
             var slot = HighestOpen(select);
             if (slot == null || !OnScreen(slot.startBtn)) { waitFrames = 20; return; }
             var list = select.GetComponentInChildren<ScrollRect>();
@@ -100,13 +107,14 @@ public sealed class PlayBot
             else waitFrames = 10;
             return;
         }
+        if (lobbyTurn && Lobby.Think(current, ref gesture, ref waitFrames)) return;
         if (current != null)
         {
             // A message or an offer the bot has no use for: back out of it.
             popupsClose();
             return;
         }
-        if (results.Count >= MaxStages) { waitFrames = 60; return; }
+        if (lobbyTurn) { waitFrames = 60; return; }
         var start = GameObject.FindObjectOfType<StartGameBtn>();
         var button = start?.GetComponent<Button>();
         if (button != null && start.GameObject.ActiveInHierarchy) Tap(button);

@@ -55,7 +55,7 @@ public class StageSelectScreenshotTests : IDisposable
         // The start button's green face sits at the bottom centre of the lobby.
         using var lobbyShot = SKBitmap.Decode(paths[0]);
         float unit = lobbyShot.Height / 1280f;
-        var face = lobbyShot.GetPixel((int)(lobbyShot.Width / 2 + 190 * unit), (int)(lobbyShot.Height - 215 * unit));
+        var face = lobbyShot.GetPixel((int)(lobbyShot.Width / 2 + 180 * unit), (int)(lobbyShot.Height - 120 * unit));
         Assert.True(face.Green > face.Red + 40 && face.Green > face.Blue + 40, $"start button {face}");
     }
 

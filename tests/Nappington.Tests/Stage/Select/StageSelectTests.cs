@@ -34,7 +34,7 @@ public class StageSelectTests : GameTest
     /// <summary>Opens the selection with the lobby's start button, as a player does, and waits out the animation.</summary>
     PopupStageSelect OpenByLobbyButton()
     {
-        var button = Runtime.Scenes.ActiveScene.RootObjects.Single(g => g.Name == "LobbyCanvas").Transform.Find(WaitingScenes.StartButtonName);
+        var button = Runtime.Scenes.ActiveScene.RootObjects.Single(g => g.Name == "LobbyCanvas").Transform.Find(Nappington.Content.Lobby.LobbyCanvasLayout.StartButtonName);
         Assert.NotNull(button);
         Assert.NotNull(button.GameObject.GetComponent<StartGameBtn>());
         Host.Click(Centre(button));

@@ -1,0 +1,149 @@
+using System.Numerics;
+using Nappington.Core;
+using Nappington.Engine.Animation;
+using Nappington.Engine.Assets;
+using Nappington.Engine.Core;
+using Nappington.Engine.Effects;
+using Nappington.Engine.Physics;
+using Nappington.Engine.Rendering;
+using Nappington.Lobby;
+
+namespace Nappington.Content.Lobby;
+
+/// <summary>The tower template: body, six rooms with their seven slots and cat anchor, lock windows, facade, opening sparkle.</summary>
+public static class HotelLook
+{
+    public static readonly Template Hotel = new(nameof(BuildHotel), Build);
+
+    static readonly Color BareWall = Color.FromHex("#F6E7CF");
+    static readonly Color BareFloor = Color.FromHex("#D9B48A");
+
+    static GameObject Build()
+    {
+        var go = new GameObject(nameof(BuildHotel));
+        var t = go.Transform;
+        var body = Picture(t, "TowerBody", "lobby/tower_a", LobbyLayout.TowerCentre + new Vector3(0, 0, LobbyLayout.TowerZ),
+            LobbyLayout.TowerSize, LobbyLayout.TowerOrder);
+        var rooms = new BuildRoom[GameConfig.COUNT_ROOM];
+        var locks = new SpriteRenderer[GameConfig.COUNT_ROOM];
+        for (int i = 0; i < rooms.Length; i++)
+        {
+            var centre = LobbyLayout.RoomCentre(i);
+            rooms[i] = Room(t, i, centre);
+            locks[i] = Picture(t, "LockWindow" + i, "buildUp/room/room_locked", centre + new Vector3(0, 0, LobbyLayout.LockZ),
+                LobbyLayout.RoomSize, LobbyLayout.LockOrder);
+        }
+        var facade = Picture(t, "Facade", "lobby/tower_facade", LobbyLayout.TowerCentre + new Vector3(0, 0, LobbyLayout.FacadeZ),
+            LobbyLayout.TowerSize, LobbyLayout.FacadeOrder);
+        var sparkle = Sparkle(t);
+        go.AddComponent<BuildHotel>(h =>
+        {
+            h.rooms = rooms;
+            h.lockWindows = locks;
+            h.hotelTexture = body;
+            h.hotelImage = facade;
+            h.hotelImages = new[] { UiBuild.Sprite("lobby/tower_a"), UiBuild.Sprite("lobby/tower_b") };
+            h.hotelWindows = new[] { UiBuild.Sprite("buildUp/room/room_locked"), UiBuild.Sprite("buildUp/room/room_locked_b") };
+            h.openEff = sparkle;
+        });
+        return go;
+    }
+
+    static SpriteRenderer Picture(Transform parent, string name, string sprite, Vector3 position, Vector2 size, int order)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, false);
+        go.Transform.LocalPosition = position;
+        return go.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = UiBuild.Sprite(sprite);
+            r.DrawSize = size;
+            r.SortingOrder = order;
+        });
+    }
+
+    static BuildRoom Room(Transform parent, int index, Vector3 centre)
+    {
+        var go = new GameObject("Room" + index);
+        go.Transform.SetParent(parent, false);
+        go.Transform.LocalPosition = centre;
+        var t = go.Transform;
+        // Before a covering is chosen the room shows bare plaster and plain boards.
+        Bare(t, "BareWall", LobbyLayout.ArtPoint(200, 130), LobbyLayout.WallArea, BareWall);
+        Bare(t, "BareFloor", LobbyLayout.ArtPoint(200, 285), LobbyLayout.FloorArea, BareFloor);
+        Picture(t, "Frame", "buildUp/room/room_frame", new Vector3(0, 0, LobbyLayout.FrameZ), LobbyLayout.RoomSize, LobbyLayout.FrameOrder);
+
+        var slots = new BuildFurniture[GameConfig.FURNITURE_COUNT];
+        for (int i = 0; i < slots.Length; i++) slots[i] = Slot(t, i);
+
+        var cats = new GameObject("CatLocation");
+        cats.Transform.SetParent(t, false);
+        cats.Transform.LocalPosition = LobbyLayout.CatAnchor;
+        cats.Transform.LocalScale = new Vector3(LobbyLayout.CatAnchorScale);
+
+        go.AddComponent<BoxCollider>(c => c.Size = new Vector3(LobbyLayout.RoomSize, 0.4f));
+        return go.AddComponent<BuildRoom>(r =>
+        {
+            r.roomFurnitures = slots;
+            r.catLocation = cats.Transform;
+        });
+    }
+
+    static void Bare(Transform parent, string name, Vector2 centre, Vector2 area, Color color)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, false);
+        go.Transform.LocalPosition = new Vector3(centre, LobbyLayout.WallZ + 0.06f);
+        go.AddComponent<MeshRenderer>(m =>
+        {
+            m.Size = new Vector3(area * LobbyLayout.RoomArt, 0.04f);
+            m.Material = new Material(name) { Color = color, Roundness = 0f, Shading = 0f };
+        });
+    }
+
+    static BuildFurniture Slot(Transform room, int order)
+    {
+        var go = new GameObject("Slot" + (order + 1));
+        go.Transform.SetParent(room, false);
+        go.Transform.LocalPosition = LobbyLayout.SlotPositions[order];
+        int type = GameConfig.GetFurnitureSlotType(order + 1);
+        if (!GameConfig.IsTemplateFurniture(type))
+        {
+            go.AddComponent<SpriteRenderer>(r => r.SortingOrder = type switch
+            {
+                GameConfig.FURNITUR_SLOT_WALLOBJ_L => LobbyLayout.WallObjOrder,
+                GameConfig.FURNITUR_SLOT_RUG => LobbyLayout.RugOrder,
+                _ => LobbyLayout.FloorObjOrder,
+            });
+        }
+        return go.AddComponent<BuildFurniture>(f => f.pictureScale = LobbyLayout.RoomArt * 100f);
+    }
+
+    static ParticleSystem Sparkle(Transform parent)
+    {
+        var go = new GameObject("OpenEffect");
+        go.Transform.SetParent(parent, false);
+        return go.AddComponent<ParticleSystem>(p =>
+        {
+            p.Sprite = UiBuild.Sprite("lobby/open_sparkle");
+            p.SortingOrder = LobbyLayout.SparkleOrder;
+            p.PlayOnStart = false;
+            p.MaxParticles = 64;
+            p.BurstCount = 44;
+            p.Duration = 0.1f;
+            p.Lifetime = new FloatRange(0.8f, 1.4f);
+            p.StartSpeed = new FloatRange(2f, 5.5f);
+            p.Direction = Vector3.UnitY;
+            p.SpreadAngle = 180f;
+            p.SpawnRadius = 1.4f;
+            p.Drag = 1.8f;
+            p.Gravity = new Vector3(0f, -2.5f, 0f);
+            p.StartSize = new FloatRange(0.45f, 1f);
+            p.SizeOverLife = Curve.Smooth((0f, 0.4f), (0.2f, 1.1f), (1f, 0.1f));
+            p.StartRotation = new FloatRange(0f, 360f);
+            p.RotationSpeed = new FloatRange(-180f, 180f);
+            p.StartColor = Color.FromHex("#FFCC3D");
+            p.EndColor = Color.FromHex("#EE8A98").WithAlpha(0f);
+        });
+    }
+}

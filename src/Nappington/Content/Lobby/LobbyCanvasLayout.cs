@@ -1,0 +1,143 @@
+using System.Numerics;
+using Nappington.Content.Popups;
+using Nappington.Engine.Core;
+using Nappington.Engine.Rendering;
+using Nappington.Engine.Tweening;
+using Nappington.Engine.UI;
+using Nappington.Lobby;
+using Nappington.Lobby.Edit;
+using Nappington.Lobby.Edit.Layout;
+using Nappington.Stage;
+
+namespace Nappington.Content.Lobby;
+
+/// <summary>The lobby interface: the input surface over the world, the tower arrows, the start button, the room menu.</summary>
+public static class LobbyCanvasLayout
+{
+    public const string CanvasName = "LobbyCanvas";
+    /// <summary>The lobby's object that opens the stage selection (a bot finds it by this name).</summary>
+    public const string StartButtonName = nameof(StartGameBtn);
+    public const string LeftArrowName = "ArrowLeft", RightArrowName = "ArrowRight";
+    public const string RoomMenuName = nameof(PopupRoomMenu);
+
+    /// <summary>From each slot to its button, in room-picture units (y up): the buttons sit where the panel's spots lie.</summary>
+    static readonly Vector2[] ButtonOffsets =
+    {
+        new(-10, -2), new(0, -20), new(10, -2), new(-6, 62), new(0, 42), new(6, 62), new(0, -45),
+    };
+
+    /// <summary>The interface; <paramref name="lobby"/> carries out the room-mode panel's mode changes.</summary>
+    public static LobbyCanvas Build(ILobbyModes lobby)
+    {
+        var canvas = UiBuild.Canvas(CanvasName, 0);
+        var root = (RectTransform)canvas.Transform;
+        var drag = DragSurface(root);
+        SoundSwitch.Build(root);
+        var start = StartButton(root);
+        var menu = RoomMenu(root);
+        // Built last so it draws over the rest of the interface.
+        var panel = RoomModePanelLayout.Build(root, lobby);
+        var offsets = new Vector3[ButtonOffsets.Length];
+        for (int i = 0; i < offsets.Length; i++) offsets[i] = new Vector3(ButtonOffsets[i] * LobbyLayout.RoomArt, 0f);
+        var buttons = canvas.GameObject.AddComponent<BuildButtons>(b =>
+        {
+            b.canvas = canvas;
+            b.canvasRectTr = root;
+            b.buttons = panel.furniturePanel.buttons.Select(f => f.btn).ToArray();
+            b.offsets = offsets;
+        });
+        return canvas.GameObject.AddComponent<LobbyCanvas>(c =>
+        {
+            c.canvas = canvas;
+            c.hotelDrag = drag;
+            c.startGameBtn = start;
+            c.roomMenu = menu;
+            c.roomModePanel = panel;
+            c.inventoryPanel = panel.invenPanel;
+            c.furniturePanel = panel.furniturePanel;
+            c.buildButtons = buttons;
+        });
+    }
+
+    /// <summary>Full screen and drawn by nothing: it only takes the pointer for the world behind it.</summary>
+    static HotelDrag DragSurface(RectTransform root)
+    {
+        var rt = UiBuild.Stretched(nameof(HotelDrag), root);
+        UiBuild.Image(rt, null, Color.White.WithAlpha(0f), raycast: true);
+        var left = Arrow(root, LeftArrowName, new Vector2(0f, 0.5f), new Vector2(56, 40), true);
+        var right = Arrow(root, RightArrowName, new Vector2(1f, 0.5f), new Vector2(-56, 40), false);
+        return rt.GameObject.AddComponent<HotelDrag>(d =>
+        {
+            d.leftBtn = left;
+            d.rightBtn = right;
+        });
+    }
+
+    static Button Arrow(RectTransform root, string name, Vector2 anchor, Vector2 position, bool mirrored)
+    {
+        var button = FaceButton(root, name, "lobby/arrow", anchor, position);
+        var rt = (RectTransform)button.Transform;
+        if (mirrored) rt.LocalScale = new Vector3(-1f, 1f, 1f);
+        // A slow nudge towards the other tower.
+        rt.DOLocalMoveX(rt.LocalPosition.X + (mirrored ? -8f : 8f), 0.8f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        return button;
+    }
+
+    /// <summary>The big green start button at the bottom centre, with a nodding paw.</summary>
+    static StartGameBtn StartButton(RectTransform parent)
+    {
+        var button = PopupLook.Button(parent, StartButtonName, "common/button_green", "btn_play",
+            new Vector2(0.5f, 0f), new Vector2(0, 44), new Vector2(400, 136));
+        var rt = (RectTransform)button.Transform;
+        // The paw nods up to 1.1 times its size; the label starts clear of it.
+        var text = PopupLook.LabelBesideIcon(button, 72 + 48 * 1.1f, right: 34, bottom: 20, top: 10);
+        if (text != null)
+        {
+            text.FontSize = 64f;
+            text.OutlineWidth = 5f;
+        }
+        var paw = UiBuild.Centred("Paw", rt, new Vector2(0f, 0.5f), new Vector2(72, 8), new Vector2(96, 96));
+        UiBuild.Image(paw, UiBuild.Sprite("select/paw")).PreserveAspect = true;
+        paw.LocalEulerAngles = new Vector3(0, 0, 12);
+        paw.DOScale(1.1f, 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        return rt.GameObject.AddComponent<StartGameBtn>();
+    }
+
+    /// <summary>Two round buttons at the right edge of a room seen close up: leave it, or furnish it.</summary>
+    static PopupRoomMenu RoomMenu(RectTransform root)
+    {
+        var rt = UiBuild.Placed(RoomMenuName, root, new Vector2(1f, 0.68f), new Vector2(-14, 0), new Vector2(92, 196));
+        rt.Pivot = new Vector2(1f, 0.5f);
+        var body = UiBuild.Centred("Body", rt, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(92, 196));
+        var exit = RoundButton(body, "RoomExitModeBtn", "lobby/icon_exit", new Vector2(0, 50));
+        exit.GameObject.AddComponent<HotelModeBtn>();
+        var furnish = RoundButton(body, "FurnitureModeBtn", "common/furntype_floorobj", new Vector2(0, -50));
+        furnish.GameObject.AddComponent<FurnitureModeBtn>();
+        var menu = rt.GameObject.AddComponent<PopupRoomMenu>(m =>
+        {
+            m.popup = body;
+            m.furnitureModeBtn = null; // the buttons carry their own mode behaviours
+            m.roomExitModeBtn = null;
+        });
+        return menu;
+    }
+
+    static Button RoundButton(RectTransform parent, string name, string icon, Vector2 position)
+    {
+        var button = FaceButton(parent, name, "lobby/round_button", new Vector2(0.5f, 0.5f), position);
+        var rt = (RectTransform)button.Transform;
+        var pic = UiBuild.Centred("Icon", rt, new Vector2(0.5f, 0.5f), new Vector2(0, 3), new Vector2(58, 58));
+        UiBuild.Image(pic, UiBuild.Sprite(icon)).PreserveAspect = true;
+        return button;
+    }
+
+    /// <summary>An 88-unit button that is its picture, turning and scaling about its middle.</summary>
+    static Button FaceButton(RectTransform parent, string name, string sprite, Vector2 anchor, Vector2 position)
+    {
+        var rt = UiBuild.Centred(name, parent, anchor, position, new Vector2(88, 88));
+        var face = UiBuild.Image(rt, UiBuild.Sprite(sprite), raycast: true);
+        var button = rt.GameObject.AddComponent<Button>();
+        button.TargetGraphic = face;
+        return button;
+    }
+}

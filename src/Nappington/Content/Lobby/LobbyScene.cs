@@ -1,0 +1,46 @@
+using Nappington.Content.Popups;
+using Nappington.Engine.Assets;
+using Nappington.Engine.Core;
+using Nappington.Lobby;
+
+namespace Nappington.Content.Lobby;
+
+/// <summary>The lobby scene: the towers in their garden under the camera, the lobby interface, the popup layer, the controller.</summary>
+public static class LobbyScene
+{
+    /// <summary>The tutorial comes later; until then its object is an empty marker that guides nothing.</summary>
+    public static readonly Template Tutorial = new("Tutorial", () => new GameObject("Tutorial"));
+
+    /// <summary>
+    /// On the reference screen, a swipe across most of the screen at 60 frames a second pans past the middle
+    /// between two towers; drags arrive in pixels, so smaller windows get proportionally more per pixel.
+    /// </summary>
+    public const float DragSensitivity = 2.2f;
+
+    static float SensitivityFor(int screenHeight) => DragSensitivity * 1280f / Math.Max(1, screenHeight);
+
+    public static void Build(Scene scene)
+    {
+        BuyRoomPopupLayout.Register();
+        CoveringModels.Register();
+        // The lobby casts its own rays from its input surface; nothing in its world takes pointer events.
+        Runtime.Current.Events.WorldRaycaster = null;
+
+        var world = new GameObject("LobbyWorld");
+        var camera = LobbyWorld.Camera(world.Transform);
+        LobbyWorld.Grounds(world.Transform);
+
+        // The controller comes first: the room-mode panel is built knowing who carries out its mode changes.
+        var go = new GameObject(nameof(LobbyManager));
+        var manager = go.AddComponent<LobbyManager>(m =>
+        {
+            m.hotelTemplate = HotelLook.Hotel;
+            m.lobbyCamera = camera;
+            m.tutorialTemplate = Tutorial;
+            m.sensitive = SensitivityFor(Screen.Height);
+        });
+        go.AddComponent<LobbyKeys>(k => k.lobby = manager);
+        manager.lobbyCanvas = LobbyCanvasLayout.Build(manager);
+        PopupLayer.Build();
+    }
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Nappington.Engine.Core;
+using Nappington.Engine.Physics;
+using Nappington.Engine.Rendering;
+using Nappington.Engine.UI;
+
+namespace Nappington.Lobby;
+
+/// <summary>
+/// The full-screen input surface over the 3D lobby: a tap released on a room is a room tap, a drag pans
+/// between towers, a request bubble wins over the room behind it. The arrow buttons and the wheel step
+/// between towers.
+/// </summary>
+public sealed class HotelDrag : Behaviour, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
+{
+    public Button leftBtn, rightBtn;
+    public BuildRoom selectRoom;
+
+    static LobbyManager Lobby => LobbyManager.HasInstance ? LobbyManager.Instance : null;
+
+    protected override void Awake()
+    {
+        leftBtn?.OnClick.AddListener(() => Move(false));
+        rightBtn?.OnClick.AddListener(() => Move(true));
+    }
+
+    public void RefreshFocusBtn()
+    {
+        var lobby = Lobby;
+        if (lobby == null) return;
+        int id = lobby.curFocusHotelId;
+        int count = lobby.hotelList?.Count ?? 0;
+        if (id <= 0)
+        {
+            leftBtn?.GameObject.SetActive(false);
+            rightBtn?.GameObject.SetActive(true);
+        }
+        else
+        {
+            leftBtn?.GameObject.SetActive(true);
+            rightBtn?.GameObject.SetActive(id < count - 1);
+        }
+    }
+
+    public void SetActiveDirectionBtn(bool isAcive)
+    {
+        leftBtn?.GameObject.SetActive(isAcive);
+        rightBtn?.GameObject.SetActive(isAcive);
+        if (isAcive) RefreshFocusBtn();
+    }
+
+    public void Move(bool isRight)
+    {
+        var lobby = Lobby;
+        lobby?.MoveHotel(isRight ? lobby.curFocusHotelId + 1 : lobby.curFocusHotelId - 1);
+    }
+
+    public void OnPointerDown(PointerEventData data)
+    {
+        var pos = data.Position;
+        if (Cast(pos, out var hit) && GetItem(pos) == null) selectRoom = hit.GetComponent<BuildRoom>();
+    }
+
+    public void OnBeginDrag(PointerEventData data)
+    {
+        selectRoom = null;
+        Lobby?.DragHotel(data.Delta, false);
+    }
+
+    public void OnDrag(PointerEventData data) => Lobby?.DragHotel(data.Delta, false);
+
+    public void OnEndDrag(PointerEventData data) => Lobby?.DragHotel(data.Delta, true);
+
+    public void OnPointerUp(PointerEventData data)
+    {
+        var lobby = Lobby;
+        if (selectRoom != null)
+        {
+            var room = selectRoom;
+            selectRoom = null;
+            lobby?.ClickRoom(room);
+            return;
+        }
+        var item = GetItem(data.Position);
+        if (item != null) lobby?.ClickItem(item);
+    }
+
+    /// <summary>The wheel steps between towers on the overview, as the arrows do.</summary>
+    public void OnScroll(PointerEventData data)
+    {
+        var lobby = Lobby;
+        if (lobby == null || lobby.nowLobbyType != LobbyModeState.Hotel || data.ScrollDelta == 0f) return;
+        Move(data.ScrollDelta < 0f);
+    }
+
+    public IRequestItem GetItem(Vector2 pos) => Cast(pos, out var hit) ? hit.GetComponent<IRequestItem>() : null;
+
+    static bool Cast(Vector2 screen, out GameObject hit)
+    {
+        hit = null;
+        var cam = Camera.Main;
+        if (cam == null) return false;
+        var ray = cam.ScreenPointToRay(screen);
+        if (!Runtime.Current.Physics.Raycast(ray, out RaycastHit h, float.PositiveInfinity, (string[])null, true)) return false;
+        hit = h.Collider.GameObject;
+        return true;
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Nappington.Engine.Core;
+using Nappington.Engine.Rendering;
+using Nappington.Engine.UI;
+using Nappington.Lobby.Edit;
+using Nappington.Stage;
+using Nappington.UI.Popups;
+
+namespace Nappington.Lobby;
+
+/// <summary>The lobby's screen interface: what each lobby mode shows, and the popups the lobby opens.</summary>
+public sealed class LobbyCanvas : Behaviour
+{
+    public RoomModePanel roomModePanel;
+    public InventoryPanel inventoryPanel;
+    public FurniturePanel furniturePanel;
+    public StartGameBtn startGameBtn;
+    public HotelDrag hotelDrag;
+    public PopupBuyRoom openRoomPopup;
+    /// <summary>The camera the interface is drawn through; null for a screen overlay.</summary>
+    public Camera lobbyUICamera;
+    /// <summary>The room menu shown beside a room seen close up; may be unset.</summary>
+    public PopupRoomMenu roomMenu;
+    /// <summary>Keeps the furniture panel's slot buttons over the room's slots; may be unset.</summary>
+    public BuildButtons buildButtons;
+    public Canvas canvas;
+
+    protected override void Awake() => canvas ??= GetComponent<Canvas>();
+
+    public void Init()
+    {
+        inventoryPanel?.CloseInventory();
+        furniturePanel?.GameObject.SetActive(false);
+        openRoomPopup?.GameObject.SetActive(false);
+        roomMenu?.GameObject.SetActive(false);
+        ShowHome(false);
+        if (LobbyManager.HasInstance && hotelDrag != null) LobbyManager.Instance.hotelFocusEvent += hotelDrag.RefreshFocusBtn;
+    }
+
+    public void SetLobbyState(LobbyModeState state)
+    {
+        switch (state)
+        {
+            case LobbyModeState.Hotel:
+                hotelDrag?.GameObject.SetActive(true);
+                hotelDrag?.SetActiveDirectionBtn(true);
+                startGameBtn?.GameObject.SetActive(true);
+                inventoryPanel?.CloseInventory();
+                inventoryPanel?.SetActiveInvenList(InventoryType.ConsumeItem);
+                furniturePanel?.GameObject.SetActive(false);
+                ShowRoomMenu(false);
+                ShowHome(false);
+                buildButtons?.OnRoomButton(null);
+                break;
+            case LobbyModeState.Room:
+                hotelDrag?.GameObject.SetActive(true);
+                hotelDrag?.SetActiveDirectionBtn(false);
+                startGameBtn?.GameObject.SetActive(false);
+                roomModePanel?.OnRoom();
+                ShowRoomMenu(true);
+                ShowHome(true);
+                buildButtons?.OnRoomButton(null);
+                break;
+            case LobbyModeState.Furniture:
+                hotelDrag?.GameObject.SetActive(false);
+                startGameBtn?.GameObject.SetActive(false);
+                var room = LobbyManager.HasInstance ? LobbyManager.Instance.GetCurrentRoom : null;
+                furniturePanel?.SetRoom(room);
+                buildButtons?.OnRoomButton(room);
+                ShowRoomMenu(false);
+                ShowHome(true);
+                break;
+        }
+    }
+
+    void ShowRoomMenu(bool show)
+    {
+        if (roomMenu == null || roomMenu.GameObject.ActiveSelf == show) return;
+        if (show) roomMenu.OnPopupOpen();
+        else roomMenu.GameObject.SetActive(false);
+    }
+
+    /// <summary>The home button belongs to a room: the overview has nowhere to go home to.</summary>
+    void ShowHome(bool show) => roomModePanel?.homeBtn?.GameObject.SetActive(show);
+
+    /// <summary>Turns pointer input on the lobby interface on or off (the tutorial guides one tap at a time).</summary>
+    public void SetActiveRaycast(bool isActive)
+    {
+        if (canvas != null) canvas.RaycastEnabled = isActive;
+    }
+
+    public void OnShopPopup() => PopupManager.Instance.Open(E_Popup.PopupShop);
+
+    public void OnSelectStage() => PopupManager.Instance.Open(E_Popup.SelectStage);
+
+    /// <summary>The screen point of <paramref name="t"/>'s world position, as the interface's camera sees it.</summary>
+    public Vector2 GetScreenPos(Transform t)
+    {
+        if (t == null) return Vector2.Zero;
+        var cam = lobbyUICamera ?? Camera.Main;
+        if (cam == null) return Vector2.Zero;
+        var p = cam.WorldToScreenPoint(t.Position);
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>The home path: out of furniture mode or a room, back to the overview (confirming furniture first).</summary>
+    public void OnHome()
+    {
+        if (roomModePanel != null) roomModePanel.OnClickHome();
+        else if (LobbyManager.HasInstance) LobbyManager.Instance.SetStateHotel();
+    }
+}

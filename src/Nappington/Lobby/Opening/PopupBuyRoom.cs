@@ -1,0 +1,109 @@
+using Nappington.Core;
+using Nappington.Data;
+using Nappington.Engine.Core;
+using Nappington.Engine.Rendering;
+using Nappington.Engine.UI;
+using Nappington.Player;
+using Nappington.Services;
+using Nappington.UI.Popups;
+
+namespace Nappington.Lobby;
+
+/// <summary>Offers a closed room for coins, for jewels, or both, at its table prices; paying opens it at once.</summary>
+public sealed class PopupBuyRoom : Popup
+{
+    public Button starButton;
+    public Button jewelButton;
+    public Text starPrice;
+    public Text jewlPrice;
+    public Button closeBtn;
+    public int roomId;
+    /// <summary>The closed room shown in the popup, in the picture of its tower (index = tower); may be unset.</summary>
+    public Image roomImage;
+    public Sprite[] towerRooms = Array.Empty<Sprite>();
+
+    protected override void Awake()
+    {
+        base.Awake();
+        starButton?.OnClick.AddListener(BuyCoin);
+        jewelButton?.OnClick.AddListener(BuyJewel);
+        closeBtn?.OnClick.AddListener(OnPopupClose);
+    }
+
+    public void OpenRoom(int _roomId)
+    {
+        var row = SpecDataManager.GetRoom(_roomId);
+        Log.Info(_roomId + ": Room");
+        if (row == null)
+        {
+            // Nothing to offer: leave the stack at once, so no backdrop stays behind.
+            if (PopupManager.Instance.GetCurrentPopup() == this) PopupManager.Instance.Close(true, false);
+            else GameObject.SetActive(false);
+            return;
+        }
+        GameObject.SetActive(true);
+        roomId = _roomId;
+        if (roomImage != null && row.tower_order >= 0 && row.tower_order < towerRooms.Length) roomImage.Sprite = towerRooms[row.tower_order];
+        Offer(starButton, starPrice, row.open_price);
+        Offer(jewelButton, jewlPrice, row.open_jewel);
+    }
+
+    static void Offer(Button button, Text price, int value)
+    {
+        button?.GameObject.SetActive(value > 0);
+        if (value > 0 && price != null) price.Value = value.ToString();
+    }
+
+    public void BuyCoin()
+    {
+        var row = SpecDataManager.GetRoom(roomId);
+        if (row == null || !Pay(UserGoodsType.Coin, row.open_price)) return;
+        AppEvent.Instance.Send_COIN_CONSUMED(row.open_price, CoinConsumeType.RoomOpen);
+        AppEvent.Instance.Send_ROOM_RELEASE(UseCurrencyType.COIN, roomId, GetRoomCount);
+        Open();
+        PlayerDataManager.SaveData();
+        OnPopupClose();
+    }
+
+    public void BuyJewel()
+    {
+        var row = SpecDataManager.GetRoom(roomId);
+        if (row == null || !Pay(UserGoodsType.Jewel, row.open_jewel)) return;
+        AppEvent.Instance.Send_JEWEL_CONSUMED(row.open_jewel, JewelConsumeType.RoomOpen);
+        AppEvent.Instance.Send_ROOM_RELEASE(UseCurrencyType.JEWEL, roomId, GetRoomCount);
+        Open();
+        OnPopupClose();
+        PlayerDataManager.SaveData();
+    }
+
+    /// <summary>Takes the price; when short the player is told (a toast for coins, the jewel shop for jewels).</summary>
+    static bool Pay(UserGoodsType goods, int price)
+    {
+        if (!PlayerDataManager.IsEnoughGoods(goods, price)) return false;
+        PlayerDataManager.UseGoods(goods, price);
+        return true;
+    }
+
+    void Open()
+    {
+        var info = PlayerDataManager.Instance.GetRoomInfo(roomId);
+        if (info == null) return;
+        info.isOpen = true;
+        EventDispatcher.Dispatch(EVENT_ID.OpenRoom, info);
+    }
+
+    /// <summary>Open rooms over every tower of the save.</summary>
+    public static int GetRoomCount
+    {
+        get
+        {
+            int n = 0;
+            var hotels = PlayerDataManager.GetUserInfo?.hotelInfos;
+            if (hotels == null) return 0;
+            foreach (var hotel in hotels)
+                foreach (var room in hotel.roomInfos)
+                    if (room.isOpen) n++;
+            return n;
+        }
+    }
+}

@@ -1,0 +1,30 @@
+using Nappington.Engine.Core;
+
+namespace Nappington.Engine.Tests.Core;
+
+public class KeyboardTests : HeadlessTest
+{
+    sealed class Watcher : Behaviour
+    {
+        public readonly List<int> EscapeFrames = new();
+        protected internal override void Update()
+        {
+            if (Keyboard.WasPressed(Key.Escape)) EscapeFrames.Add(Time.FrameCount);
+            if (Keyboard.WasPressed(Key.Left)) EscapeFrames.Add(-Time.FrameCount);
+        }
+    }
+
+    [Fact]
+    public void APressIsSeenForTheWholeNextFrameOnlyAndKeysStayApart()
+    {
+        var watcher = new GameObject("w").AddComponent<Watcher>();
+        Host.Step();
+        Host.PressKey(Key.Escape);
+        Assert.False(Keyboard.WasPressed(Key.Escape)); // not before its frame
+        Host.Step();
+        int seen = Time.FrameCount;
+        Host.Step(3);
+        Assert.Equal(new[] { seen }, watcher.EscapeFrames);
+        Assert.False(Keyboard.WasPressed(Key.Right));
+    }
+}
