@@ -15,6 +15,9 @@ using Svg.Skia;
 //     add --per-glyph after x y for one line per glyph: "left advance pathdata".
 //   SvgPreview --sheet out.png scale a.svg b.svg ...
 //     lays several pictures side by side over a checkerboard.
+//   SvgPreview --png-sheet out.png columns x y w h a.png b.png ...
+//     cuts the same rectangle (pixels, from the top-left) out of several PNGs (frames of a clip
+//     preview) and lays them out in rows of the given number of columns.
 internal static class Program
 {
     private static int Main(string[] args)
@@ -28,6 +31,7 @@ internal static class Program
         {
             if (args[0] == "--text-to-path") return TextToPath(args);
             if (args[0] == "--sheet") return Sheet(args);
+            if (args[0] == "--png-sheet") return PngSheet(args);
             return Render(args);
         }
         catch (Exception e)
@@ -202,6 +206,30 @@ internal static class Program
                 using (SKImage image = SKImage.FromBitmap(b)) canvas.DrawImage(image, left, gap, SKSamplingOptions.Default);
                 left += b.Width + gap;
                 b.Dispose();
+            }
+        }
+        Save(sheet, output);
+        return 0;
+    }
+
+    private static int PngSheet(string[] args)
+    {
+        string output = args[1];
+        int columns = int.Parse(args[2], CultureInfo.InvariantCulture);
+        var cut = SKRectI.Create(int.Parse(args[3], CultureInfo.InvariantCulture), int.Parse(args[4], CultureInfo.InvariantCulture),
+            int.Parse(args[5], CultureInfo.InvariantCulture), int.Parse(args[6], CultureInfo.InvariantCulture));
+        int count = args.Length - 7, rows = (count + columns - 1) / columns;
+        const int gap = 8;
+        using var sheet = new SKBitmap(new SKImageInfo(columns * (cut.Width + gap) + gap, rows * (cut.Height + gap) + gap, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using (var canvas = new SKCanvas(sheet))
+        {
+            canvas.Clear(new SKColor(0x30, 0x30, 0x30));
+            for (int i = 0; i < count; i++)
+            {
+                using var frame = SKBitmap.Decode(args[7 + i]) ?? throw new InvalidOperationException($"cannot read {args[7 + i]}");
+                var to = SKRect.Create(gap + i % columns * (cut.Width + gap), gap + i / columns * (cut.Height + gap), cut.Width, cut.Height);
+                using var image = SKImage.FromBitmap(frame);
+                canvas.DrawImage(image, cut, to, new SKSamplingOptions(SKFilterMode.Linear), null);
             }
         }
         Save(sheet, output);

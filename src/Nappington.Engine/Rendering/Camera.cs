@@ -28,7 +28,23 @@ public sealed class Camera : Behaviour, IListSlot
     /// <summary>Layer names this camera draws; null draws every layer.</summary>
     public string[] CullingLayers { get; set; }
 
-    /// <summary>The enabled camera drawn first (lowest depth; the earliest enabled on ties).</summary>
+    /// <summary>
+    /// When set (a <see cref="Texture.IsRenderTarget"/> texture), the camera draws into it instead of the
+    /// screen, before every screen camera, and its viewport counts the texture's pixels. Such a camera is
+    /// never <see cref="Main"/>.
+    /// </summary>
+    public Texture TargetTexture
+    {
+        get => targetTexture;
+        set
+        {
+            if (value != null && !value.IsRenderTarget) throw new ArgumentException("A camera draws only into a render-target texture.");
+            targetTexture = value;
+        }
+    }
+    Texture targetTexture;
+
+    /// <summary>The enabled screen camera drawn first (lowest depth; the earliest enabled on ties).</summary>
     public static Camera Main => Runtime.Current?.WorldRenderer.MainCamera;
 
     /// <summary>Every enabled camera, in no particular order.</summary>
@@ -40,7 +56,8 @@ public sealed class Camera : Behaviour, IListSlot
         get
         {
             var v = Viewport;
-            float w = Screen.Width, h = Screen.Height;
+            var target = targetTexture;
+            float w = target?.Width ?? Screen.Width, h = target?.Height ?? Screen.Height;
             return new RectF(v.X * w, v.Y * h, v.Width * w, v.Height * h);
         }
     }

@@ -39,6 +39,16 @@ public interface IRenderBackend : IDisposable
     void PushClip(RectF screenRect);
     void PopClip();
 
+    /// <summary>
+    /// Sends drawing into a render-target texture (<see cref="Texture.IsRenderTarget"/>) until
+    /// <see cref="EndTarget"/>: screen coordinates and camera viewports then count the target's pixels
+    /// (y up), and the target is cleared to <paramref name="clear"/>. Targets do not nest: a second begin before
+    /// the end is ignored. Backends that draw nothing ignore it.
+    /// </summary>
+    void BeginTarget(Texture target, Color clear) { }
+    /// <summary>Drawing goes back to the screen.</summary>
+    void EndTarget() { }
+
     /// <summary>Drops the GPU copy of a texture that is no longer used.</summary>
     void Release(Texture texture);
 }

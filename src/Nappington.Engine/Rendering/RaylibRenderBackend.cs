@@ -18,6 +18,8 @@ public sealed class RaylibRenderBackend : IRenderBackend
     {
         public RaylibRenderBackend Owner;
         public Texture2D Handle;
+        /// <summary>The framebuffer of a render target; default for uploaded pictures.</summary>
+        public RenderTexture2D Target;
         public bool Smooth;
     }
 
@@ -33,6 +35,10 @@ public sealed class RaylibRenderBackend : IRenderBackend
     int windowW = 1, windowH = 1;
     RenderTexture2D superTarget;
     bool superBound;
+    // While a render target is bound: what to give back when it ends.
+    bool inTarget;
+    float savedScreenW, savedScreenH;
+    int savedTargetW, savedTargetH;
     Color frameClear;
     Vector3 lightWorld, towardCamera;
     float pixelsPerUnit;
@@ -181,7 +187,10 @@ public sealed class RaylibRenderBackend : IRenderBackend
     void EnterScreenPass()
     {
         Flush();
-        var ortho = Matrix4x4.CreateOrthographicOffCenter(0, screenW, 0, screenH, -1f, 1f);
+        // Render targets are drawn upside down so that, like uploaded pictures, their top row comes first.
+        var ortho = inTarget
+            ? Matrix4x4.CreateOrthographicOffCenter(0, screenW, screenH, 0, -1f, 1f)
+            : Matrix4x4.CreateOrthographicOffCenter(0, screenW, 0, screenH, -1f, 1f);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(ortho));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.DisableDepthTest();
@@ -192,8 +201,10 @@ public sealed class RaylibRenderBackend : IRenderBackend
     {
         if (!inFrame) return;
         Flush();
-        if (Supersampling && !superBound) BindSupersampling();
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.WorldToClip(screenW, screenH)));
+        if (Supersampling && !superBound && !inTarget) BindSupersampling();
+        var clip = view.WorldToClip(screenW, screenH);
+        if (inTarget) clip *= Matrix4x4.CreateScale(1f, -1f, 1f);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(clip));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
 
         var vp = view.PixelViewport;
@@ -228,6 +239,42 @@ public sealed class RaylibRenderBackend : IRenderBackend
         if (pass is not (Pass.WorldOpaque or Pass.WorldOverlay)) return;
         Flush();
         Rlgl.EnableDepthMask();
+        if (clipDepth > 0) Scissor(clips[clipDepth - 1]); else Rlgl.DisableScissorTest();
+        EnterScreenPass();
+    }
+
+    public void BeginTarget(Texture target, Color clear)
+    {
+        if (!inFrame || inTarget || target is not { IsRenderTarget: true }) return;
+        if (pass is Pass.WorldOpaque or Pass.WorldOverlay) EndWorld();
+        Flush();
+        Ensure(target);
+        var gpu = (GpuTexture)target.BackendHandle;
+        Rlgl.EnableFramebuffer(gpu.Target.Id);
+        Rlgl.Viewport(0, 0, target.Width, target.Height);
+        savedScreenW = screenW; savedScreenH = screenH;
+        savedTargetW = targetW; savedTargetH = targetH;
+        screenW = targetW = target.Width;
+        screenH = targetH = target.Height;
+        inTarget = true;
+        Rlgl.DisableScissorTest();
+        Rlgl.EnableDepthMask();
+        var pc = Premultiplied(clear);
+        Rlgl.ClearColor(pc.R, pc.G, pc.B, pc.A);
+        Rlgl.ClearScreenBuffers();
+        EnterScreenPass();
+    }
+
+    public void EndTarget()
+    {
+        if (!inTarget) return;
+        if (pass is Pass.WorldOpaque or Pass.WorldOverlay) EndWorld();
+        Flush();
+        if (superBound) Rlgl.EnableFramebuffer(superTarget.Id); else Rlgl.DisableFramebuffer();
+        inTarget = false;
+        screenW = savedScreenW; screenH = savedScreenH;
+        targetW = savedTargetW; targetH = savedTargetH;
+        Rlgl.Viewport(0, 0, targetW, targetH);
         if (clipDepth > 0) Scissor(clips[clipDepth - 1]); else Rlgl.DisableScissorTest();
         EnterScreenPass();
     }
@@ -400,7 +447,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
     public void DrawScreenQuad(Texture texture, RectF uv, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, Color tint)
     {
         if (!inFrame || tint.A <= 0f) return;
-        if (superBound && pass == Pass.Screen) ResolveSupersampling();
+        if (superBound && pass == Pass.Screen && !inTarget) ResolveSupersampling();
         Quad(texture != null ? Ensure(texture) : whiteId, uv, new Vector3(bl, 0), new Vector3(br, 0), new Vector3(tr, 0), new Vector3(tl, 0), tint);
     }
 
@@ -423,7 +470,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
 
     public void PushClip(RectF screenRect)
     {
-        if (superBound && pass == Pass.Screen) ResolveSupersampling();
+        if (superBound && pass == Pass.Screen && !inTarget) ResolveSupersampling();
         var rect = clipDepth > 0 ? clips[clipDepth - 1].Intersect(screenRect) : screenRect;
         if (clipDepth == clips.Length) Array.Resize(ref clips, clipDepth * 2);
         clips[clipDepth++] = rect;
@@ -450,6 +497,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
         float kx = targetW / screenW, ky = targetH / screenH;
         int x0 = (int)MathF.Round(rect.X * kx), y0 = (int)MathF.Round(rect.Y * ky);
         int x1 = (int)MathF.Round(rect.XMax * kx), y1 = (int)MathF.Round(rect.YMax * ky);
+        if (inTarget) (y0, y1) = (targetH - y1, targetH - y0); // drawn upside down
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
@@ -467,15 +515,25 @@ public sealed class RaylibRenderBackend : IRenderBackend
     {
         if (texture.BackendHandle is GpuTexture gpu && gpu.Owner == this)
         {
-            if (texture.UploadedVersion != texture.Version) Reupload(texture, gpu);
+            if (texture.UploadedVersion != texture.Version && !texture.IsRenderTarget) Reupload(texture, gpu);
             else if (gpu.Smooth != texture.Smooth) ApplyFilter(texture, gpu);
             return gpu.Handle.Id;
         }
         gpu = new GpuTexture { Owner = this };
-        Load(texture, gpu);
+        if (texture.IsRenderTarget) LoadTarget(texture, gpu);
+        else Load(texture, gpu);
         texture.BackendHandle = gpu;
         uploaded.Add(texture);
         return gpu.Handle.Id;
+    }
+
+    void LoadTarget(Texture texture, GpuTexture gpu)
+    {
+        gpu.Target = Raylib.LoadRenderTexture(texture.Width, texture.Height);
+        gpu.Handle = gpu.Target.Texture;
+        Raylib.SetTextureWrap(gpu.Handle, TextureWrap.Clamp);
+        texture.UploadedVersion = texture.Version;
+        ApplyFilter(texture, gpu);
     }
 
     unsafe void Load(Texture texture, GpuTexture gpu)
@@ -514,7 +572,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
         {
             // Mipmaps keep pictures drawn much smaller than their pixels from shimmering; UI art drawn
             // near its own size goes without, since squeezed nine-slice middles would blur into their edges.
-            if (texture.Mipmaps) Raylib.GenTextureMipmaps(ref gpu.Handle);
+            if (texture.Mipmaps && !texture.IsRenderTarget) Raylib.GenTextureMipmaps(ref gpu.Handle);
             Raylib.SetTextureFilter(gpu.Handle, gpu.Handle.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         }
         else Raylib.SetTextureFilter(gpu.Handle, TextureFilter.Point);
@@ -547,10 +605,16 @@ public sealed class RaylibRenderBackend : IRenderBackend
     {
         if (texture?.BackendHandle is not GpuTexture gpu || gpu.Owner != this) return;
         if (inFrame) Flush();
-        if (Raylib.IsWindowReady()) Rlgl.UnloadTexture(gpu.Handle.Id);
+        if (Raylib.IsWindowReady()) Unload(gpu);
         texture.BackendHandle = null;
         texture.UploadedVersion = -1;
         uploaded.Remove(texture);
+    }
+
+    static void Unload(GpuTexture gpu)
+    {
+        if (gpu.Target.Id != 0) Raylib.UnloadRenderTexture(gpu.Target);
+        else Rlgl.UnloadTexture(gpu.Handle.Id);
     }
 
     /// <summary>Textures currently held on the GPU.</summary>
@@ -563,7 +627,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
         bool live = Raylib.IsWindowReady();
         foreach (var t in uploaded)
         {
-            if (t.BackendHandle is GpuTexture gpu && live) Rlgl.UnloadTexture(gpu.Handle.Id);
+            if (t.BackendHandle is GpuTexture gpu && live) Unload(gpu);
             t.BackendHandle = null;
             t.UploadedVersion = -1;
         }

@@ -20,6 +20,25 @@ public sealed class Texture
     internal object BackendHandle { get; set; }
     internal int UploadedVersion { get; set; } = -1;
 
+    /// <summary>
+    /// True for a texture the GPU draws into (a camera's <see cref="Camera.TargetTexture"/>): it has no pixels
+    /// in memory, and the window backend keeps it top row first like any other texture.
+    /// </summary>
+    public bool IsRenderTarget { get; }
+
+    /// <summary>A render target of the given size; the headless backend never draws into it.</summary>
+    public static Texture CreateRenderTarget(string name, int width, int height) => new(name, width, height, renderTarget: true);
+
+    Texture(string name, int width, int height, bool renderTarget)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentException("Texture size must be positive.");
+        Name = name;
+        Width = width;
+        Height = height;
+        Pixels = Array.Empty<byte>();
+        IsRenderTarget = renderTarget;
+    }
+
     public Texture(string name, int width, int height, byte[] pixels = null)
     {
         if (width <= 0 || height <= 0) throw new ArgumentException("Texture size must be positive.");
@@ -33,6 +52,7 @@ public sealed class Texture
     /// <summary>Replaces the pixels (same or new size) and marks the GPU copy stale.</summary>
     public void SetPixels(int width, int height, byte[] pixels)
     {
+        if (IsRenderTarget) throw new InvalidOperationException("A render target's pixels live on the GPU.");
         if (pixels.Length != width * height * 4) throw new ArgumentException("Pixel buffer does not match the size.");
         Width = width;
         Height = height;

@@ -26,7 +26,7 @@ public sealed class WorldRenderer
     public int MeshCount => meshes.Count;
     public int SpriteCount => sprites.Count;
 
-    /// <summary>The camera drawn first: lowest depth, earliest enabled on ties.</summary>
+    /// <summary>The screen camera drawn first: lowest depth, earliest enabled on ties.</summary>
     internal Camera MainCamera
     {
         get
@@ -35,6 +35,7 @@ public sealed class WorldRenderer
             for (int i = 0; i < cameras.Count; i++)
             {
                 var c = cameras[i];
+                if (c.TargetTexture != null) continue;
                 if (best == null || CameraBefore(c, best)) best = c;
             }
             return best;
@@ -72,11 +73,21 @@ public sealed class WorldRenderer
             while (j >= 0 && CameraBefore(c, cameraOrder[j])) { cameraOrder[j + 1] = cameraOrder[j]; j--; }
             cameraOrder[j + 1] = c;
         }
+        // Cameras that draw into textures go first, so the screen's pictures show this frame's content.
+        for (int i = 0; i < n; i++)
+        {
+            var cam = cameraOrder[i];
+            var target = cam.TargetTexture;
+            if (target == null) continue;
+            backend.BeginTarget(target, cam.ClearFlags == CameraClearFlags.SolidColor ? cam.BackgroundColor : Color.Clear);
+            DrawCamera(backend, cam);
+            backend.EndTarget();
+        }
         for (int i = 0; i < n; i++)
         {
             var cam = cameraOrder[i];
             cameraOrder[i] = null;
-            DrawCamera(backend, cam);
+            if (cam.TargetTexture == null) DrawCamera(backend, cam);
         }
     }
 

@@ -39,15 +39,21 @@ public static class CommandLine
             if (v != null && !Services.Network.ServerAddress.TryParse(v, out _)) r.AddError("--server wants an http:// or https:// address with a host and no query.");
         });
 
+        var clipPreview = new Option<string>("--clip-preview") { Description = "Developer look: play the how-to-play clip once in a window and save pictures of it into DIR.", HelpName = "DIR" };
+
         var root = new RootCommand("Nappington: a cosy cat hotel and a physics match-pairs puzzle.")
         {
-            dataDir, lang, headless, frames, seed, window, screenshot, report, dev, notch, autoplay, server, quality,
+            dataDir, lang, headless, frames, seed, window, screenshot, report, dev, notch, autoplay, server, quality, clipPreview,
         };
         root.Validators.Add(r =>
         {
             if (r.GetValue(screenshot) == null) return;
             if (r.GetValue(headless)) r.AddError("--screenshot needs a window; leave out --headless.");
             else if (r.GetValue(frames) == null) r.AddError("--screenshot needs --frames N: it saves frame N.");
+        });
+        root.Validators.Add(r =>
+        {
+            if (r.GetValue(clipPreview) != null && r.GetValue(headless)) r.AddError("--clip-preview needs a window; leave out --headless.");
         });
         root.SetAction(parse =>
         {
@@ -68,6 +74,7 @@ public static class CommandLine
                 NotchPixels = parse.GetValue(notch) ?? 0,
                 Server = parse.GetValue(server) is { } address && Services.Network.ServerAddress.TryParse(address, out var url) ? url : null,
                 Quality = parse.GetValue(quality) == "low" ? RenderQuality.Low : RenderQuality.High,
+                ClipPreviewDir = parse.GetValue(clipPreview),
             });
         });
 

@@ -76,6 +76,13 @@ public static class GameApp
             };
 
             using var runtime = new Runtime(runtimeOptions);
+            if (options.ClipPreviewDir != null && window != null)
+            {
+                ClipPreview.Run(window, runtime, options.ClipPreviewDir);
+                runtime.Dispose();
+                window.Dispose();
+                return 0;
+            }
             var boot = GameBoot.Install(runtime, new GameSettings
             {
                 Language = options.Language,

@@ -38,8 +38,7 @@ public static class GameBoot
         FontLibrary.Language = GameLanguage.Code(GameLanguage.FromCode(Platform.SystemLanguage));
         FontLibrary.AddFontFolder(Path.Combine(runtime.Assets.Root, "Fonts"));
 
-        // Pictures are rasterised for the screen they will be shown on; headless runs need sizes only.
-        runtime.Assets.RasterScale = runtime.Backend.IsHeadless ? 0.25f : Screen.Height > 1280 ? 2f : 1f;
+        runtime.Assets.RasterScale = RasterScaleFor(runtime);
         var sounds = Task.Run(() => Parallel.ForEach(SoundLibrary.MusicNames.Concat(SoundLibrary.EffectNames), n => SoundLibrary.Get(n)));
         if (settings.PreloadArt) _ = runtime.Assets.PreloadSpritesAsync("");
 
@@ -58,6 +57,10 @@ public static class GameBoot
         runtime.Scenes.LoadSceneNow((int)SceneType.FirstStart);
         return new BootResult(false, sounds);
     }
+
+    /// <summary>Pictures are rasterised for the screen they will be shown on; headless runs need sizes only.</summary>
+    public static float RasterScaleFor(Runtime runtime) =>
+        runtime.Backend.IsHeadless ? 0.25f : Screen.Height > 1280 ? 2f : 1f;
 
     /// <summary>The goods of the save record as the run ends; zeros when there is none.</summary>
     static JsonObject GoodsReport()

@@ -21,6 +21,8 @@ public sealed record LaunchOptions
     /// <summary>The game server's base address (http or https); null for the built-in setting.</summary>
     public string Server { get; init; }
     public RenderQuality Quality { get; init; } = RenderQuality.High;
+    /// <summary>Instead of the game: play the how-to-play clip once and save pictures of it into this folder.</summary>
+    public string ClipPreviewDir { get; init; }
 
     /// <summary>The player's data folder: the given one, else $XDG_DATA_HOME/nappington.</summary>
     public string ResolveDataDir()

@@ -22,9 +22,12 @@ sealed class RecordingBackend : IRenderBackend
     public void DrawWorldQuad(in Matrix4x4 world, Vector2 localMin, Vector2 localMax, Texture texture, RectF uv, Color tint) =>
         Add(new Call("quad", default, world, null, tint, localMin, localMax, uv, texture));
     public void EndWorld() => Add(new Call("end", default, default, null, default, default, default, default, null));
+    public void BeginTarget(Texture target, Color clear) => Add(new Call("target", default, default, null, clear, default, default, default, target));
+    public void EndTarget() => Add(new Call("screen", default, default, null, default, default, default, default, null));
     public void DrawScreenQuad(Texture texture, RectF uv, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, Color tint) { }
     public void PushClip(RectF screenRect) { }
     public void PopClip() { }
-    public void Release(Texture texture) { }
+    public readonly List<Texture> Released = new();
+    public void Release(Texture texture) => Released.Add(texture);
     public void Dispose() { }
 }

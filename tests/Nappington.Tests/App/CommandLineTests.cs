@@ -59,6 +59,7 @@ public class CommandLineTests
     [InlineData("--server", "ftp://x")]
     [InlineData("--server", "127.0.0.1:8080")]
     [InlineData("--server", "https://example.test/?key=1")]
+    [InlineData("--headless", "--clip-preview", "frames")]
     public void BadValuesGetOneErrorLineAndExitCodeTwo(params string[] args)
     {
         var run = GameProcess.Run(null, args);
@@ -84,7 +85,7 @@ public class CommandLineTests
     {
         var run = GameProcess.Run(null, "--help");
         Assert.Equal(0, run.ExitCode);
-        foreach (var option in new[] { "--data-dir", "--lang", "--headless", "--frames", "--seed", "--window", "--screenshot", "--report", "--dev", "--notch", "--server", "--quality" })
+        foreach (var option in new[] { "--data-dir", "--lang", "--headless", "--frames", "--seed", "--window", "--screenshot", "--report", "--dev", "--notch", "--server", "--quality", "--clip-preview" })
             Assert.Contains(option, run.Out);
     }
 

@@ -51,10 +51,8 @@ public static class GoalLook
         var ani = body.AddComponent<Animator>();
         var bt = body.Transform;
         ani.AddState("Idle", 1f, loop: true, Clips.UniformScale(bt, Curve.Constant(1f)));
-        ani.AddState("Match", 0.4f, clip: Clips.LocalScale(bt, Vector3Curve.Smooth(
-            (0f, Vector3.One), (0.3f, new Vector3(1.12f, 1.12f, 1f)), (0.65f, new Vector3(0.96f, 0.96f, 1f)), (1f, Vector3.One))));
-        ani.AddState("Punch", 0.35f, clip: Clips.LocalScale(bt, Vector3Curve.Smooth(
-            (0f, Vector3.One), (0.2f, new Vector3(1.14f, 0.84f, 1f)), (0.5f, new Vector3(0.94f, 1.06f, 1f)), (1f, Vector3.One))));
+        ani.AddState("Match", MatchSeconds, clip: Clips.LocalScale(bt, MatchSwell()));
+        ani.AddState("Punch", PunchSeconds, clip: Clips.LocalScale(bt, PunchSquash()));
         ani.AddAnyStateTransition("Match").WhenTrigger("match");
         ani.AddAnyStateTransition("Punch").WhenTrigger("punch");
         ani.AddTransition("Match", "Idle").AfterExitTime();
@@ -85,6 +83,16 @@ public static class GoalLook
             g.force = new Vector3(8f, 20f, 10f);
         });
     }
+
+    /// <summary>How the goal's body swells on a match (scale over 0–1 of <see cref="MatchSeconds"/>), flat in depth.</summary>
+    public static Vector3Curve MatchSwell() => Vector3Curve.Smooth(
+        (0f, Vector3.One), (0.3f, new Vector3(1.12f, 1.12f, 1f)), (0.65f, new Vector3(0.96f, 0.96f, 1f)), (1f, Vector3.One));
+
+    /// <summary>How the goal's body squashes on a mismatch (over 0–1 of <see cref="PunchSeconds"/>).</summary>
+    public static Vector3Curve PunchSquash() => Vector3Curve.Smooth(
+        (0f, Vector3.One), (0.2f, new Vector3(1.14f, 0.84f, 1f)), (0.5f, new Vector3(0.94f, 1.06f, 1f)), (1f, Vector3.One));
+
+    public const float MatchSeconds = 0.4f, PunchSeconds = 0.35f;
 
     /// <summary>A solid, slippery shelf from the floor up, across the tray below the heap.</summary>
     static void BuildShelf(Transform parent)
@@ -119,26 +127,27 @@ public static class GoalLook
     static ParticleSystem Effect(string name, Transform parent, Sprite sprite, bool match)
     {
         var go = Child(name, parent, new Vector3(0f, 0f, -0.6f));
+        var style = match ? BurstStyle.Match : BurstStyle.Punch;
         return go.AddComponent<ParticleSystem>(p =>
         {
             p.Sprite = sprite;
             p.SortingOrder = 30;
             p.PlayOnStart = false;
             p.MaxParticles = 48;
-            p.BurstCount = match ? 34 : 12;
+            p.BurstCount = style.Count;
             p.Duration = 0.1f;
-            p.Lifetime = new FloatRange(0.5f, 0.9f);
-            p.StartSpeed = match ? new FloatRange(3f, 6.5f) : new FloatRange(1.8f, 3.4f);
+            p.Lifetime = style.Lifetime;
+            p.StartSpeed = style.Speed;
             p.Direction = Vector3.UnitY;
-            p.SpreadAngle = match ? 180f : 70f;
-            p.SpawnRadius = match ? 0.4f : 0.6f;
-            p.Drag = 2.5f;
-            p.StartSize = match ? new FloatRange(0.5f, 0.95f) : new FloatRange(0.28f, 0.45f);
-            p.SizeOverLife = Curve.Smooth((0f, 0.6f), (0.25f, 1.1f), (1f, 0.2f));
+            p.SpreadAngle = style.SpreadAngle;
+            p.SpawnRadius = style.SpawnRadius;
+            p.Drag = style.Drag;
+            p.StartSize = style.Size;
+            p.SizeOverLife = style.SizeOverLife;
             p.StartRotation = new FloatRange(0f, 360f);
-            p.RotationSpeed = new FloatRange(-180f, 180f);
-            p.StartColor = match ? Color.FromHex("#FFF6D8") : Color.FromHex("#F7A8B2");
-            p.EndColor = (match ? Color.FromHex("#FFC65C") : Color.FromHex("#EE8A98")).WithAlpha(0f);
+            p.RotationSpeed = style.RotationSpeed;
+            p.StartColor = style.StartColor;
+            p.EndColor = style.EndColor;
         });
     }
 

@@ -189,7 +189,8 @@ public static class PlayArea
     }
 
     static Sprite softSquare;
-    static Sprite SoftSquare => softSquare ??= BuildSoftSquare();
+    /// <summary>A soft white rounded square, tinted by its renderer into a shadow.</summary>
+    public static Sprite SoftSquare => softSquare ??= BuildSoftSquare();
 
     // A white rounded square whose edge fades out, tinted by the renderer.
     static Sprite BuildSoftSquare()

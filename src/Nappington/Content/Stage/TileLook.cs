@@ -119,7 +119,8 @@ public static class TileLook
         return go;
     }
 
-    static SpriteRenderer Face(GameObject tile, string name, float side)
+    /// <summary>A picture on one face of a tile (side −1 faces the camera).</summary>
+    public static SpriteRenderer Face(GameObject tile, string name, float side)
     {
         var go = new GameObject(name) { Layer = Drag.BLOCK };
         go.Transform.SetParent(tile.Transform, false);

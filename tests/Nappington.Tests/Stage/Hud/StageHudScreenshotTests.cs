@@ -17,15 +17,7 @@ public class StageHudScreenshotTests : IDisposable
 
     public StageHudScreenshotTests(ITestOutputHelper output) => this.output = output;
 
-    static string Folder
-    {
-        get
-        {
-            var dir = Path.Combine(Path.GetTempPath(), "shots-hud");
-            Directory.CreateDirectory(dir);
-            return dir;
-        }
-    }
+    static string Folder => ScreenshotWindow.Folder;
 
     static BlockGameMain Controller() => BlockGameMain.Instance;
 

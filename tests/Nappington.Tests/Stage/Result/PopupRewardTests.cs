@@ -40,14 +40,16 @@ public class PopupRewardTests : ResultTest
     {
         var stage = Shipped(5003); // medals 20/45/55, rewards 111/112/113, coins 25/45/70
         int coins = Data.coin;
+        // The group draws consumables and, rarely, a piece of furniture: count both kinds.
+        int Owned(int id) => GameConfig.IsFurnitureIndex(id) ? PlayerDataManager.Instance.GetInvenFurniture(id)?.count ?? 0 : ConsumeCount(id);
         var before = SpecDataManager.GetSpecData.dicReward.Values.Where(r => r.reward_id == 113)
-            .Select(r => r.id).Distinct().ToDictionary(id => id, ConsumeCount);
+            .Select(r => r.id).Distinct().ToDictionary(id => id, Owned);
 
         var popup = ShowResult(stage, score: 55, stars: 2, complete: false);
 
         Assert.Equal(new[] { 0 }, ShownSlots(popup));
         // Exactly one draw of group 113 reached the bag.
-        int gained = before.Sum(kv => ConsumeCount(kv.Key) - kv.Value);
+        int gained = before.Sum(kv => Owned(kv.Key) - kv.Value);
         int[] counts = SpecDataManager.GetSpecData.dicReward.Values.Where(r => r.reward_id == 113).Select(r => r.item_count).Distinct().ToArray();
         Assert.Contains(gained, counts);
         Assert.Equal(45, popup.achieveCoin);

@@ -50,9 +50,7 @@ public class StageSelectScreenshotTests : IDisposable
         foreach (var path in paths)
         {
             Assert.True(File.Exists(path), $"no screenshot {path}");
-            var copy = Path.Combine(Directory.CreateDirectory("/tmp/shots-select").FullName, Path.GetFileName(path));
-            File.Copy(path, copy, true);
-            output.WriteLine($"screenshot: {copy}");
+            output.WriteLine($"screenshot: {path}");
         }
         // The start button's green face sits at the bottom centre of the lobby.
         using var lobbyShot = SKBitmap.Decode(paths[0]);
