@@ -8,7 +8,7 @@ namespace Nappington.Tests.Lobby;
 public class LobbyBotTests
 {
     [Fact]
-    public void AfterItsStagesTheBotOpensARoomFurnishesItAndVisitsTheOtherTower()
+    public void AfterItsStagesTheBotServesCatsOpensARoomFurnishesItAndVisitsTheOtherTower()
     {
         var dir = GameProcess.NewDataDir();
         var run = GameProcess.Run(dir, "--headless", "--autoplay", "--frames", "30000", "--seed", "1");
@@ -29,9 +29,14 @@ public class LobbyBotTests
         Assert.Equal((int)lobby["piecesPlaced"]!, placed);
         Assert.True(placed >= 1);
 
+        var events = File.ReadAllLines(Path.Combine(dir, "analytics.jsonl")).Select(l => JsonNode.Parse(l)!).ToList();
+        // Guests were served through their bubbles and paid for it.
+        Assert.True((int)lobby["catsServed"]! >= 1, lobby.ToJsonString());
+        Assert.Contains(events, e => (string)e["name"]! is "CAT_INTERACTION" or "CAT_ITEM_NONE");
+        Assert.Contains(events, e => (string)e["name"]! == "COIN_EARNED" && (string)e["parameters"]!["COIN_EARNED_BY"]! == "CatInteraction");
+
         // The purchase is reported with the rooms the player had before it.
-        var release = File.ReadAllLines(Path.Combine(dir, "analytics.jsonl")).Select(l => JsonNode.Parse(l)!)
-            .First(e => (string)e["name"]! == "ROOM_RELEASE");
+        var release = events.First(e => (string)e["name"]! == "ROOM_RELEASE");
         var p = release["parameters"]!.AsObject();
         Assert.Equal(3, p.Count);
         Assert.Equal(1, (int)p["ROOM_RELREASE_COUNT"]!);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
+using Nappington.Cats;
 using Nappington.Core;
 using Nappington.Data;
 using Nappington.Engine.Core;
@@ -13,7 +14,8 @@ using Nappington.UI.Popups;
 namespace Nappington.App.Autoplay;
 
 /// <summary>
-/// The bot's turn in the lobby, through the pointer only: it opens the next room when it can pay for it,
+/// The bot's turn in the lobby, through the pointer only: it serves the guest cats that ask for something
+/// (by tapping their bubbles; without the item it takes the advert), opens the next room when it can pay for it,
 /// goes to the other tower by a swipe or by the arrow, enters rooms with an empty slot it owns a piece
 /// for, furnishes them in furniture mode, and returns to the overview. One turn per lobby visit.
 /// </summary>
@@ -26,7 +28,12 @@ public sealed class LobbyBot
     public int Swipes { get; private set; }
     public int ArrowTaps { get; private set; }
     public int BackToOverview { get; private set; }
+    public int CatsServed { get; private set; }
 
+    /// <summary>Cats served at most a visit, so a turn always moves on to the rooms.</summary>
+    const int ServingsPerVisit = 3;
+    Cat serving;
+    int servedThisVisit;
     bool done;
     int tries;
     int sightseeing;
@@ -42,6 +49,8 @@ public sealed class LobbyBot
         done = false;
         tries = 0;
         sightseeing = 0;
+        servedThisVisit = 0;
+        serving = null;
     }
 
     public bool Done => done;
@@ -60,7 +69,15 @@ public sealed class LobbyBot
             wait = 6;
             return true;
         }
+        CountServed();
         if (current is PopupBuyRoom buy) return Pay(buy, ref gesture, ref wait);
+        if (current is PopupAdItem missing && missing.adBtn != null && missing.adBtn.GameObject.ActiveInHierarchy)
+        {
+            // No item for the cat: the advert serves it instead.
+            gesture = Gesture.Tap(Center(missing.adBtn));
+            wait = 60;
+            return true;
+        }
         if (current != null) return false;
         if (buying != null && buying.isOpen)
         {
@@ -77,6 +94,14 @@ public sealed class LobbyBot
 
     bool Overview(LobbyManager lobby, ref Gesture gesture, ref int wait)
     {
+        if (servedThisVisit < ServingsPerVisit && CatAsking(lobby) is { } cat)
+        {
+            serving = cat;
+            servedThisVisit++;
+            gesture = Gesture.Tap(ScreenOf(cat.requestItem.Transform.Position));
+            wait = 40;
+            return true;
+        }
         var target = NextRoomToBuy(lobby, out bool affordable);
         if (target == null || !affordable) target = RoomToFurnish(lobby);
         if (target == null)
@@ -202,6 +227,32 @@ public sealed class LobbyBot
         return true;
     }
 
+    /// <summary>A tapped cat counts as served once its request is gone (by the item, or by the advert later).</summary>
+    void CountServed()
+    {
+        if (serving == null) return;
+        if (!Component.Alive(serving)) { serving = null; return; }
+        if (serving.requestItem != null) return;
+        CatsServed++;
+        serving = null;
+    }
+
+    /// <summary>A guest cat of the tower in view whose bubble shows, or null.</summary>
+    Cat CatAsking(LobbyManager lobby)
+    {
+        if (serving != null) return null;
+        int focus = lobby.curFocusHotelId;
+        if (focus < 0 || focus >= lobby.hotelList.Count || lobby.hotelList[focus] == null) return null;
+        foreach (var room in lobby.hotelList[focus].GetRooms)
+        {
+            if (room?.guestCats == null) continue;
+            foreach (var guest in room.guestCats)
+                if (guest is Cat cat && Component.Alive(cat) && cat.requestItem != null && cat.requestItem.GameObject.ActiveInHierarchy)
+                    return cat;
+        }
+        return null;
+    }
+
     void CountPending()
     {
         if (pendingRoom == null) return;
@@ -295,6 +346,7 @@ public sealed class LobbyBot
             ["botSwipes"] = Swipes,
             ["botArrowTaps"] = ArrowTaps,
             ["botBackToOverview"] = BackToOverview,
+            ["catsServed"] = CatsServed,
         };
     }
 
