@@ -6,6 +6,9 @@ public enum Key
     Escape = 0,
     Left = 1,
     Right = 2,
+    Space = 3,
+    P = 4,
+    M = 5,
 }
 
 /// <summary>

@@ -139,6 +139,9 @@ public sealed class WindowHost : IDisposable
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) Keyboard.Press(Key.Escape);
         if (Raylib.IsKeyPressed(KeyboardKey.Left)) Keyboard.Press(Key.Left);
         if (Raylib.IsKeyPressed(KeyboardKey.Right)) Keyboard.Press(Key.Right);
+        if (Raylib.IsKeyPressed(KeyboardKey.Space)) Keyboard.Press(Key.Space);
+        if (Raylib.IsKeyPressed(KeyboardKey.P)) Keyboard.Press(Key.P);
+        if (Raylib.IsKeyPressed(KeyboardKey.M)) Keyboard.Press(Key.M);
     }
 
     double statsFrameMs, statsLogicMs, statsDrawMs, statsPresentMs;

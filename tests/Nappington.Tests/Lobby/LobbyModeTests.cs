@@ -188,13 +188,23 @@ public class LobbyModeTests : LobbyTest
     }
 
     [Fact]
-    public void EscapeLeavesARoomOrClosesThePopupAndDoesNothingOnTheOverview()
+    public void EscapeLeavesARoomClosesThePopupAndOnTheOverviewAsksWhetherToQuit()
     {
         EnterLobby();
         Host.PressKey(Key.Escape);
         Host.Step(2);
         Assert.Equal(LobbyModeState.Hotel, Lobby.nowLobbyType);
         Assert.False(Cam.IsMove);
+        var ask = Assert.IsType<PopupAsk>(Popups.GetCurrentPopup());
+        Assert.Equal(Nappington.Data.LocalizingStringManager.Instance.GetLangValue(LobbyKeys.AskQuitKey), ask.msgTxt.Value);
+        ask.OnClickNegative();
+        Host.RunSeconds(0.4f);
+        Assert.False(Application.QuitRequested);
+        Host.PressKey(Key.Escape);
+        Host.Step(2);
+        Assert.IsType<PopupAsk>(Popups.GetCurrentPopup()).OnClickPositive();
+        Assert.True(Application.QuitRequested);
+        Host.RunSeconds(0.4f);
 
         ZoomInto(Room(0, 0));
         Host.PressKey(Key.Escape);

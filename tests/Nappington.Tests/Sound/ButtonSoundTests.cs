@@ -25,6 +25,22 @@ public class ButtonSoundTests : GoodsTest
     }
 
     [Fact]
+    public void TheMKeySwitchesSoundAsTheSoundButtonDoes()
+    {
+        BootToLobby();
+        var button = Runtime.Scenes.ActiveScene.RootObjects.SelectMany(g => g.GetComponentsInChildren<SoundBtn>()).Single();
+        foreach (bool on in new[] { false, true })
+        {
+            Host.PressKey(Key.M);
+            Host.Step();
+            Assert.Equal(on ? 1 : 0, Runtime.Preferences.GetInt(GameConfig.SOUND_IS_ON));
+            Assert.Equal(!on, SoundManager.Instance.AS_BGM.Mute);
+            Assert.Equal(on, button.isOn);
+            Assert.Equal(on, button.onMarkObj.ActiveSelf);
+        }
+    }
+
+    [Fact]
     public void APlainButtonClicksAndAButtonWithItsOwnSoundPlaysOnlyThat()
     {
         BootToLobby();

@@ -20,7 +20,8 @@ public static class StageScene
     public static BlockGameMain Controller(PlayAreaParts play, StageHudParts hud)
     {
         var go = new GameObject(nameof(BlockGameMain));
-        return go.AddComponent<BlockGameMain>(m =>
+        var keys = go.AddComponent<StageKeys>();
+        return keys.main = go.AddComponent<BlockGameMain>(m =>
         {
             m.matchSpawn = play?.matchSpawn;
             m.bottom = hud?.bottom;

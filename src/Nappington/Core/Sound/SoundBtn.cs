@@ -25,16 +25,16 @@ public sealed class SoundBtn : Behaviour
         ShowMarks();
     }
 
+    protected override void OnEnable() => SoundManager.Switched += OnSwitched;
+    protected override void OnDisable() => SoundManager.Switched -= OnSwitched;
     protected override void OnDestroy() => btn?.OnClick.RemoveListener(OnClick);
 
-    void OnClick()
+    void OnClick() => SoundManager.Instance.SwitchSound(!isOn);
+
+    void OnSwitched(bool on)
     {
-        isOn = !isOn;
-        SoundManager.Instance.SetBGMOn(isOn);
+        isOn = on;
         ShowMarks();
-        var prefs = Runtime.Current.Preferences;
-        prefs.SetInt(GameConfig.SOUND_IS_ON, isOn ? 1 : 0);
-        prefs.Save();
     }
 
     void ShowMarks()

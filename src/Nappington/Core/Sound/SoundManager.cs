@@ -117,6 +117,35 @@ public sealed class SoundManager : MonoSingleton<SoundManager>
         AS_SFX.PlayOneShot(clip);
     }
 
+    /// <summary>Raised when the player switches sound on or off (button or M key), so every switch shows it.</summary>
+    public static event Action<bool> Switched;
+
+    /// <summary>The player's stored switch; sound is on until they turn it off.</summary>
+    public static bool IsSoundOn
+    {
+        get
+        {
+            var prefs = Runtime.Current.Preferences;
+            return !prefs.HasKey(GameConfig.SOUND_IS_ON) || prefs.GetInt(GameConfig.SOUND_IS_ON) == 1;
+        }
+    }
+
+    /// <summary>The player's switch: applied at once, remembered, and announced.</summary>
+    public void SwitchSound(bool isOn)
+    {
+        SetBGMOn(isOn);
+        var prefs = Runtime.Current.Preferences;
+        prefs.SetInt(GameConfig.SOUND_IS_ON, isOn ? 1 : 0);
+        prefs.Save();
+        Switched?.Invoke(isOn);
+    }
+
+    protected override void Update()
+    {
+        // M switches sound anywhere, as the sound button does.
+        if (Keyboard.WasPressed(Key.M)) SwitchSound(!IsSoundOn);
+    }
+
     /// <summary>Mutes (false) or unmutes (true) music and effects together.</summary>
     public void SetBGMOn(bool isOn)
     {

@@ -5,11 +5,15 @@ namespace Nappington.Lobby;
 
 /// <summary>
 /// Desktop keys in the lobby: Esc closes the top popup, or leaves furniture mode or a room the way the
-/// home button does; ← and → step between towers on the overview. Esc on the overview does nothing.
+/// home button does, and on the overview with nothing open asks whether to quit; ← and → step between
+/// towers on the overview.
 /// </summary>
 public sealed class LobbyKeys : Behaviour
 {
     public LobbyManager lobby;
+
+    /// <summary>The question Esc asks on the overview; quitting saves as the window's close button does.</summary>
+    public const string AskQuitKey = "ask_quit";
 
     protected override void Update()
     {
@@ -28,7 +32,12 @@ public sealed class LobbyKeys : Behaviour
             if (top.canBackButtonClose) top.OnPopupClose();
             return;
         }
-        if (lobby == null || lobby.nowLobbyType == LobbyModeState.Hotel) return;
+        if (lobby == null) return;
+        if (lobby.nowLobbyType == LobbyModeState.Hotel)
+        {
+            PopupManager.Instance.Open<PopupAsk>(E_Popup.PopupAsk)?.OnAsk(AskQuitKey, Application.Quit, null);
+            return;
+        }
         lobby.lobbyCanvas?.OnHome();
     }
 

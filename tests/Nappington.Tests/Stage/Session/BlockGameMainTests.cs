@@ -1,3 +1,4 @@
+using Nappington.Engine.Core;
 using Nappington.Core;
 using Nappington.Data;
 using Nappington.Services;
@@ -126,6 +127,26 @@ public class BlockGameMainTests : StageSessionTest
         Host.RunSeconds(0.2f);
         Assert.Equal(E_Popup.PopupReward, CurrentPopup);
         Assert.Same(PopupManager.Instance.GetCurrentPopup(), Main.ResultPopup);
+    }
+
+    [Theory]
+    [InlineData(Key.Escape, Key.Escape)]
+    [InlineData(Key.P, Key.Space)]
+    [InlineData(Key.Space, Key.Escape)]
+    public void TheKeysPauseAStageAndResumeIt(Key pauseKey, Key resumeKey)
+    {
+        EnterStage(Row(time: 60));
+        RunToPlay();
+        Host.PressKey(pauseKey);
+        Host.Step();
+        var pause = Assert.IsType<PopupPause>(PopupManager.Instance.GetCurrentPopup());
+        Host.RunSeconds(0.5f);
+        Host.PressKey(resumeKey);
+        Host.Step();
+        Assert.Equal(E_Popup.Null, CurrentPopup);
+        Host.RunSeconds(0.5f);
+        Assert.False(pause.GameObject.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
     }
 
     [Fact]

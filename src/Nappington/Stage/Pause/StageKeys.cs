@@ -1,0 +1,33 @@
+using Nappington.Engine.Core;
+using Nappington.UI.Popups;
+
+namespace Nappington.Stage;
+
+/// <summary>
+/// Desktop keys in a stage: Esc, Space or P pause while the pause button shows, and resume from the pause
+/// popup; Esc also closes another top popup that a tap beside it would close.
+/// </summary>
+public sealed class StageKeys : Behaviour
+{
+    public BlockGameMain main;
+
+    protected override void Update()
+    {
+        bool escape = Keyboard.WasPressed(Key.Escape);
+        bool pause = Keyboard.WasPressed(Key.Space) || Keyboard.WasPressed(Key.P);
+        if ((!escape && !pause) || !PopupManager.HasInstance) return;
+        var top = PopupManager.Instance.GetCurrentPopup();
+        if (top is PopupPause paused)
+        {
+            paused.OnPopupClose();
+            return;
+        }
+        if (top != null)
+        {
+            if (escape && top.canBackButtonClose) top.OnPopupClose();
+            return;
+        }
+        var button = main != null ? main.pauseBtn : null;
+        if (button != null && button.ActiveInHierarchy) button.GetComponent<PauseBtn>()?.OnPause();
+    }
+}
