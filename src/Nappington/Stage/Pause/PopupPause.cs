@@ -44,6 +44,9 @@ public sealed class PopupPause : Popup
         BlockGameMain.BackToLobby();
     }
 
+    /// <summary>Resuming is at once: the stage runs while the popup shrinks away.</summary>
+    public override void OnCloseAnimationStart() => Time.TimeScale = 1f;
+
     /// <summary>
     /// The end of the close animation, the return to the pool, a popup opened over this one or the scene
     /// going away: whichever way the popup leaves the screen, time runs again.

@@ -55,6 +55,8 @@ public sealed class BackBlocking : Behaviour, IPointerClickHandler
 
     public void CloseBackBlock(bool isFade)
     {
+        // A backdrop on its way out no longer takes touches: what is under it answers from the next frame.
+        image.RaycastTarget = false;
         if (!isFade)
         {
             image.DOKill();

@@ -103,6 +103,7 @@ public class Popup : Behaviour
 
     public void PlayOpenAnimation()
     {
+        canvas.RaycastEnabled = true;
         OnOpenAnimationStart();
         Transform.DOKill();
         if (!isOpenTweening)
@@ -118,6 +119,8 @@ public class Popup : Behaviour
 
     public void PlayCloseAnimation()
     {
+        // A closing popup is already gone for the player's fingers; only its picture shrinks away.
+        canvas.RaycastEnabled = false;
         OnCloseAnimationStart();
         Transform.DOKill();
         if (!isCloseTweening)

@@ -51,7 +51,7 @@ public class PauseTests : GameTest
     }
 
     [Fact]
-    public void TimeStopsAtTheEndOfTheOpenAnimationAndRunsAgainOnlyWhenThePopupLeavesTheScreen()
+    public void TimeStopsAtTheEndOfTheOpenAnimationAndRunsAgainTheMomentThePopupCloses()
     {
         Ready();
         var popup = Popups.Open<PopupPause>(E_Popup.PopupPause);
@@ -65,8 +65,8 @@ public class PauseTests : GameTest
 
         Host.Click(Centre(popup.resumeBtn));
         Assert.Equal(E_Popup.Null, Popups.GetCurrentPopupType());
-        Assert.True(popup.GameObject.ActiveSelf); // closing: still stopped
-        Assert.Equal(PopupPause.PausedTimeScale, Time.TimeScale);
+        Assert.True(popup.GameObject.ActiveSelf); // closing: the stage already runs under it
+        Assert.Equal(1f, Time.TimeScale);
         Host.RunSeconds(Popup.AnimationDuration + 0.1f);
         Assert.False(popup.GameObject.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);

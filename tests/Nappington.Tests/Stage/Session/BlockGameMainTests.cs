@@ -150,6 +150,29 @@ public class BlockGameMainTests : StageSessionTest
     }
 
     [Fact]
+    public void ATileCanBePickedUpTheFrameAfterTheResume()
+    {
+        var row = Row(time: 60);
+        (row.stage_cat_type, row.stage_cat_amount) = (3, 2);
+        EnterStage(row);
+        RunToPlay();
+        Host.RunSeconds(3f);
+        var drag = Nappington.Engine.Core.GameObject.FindObjectOfType<Drag>();
+        var tile = Main.matchSpawn.blockList.OrderBy(b => b.Transform.Position.Z).First();
+        var camera = Nappington.Engine.Rendering.Camera.Main;
+        var at = camera.WorldToScreenPoint(tile.Transform.Position);
+        Host.PressKey(Key.Escape);
+        Host.RunSeconds(0.6f);
+        Host.PressKey(Key.Escape);
+        Host.Step();
+        Host.PointerDown(new System.Numerics.Vector2(at.X, at.Y));
+        Host.Step();
+        Assert.NotNull(drag.curBlock);
+        Host.PointerUp(new System.Numerics.Vector2(at.X, at.Y));
+        Host.Step();
+    }
+
+    [Fact]
     public void LeavingTheAppDuringTheCompleteBannerPausesAndTheResultWaitsForTheResume()
     {
         EnterStage(Row(time: 60));
