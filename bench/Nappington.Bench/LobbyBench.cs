@@ -1,5 +1,8 @@
+using Nappington.Core;
+using Nappington.Data;
 using Nappington.Engine.Core;
 using Nappington.Engine.Hosting;
+using Nappington.Player;
 using Nappington.Lobby;
 using Nappington.Lobby.Edit;
 
@@ -27,5 +30,37 @@ internal static class LobbyBench
 
         lobby.lobbyCanvas.roomModePanel?.OnClickHome();
         host.Step(Settle);
+        RunFullHotel(host);
+    }
+
+    /// <summary>
+    /// The busiest lobby a player can have: every room of both towers open and fully furnished, so two
+    /// guests in each, asking and napping while the overview idles.
+    /// </summary>
+    static void RunFullHotel(HeadlessHost host)
+    {
+        var data = PlayerDataManager.GetUserInfo;
+        var furniture = SpecDataManager.GetSpecData?.dicFurniture;
+        if (data?.hotelInfos == null || furniture == null) return;
+        foreach (var hotel in data.hotelInfos)
+            foreach (var room in hotel.roomInfos)
+            {
+                room.isOpen = true;
+                for (int order = 0; order < GameConfig.FURNITURE_COUNT; order++)
+                {
+                    int type = GameConfig.GetFurnitureSlotType(order + 1);
+                    foreach (var piece in furniture.Values)
+                        if (piece.slot_type == type) { room.SetFurniture(order, piece.obj_id); break; }
+                }
+            }
+        // A fresh visit, so the guests arrive for the new rooms.
+        DefaultUIManager.Instance.ChangeScene(SceneType.Lobby);
+        host.Step(400);
+        int guests = 0;
+        if (LobbyManager.HasInstance)
+            foreach (var hotel in LobbyManager.Instance.hotelList)
+                foreach (var room in hotel.GetRooms)
+                    guests += room?.guestCats?.Count ?? 0;
+        Program.Measure($"lobby overview, every room open with its guests ({guests} cats, {Frames} frames)", host, Frames);
     }
 }
