@@ -19,6 +19,32 @@ public sealed class Block : Behaviour
 
     protected override void Awake() => FindParts();
 
+    /// <summary>A tile turned further than this from lying flat (|normal.z| below it) counts as on its edge.</summary>
+    public const float EdgeFacing = 0.5f;
+    /// <summary>Only a tile slower than this is settling; a falling or thrown tile is left to the physics.</summary>
+    const float RightingSpeed = 3f;
+    /// <summary>The gentle turn (rad/s²) that tips a settling tile off its edge, and for how long a tile tries.</summary>
+    const float RightingAcceleration = 90f, RightingSeconds = 1.5f;
+    float rightingTime;
+
+    /// <summary>
+    /// A tile that comes to rest on its edge reads as a thin bar: while it settles tilted, it is turned
+    /// gently towards its nearer face. One wedged between others gives up after a moment, so the heap still sleeps.
+    /// </summary>
+    protected override void FixedUpdate()
+    {
+        var rb = blockRigidbody;
+        if (rb == null || !rb.UseGravity || rb.IsSleeping || (collider != null && collider.IsTrigger)) return;
+        if (rightingTime >= RightingSeconds) return;
+        var normal = Vector3.Transform(Vector3.UnitZ, Transform.Rotation);
+        if (MathF.Abs(normal.Z) > EdgeFacing || rb.Velocity.LengthSquared() > RightingSpeed * RightingSpeed) return;
+        var target = normal.Z >= 0f ? Vector3.UnitZ : -Vector3.UnitZ;
+        var axis = Vector3.Cross(normal, target);
+        axis = axis.LengthSquared() < 1e-6f ? Vector3.UnitX : Vector3.Normalize(axis);
+        rb.AngularVelocity += axis * (RightingAcceleration * Time.FixedDeltaTime);
+        rightingTime += Time.FixedDeltaTime;
+    }
+
     // Tiles are built inactive, so the lookup may be asked for before the first activation.
     bool FindParts()
     {
@@ -35,6 +61,7 @@ public sealed class Block : Behaviour
     {
         FindParts();
         var rb = blockRigidbody;
+        rightingTime = 0f; // lifted or let go: a fresh chance to land on a face
         if (!isPhysics)
         {
             if (rb != null)

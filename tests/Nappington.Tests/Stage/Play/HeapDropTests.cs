@@ -30,7 +30,7 @@ public class HeapDropTests : PlayAreaTest
         foreach (var b in Area.matchSpawn.blockList)
         {
             var p = b.Transform.Position;
-            if (MathF.Abs(Vector3.Transform(Vector3.UnitZ, b.Transform.Rotation).Z) < 0.5f) onEdge++;
+            if (MathF.Abs(Vector3.Transform(Vector3.UnitZ, b.Transform.Rotation).Z) < Nappington.Stage.Block.EdgeFacing) onEdge++;
             Assert.True(b.GameObject.ActiveSelf, "a tile was matched by the drop alone");
             if (!PlayAreaLayout.InsideTray(p, 0.05f)) { outside++; output.WriteLine($"outside: {p}"); }
         }
@@ -41,5 +41,7 @@ public class HeapDropTests : PlayAreaTest
         output.WriteLine($"settled heap: {quiet.Elapsed.TotalMilliseconds / 60:0.00} ms a frame");
         output.WriteLine($"seed {seed}: {sw.ElapsedMilliseconds} ms for {Host.FramesRun} frames, awake {Runtime.Physics.AwakeCount}, on edge {onEdge}");
         Assert.Equal(0, outside);
+        // Settling tiles are tipped off their edges; only a few wedged between others stay up (17 or more before).
+        Assert.True(onEdge <= 12, $"{onEdge} of 108 tiles stand on their edge");
     }
 }
