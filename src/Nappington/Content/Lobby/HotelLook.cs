@@ -123,27 +123,6 @@ public static class HotelLook
     {
         var go = new GameObject("OpenEffect");
         go.Transform.SetParent(parent, false);
-        return go.AddComponent<ParticleSystem>(p =>
-        {
-            p.Sprite = UiBuild.Sprite("lobby/open_sparkle");
-            p.SortingOrder = LobbyLayout.SparkleOrder;
-            p.PlayOnStart = false;
-            p.MaxParticles = 64;
-            p.BurstCount = 44;
-            p.Duration = 0.1f;
-            p.Lifetime = new FloatRange(0.8f, 1.4f);
-            p.StartSpeed = new FloatRange(2f, 5.5f);
-            p.Direction = Vector3.UnitY;
-            p.SpreadAngle = 180f;
-            p.SpawnRadius = 1.4f;
-            p.Drag = 1.8f;
-            p.Gravity = new Vector3(0f, -2.5f, 0f);
-            p.StartSize = new FloatRange(0.45f, 1f);
-            p.SizeOverLife = Curve.Smooth((0f, 0.4f), (0.2f, 1.1f), (1f, 0.1f));
-            p.StartRotation = new FloatRange(0f, 360f);
-            p.RotationSpeed = new FloatRange(-180f, 180f);
-            p.StartColor = Color.FromHex("#FFCC3D");
-            p.EndColor = Color.FromHex("#EE8A98").WithAlpha(0f);
-        });
+        return BurstStyle.RoomOpening.Build(go, UiBuild.Sprite("lobby/open_sparkle"), LobbyLayout.SparkleOrder, 64);
     }
 }

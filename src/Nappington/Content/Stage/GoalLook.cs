@@ -124,32 +124,8 @@ public static class GoalLook
         return go;
     }
 
-    static ParticleSystem Effect(string name, Transform parent, Sprite sprite, bool match)
-    {
-        var go = Child(name, parent, new Vector3(0f, 0f, -0.6f));
-        var style = match ? BurstStyle.Match : BurstStyle.Punch;
-        return go.AddComponent<ParticleSystem>(p =>
-        {
-            p.Sprite = sprite;
-            p.SortingOrder = 30;
-            p.PlayOnStart = false;
-            p.MaxParticles = 48;
-            p.BurstCount = style.Count;
-            p.Duration = 0.1f;
-            p.Lifetime = style.Lifetime;
-            p.StartSpeed = style.Speed;
-            p.Direction = Vector3.UnitY;
-            p.SpreadAngle = style.SpreadAngle;
-            p.SpawnRadius = style.SpawnRadius;
-            p.Drag = style.Drag;
-            p.StartSize = style.Size;
-            p.SizeOverLife = style.SizeOverLife;
-            p.StartRotation = new FloatRange(0f, 360f);
-            p.RotationSpeed = style.RotationSpeed;
-            p.StartColor = style.StartColor;
-            p.EndColor = style.EndColor;
-        });
-    }
+    static ParticleSystem Effect(string name, Transform parent, Sprite sprite, bool match) =>
+        (match ? BurstStyle.Match : BurstStyle.Punch).Build(Child(name, parent, new Vector3(0f, 0f, -0.6f)), sprite, 30, 48);
 
     /// <summary>Sparks a flying pair leaves behind; emitted by hand along the flight, in world space.</summary>
     static ParticleSystem Trail(Transform parent, Sprite sprite)

@@ -26,13 +26,7 @@ public sealed class LobbyKeys : Behaviour
 
     void Back()
     {
-        var top = TopPopup;
-        if (top != null)
-        {
-            if (top.canBackButtonClose) top.OnPopupClose();
-            return;
-        }
-        if (lobby == null) return;
+        if (!PopupManager.HasInstance || PopupManager.Instance.CloseByBackKey() || lobby == null) return;
         if (lobby.nowLobbyType == LobbyModeState.Hotel)
         {
             PopupManager.Instance.Open<PopupAsk>(E_Popup.PopupAsk)?.OnAsk(AskQuitKey, Application.Quit, null);

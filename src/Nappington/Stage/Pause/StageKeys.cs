@@ -24,7 +24,7 @@ public sealed class StageKeys : Behaviour
         }
         if (top != null)
         {
-            if (escape && top.canBackButtonClose) top.OnPopupClose();
+            if (escape) PopupManager.Instance.CloseByBackKey();
             return;
         }
         var button = main != null ? main.pauseBtn : null;

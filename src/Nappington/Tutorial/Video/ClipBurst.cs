@@ -1,3 +1,4 @@
+using Nappington.Content;
 using System.Numerics;
 using Nappington.Content.Stage;
 using Nappington.Engine.Core;

@@ -180,6 +180,18 @@ public sealed class PopupManager : MonoSingleton<PopupManager>
     }
 
     /// <summary>A tap on any backdrop acts on the current popup, as its own close button would.</summary>
+    /// <summary>
+    /// The back key (Esc): closes the top popup if it lets the back key close it. True when a popup was on
+    /// top at all, so the key has been answered and nothing under the popup may take it.
+    /// </summary>
+    public bool CloseByBackKey()
+    {
+        if (openedPopupList.Count == 0) return false;
+        var current = openedPopupList.Peek();
+        if (current.canBackButtonClose) current.OnPopupClose();
+        return true;
+    }
+
     public void CloseByBackBlock()
     {
         if (openedPopupList.Count == 0) return;
