@@ -65,6 +65,8 @@ internal static class WindowBench
             Seed = 1,
         });
         Console.WriteLine($"window {w}x{h}, quality {quality}; each phase median/p99/max (mean) in ms");
+        // The frames measured are the game's own, not the first-play guide over them.
+        Nappington.Tutorial.TutorialManager.isTutorial = true;
         GameBoot.Install(runtime, new GameSettings { PreloadArt = true });
 
         var title = new FrameSeries();
