@@ -48,7 +48,7 @@ public sealed class TutorialTalk : Behaviour
 
     public void Show(bool show) => GameObject.SetActive(show);
 
-    /// <summary>Moves the panel; positions are from the layout's centre to the panel's top edge.</summary>
+    /// <summary>Moves the talk; positions are from the layout's centre to its top edge (the guide's head).</summary>
     public void MoveTo(Vector2 position)
     {
         if (Transform is RectTransform rt) rt.AnchoredPosition = position;

@@ -20,8 +20,10 @@ public static class TutorialLayout
     /// <summary>Above every scene canvas and popup, below the default layer, whose curtain hides scene changes.</summary>
     public const int SortingOrder = 990;
     public static readonly Vector2 TalkSize = new(640f, 236f);
-    /// <summary>The talk's usual place: its top edge just below the middle, clear of the start button.</summary>
-    public static readonly Vector2 TalkHome = new(0f, -150f);
+    /// <summary>How far the guide's head rises above the panel.</summary>
+    const float HeadRoom = 70f;
+    /// <summary>The talk's usual place: the guide's head just below the middle, the panel clear of the start button.</summary>
+    public static readonly Vector2 TalkHome = new(0f, -110f);
     public static readonly Vector2 VideoPosition = new(0f, 190f);
     /// <summary>The paw's fingertip, as a fraction of its picture from the bottom-left.</summary>
     static readonly Vector2 FingerTip = new(0.11f, 0.92f);
@@ -79,24 +81,27 @@ public static class TutorialLayout
 
     static TutorialTalk Talk(RectTransform root, out GameObject next)
     {
-        var rt = UiBuild.Placed("Talk", root, new Vector2(0.5f, 0.5f), TalkHome, TalkSize);
+        // The talk's rect reaches up over the guide's head, so wherever it is put the head stays on screen.
+        var rt = UiBuild.Placed("Talk", root, new Vector2(0.5f, 0.5f), TalkHome, TalkSize + new Vector2(0, HeadRoom));
         rt.Pivot = new Vector2(0.5f, 1f);
         rt.AnchoredPosition = TalkHome;
-        var shadow = UiBuild.Placed("Shadow", rt, new Vector2(0.5f, 0.5f), new Vector2(0, -14), TalkSize + new Vector2(96, 96));
+        var box = UiBuild.Stretched("Box", rt);
+        box.Stretch(0, 0, 0, HeadRoom);
+        var shadow = UiBuild.Placed("Shadow", box, new Vector2(0.5f, 0.5f), new Vector2(0, -14), TalkSize + new Vector2(96, 96));
         UiBuild.Image(shadow, UiBuild.Sprite("popup/shadow")).Type = ImageType.Sliced;
-        var panel = UiBuild.Stretched("Panel", rt);
+        var panel = UiBuild.Stretched("Panel", box);
         var face = UiBuild.Image(panel, UiBuild.Sprite("common/panel"), raycast: true);
         face.Type = ImageType.Sliced;
         var touch = panel.GameObject.AddComponent<Button>(b => b.TargetGraphic = face);
         touch.PressScale = 1f;
 
         // The concierge peeks over the panel's top-left corner.
-        var cat = UiBuild.Centred("Guide", rt, new Vector2(0f, 1f), new Vector2(82, 4), new Vector2(150, 142));
+        var cat = UiBuild.Centred("Guide", box, new Vector2(0f, 1f), new Vector2(82, 4), new Vector2(150, 142));
         UiBuild.Image(cat, UiBuild.Sprite("tutorial/guide_cat")).PreserveAspect = true;
         cat.LocalEulerAngles = new Vector3(0, 0, 6);
         cat.DOLocalRotate(new Vector3(0, 0, -4), 1.4f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
 
-        var body = UiBuild.Stretched("Text", rt);
+        var body = UiBuild.Stretched("Text", box);
         body.Stretch(40, 44, 40, 58);
         var text = PopupLook.Label(body, PopupLook.BodySize, Palette.TextBrown);
         text.WordWrap = true;
@@ -104,7 +109,7 @@ public static class TutorialLayout
         text.MinFontSize = 22f;
         text.LineSpacing = 1.12f;
 
-        var mark = UiBuild.Centred("Next", rt, new Vector2(1f, 0f), new Vector2(-48, 34), new Vector2(48, 42));
+        var mark = UiBuild.Centred("Next", box, new Vector2(1f, 0f), new Vector2(-48, 34), new Vector2(48, 42));
         UiBuild.Image(mark, UiBuild.Sprite("tutorial/next")).PreserveAspect = true;
         mark.DOLocalMoveY(mark.LocalPosition.Y - 8f, 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         next = mark.GameObject;
