@@ -172,10 +172,13 @@ public sealed partial class TutorialManager
         });
     }
 
+    /// <summary>The room's first guest that asks for something (the first one, on a fresh save), or null.</summary>
     static Cat FirstGuest(BuildRoom room)
     {
-        if (room?.guestCats == null || room.guestCats.Count == 0) return null;
-        return room.guestCats[0] is Cat cat && Component.Alive(cat) && cat.requestItem != null ? cat : null;
+        if (room?.guestCats == null) return null;
+        foreach (var guest in room.guestCats)
+            if (guest is Cat cat && Component.Alive(cat) && cat.requestItem != null) return cat;
+        return null;
     }
 
     void Step4EnterRoom()

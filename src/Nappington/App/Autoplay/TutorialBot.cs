@@ -18,9 +18,6 @@ public sealed class TutorialBot
     int reading;
     string talkSeen;
 
-    public int TalkTaps { get; private set; }
-    public int PointedTaps { get; private set; }
-
     /// <summary>The tutorial was completed on this installation and nothing guides any more.</summary>
     public static bool Done => TutorialManager.IsTutorial && !TutorialManager.IsGuiding;
 
@@ -60,13 +57,8 @@ public sealed class TutorialBot
             // A copy may still be popping open; the spot is where the paw's tip rests.
             var tip = guide.finger.Position;
             gesture = Gesture.Tap(new Vector2(tip.X, tip.Y));
-            PointedTaps++;
         }
-        else
-        {
-            gesture = Gesture.Tap(Center(talk));
-            TalkTaps++;
-        }
+        else gesture = Gesture.Tap(Center(talk));
         talkSeen = null;
         wait = 30;
         return true;

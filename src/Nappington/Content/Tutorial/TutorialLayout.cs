@@ -101,13 +101,7 @@ public static class TutorialLayout
         cat.LocalEulerAngles = new Vector3(0, 0, 6);
         cat.DOLocalRotate(new Vector3(0, 0, -4), 1.4f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
 
-        var body = UiBuild.Stretched("Text", box);
-        body.Stretch(40, 44, 40, 58);
-        var text = PopupLook.Label(body, PopupLook.BodySize, Palette.TextBrown);
-        text.WordWrap = true;
-        text.BestFit = true;
-        text.MinFontSize = 22f;
-        text.LineSpacing = 1.12f;
+        var text = PopupLook.Body(box, 40, 44, 40, 58);
 
         var mark = UiBuild.Centred("Next", box, new Vector2(1f, 0f), new Vector2(-48, 34), new Vector2(48, 42));
         UiBuild.Image(mark, UiBuild.Sprite("tutorial/next")).PreserveAspect = true;
