@@ -141,6 +141,7 @@ public sealed partial class TutorialManager
             return;
         }
         ShowHighlight(guideRoom);
+        pointedRoom = guideRoom;
         var at = RoomScreenPoint(guideRoom, out var size);
         SetFinger(at);
         SetTutorialBtn(at, size, ServeFirstGuest);
@@ -186,6 +187,7 @@ public sealed partial class TutorialManager
         SendAppEvent(InitialLaunchFunnelSteps._08_Tutorial_Feed2);
         talk?.Show(true);
         talk?.OnTalk();
+        pointedRoom = guideRoom;
         var at = RoomScreenPoint(guideRoom, out var size);
         SetFinger(at);
         SetTutorialBtn(at, size, EnterFirstRoom);
@@ -194,6 +196,7 @@ public sealed partial class TutorialManager
     void EnterFirstRoom()
     {
         SendAppEvent(InitialLaunchFunnelSteps._09_Tutorial_RoomEnter);
+        pointedRoom = null;
         OffTutorialBtn();
         maskObject?.SetActive(false);
         ShowCanvas(false);
@@ -374,11 +377,17 @@ public sealed partial class TutorialManager
         return tabs != null && (int)type < tabs.Length ? tabs[(int)type] : null;
     }
 
-    /// <summary>Copies a lobby button above the dimmer, exactly over it; returns the screen point it stands at.</summary>
+    /// <summary>Copies a lobby button above the dimmer, exactly over it; returns the screen point of its middle.</summary>
     Vector2 CopyOver(RectTransform real)
     {
         DestroyCopy();
         copy = ButtonCopy.Of(real, tutorialScreen);
+        copiedFrom = real;
+        return PlaceCopy(real);
+    }
+
+    Vector2 PlaceCopy(RectTransform real)
+    {
         var at = LobbyUi?.GetScreenPos(real) ?? new Vector2(real.Position.X, real.Position.Y);
         SetScreenPos(copy.Root, at);
         // A point in the copy's middle, whatever its pivot: that is where a finger goes.
@@ -388,10 +397,39 @@ public sealed partial class TutorialManager
         return new Vector2(world.X, world.Y);
     }
 
+    RectTransform copiedFrom;
+    BuildRoom pointedRoom;
+    int placedWidth, placedHeight;
+
+    /// <summary>A window that changes shape moves the real buttons and the room; the copy, paw and button follow.</summary>
+    protected override void LateUpdate()
+    {
+        if (Screen.Width == placedWidth && Screen.Height == placedHeight) return;
+        bool first = placedWidth == 0;
+        placedWidth = Screen.Width;
+        placedHeight = Screen.Height;
+        if (!first) Replace();
+    }
+
+    void Replace()
+    {
+        Vector2 at;
+        if (copy != null && copiedFrom != null && !copiedFrom.GameObject.IsDestroyed) at = PlaceCopy(copiedFrom);
+        else if (pointedRoom != null && Component.Alive(pointedRoom))
+        {
+            at = RoomScreenPoint(pointedRoom, out var size);
+            if (tutorialBtn != null) ((RectTransform)tutorialBtn.Transform).SizeDelta = Vector2.Max(size, new Vector2(MinButtonSize, MinButtonSize));
+        }
+        else return;
+        if (finger != null && finger.GameObject.ActiveSelf) SetScreenPos(finger, at);
+        if (tutorialBtn != null && tutorialBtn.GameObject.ActiveSelf) SetScreenPos((RectTransform)tutorialBtn.Transform, at);
+    }
+
     void DestroyCopy()
     {
         copy?.Destroy();
         copy = null;
+        copiedFrom = null;
     }
 
     /// <summary>The room's middle on screen, and its size there in the tutorial layer's units.</summary>

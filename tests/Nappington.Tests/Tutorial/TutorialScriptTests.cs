@@ -253,4 +253,30 @@ public class TutorialScriptTests : TutorialTest
         Host.RunSeconds(0.5f);
         Assert.False(TutorialManager.HasInstance);
     }
+
+    [Fact]
+    public void AWindowThatChangesShapeKeepsTheCopyAndThePawOverWhatTheyShow()
+    {
+        StartTutorial();
+        TapTalk();
+        Host.RunSeconds(0.4f);
+        Runtime.Resize(600, 1280);
+        Host.Step(3);
+        Canvas.ForceUpdateCanvases();
+        var start = (RectTransform)Lobby.lobbyCanvas.startGameBtn.Transform;
+        AssertSameRect(start.WorldBounds, Guide.CopyRoot.WorldBounds);
+        Assert.True(start.ContainsScreenPoint(FingerPoint), "the paw left the start button");
+        TapFinger();
+        Assert.True(Host.RunUntil(() => Runtime.Scenes.ActiveScene.BuildIndex == (int)SceneType.InGame && Step == 3, 900));
+        Host.RunSeconds(0.6f);
+        ClearStageAndReturn();
+
+        Runtime.Resize(720, 1280);
+        Host.RunSeconds(0.5f);
+        var room = Room(0, 0);
+        var centre = Nappington.Engine.Rendering.Camera.Main.WorldToScreenPoint(room.Transform.Position);
+        Assert.True(System.Numerics.Vector2.Distance(new System.Numerics.Vector2(centre.X, centre.Y), FingerPoint) < 2f, "the paw left the room");
+        TapFinger(0.2f);
+        Assert.True(Host.RunUntil(() => Step == 5, 900));
+    }
 }
