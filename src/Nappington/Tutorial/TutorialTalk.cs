@@ -51,6 +51,10 @@ public sealed class TutorialTalk : Behaviour
     /// <summary>Moves the talk; positions are from the layout's centre to its top edge (the guide's head).</summary>
     public void MoveTo(Vector2 position)
     {
-        if (Transform is RectTransform rt) rt.AnchoredPosition = position;
+        if (Transform is not RectTransform rt) return;
+        // Never up under a display notch.
+        if (rt.Parent is RectTransform parent && UIManager.HasInstance)
+            position.Y = MathF.Min(position.Y, parent.Rect.Height * 0.5f - UIManager.Instance.GetNotchHeight());
+        rt.AnchoredPosition = position;
     }
 }

@@ -279,4 +279,23 @@ public class TutorialScriptTests : TutorialTest
         TapFinger(0.2f);
         Assert.True(Host.RunUntil(() => Step == 5, 900));
     }
+
+    [Fact]
+    public void TheTalkAtTheTopStaysBelowADisplayNotch()
+    {
+        StartTutorial();
+        PlayIntoStage();
+        Screen.SimulatedNotchPixels = 90;
+        try
+        {
+            ClearStageAndReturn();
+            Canvas.ForceUpdateCanvases();
+            var talk = (RectTransform)Talk.Transform;
+            Assert.InRange(talk.WorldBounds.YMax, Screen.Height - 92f, Screen.Height - 88f);
+        }
+        finally
+        {
+            Screen.SimulatedNotchPixels = 0;
+        }
+    }
 }
