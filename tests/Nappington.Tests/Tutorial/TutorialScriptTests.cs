@@ -298,4 +298,24 @@ public class TutorialScriptTests : TutorialTest
             Screen.SimulatedNotchPixels = 0;
         }
     }
+
+    [Fact]
+    public void AfterTheTutorialTheNextStageStartsItsClockAfterTheCountDownByItself()
+    {
+        StartTutorial();
+        PlayIntoStage();
+        ClearStageAndReturn();
+        ServeAndEnter();
+        Furnish();
+        TapTalk();
+        Host.RunSeconds(0.5f);
+        Assert.False(TutorialManager.HasInstance);
+
+        StageManager.Instance.StartGame(5002);
+        Assert.True(Host.RunUntil(() => Runtime.Scenes.ActiveScene.BuildIndex == (int)SceneType.InGame && BlockGameMain.HasInstance, 900));
+        var main = BlockGameMain.Instance;
+        Assert.True(Host.RunUntil(() => !main.screenLock.ActiveSelf, 900));
+        Assert.NotNull(main.timeLimitRoutine);
+        Assert.True(main.pauseBtn.ActiveSelf);
+    }
 }
