@@ -26,11 +26,18 @@ internal static class WindowBench
     /// <summary>Runs the window part in a child process (under xvfb-run when there is no display), echoing its lines.</summary>
     public static int Launch(string quality, string shotsDir)
     {
+        var args = new List<string> { "--window", "--quality", quality };
+        if (shotsDir != null) args.AddRange(new[] { "--shots", shotsDir });
+        return LaunchChild(args);
+    }
+
+    /// <summary>This bench again in a child process with a window of its own, with the given options and environment.</summary>
+    public static int LaunchChild(IEnumerable<string> options, params (string Name, string Value)[] environment)
+    {
         var self = Environment.ProcessPath ?? "dotnet";
         var args = new List<string>();
         if (Path.GetFileNameWithoutExtension(self) == "dotnet") args.Add(typeof(WindowBench).Assembly.Location);
-        args.AddRange(new[] { "--window", "--quality", quality });
-        if (shotsDir != null) args.AddRange(new[] { "--shots", shotsDir });
+        args.AddRange(options);
         var start = new ProcessStartInfo { UseShellExecute = false };
         if (WindowHost.CanOpenWindow()) start.FileName = self;
         else
@@ -39,6 +46,7 @@ internal static class WindowBench
             foreach (var a in new[] { "-a", "-s", $"-screen 0 1280x1024x24", self }) start.ArgumentList.Add(a);
         }
         foreach (var a in args) start.ArgumentList.Add(a);
+        foreach (var (name, value) in environment) start.Environment[name] = value;
         using var child = Process.Start(start);
         child.WaitForExit();
         return child.ExitCode;

@@ -7,7 +7,8 @@ namespace Nappington.Engine.Assets;
 /// <summary>
 /// The shipped assets under <see cref="Root"/>, looked up by path without extension: texts
 /// ("CSV/Stage" → Root/CSV/Stage.csv, or .txt/.json), sprites ("buildUp/icon/food_1" →
-/// Root/Art/buildUp/icon/food_1.svg, rasterised once and cached) and templates registered by code.
+/// Root/Art/buildUp/icon/food_1.svg, rasterised once and kept; with an <see cref="ArtCache"/> also on disk
+/// for the next run) and templates registered by code.
 /// A missing asset gives null and one info line per path: views show nothing for a missing picture.
 /// Lookups are thread-safe; sprites may be preloaded on worker threads while the title shows.
 /// </summary>
@@ -24,6 +25,9 @@ public sealed class AssetStore : IDisposable
     float rasterScale = 2f;
 
     public string Root { get; }
+
+    /// <summary>Where rasterised pictures are kept between runs; null draws every picture anew each run.</summary>
+    public ArtCache Cache { get; set; }
 
     /// <summary>
     /// Texture pixels per SVG unit for sprites rasterised from now on (already cached ones keep theirs).
@@ -126,7 +130,16 @@ public sealed class AssetStore : IDisposable
         try
         {
             var svg = File.ReadAllText(file);
-            return SvgRasterizer.Rasterize(LastSegment(key), key, svg, RasterScale);
+            float scale = RasterScale;
+            var cache = Cache;
+            var cacheKey = cache == null ? null : ArtCache.KeyOf(svg, scale);
+            var art = cache?.TryRead(cacheKey);
+            if (art == null)
+            {
+                art = SvgRasterizer.Rasterize(svg, scale);
+                cache?.Write(cacheKey, art);
+            }
+            return art.ToSprite(LastSegment(key), key);
         }
         catch (Exception e)
         {
@@ -141,9 +154,14 @@ public sealed class AssetStore : IDisposable
     /// Progress goes from 0 to 1 (reported from worker threads). The GPU upload happens later, on the
     /// main thread, when the backend first draws each texture.
     /// </summary>
-    public Task PreloadSpritesAsync(string folder, IProgress<float> progress = null)
+    public Task PreloadSpritesAsync(string folder, IProgress<float> progress = null) => PreloadSpritesAsync(SpriteKeysUnder(folder), progress);
+
+    /// <summary>
+    /// Rasterises the given sprites (paths as for <see cref="LoadSprite"/>) on at most <see cref="PreloadWorkers"/>
+    /// worker threads, roughly in the order given, so what is needed first is ready first.
+    /// </summary>
+    public Task PreloadSpritesAsync(IReadOnlyList<string> keys, IProgress<float> progress = null)
     {
-        var keys = SpriteKeysUnder(folder);
         if (keys.Count == 0)
         {
             progress?.Report(1f);
@@ -152,14 +170,21 @@ public sealed class AssetStore : IDisposable
         return Task.Run(() =>
         {
             int done = 0;
-            var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
-            Parallel.ForEach(keys, options, key =>
+            var options = new ParallelOptions { MaxDegreeOfParallelism = PreloadWorkers };
+            // One at a time from the front, so the order holds and no worker sits on a long tail of its own.
+            Parallel.ForEach(Partitioner.Create(keys, EnumerablePartitionerOptions.NoBuffering), options, key =>
             {
                 LoadSprite(key);
                 progress?.Report(Interlocked.Increment(ref done) / (float)keys.Count);
             });
         });
     }
+
+    /// <summary>
+    /// Threads that preload pictures: few, so that the frames drawn meanwhile keep a core of their own and the
+    /// machine is not flooded at start (the main thread rasterises anything it needs before they get to it).
+    /// </summary>
+    public static int PreloadWorkers => Math.Clamp(Environment.ProcessorCount / 4, 1, 2);
 
     /// <summary>Sprite paths (without extension, relative to Root/Art) of every SVG under Root/Art/&lt;folder&gt;.</summary>
     public IReadOnlyList<string> SpriteKeysUnder(string folder)

@@ -538,7 +538,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
 
     unsafe void Load(Texture texture, GpuTexture gpu)
     {
-        var pixels = Premultiply(texture);
+        var pixels = texture.PremultipliedAlpha ? texture.Pixels : Premultiply(texture);
         fixed (byte* p = pixels)
         {
             uint id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
@@ -559,7 +559,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
             Load(texture, gpu);
             return;
         }
-        var pixels = Premultiply(texture);
+        var pixels = texture.PremultipliedAlpha ? texture.Pixels : Premultiply(texture);
         fixed (byte* p = pixels) Raylib.UpdateTexture(gpu.Handle, p);
         texture.UploadedVersion = texture.Version;
         ApplyFilter(texture, gpu);

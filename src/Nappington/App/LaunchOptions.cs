@@ -24,6 +24,20 @@ public sealed record LaunchOptions
     /// <summary>Instead of the game: play the how-to-play clip once and save pictures of it into this folder.</summary>
     public string ClipPreviewDir { get; init; }
 
+    /// <summary>
+    /// Where rasterised art is kept between runs: $XDG_CACHE_HOME/nappington/art (~/.cache when unset; the
+    /// local application data folder on Windows). Only a cache: deleting it costs one slower start.
+    /// </summary>
+    public static string DefaultArtCacheDir()
+    {
+        var cache = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        if (string.IsNullOrWhiteSpace(cache))
+            cache = OperatingSystem.IsWindows()
+                ? Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData)
+                : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
+        return Path.Combine(cache, "nappington", "art");
+    }
+
     /// <summary>The player's data folder: the given one, else $XDG_DATA_HOME/nappington.</summary>
     public string ResolveDataDir()
     {

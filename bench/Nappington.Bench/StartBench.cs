@@ -1,0 +1,86 @@
+using System.Diagnostics;
+using Nappington.App;
+using Nappington.Core;
+using Nappington.Engine.Audio;
+using Nappington.Engine.Core;
+using Nappington.Engine.Hosting;
+using Nappington.Engine.Rendering;
+using Nappington.Engine.Storage;
+
+namespace Nappington.Bench;
+
+/// <summary>
+/// The start of the game in a real window, as a player meets it: time from the process start to the first
+/// frame, the title's frames until the lobby shows, and what the start cost in processor time and memory.
+/// Each start is a fresh child process; the first finds an empty art cache (cold), the second the cache the
+/// first one left (warm).
+/// </summary>
+internal static class StartBench
+{
+    const float Step = 1f / 60f;
+
+    /// <summary>A cold start and a warm one, each in a child process sharing one new cache folder.</summary>
+    public static int Launch()
+    {
+        var cache = Path.Combine(Path.GetTempPath(), "nappington-bench-cache-" + Environment.ProcessId);
+        try
+        {
+            foreach (var label in new[] { "cold", "warm" })
+            {
+                int code = WindowBench.LaunchChild(new[] { "--start", label }, ("XDG_CACHE_HOME", cache));
+                if (code != 0) return code;
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(cache, true); } catch (IOException) { }
+        }
+        return 0;
+    }
+
+    public static int Run(string label)
+    {
+        Log.EchoInfo = false;
+        var process = Process.GetCurrentProcess();
+        using var window = new WindowHost(new WindowHostOptions { Width = 450, Height = 800, Resizable = false, TargetFps = 0, VSync = false });
+        var windowOpen = Since(process);
+        var (w, h) = window.RenderSize;
+        using var runtime = new Runtime(new RuntimeOptions
+        {
+            RenderBackend = window.RenderBackend,
+            AudioBackend = new SilentAudioBackend(),
+            Preferences = new MemoryPreferenceStore(),
+            AssetRoot = GameBoot.DefaultAssetRoot,
+            ScreenWidth = w,
+            ScreenHeight = h,
+            Seed = 1,
+        });
+        GameBoot.Install(runtime, new GameSettings { PreloadArt = true, ArtCacheFolder = LaunchOptions.DefaultArtCacheDir() });
+        var installed = Since(process);
+
+        var title = new FrameSeries();
+        runtime.Frame(Step, PointerInput.None);
+        title.Add(runtime.LastFrameTimings, runtime.Backend.LastFrameStats);
+        process.Refresh();
+        var firstFrame = Since(process);
+        var firstCpu = process.TotalProcessorTime;
+        while (!InCalmLobby() && title.Count < 1200)
+        {
+            runtime.Frame(Step, PointerInput.None);
+            title.Add(runtime.LastFrameTimings, runtime.Backend.LastFrameStats);
+        }
+        process.Refresh();
+        Console.WriteLine($"start, {label} cache: first frame {firstFrame.TotalMilliseconds:F0} ms after the process started " +
+                          $"(window open at {windowOpen.TotalMilliseconds:F0}, game installed at {installed.TotalMilliseconds:F0}; " +
+                          $"{firstCpu.TotalMilliseconds:F0} ms processor time by then); " +
+                          $"to the calm lobby {process.TotalProcessorTime.TotalMilliseconds:F0} ms processor time, " +
+                          $"{GC.GetTotalAllocatedBytes() / 1048576.0:F0} MB allocated, peak working set {process.PeakWorkingSet64 / 1048576.0:F0} MB");
+        Console.WriteLine($"start, {label} cache: title to lobby ({title.Count} frames): {title.Describe()}");
+        return 0;
+    }
+
+    static TimeSpan Since(Process process) => DateTime.Now - process.StartTime;
+
+    static bool InCalmLobby() =>
+        Runtime.Current.Scenes.ActiveScene?.BuildIndex == (int)SceneType.Lobby && !DefaultUIManager.Instance.fade.GameObject.ActiveSelf;
+}
