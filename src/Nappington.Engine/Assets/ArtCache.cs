@@ -133,10 +133,11 @@ public sealed class ArtCache
             foreach (var entry in entries.OrderBy(e => e.LastWriteTimeUtc))
             {
                 if (total <= MaxBytes) break;
+                long length = entry.Length; // a deleted FileInfo no longer knows it
                 try
                 {
                     entry.Delete();
-                    total -= entry.Length;
+                    total -= length;
                     deleted++;
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }

@@ -65,9 +65,15 @@ public static class SoundLibrary
     public static AudioClip Get(string name) =>
         Cache.GetOrAdd(name, n => new Lazy<AudioClip>(() => Synthesize(n))).Value;
 
+    /// <summary>Drops the shared clips, so the next <see cref="Get"/> hands out fresh, unmade ones (tests of a first start).</summary>
+    internal static void Forget() => Cache.Clear();
+
     /// <summary>Synthesises every sound on worker threads, the music first (where sound is heard; headless nothing needs it).</summary>
-    public static Task PrepareAll() =>
-        Task.WhenAll(MusicNames.Concat(EffectNames).Select(n => Get(n).Prepare()));
+    public static Task PrepareAll() => Task.Run(async () =>
+    {
+        // One at a time: the title's frames keep their cores, and the lobby music comes first.
+        foreach (var name in MusicNames.Concat(EffectNames)) await Get(name).Prepare();
+    });
 
     /// <summary>Writes every sound as a 16-bit WAV file named after it into a folder, to listen to; returns the paths.</summary>
     public static IReadOnlyList<string> WriteWavFiles(string folder)
