@@ -59,6 +59,59 @@ internal static class StartBench
         var installed = Since(process);
 
         var title = new FrameSeries();
+        var lobby = new FrameSeries();
+        double lobbyEntry = 0;
+        int titleOver20 = 0;
+        runtime.Frame(Step, PointerInput.None);
+        title.Add(runtime.LastFrameTimings, runtime.Backend.LastFrameStats);
+        process.Refresh();
+        var firstFrame = Since(process);
+        var firstCpu = process.TotalProcessorTime;
+        while (!InCalmLobby() && title.Count + lobby.Count < 1200)
+        {
+            runtime.Frame(Step, PointerInput.None);
+            var t = runtime.LastFrameTimings;
+            // The frame that builds the lobby is drawn behind the opaque curtain: counted apart.
+            if (runtime.Scenes.ActiveScene?.BuildIndex == (int)SceneType.FirstStart)
+            {
+                title.Add(t, runtime.Backend.LastFrameStats);
+                if (t.TotalMs > 20) titleOver20++;
+            }
+            else if (lobbyEntry == 0) lobbyEntry = t.TotalMs;
+            else lobby.Add(t, runtime.Backend.LastFrameStats);
+        }
+        process.Refresh();
+        Console.WriteLine($"start, {label} cache: first frame {firstFrame.TotalMilliseconds:F0} ms after the process started " +
+                          $"(window open at {windowOpen.TotalMilliseconds:F0}, game installed at {installed.TotalMilliseconds:F0}; " +
+                          $"{firstCpu.TotalMilliseconds:F0} ms processor time by then); " +
+                          $"to the calm lobby {process.TotalProcessorTime.TotalMilliseconds:F0} ms processor time, " +
+                          $"{GC.GetTotalAllocatedBytes() / 1048576.0:F0} MB allocated, peak working set {process.PeakWorkingSet64 / 1048576.0:F0} MB");
+        Console.WriteLine($"start, {label} cache: title ({title.Count} frames, {titleOver20} over 20 ms): {title.Describe()}");
+        Console.WriteLine($"start, {label} cache: lobby built behind the curtain in one frame of {lobbyEntry:F1} ms; its fade-in ({lobby.Count} frames): {lobby.Describe()}");
+        return 0;
+    }
+
+    public static int Run(string label)
+    {
+        Log.EchoInfo = false;
+        var process = Process.GetCurrentProcess();
+        using var window = new WindowHost(new WindowHostOptions { Width = 450, Height = 800, Resizable = false, TargetFps = 0, VSync = false });
+        var windowOpen = Since(process);
+        var (w, h) = window.RenderSize;
+        using var runtime = new Runtime(new RuntimeOptions
+        {
+            RenderBackend = window.RenderBackend,
+            AudioBackend = new SilentAudioBackend(),
+            Preferences = new MemoryPreferenceStore(),
+            AssetRoot = GameBoot.DefaultAssetRoot,
+            ScreenWidth = w,
+            ScreenHeight = h,
+            Seed = 1,
+        });
+        GameBoot.Install(runtime, new GameSettings { PreloadArt = true, ArtCacheFolder = LaunchOptions.DefaultArtCacheDir() });
+        var installed = Since(process);
+
+        var title = new FrameSeries();
         runtime.Frame(Step, PointerInput.None);
         title.Add(runtime.LastFrameTimings, runtime.Backend.LastFrameStats);
         process.Refresh();
@@ -68,6 +121,8 @@ internal static class StartBench
         {
             runtime.Frame(Step, PointerInput.None);
             title.Add(runtime.LastFrameTimings, runtime.Backend.LastFrameStats);
+            var t = runtime.LastFrameTimings;
+            if (t.TotalMs > 20) Console.WriteLine($"  DBG frame {title.Count} scene {runtime.Scenes.ActiveScene?.BuildIndex}: {t.TotalMs:F0} logic {t.LogicMs:F0} draw {t.DrawMs:F0} present {t.PresentMs:F0}");
         }
         process.Refresh();
         Console.WriteLine($"start, {label} cache: first frame {firstFrame.TotalMilliseconds:F0} ms after the process started " +

@@ -22,12 +22,17 @@ public sealed class AssetStore : IDisposable
     readonly ConcurrentDictionary<string, Template> templates = new(StringComparer.Ordinal);
     readonly ConcurrentDictionary<(string Kind, string Path), byte> reportedMissing = new();
     readonly Func<string, Lazy<Sprite>> newSpriteEntry;
+    readonly ConcurrentQueue<Texture> toUpload = new();
+    Texture uploading;
     float rasterScale = 2f;
 
     public string Root { get; }
 
     /// <summary>Where rasterised pictures are kept between runs; null draws every picture anew each run.</summary>
     public ArtCache Cache { get; set; }
+
+    /// <summary>Pictures made from now on wait for <see cref="UploadAhead"/> (set when there is a GPU to send them to).</summary>
+    public bool UploadsAhead { get; set; }
 
     /// <summary>
     /// Texture pixels per SVG unit for sprites rasterised from now on (already cached ones keep theirs).
@@ -139,7 +144,9 @@ public sealed class AssetStore : IDisposable
                 art = SvgRasterizer.Rasterize(svg, scale);
                 cache?.Write(cacheKey, art);
             }
-            return art.ToSprite(LastSegment(key), key);
+            var sprite = art.ToSprite(LastSegment(key), key);
+            if (UploadsAhead) toUpload.Enqueue(sprite.Texture);
+            return sprite;
         }
         catch (Exception e)
         {
@@ -185,6 +192,25 @@ public sealed class AssetStore : IDisposable
     /// machine is not flooded at start (the main thread rasterises anything it needs before they get to it).
     /// </summary>
     public static int PreloadWorkers => Math.Clamp(Environment.ProcessorCount / 4, 1, 2);
+
+    /// <summary>Pixels sent to the GPU in one step of <see cref="UploadAhead"/>: a few milliseconds even on a software renderer.</summary>
+    public const int UploadStepBytes = 256 * 1024;
+
+    /// <summary>
+    /// Sends pictures made since the last call to the GPU, between frames, in steps of <see cref="UploadStepBytes"/>
+    /// while the frame begun at <paramref name="frameStart"/> (a Stopwatch timestamp) has used less than
+    /// <paramref name="frameBudgetMs"/>; a large picture goes over several frames. The frames that first draw
+    /// the pictures then find them there. Main thread only.
+    /// </summary>
+    public void UploadAhead(IRenderBackend backend, long frameStart, double frameBudgetMs)
+    {
+        long budget = (long)(frameBudgetMs * System.Diagnostics.Stopwatch.Frequency / 1000);
+        while (System.Diagnostics.Stopwatch.GetTimestamp() - frameStart < budget)
+        {
+            if (uploading == null && !toUpload.TryDequeue(out uploading)) return;
+            if (backend.UploadPart(uploading, UploadStepBytes)) uploading = null;
+        }
+    }
 
     /// <summary>Sprite paths (without extension, relative to Root/Art) of every SVG under Root/Art/&lt;folder&gt;.</summary>
     public IReadOnlyList<string> SpriteKeysUnder(string folder)
