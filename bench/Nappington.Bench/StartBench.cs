@@ -91,49 +91,6 @@ internal static class StartBench
         return 0;
     }
 
-    public static int Run(string label)
-    {
-        Log.EchoInfo = false;
-        var process = Process.GetCurrentProcess();
-        using var window = new WindowHost(new WindowHostOptions { Width = 450, Height = 800, Resizable = false, TargetFps = 0, VSync = false });
-        var windowOpen = Since(process);
-        var (w, h) = window.RenderSize;
-        using var runtime = new Runtime(new RuntimeOptions
-        {
-            RenderBackend = window.RenderBackend,
-            AudioBackend = new SilentAudioBackend(),
-            Preferences = new MemoryPreferenceStore(),
-            AssetRoot = GameBoot.DefaultAssetRoot,
-            ScreenWidth = w,
-            ScreenHeight = h,
-            Seed = 1,
-        });
-        GameBoot.Install(runtime, new GameSettings { PreloadArt = true, ArtCacheFolder = LaunchOptions.DefaultArtCacheDir() });
-        var installed = Since(process);
-
-        var title = new FrameSeries();
-        runtime.Frame(Step, PointerInput.None);
-        title.Add(runtime.LastFrameTimings, runtime.Backend.LastFrameStats);
-        process.Refresh();
-        var firstFrame = Since(process);
-        var firstCpu = process.TotalProcessorTime;
-        while (!InCalmLobby() && title.Count < 1200)
-        {
-            runtime.Frame(Step, PointerInput.None);
-            title.Add(runtime.LastFrameTimings, runtime.Backend.LastFrameStats);
-            var t = runtime.LastFrameTimings;
-            if (t.TotalMs > 20) Console.WriteLine($"  DBG frame {title.Count} scene {runtime.Scenes.ActiveScene?.BuildIndex}: {t.TotalMs:F0} logic {t.LogicMs:F0} draw {t.DrawMs:F0} present {t.PresentMs:F0}");
-        }
-        process.Refresh();
-        Console.WriteLine($"start, {label} cache: first frame {firstFrame.TotalMilliseconds:F0} ms after the process started " +
-                          $"(window open at {windowOpen.TotalMilliseconds:F0}, game installed at {installed.TotalMilliseconds:F0}; " +
-                          $"{firstCpu.TotalMilliseconds:F0} ms processor time by then); " +
-                          $"to the calm lobby {process.TotalProcessorTime.TotalMilliseconds:F0} ms processor time, " +
-                          $"{GC.GetTotalAllocatedBytes() / 1048576.0:F0} MB allocated, peak working set {process.PeakWorkingSet64 / 1048576.0:F0} MB");
-        Console.WriteLine($"start, {label} cache: title to lobby ({title.Count} frames): {title.Describe()}");
-        return 0;
-    }
-
     static TimeSpan Since(Process process) => DateTime.Now - process.StartTime;
 
     static bool InCalmLobby() =>
