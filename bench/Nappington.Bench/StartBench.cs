@@ -1,11 +1,8 @@
 using System.Diagnostics;
 using Nappington.App;
 using Nappington.Core;
-using Nappington.Engine.Audio;
 using Nappington.Engine.Core;
 using Nappington.Engine.Hosting;
-using Nappington.Engine.Rendering;
-using Nappington.Engine.Storage;
 
 namespace Nappington.Bench;
 
@@ -44,17 +41,7 @@ internal static class StartBench
         var process = Process.GetCurrentProcess();
         using var window = new WindowHost(new WindowHostOptions { Width = 450, Height = 800, Resizable = false, TargetFps = 0, VSync = false });
         var windowOpen = Since(process);
-        var (w, h) = window.RenderSize;
-        using var runtime = new Runtime(new RuntimeOptions
-        {
-            RenderBackend = window.RenderBackend,
-            AudioBackend = new SilentAudioBackend(),
-            Preferences = new MemoryPreferenceStore(),
-            AssetRoot = GameBoot.DefaultAssetRoot,
-            ScreenWidth = w,
-            ScreenHeight = h,
-            Seed = 1,
-        });
+        using var runtime = WindowBench.NewRuntime(window);
         GameBoot.Install(runtime, new GameSettings { PreloadArt = true, ArtCacheFolder = LaunchOptions.DefaultArtCacheDir() });
         var installed = Since(process);
 

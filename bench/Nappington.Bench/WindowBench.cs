@@ -62,16 +62,7 @@ internal static class WindowBench
             Quality = high ? RenderQuality.High : RenderQuality.Low,
         });
         var (w, h) = window.RenderSize;
-        using var runtime = new Runtime(new RuntimeOptions
-        {
-            RenderBackend = window.RenderBackend,
-            AudioBackend = new SilentAudioBackend(),
-            Preferences = new MemoryPreferenceStore(),
-            AssetRoot = GameBoot.DefaultAssetRoot,
-            ScreenWidth = w,
-            ScreenHeight = h,
-            Seed = 1,
-        });
+        using var runtime = NewRuntime(window);
         Console.WriteLine($"window {w}x{h}, quality {quality}; each phase median/p99/max (mean) in ms");
         GameBoot.Install(runtime, new GameSettings { PreloadArt = true });
 
@@ -136,6 +127,22 @@ internal static class WindowBench
             ToLobby(runtime);
         }
         return 0;
+    }
+
+    /// <summary>The game's runtime over a bench window: no sound, an in-memory store, seed 1.</summary>
+    public static Runtime NewRuntime(WindowHost window)
+    {
+        var (w, h) = window.RenderSize;
+        return new Runtime(new RuntimeOptions
+        {
+            RenderBackend = window.RenderBackend,
+            AudioBackend = new SilentAudioBackend(),
+            Preferences = new MemoryPreferenceStore(),
+            AssetRoot = GameBoot.DefaultAssetRoot,
+            ScreenWidth = w,
+            ScreenHeight = h,
+            Seed = 1,
+        });
     }
 
     /// <summary>
