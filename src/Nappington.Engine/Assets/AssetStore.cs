@@ -159,7 +159,7 @@ public sealed class AssetStore : IDisposable
     /// <summary>
     /// Rasterises every SVG under Root/Art/&lt;folder&gt; (recursively) on worker threads into the cache.
     /// Progress goes from 0 to 1 (reported from worker threads). The GPU upload happens later, on the
-    /// main thread, when the backend first draws each texture.
+    /// main thread: ahead of the first draw (<see cref="UploadAhead"/>) or, at the latest, in it.
     /// </summary>
     public Task PreloadSpritesAsync(string folder, IProgress<float> progress = null) => PreloadSpritesAsync(SpriteKeysUnder(folder), progress);
 
