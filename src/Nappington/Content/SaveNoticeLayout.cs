@@ -7,13 +7,16 @@ namespace Nappington.Content;
 
 /// <summary>
 /// The save notice on the layer that lives across scenes: a slim cream pill near the top, under the goods
-/// bar and over the stage's score band, with a badge at its left and two lines of text. It takes no touches.
+/// bar, with a badge at its left and two lines of text. It takes no touches.
 /// </summary>
 public static class SaveNoticeLayout
 {
     public static readonly Vector2 Size = new(620, 128);
-    /// <summary>From the safe-area top: clear of the goods bar in the lobby.</summary>
-    public const float Top = -150f;
+    /// <summary>
+    /// From the safe-area top: just under the goods bar, covering the tower's name plate whole rather than cutting
+    /// through it, and the stage's clock and score band while it stands.
+    /// </summary>
+    public const float Top = -100f;
 
     public static SaveNotice Build(Transform parent, GameObject curtain)
     {

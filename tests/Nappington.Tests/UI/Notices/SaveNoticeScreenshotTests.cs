@@ -1,4 +1,5 @@
 using Nappington.App;
+using Nappington.Content;
 using Nappington.Engine.Storage;
 using Nappington.Player;
 using Nappington.UI.Notices;
@@ -47,7 +48,7 @@ public class SaveNoticeScreenshotTests : IDisposable
             output.WriteLine($"screenshot: {path}");
             using var shot = SKBitmap.Decode(path);
             // The cream pill right of the badge, near the top of the screen.
-            var pill = shot.GetPixel(shot.Width / 2 + 180, (int)(shot.Height * (150f + 20f) / 1280f));
+            var pill = shot.GetPixel(shot.Width / 2 + 180, (int)(shot.Height * (-SaveNoticeLayout.Top + 20f) / 1280f));
             Assert.True(pill.Red > 235 && pill.Green > 215 && pill.Blue > 180, $"pill {pill} in {path}");
         }
     }
