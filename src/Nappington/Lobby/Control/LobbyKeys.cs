@@ -15,6 +15,9 @@ public sealed class LobbyKeys : Behaviour
     /// <summary>The question Esc asks on the overview; quitting saves as the window's close button does.</summary>
     public const string AskQuitKey = "ask_quit";
 
+    /// <summary>The same question while saving fails: it promises no saved progress.</summary>
+    public const string AskQuitUnsavedKey = "ask_quit_unsaved";
+
     protected override void Update()
     {
         if (Keyboard.WasPressed(Key.Escape)) Back();
@@ -29,7 +32,8 @@ public sealed class LobbyKeys : Behaviour
         if (!PopupManager.HasInstance || PopupManager.Instance.CloseByBackKey() || lobby == null) return;
         if (lobby.nowLobbyType == LobbyModeState.Hotel)
         {
-            PopupManager.Instance.Open<PopupAsk>(E_Popup.PopupAsk)?.OnAsk(AskQuitKey, Application.Quit, null);
+            var key = Runtime.Current.Preferences.Persists ? AskQuitKey : AskQuitUnsavedKey;
+            PopupManager.Instance.Open<PopupAsk>(E_Popup.PopupAsk)?.OnAsk(key, Application.Quit, null);
             return;
         }
         lobby.lobbyCanvas?.OnHome();

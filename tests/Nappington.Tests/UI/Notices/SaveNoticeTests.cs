@@ -1,4 +1,7 @@
 using Nappington.Core;
+using Nappington.Data;
+using Nappington.Lobby;
+using Nappington.UI.Popups;
 using Nappington.Player;
 using Nappington.Stage;
 using Nappington.UI.Notices;
@@ -81,6 +84,30 @@ public class SaveNoticeTests : GameTest
         Assert.False(DefaultUIManager.Instance.fade.GameObject.ActiveSelf);
         // It shows over the stage's input without taking any: the banner lets every touch through.
         Assert.False(Notice.group.BlocksRaycasts);
+    }
+
+    [Fact]
+    public void While_saving_fails_the_quit_question_promises_no_saved_progress()
+    {
+        InTheLobby();
+        string Asked()
+        {
+            Host.PressKey(Key.Escape);
+            Host.Step(2);
+            var ask = Assert.IsType<PopupAsk>(PopupManager.Instance.GetCurrentPopup());
+            string text = ask.msgTxt.Value;
+            ask.OnClickNegative();
+            Host.RunSeconds(0.4f);
+            return text;
+        }
+        var texts = LocalizingStringManager.Instance;
+        Assert.Equal(texts.GetLangValue(LobbyKeys.AskQuitKey), Asked());
+        Store.FailSaves = true;
+        SaveRecord();
+        Assert.Equal("Leave the hotel for now? Your latest progress could not be saved yet.", Asked());
+        Store.FailSaves = false;
+        SaveRecord();
+        Assert.Equal(texts.GetLangValue(LobbyKeys.AskQuitKey), Asked());
     }
 
     [Fact]
