@@ -9,6 +9,14 @@ public enum Key
     Space = 3,
     P = 4,
     M = 5,
+    /// <summary>The numeric keypad's 1, 2 and 3 (developer keys), not the digits above the letters.</summary>
+    Keypad1 = 6,
+    Keypad2 = 7,
+    Keypad3 = 8,
+    R = 9,
+    Q = 10,
+    W = 11,
+    E = 12,
 }
 
 /// <summary>

@@ -134,14 +134,19 @@ public sealed class WindowHost : IDisposable
         }
     }
 
+    /// <summary>The window's key for each of ours.</summary>
+    static readonly (KeyboardKey Window, Key Ours)[] KeyMap =
+    {
+        (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
+        (KeyboardKey.Space, Key.Space), (KeyboardKey.P, Key.P), (KeyboardKey.M, Key.M),
+        (KeyboardKey.Kp1, Key.Keypad1), (KeyboardKey.Kp2, Key.Keypad2), (KeyboardKey.Kp3, Key.Keypad3),
+        (KeyboardKey.R, Key.R), (KeyboardKey.Q, Key.Q), (KeyboardKey.W, Key.W), (KeyboardKey.E, Key.E),
+    };
+
     static void ReadKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) Keyboard.Press(Key.Escape);
-        if (Raylib.IsKeyPressed(KeyboardKey.Left)) Keyboard.Press(Key.Left);
-        if (Raylib.IsKeyPressed(KeyboardKey.Right)) Keyboard.Press(Key.Right);
-        if (Raylib.IsKeyPressed(KeyboardKey.Space)) Keyboard.Press(Key.Space);
-        if (Raylib.IsKeyPressed(KeyboardKey.P)) Keyboard.Press(Key.P);
-        if (Raylib.IsKeyPressed(KeyboardKey.M)) Keyboard.Press(Key.M);
+        foreach (var (window, ours) in KeyMap)
+            if (Raylib.IsKeyPressed(window)) Keyboard.Press(ours);
     }
 
     double statsFrameMs, statsLogicMs, statsDrawMs, statsPresentMs;

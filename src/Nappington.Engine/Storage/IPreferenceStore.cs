@@ -15,4 +15,9 @@ public interface IPreferenceStore : IDisposable
     void DeleteAll();
     /// <summary>Writes every pending change now.</summary>
     void Save();
+    /// <summary>
+    /// False while changes do not reach lasting storage: the store could not use its file, or its last save
+    /// failed (the changes stay pending and the next save tries again). True again after a save that worked.
+    /// </summary>
+    bool Persists { get; }
 }

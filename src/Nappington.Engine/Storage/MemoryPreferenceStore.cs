@@ -33,11 +33,23 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     public void DeleteKey(string key) { lock (gate) entries.Delete(key); }
     public void DeleteAll() { lock (gate) entries.DeleteAll(); }
 
+    /// <summary>
+    /// Makes every save fail as a full disk would, keeping the changes pending, until it is set back; for
+    /// checking how the game copes.
+    /// </summary>
+    public bool FailSaves { get; set; }
+
+    bool saveFailed;
+
+    public bool Persists { get { lock (gate) return !saveFailed; } }
+
     public void Save()
     {
         lock (gate)
         {
             if (!entries.HasPending) return;
+            saveFailed = FailSaves;
+            if (saveFailed) return;
             lock (saved)
             {
                 if (entries.ClearPending) saved.Clear();

@@ -22,13 +22,15 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     readonly PreferenceEntries entries = new();
     SqliteConnection connection;
     bool disposed;
-    bool saveFailureLogged;
+    bool saveFailed;
 
     public string FilePath { get; }
     /// <summary>Where an unreadable file found at open was moved to (null when none was).</summary>
     public string MovedAsidePath { get; private set; }
     /// <summary>False when the file could not be used at all; the store then lives in memory only.</summary>
     public bool IsPersistent => connection != null;
+
+    public bool Persists { get { lock (gate) return connection != null && !saveFailed; } }
 
     readonly int busyTimeoutSeconds;
 
@@ -222,14 +224,15 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
                 WriteChanged(tx);
                 tx.Commit();
                 entries.MarkSaved();
-                saveFailureLogged = false;
+                if (saveFailed) Log.Info($"Preferences: saving '{FilePath}' works again.");
+                saveFailed = false;
             }
             catch (SqliteException e)
             {
                 // Keep the changes pending: the next save tries again with all of them.
                 try { tx?.Rollback(); } catch (SqliteException) { }
-                if (!saveFailureLogged) Log.Error($"Preferences: saving '{FilePath}' failed ({e.Message}); will retry.");
-                saveFailureLogged = true;
+                if (!saveFailed) Log.Error($"Preferences: saving '{FilePath}' failed ({e.Message}); will retry.");
+                saveFailed = true;
             }
             finally
             {

@@ -120,6 +120,7 @@ public sealed class Cat : Behaviour, IGuestCat
             }
         }
         CheckNeedItem();
+        DevTools.CatDevKeys.Apply(this);
     }
 
     public void CheckNeedItem()

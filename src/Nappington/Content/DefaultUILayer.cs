@@ -7,7 +7,7 @@ namespace Nappington.Content;
 
 /// <summary>
 /// The UI layer that lives across scenes: the fade curtain in front of everything, the goods bar,
-/// the loading animations and the shared icon set.
+/// the loading animations, the save notice and the shared icon set.
 /// </summary>
 public static class DefaultUILayer
 {
@@ -32,8 +32,11 @@ public static class DefaultUILayer
         DevTools.CheatLayout.Register();
         LoadingAnimations.Build(root.Transform);
         var cheat = DevTools.CheatLayout.BuildButton(root.Transform);
+        // Over the popups, under the curtain: it waits for the curtain to lift anyway.
+        var saveNotice = SaveNoticeLayout.Build(root.Transform, null);
 
         var curtain = UiBuild.Stretched("Fade", root.Transform).GameObject;
+        saveNotice.curtain = curtain;
         var fade = curtain.AddComponent<Fade>(f => f._canvas = canvas);
         curtain.SetActive(false);
 

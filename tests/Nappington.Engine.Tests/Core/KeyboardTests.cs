@@ -28,3 +28,21 @@ public class KeyboardTests : HeadlessTest
         Assert.False(Keyboard.WasPressed(Key.Right));
     }
 }
+
+public class KeyboardEveryKeyTests : HeadlessTest
+{
+    /// <summary>Each key is a bit of its own: a press of one is seen as that key alone.</summary>
+    [Fact]
+    public void EveryKeyIsSeenAloneInTheFrameAfterItsPress()
+    {
+        foreach (var key in Enum.GetValues<Key>())
+        {
+            Host.PressKey(key);
+            Host.Step();
+            foreach (var other in Enum.GetValues<Key>())
+                Assert.Equal(other == key, Keyboard.WasPressed(other));
+        }
+        Host.Step();
+        Assert.DoesNotContain(Enum.GetValues<Key>(), Keyboard.WasPressed);
+    }
+}

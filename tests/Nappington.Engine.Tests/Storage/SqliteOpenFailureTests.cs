@@ -40,6 +40,7 @@ public class SqliteOpenFailureTests : IDisposable
         {
             Assert.Null(store.MovedAsidePath);
             Assert.False(store.IsPersistent);
+            Assert.False(store.Persists);
             var error = Assert.Single(errors);
             Assert.Contains("cannot open", error);
             Assert.DoesNotContain("not a readable database", error);

@@ -134,8 +134,10 @@ public class SqlitePreferenceFileTests : IDisposable
         }
         store.SetInt("a", 2);
         store.SetInt("b", 2);
+        Assert.True(store.Persists);
         store.Save();
         Assert.Single(errors);
+        Assert.False(store.Persists);
         using (var cmd = other.CreateCommand())
         {
             cmd.CommandText = "SELECT group_concat(value) FROM (SELECT value FROM prefs ORDER BY key);";
@@ -145,6 +147,7 @@ public class SqlitePreferenceFileTests : IDisposable
         }
 
         store.Save(); // the lock is gone: the pending changes go out now
+        Assert.True(store.Persists);
         using var again = new SqlitePreferenceStore(kind.File);
         Assert.Equal(2, again.GetInt("a"));
         Assert.Equal(2, again.GetInt("b"));
@@ -170,6 +173,7 @@ public class SqlitePreferenceFileTests : IDisposable
         Directory.CreateDirectory(kind.File); // a folder where the save should be
         using var store = new SqlitePreferenceStore(kind.File);
         Assert.False(store.IsPersistent);
+        Assert.False(store.Persists);
         Assert.NotEmpty(errors);
         store.SetInt("coins", 3);
         store.Save();

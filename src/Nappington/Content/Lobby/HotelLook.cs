@@ -10,7 +10,7 @@ using Nappington.Lobby;
 
 namespace Nappington.Content.Lobby;
 
-/// <summary>The tower template: body, six rooms with their seven slots and cat anchor, lock windows, facade, opening sparkle.</summary>
+/// <summary>The tower template: body, name plate, six rooms with their seven slots and cat anchor, lock windows, facade, opening sparkle.</summary>
 public static class HotelLook
 {
     public static readonly Template Hotel = new(nameof(BuildHotel), Build);
@@ -36,6 +36,7 @@ public static class HotelLook
         var facade = Picture(t, "Facade", "lobby/tower_facade", LobbyLayout.TowerCentre + new Vector3(0, 0, LobbyLayout.FacadeZ),
             LobbyLayout.TowerSize, LobbyLayout.FacadeOrder);
         var sparkle = Sparkle(t);
+        var plate = NamePlate(t);
         go.AddComponent<BuildHotel>(h =>
         {
             h.rooms = rooms;
@@ -45,8 +46,28 @@ public static class HotelLook
             h.hotelImages = new[] { UiBuild.Sprite("lobby/tower_a"), UiBuild.Sprite("lobby/tower_b") };
             h.hotelWindows = new[] { UiBuild.Sprite("buildUp/room/room_locked"), UiBuild.Sprite("buildUp/room/room_locked_b") };
             h.openEff = sparkle;
+            h.namePlate = plate;
         });
         return go;
+    }
+
+    static TowerNamePlate NamePlate(Transform parent)
+    {
+        var board = Picture(parent, "NamePlate", "lobby/name_plate_a", LobbyLayout.NamePlateCentre, LobbyLayout.NamePlateSize,
+            LobbyLayout.NamePlateOrder);
+        var label = new GameObject("Name");
+        label.Transform.SetParent(board.Transform.Parent, false);
+        label.Transform.LocalPosition = LobbyLayout.NameTextCentre;
+        var text = label.AddComponent<SpriteRenderer>(r => r.SortingOrder = LobbyLayout.NameTextOrder);
+        return board.GameObject.AddComponent<TowerNamePlate>(p =>
+        {
+            p.board = board;
+            p.label = text;
+            p.boards = new[] { UiBuild.Sprite("lobby/name_plate_a"), UiBuild.Sprite("lobby/name_plate_b") };
+            p.textBox = LobbyLayout.NameTextBox;
+            p.fontHeight = LobbyLayout.NameFontHeight;
+            p.textColor = Palette.TextBrown;
+        });
     }
 
     static SpriteRenderer Picture(Transform parent, string name, string sprite, Vector3 position, Vector2 size, int order)

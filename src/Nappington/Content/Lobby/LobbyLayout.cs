@@ -27,6 +27,19 @@ public static class LobbyLayout
         return new Vector3(x, y, 0f);
     }
 
+    /// <summary>
+    /// The tower's name plate stands on its roof ridge between the ears: the picture is 340 × 96 tower-art units,
+    /// its posts' feet at art y 62, just below the ridge.
+    /// </summary>
+    public static readonly Vector2 NamePlateSize = new(340f * TowerArt, 96f * TowerArt);
+    public static readonly Vector3 NamePlateCentre = new(0f, TowerTop - (62f - 48f) * TowerArt, 0.5f);
+    /// <summary>The plate's cream face (200 × 42 art units between the ornaments), 13 art units above its centre.</summary>
+    public static readonly Vector2 NameTextBox = new(200f * TowerArt, 42f * TowerArt);
+    public static readonly Vector3 NameTextCentre = NamePlateCentre + new Vector3(0f, 13f * TowerArt, -0.05f);
+    /// <summary>World height of the name's font size: capitals and kana fill about two thirds of the face.</summary>
+    public const float NameFontHeight = 30f * TowerArt;
+    public const int NamePlateOrder = TowerOrder + 1, NameTextOrder = TowerOrder + 2;
+
     public const float CameraOrthoSize = 13f;
     public const float CameraFar = 120f;
 

@@ -12,6 +12,12 @@ public static class PopupLook
     /// <summary>Dark ink veil behind a popup.</summary>
     public static readonly Color Backdrop = Palette.Ink.WithAlpha(0.55f);
 
+    /// <summary>
+    /// A deeper veil over a stage that is paused or over: the clock, combo and hints recede, so nothing of
+    /// the play competes with the popup.
+    /// </summary>
+    public static readonly Color StageBackdrop = Palette.Ink.WithAlpha(0.74f);
+
     /// <summary>A lighter veil for messages, which often open over another popup's veil.</summary>
     public static readonly Color LightBackdrop = Palette.Ink.WithAlpha(0.42f);
 

@@ -48,7 +48,7 @@ public static class PausePopupLayout
         {
             p.lobbyBtn = lobby;
             p.resumeBtn = resume;
-            p.colorBackBlock = PopupLook.Backdrop;
+            p.colorBackBlock = PopupLook.StageBackdrop;
         });
         return root.GameObject;
     }

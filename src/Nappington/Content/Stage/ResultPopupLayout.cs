@@ -86,7 +86,7 @@ public static class ResultPopupLayout
             p.coinRewardTxt = coinTxt;
             p.jewelRewardObj = jewelLine;
             p.jewelRewardTxt = jewelTxt;
-            p.colorBackBlock = PopupLook.Backdrop;
+            p.colorBackBlock = PopupLook.StageBackdrop;
             // The result leaves only by its buttons: a stray tap or the back key would strand the stage.
             p.useBackBlockClose = false;
             p.canBackButtonClose = false;

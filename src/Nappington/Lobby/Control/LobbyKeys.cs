@@ -16,6 +16,9 @@ public sealed class LobbyKeys : Behaviour
     /// <summary>The question Esc asks on the overview; quitting saves as the window's close button does.</summary>
     public const string AskQuitKey = "ask_quit";
 
+    /// <summary>The same question while saving fails: it promises no saved progress.</summary>
+    public const string AskQuitUnsavedKey = "ask_quit_unsaved";
+
     protected override void Update()
     {
         // The tutorial guides one tap at a time; a key would leave the room or the tower it points at.
@@ -32,7 +35,8 @@ public sealed class LobbyKeys : Behaviour
         if (!PopupManager.HasInstance || PopupManager.Instance.CloseByBackKey() || lobby == null) return;
         if (lobby.nowLobbyType == LobbyModeState.Hotel)
         {
-            PopupManager.Instance.Open<PopupAsk>(E_Popup.PopupAsk)?.OnAsk(AskQuitKey, Application.Quit, null);
+            var key = Runtime.Current.Preferences.Persists ? AskQuitKey : AskQuitUnsavedKey;
+            PopupManager.Instance.Open<PopupAsk>(E_Popup.PopupAsk)?.OnAsk(key, Application.Quit, null);
             return;
         }
         lobby.lobbyCanvas?.OnHome();

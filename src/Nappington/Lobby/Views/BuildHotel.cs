@@ -29,6 +29,8 @@ public sealed class BuildHotel : Behaviour
     public Tween tween;
     public HotelInfo hotelInfo;
     public ParticleSystem openEff;
+    /// <summary>The tower's name on its roof (optional).</summary>
+    public TowerNamePlate namePlate;
 
     OnEventListener openRoom;
     Action hideFacade;
@@ -51,6 +53,7 @@ public sealed class BuildHotel : Behaviour
         RefreshRoom();
         int id = hotelInfo?.hoteld ?? 0;
         if (hotelTexture != null && id >= 0 && id < hotelImages.Length) hotelTexture.Sprite = hotelImages[id];
+        namePlate?.SetTower(id);
         if (id >= 0 && id < hotelWindows.Length)
             foreach (var window in lockWindows)
                 if (window != null) window.Sprite = hotelWindows[id];

@@ -19,8 +19,15 @@ public sealed class PopupPause : Popup
         resumeBtn?.OnClick.AddListener(OnPopupClose);
     }
 
-    /// <summary>The stage stops only once the popup stands: its open animation runs unscaled anyway.</summary>
-    public override void OnOpenAnimationEnd() => Time.TimeScale = PausedTimeScale;
+    /// <summary>
+    /// The stage stops only once the popup stands: its open animation runs unscaled anyway. The veil's fade runs
+    /// in game time and would stop part-way, so it is finished first.
+    /// </summary>
+    public override void OnOpenAnimationEnd()
+    {
+        if (PopupManager.HasInstance) PopupManager.Instance.FinishBackdropFade(this);
+        Time.TimeScale = PausedTimeScale;
+    }
 
     /// <summary>The question before leaving: the heart spent on the stage is not given back.</summary>
     public const string LeaveStageKey = "ask_leave_stage";

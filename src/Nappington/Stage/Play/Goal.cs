@@ -8,6 +8,7 @@ using Nappington.Engine.Physics;
 using Nappington.Engine.Rendering;
 using Nappington.Engine.Routines;
 using Nappington.Engine.Tweening;
+using Nappington.UI.Popups;
 
 namespace Nappington.Stage;
 
@@ -51,6 +52,13 @@ public sealed class Goal : Behaviour
 
     protected override void Update()
     {
+        // A hint for idle play: while a popup stops the play it goes, and the idle wait starts again after.
+        if (PopupManager.BlocksInputBelow)
+        {
+            if (helpArrow != null && helpArrow.ActiveSelf) helpArrow.SetActive(false);
+            nowArrowDelay = arrowDelay;
+            return;
+        }
         if (nowArrowDelay <= 0f) return;
         nowArrowDelay -= Time.DeltaTime;
         if (nowArrowDelay <= 0f && helpArrow != null) helpArrow.SetActive(true);

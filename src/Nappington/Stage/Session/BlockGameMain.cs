@@ -151,6 +151,8 @@ public sealed class BlockGameMain : MonoSingleton<BlockGameMain>
             yield return new WaitForSeconds(2f);
         }
 
+        // No match can follow: the last combo goes before the result's veil, not on behind it.
+        comboPanel?.EndCombo();
         ResultPopup = PopupManager.Instance.Open(E_Popup.PopupReward);
         if (ResultPopup is PopupReward reward) reward.OnReward(nowScore, score?.curStar ?? 0, isCompleteClear);
         else Log.Error("The result popup did not open as a result popup.");

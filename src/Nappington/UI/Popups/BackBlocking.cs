@@ -51,6 +51,12 @@ public sealed class BackBlocking : Behaviour, IPointerClickHandler
         canvas.SortingOrder = PopupManager.LayerBase(Transform) + sortingOrder;
     }
 
+    /// <summary>
+    /// Ends a running fade-in at the full veil. The fade runs in game time, so a popup that stops the game
+    /// (pause) would otherwise leave its veil part-way for as long as it stands.
+    /// </summary>
+    public void FinishFade() => image.DOKill(complete: true);
+
     public void OnClickBackBlock() => PopupManager.Instance.CloseByBackBlock();
 
     public void CloseBackBlock(bool isFade)

@@ -164,6 +164,20 @@ public sealed class PopupManager : MonoSingleton<PopupManager>
         UpdateInputBlock();
     }
 
+    /// <summary>Brings the veil under <paramref name="popup"/> to its full colour at once (see <see cref="BackBlocking.FinishFade"/>).</summary>
+    public void FinishBackdropFade(Popup popup)
+    {
+        // The stacks have equal depth and enumerate from the top together.
+        using var blocks = backBlockingList.GetEnumerator();
+        foreach (var p in openedPopupList)
+        {
+            if (!blocks.MoveNext()) return;
+            if (p != popup) continue;
+            blocks.Current.FinishFade();
+            return;
+        }
+    }
+
     /// <summary>True while <paramref name="popup"/> is on the stack (shown, or hidden under a later one).</summary>
     public bool IsOpen(Popup popup) => popup != null && openedPopupList.Contains(popup);
 
