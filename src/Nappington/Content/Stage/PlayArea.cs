@@ -47,6 +47,16 @@ public static class PlayArea
             s.top = PlayAreaLayout.SpawnTop;
         });
 
+        root.AddComponent<ShelfSweep>(k =>
+        {
+            k.spawn = spawn;
+            k.goal = goal;
+            k.edgeY = PlayAreaLayout.ShelfTopY;
+            k.fieldMinX = PlayAreaLayout.TrayMin.X;
+            k.fieldMaxX = PlayAreaLayout.TrayMax.X;
+            k.soundFromZ = PlayAreaLayout.LidZ + 0.1f;
+        });
+
         var raycaster = PhysicsRaycaster.Install(InputLayers, camera);
         raycaster.MaxDistance = 100f;
         stagePhysics.raycaster = raycaster;

@@ -28,7 +28,7 @@ public sealed class Block : Behaviour
     /// <summary>How long one tip is tried, and how much flatter the tile must get meanwhile.</summary>
     const float TrySeconds = 0.3f, TryProgress = 0.05f;
     /// <summary>A wedged tile rises out of its gap this fast (towards the camera), turning flat, at most this high.</summary>
-    const float RiseSpeed = 2.5f, RiseTop = -2.2f, RiseTurnSpeed = 10f;
+    const float RiseSpeed = 2.5f, RiseTop = -2.2f, RiseTurnSpeed = 10f, RiseDriftSpeed = 3f;
     /// <summary>How flat a rising tile must be before it takes part in the heap again.</summary>
     const float FlatFacing = 0.97f;
     /// <summary>Times a tile may rise out per landing; after them it is left as it lies, so the heap still sleeps.</summary>
@@ -130,13 +130,35 @@ public sealed class Block : Behaviour
     void StartRising(Rigidbody rb)
     {
         rises++;
+        BeginRise(rb, new Vector2(Transform.Position.X, Transform.Position.Y), drift: false);
+    }
+
+    /// <summary>
+    /// Lifts a resting tile out of wherever it lies and lays it down flat over <paramref name="spot"/> (x, y):
+    /// it passes through what is in the way, drifting there as it rises, and takes part in the heap again
+    /// once nothing touches it. Nothing happens to a carried tile or one already rising.
+    /// </summary>
+    public void RiseTo(Vector2 spot)
+    {
+        var rb = blockRigidbody;
+        if (rb == null || rising || !rb.UseGravity || (collider != null && collider.IsTrigger)) return;
+        BeginRise(rb, spot, drift: true);
+    }
+
+    void BeginRise(Rigidbody rb, Vector2 spot, bool drift)
+    {
         trying = false;
         rising = true;
+        riseSpot = spot;
+        riseDrifts = drift;
         targetFace = NearerFace(Vector3.Transform(Vector3.UnitZ, Transform.Rotation));
         if (collider != null) collider.IsTrigger = true;
         rb.UseGravity = false;
         rb.WakeUp();
     }
+
+    Vector2 riseSpot;
+    bool riseDrifts;
 
     void Rise(Rigidbody rb)
     {
@@ -145,8 +167,11 @@ public sealed class Block : Behaviour
         float angle = MathF.Acos(Math.Clamp(Vector3.Dot(normal, target), -1f, 1f));
         var spin = angle > 1e-3f ? RightingAxis(normal) * MathF.Min(RiseTurnSpeed, angle / 0.05f) : Vector3.Zero;
         var p = Transform.Position;
+        var across = riseDrifts ? riseSpot - new Vector2(p.X, p.Y) : Vector2.Zero;
+        float away = across.Length();
+        bool arrived = away < 0.02f;
         bool flat = MathF.Abs(normal.Z) >= FlatFacing;
-        if (flat && (p.Z <= RiseTop || Clear(p)))
+        if (flat && arrived && (p.Z <= RiseTop || Clear(p)))
         {
             // Lies flat above everything: back into the heap, falling the last bit onto it.
             rising = false;
@@ -156,7 +181,8 @@ public sealed class Block : Behaviour
             rb.AngularVelocity = Vector3.Zero;
             return;
         }
-        rb.Velocity = new Vector3(0f, 0f, p.Z > RiseTop ? -RiseSpeed : 0f);
+        var move = arrived ? Vector2.Zero : across * (MathF.Min(RiseDriftSpeed, away / Time.FixedDeltaTime) / away);
+        rb.Velocity = new Vector3(move, p.Z > RiseTop ? -RiseSpeed : 0f);
         rb.AngularVelocity = spin;
     }
 
