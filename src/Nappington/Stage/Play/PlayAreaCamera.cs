@@ -2,6 +2,7 @@ using System.Numerics;
 using Nappington.Core;
 using Nappington.Engine.Core;
 using Nappington.Engine.Rendering;
+using Nappington.Engine.UI;
 
 namespace Nappington.Stage;
 
@@ -17,6 +18,8 @@ public sealed class PlayAreaCamera : Behaviour
     public Vector2 viewMin = new(-3.6f, -5.4f), viewMax = new(3.6f, 5.0f);
     /// <summary>Layout units at the top of the screen (below the notch) that belong to the HUD.</summary>
     public float topBand = 240f;
+    /// <summary>The HUD's band itself, when there is one: its own offset and height are used instead.</summary>
+    public RectTransform hudBand;
     public float distance = 10f;
 
     protected override void Awake() => Fit();
@@ -32,8 +35,9 @@ public sealed class PlayAreaCamera : Behaviour
         if (w <= 0 || h <= 0) (w, h) = (layout.X, layout.Y); // not shown yet: as on the layout's own screen
         // The canvas fits its whole layout on screen; the band is that many layout units tall.
         float scale = MathF.Min(w / layout.X, h / layout.Y);
-        float notch = Screen.Height > 0 ? UIManager.Instance.GetNotchHeight() : 0f;
-        float band = Math.Clamp((topBand + notch) * scale, 0f, h * 0.5f);
+        float units = hudBand != null ? hudBand.SizeDelta.Y - hudBand.AnchoredPosition.Y
+            : topBand + (Screen.Height > 0 ? UIManager.Instance.GetNotchHeight() : 0f);
+        float band = Math.Clamp(units * scale, 0f, h * 0.5f);
         float pixelsPerUnit = MathF.Min(w / size.X, (h - band) / size.Y);
         float ortho = h * 0.5f / pixelsPerUnit;
         // The rectangle is centred in the screen below the band, half the band below the screen's middle.
