@@ -41,7 +41,7 @@ public sealed class ShelfSweep : Behaviour
                 continue;
             }
             resting[i] += Time.FixedDeltaTime;
-            if (resting[i] < restSeconds && !b.GetBlockRigidbody.IsSleeping) continue;
+            if (resting[i] < restSeconds) continue;
             resting[i] = 0f;
             b.RiseTo(LowestSpot(b));
         }
