@@ -40,7 +40,11 @@ public sealed class Block : Behaviour
     float targetFace = 1f;
     int rises;
     static readonly List<Collider> overlaps = new();
-    static readonly string[] Solids = { Drag.BLOCK, "Default" };
+    /// <summary>What a lying tile rests on or leans against: other tiles and the tray (walls, floor, shelf).</summary>
+    public static readonly string[] SolidLayers = { Drag.BLOCK, "Default" };
+
+    /// <summary>Half the tile's box.</summary>
+    public Vector3 HalfSize => collider is BoxCollider box ? box.Size * 0.5f : new Vector3(0.45f, 0.45f, 0.12f);
 
     /// <summary>True while the tile rises out of a gap it was wedged in on its edge.</summary>
     public bool IsRising => rising;
@@ -108,7 +112,7 @@ public sealed class Block : Behaviour
         var up = -Vector3.UnitZ + normal * normal.Z; // the tile's own direction nearest to straight up
         up = up.LengthSquared() < 1e-6f ? -Vector3.UnitZ : Vector3.Normalize(up);
         var top = Transform.Position + up * 0.3f;
-        float half = collider is BoxCollider box ? box.Size.Z * 0.5f + 0.02f : 0.15f;
+        float half = HalfSize.Z + 0.02f;
         float ahead = Room(top + normal * half, normal), behind = Room(top - normal * half, -normal);
         if (MathF.Abs(ahead - behind) < 0.05f) return NearerFace(normal); // room either way
         return ahead > behind ? 1f : -1f;
@@ -117,7 +121,7 @@ public sealed class Block : Behaviour
     static float NearerFace(Vector3 normal) => normal.Z >= 0f ? 1f : -1f;
 
     static float Room(Vector3 from, Vector3 direction) =>
-        Runtime.Current.Physics.Raycast(from, direction, out var hit, FallRoom, Solids) ? hit.Distance : FallRoom;
+        Runtime.Current.Physics.Raycast(from, direction, out var hit, FallRoom, SolidLayers) ? hit.Distance : FallRoom;
 
     /// <summary>The turn that brings the tile's normal onto its target face.</summary>
     Vector3 RightingAxis(Vector3 normal)
@@ -189,9 +193,8 @@ public sealed class Block : Behaviour
     /// <summary>True when the tile's box (a hair larger) touches no other tile, wall or shelf.</summary>
     bool Clear(Vector3 at)
     {
-        var half = (collider is BoxCollider box ? box.Size : new Vector3(0.9f, 0.9f, 0.24f)) * 0.5f + new Vector3(0.01f);
         overlaps.Clear();
-        int n = Runtime.Current.Physics.OverlapBox(at, half, Transform.Rotation, overlaps, Solids);
+        int n = Runtime.Current.Physics.OverlapBox(at, HalfSize + new Vector3(0.01f), Transform.Rotation, overlaps, SolidLayers);
         overlaps.Clear();
         return n == 0;
     }

@@ -23,8 +23,6 @@ public sealed class ShelfSweep : Behaviour
     /// <summary>The field's sides, and the depth above everything from which the heap's height is sounded.</summary>
     public float fieldMinX = -3.25f, fieldMaxX = 3.25f, soundFromZ = -3.6f;
 
-    static readonly string[] Solids = { Drag.BLOCK, "Default" };
-
     float[] resting = Array.Empty<float>();
 
     protected override void FixedUpdate()
@@ -62,7 +60,7 @@ public sealed class ShelfSweep : Behaviour
             for (int col = -1; col <= 1; col++)
             {
                 var at = new Vector2(Math.Clamp(x0 + col * 1.5f, fieldMinX + room, fieldMaxX - room), edgeY + room + row * 0.9f);
-                float depth = physics.Raycast(new Vector3(at, soundFromZ), Vector3.UnitZ, out var hit, 10f, Solids) ? hit.Distance : 10f;
+                float depth = physics.Raycast(new Vector3(at, soundFromZ), Vector3.UnitZ, out var hit, 10f, Block.SolidLayers) ? hit.Distance : 10f;
                 if (depth > best + 0.05f)
                 {
                     best = depth;
@@ -83,18 +81,16 @@ public sealed class ShelfSweep : Behaviour
         return rb.IsSleeping || rb.Velocity.LengthSquared() < restSpeed * restSpeed;
     }
 
-    static Vector3 HalfSize(Block b) => (b.collider is BoxCollider box ? box.Size : new Vector3(0.9f, 0.9f, 0.24f)) * 0.5f;
-
     static float HalfDiagonal(Block b)
     {
-        var half = HalfSize(b);
+        var half = b.HalfSize;
         return MathF.Sqrt(half.X * half.X + half.Y * half.Y);
     }
 
     /// <summary>Half the tile's extent along y as it lies now.</summary>
     static float HalfHeightOnScreen(Block b)
     {
-        var half = HalfSize(b);
+        var half = b.HalfSize;
         var q = b.Transform.Rotation;
         return MathF.Abs(Vector3.Transform(Vector3.UnitX, q).Y) * half.X
              + MathF.Abs(Vector3.Transform(Vector3.UnitY, q).Y) * half.Y
