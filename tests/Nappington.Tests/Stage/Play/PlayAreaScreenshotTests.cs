@@ -31,13 +31,7 @@ public class PlayAreaScreenshotTests
         const int carryAt = 560, goalAt = 600;
         using var window = new ScreenshotWindow(maxFrames: goalAt + 90);
         var host = window.Host;
-        RandomSource.Reseed(7);
-        StageManager.Instance.playStage = new Nappington.Data.Spec.Stage
-        {
-            level_id = 9001, stage_cat_type = 4, stage_cat_amount = 12, stage_obj_type = 3, stage_obj_amount = 2, time = 60,
-        };
-        var area = PlayArea.Build(window.Runtime.Scenes.ActiveScene);
-        area.matchSpawn.StartCoroutine(area.matchSpawn.corSpawn());
+        var area = DropTheLargestHeap(window, 7);
         Block carried = null, left = null, right = null, missA = null, missB = null;
         host.OnFrameDrawn += frame =>
         {
@@ -128,13 +122,7 @@ public class PlayAreaScreenshotTests
         const int letGoAt = 420, punchAt = letGoAt + 6, landedAt = punchAt + 50, restedAt = punchAt + 240;
         using var window = new ScreenshotWindow(maxFrames: restedAt + 2);
         var host = window.Host;
-        RandomSource.Reseed(11);
-        StageManager.Instance.playStage = new Nappington.Data.Spec.Stage
-        {
-            level_id = 9001, stage_cat_type = 4, stage_cat_amount = 12, stage_obj_type = 3, stage_obj_amount = 2, time = 60,
-        };
-        var area = PlayArea.Build(window.Runtime.Scenes.ActiveScene);
-        area.matchSpawn.StartCoroutine(area.matchSpawn.corSpawn());
+        var area = DropTheLargestHeap(window, 11);
         Block dropped = null;
         host.OnFrameDrawn += _ =>
         {
@@ -170,6 +158,19 @@ public class PlayAreaScreenshotTests
             Assert.True(File.Exists(s), $"no screenshot {s}");
             output.WriteLine($"Screenshot: {s}");
         }
+    }
+
+    /// <summary>The play area alone with the largest heap (108 tiles) dropping into it.</summary>
+    static PlayAreaParts DropTheLargestHeap(ScreenshotWindow window, int seed)
+    {
+        RandomSource.Reseed(seed);
+        StageManager.Instance.playStage = new Nappington.Data.Spec.Stage
+        {
+            level_id = 9001, stage_cat_type = 4, stage_cat_amount = 12, stage_obj_type = 3, stage_obj_amount = 2, time = 60,
+        };
+        var area = PlayArea.Build(window.Runtime.Scenes.ActiveScene);
+        area.matchSpawn.StartCoroutine(area.matchSpawn.corSpawn());
+        return area;
     }
 
     static System.Collections.IEnumerator ThenSecond(Goal goal, Block second)
