@@ -13,7 +13,7 @@ public static class GoalLook
 {
     public const float SlotPictureSize = 1.22f;
     /// <summary>Where the help arrow floats, above the goal and in front of the heap.</summary>
-    public static readonly Vector3 ArrowPosition = new(0f, -2.55f, -3.3f);
+    public static readonly Vector3 ArrowPosition = new(0f, -2.65f, -3.3f);
     public const float ArrowSize = 0.8f;
 
     public static Goal Build(Transform parent)
@@ -94,7 +94,10 @@ public static class GoalLook
 
     public const float MatchSeconds = 0.4f, PunchSeconds = 0.35f;
 
-    /// <summary>A solid, slippery shelf from the floor up, across the tray below the heap.</summary>
+    /// <summary>
+    /// The shelf across the tray below the heap: drawn flat, solid from the floor up, and over that a slippery
+    /// slab sloping down to the field's edge, under the slots' tiles, so anything landing on it slides back.
+    /// </summary>
     static void BuildShelf(Transform parent)
     {
         var min = PlayAreaLayout.TrayMin;
@@ -112,6 +115,22 @@ public static class GoalLook
         go.AddComponent<BoxCollider>(c =>
         {
             c.Size = size;
+            c.Friction = 0f;
+        });
+
+        // The slope: its face runs from the drawn top at the field's edge up towards the back wall.
+        float angle = PlayAreaLayout.ShelfSlopeDegrees * MathF.PI / 180f;
+        var downhill = new Vector3(0f, MathF.Cos(angle), MathF.Sin(angle));
+        var outward = new Vector3(0f, MathF.Sin(angle), -MathF.Cos(angle));
+        float length = (top - min.Y) / MathF.Cos(angle) + 0.5f, thickness = 1f;
+        var edge = new Vector3((min.X + max.X) * 0.5f, top, front);
+        var slope = new GameObject("ShelfSlope");
+        slope.Transform.SetParent(parent, false);
+        slope.Transform.Position = edge - downhill * (length * 0.5f) - outward * (thickness * 0.5f);
+        slope.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, angle);
+        slope.AddComponent<BoxCollider>(c =>
+        {
+            c.Size = new Vector3(size.X, length, thickness);
             c.Friction = 0f;
         });
     }

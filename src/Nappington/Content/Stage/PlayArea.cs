@@ -41,7 +41,21 @@ public static class PlayArea
 
         var spawnGo = new GameObject("MatchSpawn");
         spawnGo.Transform.SetParent(root.Transform, false);
-        var spawn = spawnGo.AddComponent<MatchSpawn>(s => s.inGameResource = TileLook.Resource());
+        var spawn = spawnGo.AddComponent<MatchSpawn>(s =>
+        {
+            s.inGameResource = TileLook.Resource();
+            s.top = PlayAreaLayout.SpawnTop;
+        });
+
+        root.AddComponent<ShelfSweep>(k =>
+        {
+            k.spawn = spawn;
+            k.goal = goal;
+            k.edgeY = PlayAreaLayout.ShelfTopY;
+            k.fieldMinX = PlayAreaLayout.TrayMin.X;
+            k.fieldMaxX = PlayAreaLayout.TrayMax.X;
+            k.soundFromZ = PlayAreaLayout.LidZ + 0.1f;
+        });
 
         var raycaster = PhysicsRaycaster.Install(InputLayers, camera);
         raycaster.MaxDistance = 100f;
@@ -71,17 +85,15 @@ public static class PlayArea
         go.AddComponent<PlayAreaCamera>(f =>
         {
             f.cam = cam;
-            f.halfExtents = PlayAreaLayout.ViewHalf;
-            f.centre = PlayAreaLayout.ViewCentre;
+            f.viewMin = PlayAreaLayout.ViewMin;
+            f.viewMax = PlayAreaLayout.ViewMax;
+            f.topBand = StageHud.TopBandHeight;
             f.distance = PlayAreaLayout.CameraDistance;
         });
         return cam;
     }
 
     // ---- the tray ----------------------------------------------------------------------------
-
-    /// <summary>Where the rug lies in the floor picture (of its 720 × 1280 units), to line it up with the tray.</summary>
-    static readonly Vector4 RugInPicture = new(62f, 168f, 658f, 1148f); // left, top, right, bottom
 
     static void BuildTray(Transform parent)
     {
@@ -94,18 +106,18 @@ public static class PlayArea
         float t = PlayAreaLayout.WallThickness;
         float floorZ = PlayAreaLayout.FloorZ, lidZ = PlayAreaLayout.LidZ;
 
-        // The floor picture, scaled so its rug covers the tray's inside.
+        // The floor picture, its rug lying exactly on the tray.
         var floorArt = new GameObject("FloorArt");
         floorArt.Transform.SetParent(tray.Transform, false);
         var art = floorArt.AddComponent<SpriteRenderer>();
         art.Sprite = UiBuild.Sprite("stage/tray_bg");
-        var rug = RugInPicture;
-        float sx = size.X / (rug.Z - rug.X), sy = size.Y / (rug.W - rug.Y);
-        art.DrawSize = new Vector2(720f * sx, 1280f * sy);
+        var rug = PlayAreaLayout.RugInPicture;
+        float k = PlayAreaLayout.FloorPictureScale;
+        art.DrawSize = new Vector2(720f * k, 1280f * k);
         float rugCx = (rug.X + rug.Z) * 0.5f, rugCy = (rug.Y + rug.W) * 0.5f;
         floorArt.Transform.Position = new Vector3(
-            centre.X - (rugCx - 360f) * sx,
-            centre.Y + (rugCy - 640f) * sy,
+            centre.X - (rugCx - 360f) * k,
+            centre.Y + (rugCy - 640f) * k,
             floorZ + 0.02f);
         art.SortingOrder = -100;
 
@@ -119,10 +131,15 @@ public static class PlayArea
         Solid(tray.Transform, "WallRight", new Vector3(max.X + t * 0.5f, centre.Y, midZ), new Vector3(t, outer.Y, depth));
         Solid(tray.Transform, "WallBottom", new Vector3(centre.X, min.Y - t * 0.5f, midZ), new Vector3(size.X, t, depth));
         Solid(tray.Transform, "WallTop", new Vector3(centre.X, max.Y + t * 0.5f, midZ), new Vector3(size.X, t, depth));
+        // The rug's two rounded top corners: a few walls along each arc, so no tile lies on the floor beyond it.
+        float r = PlayAreaLayout.FieldCornerRadius;
+        RoundCorner(tray.Transform, new Vector2(min.X + r, max.Y - r), -1f, midZ, depth);
+        RoundCorner(tray.Transform, new Vector2(max.X - r, max.Y - r), 1f, midZ, depth);
 
         // Visible: a low wooden rim just outside the inside.
         var rim = new Material("Tray rim") { Color = Color.FromHex("#D9A06A"), Roundness = 0.5f, Shading = 0.9f };
-        const float rimW = 0.2f, rimH = 0.4f;
+        const float rimH = 0.4f;
+        float rimW = PlayAreaLayout.RimWidth;
         float rimZ = floorZ - rimH * 0.5f;
         Rim(tray.Transform, rim, new Vector3(min.X - rimW * 0.5f, centre.Y, rimZ), new Vector3(rimW, size.Y + 2f * rimW, rimH));
         Rim(tray.Transform, rim, new Vector3(max.X + rimW * 0.5f, centre.Y, rimZ), new Vector3(rimW, size.Y + 2f * rimW, rimH));
@@ -130,7 +147,27 @@ public static class PlayArea
         Rim(tray.Transform, rim, new Vector3(centre.X, max.Y + rimW * 0.5f, rimZ), new Vector3(size.X, rimW, rimH));
     }
 
-    static void Solid(Transform parent, string name, Vector3 position, Vector3 size)
+    /// <summary>Walls tangent to a quarter circle, meeting corner to corner, this many to a corner.</summary>
+    public const int CornerSegments = 4;
+
+    /// <summary>One top corner's arc (side −1 left, +1 right) as thick walls touching it from outside.</summary>
+    static void RoundCorner(Transform parent, Vector2 arcCentre, float side, float midZ, float depth)
+    {
+        float r = PlayAreaLayout.FieldCornerRadius, t = PlayAreaLayout.WallThickness;
+        float half = MathF.PI * 0.25f / CornerSegments;
+        // Each wall runs along its tangent from one corner of the polygon around the arc to the next, a little over.
+        float length = 2f * r * MathF.Tan(half) + 0.05f;
+        for (int i = 0; i < CornerSegments; i++)
+        {
+            float a = (2 * i + 1) * half; // from the side wall (0) to the top wall (π/2)
+            var outward = new Vector2(side * MathF.Cos(a), MathF.Sin(a));
+            var at = arcCentre + outward * (r + t * 0.5f);
+            var go = Solid(parent, "Corner", new Vector3(at, midZ), new Vector3(t, length, depth));
+            go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(outward.Y, outward.X));
+        }
+    }
+
+    static GameObject Solid(Transform parent, string name, Vector3 position, Vector3 size)
     {
         var go = new GameObject(name);
         go.Transform.SetParent(parent, false);
@@ -140,6 +177,7 @@ public static class PlayArea
             c.Size = size;
             c.Friction = 0.5f;
         });
+        return go;
     }
 
     static void Rim(Transform parent, Material material, Vector3 position, Vector3 size)

@@ -12,6 +12,9 @@ public static class StageScene
         // The goods bar stays hidden here: only the lobby shows it, so the top band is the HUD's alone.
         var play = PlayArea.Build(scene) ?? new PlayAreaParts();
         var hud = StageHud.Build();
+        // The field keeps below the band as the band actually lies (the notch moved it when it was made).
+        var fit = play.camera != null ? play.camera.GetComponent<PlayAreaCamera>() : null;
+        if (fit != null) fit.hudBand = hud.topBand;
         PopupLayer.Build();
         Controller(play, hud);
     }

@@ -23,26 +23,180 @@ public sealed class Block : Behaviour
     public const float EdgeFacing = 0.5f;
     /// <summary>Only a tile slower than this is settling; a falling or thrown tile is left to the physics.</summary>
     const float RightingSpeed = 3f;
-    /// <summary>The gentle turn (rad/s²) that tips a settling tile off its edge, and for how long a tile tries.</summary>
-    const float RightingAcceleration = 90f, RightingSeconds = 1.5f;
-    float rightingTime;
+    /// <summary>The gentle turn (rad/s²) that tips a settling tile off its edge.</summary>
+    const float RightingAcceleration = 90f;
+    /// <summary>How long one tip is tried, and how much flatter the tile must get meanwhile.</summary>
+    const float TrySeconds = 0.3f, TryProgress = 0.05f;
+    /// <summary>A wedged tile rises out of its gap this fast (towards the camera), turning flat, at most this high.</summary>
+    const float RiseSpeed = 2.5f, RiseTop = -2.2f, RiseTurnSpeed = 10f, RiseDriftSpeed = 3f;
+    /// <summary>How flat a rising tile must be before it takes part in the heap again.</summary>
+    const float FlatFacing = 0.97f;
+    /// <summary>Times a tile may rise out per landing; after them it is left as it lies, so the heap still sleeps.</summary>
+    public const int MaxRises = 2;
+
+    float tryTime, tryStartFacing;
+    bool trying, rising;
+    /// <summary>The face the tile is being turned onto: +1 the one whose normal ends along +z, or −1.</summary>
+    float targetFace = 1f;
+    int rises;
+    static readonly List<Collider> overlaps = new();
+    /// <summary>What a lying tile rests on or leans against: other tiles and the tray (walls, floor, shelf).</summary>
+    public static readonly string[] SolidLayers = { Drag.BLOCK, "Default" };
+
+    /// <summary>Half the tile's box.</summary>
+    public Vector3 HalfSize => collider is BoxCollider box ? box.Size * 0.5f : new Vector3(0.45f, 0.45f, 0.12f);
+
+    /// <summary>True while the tile rises out of a gap it was wedged in on its edge.</summary>
+    public bool IsRising => rising;
 
     /// <summary>
-    /// A tile that comes to rest on its edge reads as a thin bar: while it settles tilted, it is turned
-    /// gently towards its nearer face. One wedged between others gives up after a moment, so the heap still sleeps.
+    /// A tile that comes to rest on its edge reads as a thin bar. While it settles tilted it is tipped
+    /// gently over to the side where there is room (away from a wall or the neighbour it leans on); still
+    /// held up, it rises out of its gap, passing through its neighbours, turns flat and lies down on top.
+    /// A couple of rises a landing at most, so a heap always comes to rest.
     /// </summary>
     protected override void FixedUpdate()
     {
         var rb = blockRigidbody;
-        if (rb == null || !rb.UseGravity || rb.IsSleeping || (collider != null && collider.IsTrigger)) return;
-        if (rightingTime >= RightingSeconds) return;
+        if (rb == null) return;
+        if (rising)
+        {
+            Rise(rb);
+            return;
+        }
+        if (!rb.UseGravity || (collider != null && collider.IsTrigger) || rises >= MaxRises) return;
         var normal = Vector3.Transform(Vector3.UnitZ, Transform.Rotation);
-        if (MathF.Abs(normal.Z) > EdgeFacing || rb.Velocity.LengthSquared() > RightingSpeed * RightingSpeed) return;
-        var target = normal.Z >= 0f ? Vector3.UnitZ : -Vector3.UnitZ;
-        var axis = Vector3.Cross(normal, target);
-        axis = axis.LengthSquared() < 1e-6f ? Vector3.UnitX : Vector3.Normalize(axis);
-        rb.AngularVelocity += axis * (RightingAcceleration * Time.FixedDeltaTime);
-        rightingTime += Time.FixedDeltaTime;
+        float facing = MathF.Abs(normal.Z);
+        if (facing > EdgeFacing)
+        {
+            trying = false;
+            return;
+        }
+        if (rb.IsSleeping)
+        {
+            // Came to rest on its edge, held up by its neighbours.
+            StartRising(rb);
+            return;
+        }
+        if (rb.Velocity.LengthSquared() > RightingSpeed * RightingSpeed) return;
+        if (!trying)
+        {
+            trying = true;
+            tryTime = 0f;
+            tryStartFacing = facing;
+            targetFace = FreeSide(normal);
+        }
+        else if (tryTime >= TrySeconds)
+        {
+            if (facing <= tryStartFacing + TryProgress)
+            {
+                StartRising(rb);
+                return;
+            }
+            tryTime = 0f;
+            tryStartFacing = facing;
+        }
+        rb.AngularVelocity += RightingAxis(normal) * (RightingAcceleration * Time.FixedDeltaTime);
+        tryTime += Time.FixedDeltaTime;
+    }
+
+    /// <summary>Half a tile's width: how far its top edge travels sideways when it falls over.</summary>
+    const float FallRoom = 0.9f;
+
+    /// <summary>
+    /// The face to fall onto: the tile's top edge falls towards +normal to land on the face turned along
+    /// +z, towards −normal for the other. Whichever side of the top edge has more room wins.
+    /// </summary>
+    float FreeSide(Vector3 normal)
+    {
+        var up = -Vector3.UnitZ + normal * normal.Z; // the tile's own direction nearest to straight up
+        up = up.LengthSquared() < 1e-6f ? -Vector3.UnitZ : Vector3.Normalize(up);
+        var top = Transform.Position + up * 0.3f;
+        float half = HalfSize.Z + 0.02f;
+        float ahead = Room(top + normal * half, normal), behind = Room(top - normal * half, -normal);
+        if (MathF.Abs(ahead - behind) < 0.05f) return NearerFace(normal); // room either way
+        return ahead > behind ? 1f : -1f;
+    }
+
+    static float NearerFace(Vector3 normal) => normal.Z >= 0f ? 1f : -1f;
+
+    static float Room(Vector3 from, Vector3 direction) =>
+        Runtime.Current.Physics.Raycast(from, direction, out var hit, FallRoom, SolidLayers) ? hit.Distance : FallRoom;
+
+    /// <summary>The turn that brings the tile's normal onto its target face.</summary>
+    Vector3 RightingAxis(Vector3 normal)
+    {
+        var axis = Vector3.Cross(normal, targetFace * Vector3.UnitZ);
+        return axis.LengthSquared() < 1e-6f ? Vector3.UnitX : Vector3.Normalize(axis);
+    }
+
+    /// <summary>Out of the heap: solid to nothing and weightless (as when carried) until it lies flat above it.</summary>
+    void StartRising(Rigidbody rb)
+    {
+        rises++;
+        BeginRise(rb, new Vector2(Transform.Position.X, Transform.Position.Y), drift: false);
+    }
+
+    /// <summary>
+    /// Lifts a resting tile out of wherever it lies and lays it down flat over <paramref name="spot"/> (x, y):
+    /// it passes through what is in the way, drifting there as it rises, and takes part in the heap again
+    /// once nothing touches it. Nothing happens to a carried tile or one already rising.
+    /// </summary>
+    public void RiseTo(Vector2 spot)
+    {
+        var rb = blockRigidbody;
+        if (rb == null || rising || !rb.UseGravity || (collider != null && collider.IsTrigger)) return;
+        BeginRise(rb, spot, drift: true);
+    }
+
+    void BeginRise(Rigidbody rb, Vector2 spot, bool drift)
+    {
+        trying = false;
+        rising = true;
+        riseSpot = spot;
+        riseDrifts = drift;
+        targetFace = NearerFace(Vector3.Transform(Vector3.UnitZ, Transform.Rotation));
+        if (collider != null) collider.IsTrigger = true;
+        rb.UseGravity = false;
+        rb.WakeUp();
+    }
+
+    Vector2 riseSpot;
+    bool riseDrifts;
+
+    void Rise(Rigidbody rb)
+    {
+        var normal = Vector3.Transform(Vector3.UnitZ, Transform.Rotation);
+        var target = targetFace * Vector3.UnitZ;
+        float angle = MathF.Acos(Math.Clamp(Vector3.Dot(normal, target), -1f, 1f));
+        var spin = angle > 1e-3f ? RightingAxis(normal) * MathF.Min(RiseTurnSpeed, angle / 0.05f) : Vector3.Zero;
+        var p = Transform.Position;
+        var across = riseDrifts ? riseSpot - new Vector2(p.X, p.Y) : Vector2.Zero;
+        float away = across.Length();
+        bool arrived = away < 0.02f;
+        bool flat = MathF.Abs(normal.Z) >= FlatFacing;
+        if (flat && arrived && (p.Z <= RiseTop || Clear(p)))
+        {
+            // Lies flat above everything: back into the heap, falling the last bit onto it.
+            rising = false;
+            if (collider != null) collider.IsTrigger = false;
+            rb.UseGravity = true;
+            rb.Velocity = Vector3.Zero;
+            rb.AngularVelocity = Vector3.Zero;
+            return;
+        }
+        var move = arrived ? Vector2.Zero : across * (MathF.Min(RiseDriftSpeed, away / Time.FixedDeltaTime) / away);
+        rb.Velocity = new Vector3(move, p.Z > RiseTop ? -RiseSpeed : 0f);
+        rb.AngularVelocity = spin;
+    }
+
+    /// <summary>True when the tile's box (a hair larger) touches no other tile, wall or shelf.</summary>
+    bool Clear(Vector3 at)
+    {
+        overlaps.Clear();
+        int n = Runtime.Current.Physics.OverlapBox(at, HalfSize + new Vector3(0.01f), Transform.Rotation, overlaps, SolidLayers);
+        overlaps.Clear();
+        return n == 0;
     }
 
     // Tiles are built inactive, so the lookup may be asked for before the first activation.
@@ -61,7 +215,9 @@ public sealed class Block : Behaviour
     {
         FindParts();
         var rb = blockRigidbody;
-        rightingTime = 0f; // lifted or let go: a fresh chance to land on a face
+        // Lifted or let go: a fresh chance to land on a face.
+        rises = 0;
+        trying = rising = false;
         if (!isPhysics)
         {
             if (rb != null)

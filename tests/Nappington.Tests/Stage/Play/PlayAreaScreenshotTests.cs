@@ -31,13 +31,7 @@ public class PlayAreaScreenshotTests
         const int carryAt = 560, goalAt = 600;
         using var window = new ScreenshotWindow(maxFrames: goalAt + 90);
         var host = window.Host;
-        RandomSource.Reseed(7);
-        StageManager.Instance.playStage = new Nappington.Data.Spec.Stage
-        {
-            level_id = 9001, stage_cat_type = 4, stage_cat_amount = 12, stage_obj_type = 3, stage_obj_amount = 2, time = 60,
-        };
-        var area = PlayArea.Build(window.Runtime.Scenes.ActiveScene);
-        area.matchSpawn.StartCoroutine(area.matchSpawn.corSpawn());
+        var area = DropTheLargestHeap(window, 7);
         Block carried = null, left = null, right = null, missA = null, missB = null;
         host.OnFrameDrawn += frame =>
         {
@@ -113,6 +107,76 @@ public class PlayAreaScreenshotTests
             Assert.InRange(v.X, 0f, 1f);
             Assert.InRange(v.Y, 0f, 1f);
         }
+    }
+
+    /// <summary>
+    /// A tile let go over the shelf beside the goal, and a mismatched pair punched weakly out of it, in the default
+    /// window: a moment after they land, and once everything rests again (only the goal's tiles on the shelf).
+    /// </summary>
+    [Fact]
+    public void A_tile_bounced_onto_the_shelf_goes_back_onto_the_field()
+    {
+        if (ScreenshotWindow.Unavailable(output, "play area screenshots")) return;
+        if (WindowProcess.Elsewhere(this, output, nameof(A_tile_bounced_onto_the_shelf_goes_back_onto_the_field))) return;
+        string landed = Shot("play-bounce-landed"), rested = Shot("play-bounce-rested");
+        const int letGoAt = 420, punchAt = letGoAt + 6, landedAt = punchAt + 50, restedAt = punchAt + 240;
+        using var window = new ScreenshotWindow(maxFrames: restedAt + 2);
+        var host = window.Host;
+        var area = DropTheLargestHeap(window, 11);
+        Block dropped = null;
+        host.OnFrameDrawn += _ =>
+        {
+            int n = host.FramesRun;
+            if (n == letGoAt)
+            {
+                // Let go slowly over the shelf beside the goal, as a carry that missed it would be.
+                dropped = Topmost(area.matchSpawn.blockList);
+                dropped.SetPhysics(false);
+                dropped.Transform.Position = new Vector3(2.75f, -4.55f, -3f);
+                dropped.Transform.Rotation = Quaternion.Identity;
+            }
+            else if (n == letGoAt + 1)
+            {
+                dropped.SetPhysics(true);
+                dropped.GetBlockRigidbody.Velocity = new Vector3(0f, 0f, -5f);
+            }
+            else if (n == punchAt)
+            {
+                var a = area.matchSpawn.blockList.First(b => b.GameObject.ActiveSelf && b != dropped && b.Transform.Position.Y < 2f);
+                var c = area.matchSpawn.blockList.First(b => b.GameObject.ActiveSelf && b != dropped && b != a
+                    && (b.blockIndex != a.blockIndex || b.isCat != a.isCat));
+                area.goal.force = new Vector3(8f, 12f, 10f); // a weak punch that falls short onto the shelf
+                area.goal.SetObj(a);
+                area.goal.StartCoroutine(ThenSecond(area.goal, c));
+            }
+            if (n == landedAt) host.RequestScreenshot(landed);
+            if (n == restedAt) host.RequestScreenshot(rested);
+        };
+        host.Run(window.Runtime);
+        foreach (var s in new[] { landed, rested })
+        {
+            Assert.True(File.Exists(s), $"no screenshot {s}");
+            output.WriteLine($"Screenshot: {s}");
+        }
+    }
+
+    /// <summary>The play area alone with the largest heap (108 tiles) dropping into it.</summary>
+    static PlayAreaParts DropTheLargestHeap(ScreenshotWindow window, int seed)
+    {
+        RandomSource.Reseed(seed);
+        StageManager.Instance.playStage = new Nappington.Data.Spec.Stage
+        {
+            level_id = 9001, stage_cat_type = 4, stage_cat_amount = 12, stage_obj_type = 3, stage_obj_amount = 2, time = 60,
+        };
+        var area = PlayArea.Build(window.Runtime.Scenes.ActiveScene);
+        area.matchSpawn.StartCoroutine(area.matchSpawn.corSpawn());
+        return area;
+    }
+
+    static System.Collections.IEnumerator ThenSecond(Goal goal, Block second)
+    {
+        yield return new Nappington.Engine.Routines.WaitForSeconds(0.2f);
+        goal.SetObj(second);
     }
 
     static Block Topmost(List<Block> blocks)

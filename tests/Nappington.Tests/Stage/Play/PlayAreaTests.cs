@@ -46,6 +46,44 @@ public class PlayAreaTests : PlayAreaTest
     }
 
     [Fact]
+    public void The_walls_stand_on_the_drawn_field_s_outline_all_round()
+    {
+        BuildArea();
+        Host.Step();
+        // Rays at a lying tile's depth from the field's middle meet a wall, a rounded corner or the shelf's
+        // front exactly where the rug's outline (or the shelf's edge) is drawn.
+        var from = new Vector3(0f, 1f, -0.3f);
+        for (int i = 0; i < 180; i++)
+        {
+            float a = i * MathF.Tau / 180f;
+            var dir = new Vector3(MathF.Cos(a), MathF.Sin(a), 0f);
+            Assert.True(Runtime.Physics.Raycast(from, dir, out var hit, 20f), $"nothing stops a tile going {dir}");
+            var p = new Vector2(hit.Point.X, hit.Point.Y);
+            Assert.True(PlayAreaLayout.OnField(p, -0.015f) && !PlayAreaLayout.OnField(p, 0.015f), $"going {dir} the wall is at {p}, off the drawn outline");
+        }
+    }
+
+    [Fact]
+    public void The_floor_picture_lays_its_rug_exactly_on_the_tray()
+    {
+        BuildArea();
+        var art = Area.root.Transform.Find("Tray/FloorArt").GameObject.GetComponent<SpriteRenderer>();
+        var rug = PlayAreaLayout.RugInPicture;
+        var size = art.DrawSize.Value;
+        var topLeft = new Vector2(art.Transform.Position.X - size.X / 2f, art.Transform.Position.Y + size.Y / 2f);
+        float k = size.X / 720f;
+        Assert.Equal(k, size.Y / 1280f, 5); // drawn without stretching
+        Assert.Equal(PlayAreaLayout.TrayMin.X, topLeft.X + rug.X * k, 4);
+        Assert.Equal(PlayAreaLayout.TrayMax.X, topLeft.X + rug.Z * k, 4);
+        Assert.Equal(PlayAreaLayout.TrayMax.Y, topLeft.Y - rug.Y * k, 4);
+        Assert.Equal(PlayAreaLayout.TrayMin.Y, topLeft.Y - rug.W * k, 4);
+        // The picture's rug corners have the walls' radius.
+        var svg = File.ReadAllText(Path.Combine(Nappington.App.GameBoot.DefaultAssetRoot, "Art", "stage", "tray_bg.svg"));
+        int r = (int)MathF.Round(PlayAreaLayout.FieldCornerRadius / k), left = (int)rug.X, top = (int)rug.Y;
+        Assert.Contains($"M{left} {top + r}A{r} {r} 0 0 1 {left + r} {top}", svg);
+    }
+
+    [Fact]
     public void Screen_points_of_tiles_lead_the_pointer_to_them()
     {
         RandomSource.Reseed(4);
