@@ -55,6 +55,13 @@ public sealed class LobbyBot
 
     public bool Done => done;
 
+    /// <summary>Another pass in the same visit (after the shop brought new pieces); cats served and towers seen stay counted.</summary>
+    public void Resume()
+    {
+        done = false;
+        tries = 0;
+    }
+
     /// <summary>Chooses the next touch; false when the bot has nothing (more) to do in the lobby now.</summary>
     public bool Think(Popup current, ref Gesture gesture, ref int wait)
     {

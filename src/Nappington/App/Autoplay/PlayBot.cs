@@ -37,12 +37,28 @@ public sealed class PlayBot
     /// <summary>The bot's lobby turn: rooms, towers and furniture once the stages are over for now.</summary>
     public LobbyBot Lobby { get; } = new();
 
+    /// <summary>Every flow the bot reached, its phases and what it gave up on, for the report.</summary>
+    public BotJournal Journal { get; } = new();
+
+    readonly AdvertBot adverts;
+    readonly StageBot extras;
+    readonly LobbyTurn turn;
+    BlockGameMain stageSeen;
+
+    public PlayBot()
+    {
+        adverts = new AdvertBot(Journal);
+        extras = new StageBot(Journal);
+        turn = new LobbyTurn(Lobby, Journal);
+    }
+
     /// <summary>Stops choosing stages after this many (the run goes on idling in the lobby).</summary>
     public int MaxStages { get; set; } = int.MaxValue;
 
     /// <summary>The pointer for the coming frame.</summary>
     public PointerInput Next()
     {
+        if (adverts.Holding) Journal.AdvertFrame();
         if (gesture.Active) return gesture.Next();
         if (waitFrames > 0)
         {
@@ -65,14 +81,18 @@ public sealed class PlayBot
             goal = null;
             settledAfter = 0;
             waitFrames = 30;
-            if (scene == (int)SceneType.Lobby) Lobby.NewVisit();
+            if (scene == (int)SceneType.Lobby)
+            {
+                Lobby.NewVisit();
+                turn.NewVisit();
+            }
             return;
         }
         if (Curtained()) { waitFrames = 10; return; }
-        if (AnswerAdvert()) return;
 
         var popups = PopupManager.HasInstance ? PopupManager.Instance : null;
         var current = popups?.GetCurrentPopup();
+        if (adverts.Think(current, ref gesture, ref waitFrames)) return;
         if (scene == (int)SceneType.Lobby) ThinkLobby(current);
         else if (scene == (int)SceneType.InGame) ThinkStage(current);
         else waitFrames = 10;
@@ -81,20 +101,10 @@ public sealed class PlayBot
     static bool Curtained() =>
         DefaultUIManager.HasInstance && DefaultUIManager.Instance.fade is { } fade && fade.GameObject.ActiveInHierarchy;
 
-    /// <summary>An advert covers everything: wait for its close button and take it.</summary>
-    bool AnswerAdvert()
-    {
-        var card = GameObject.FindObjectOfType<AdCard>();
-        if (card == null || !card.GameObject.ActiveInHierarchy) return false;
-        if (card.closeRoot != null && card.closeRoot.ActiveInHierarchy && card.closeButton != null) Tap(card.closeButton);
-        else waitFrames = 15;
-        return true;
-    }
-
     void ThinkLobby(Popup current)
     {
         // After its stages, or whenever the hearts run out, the bot takes its turn in the lobby.
-        bool lobbyTurn = results.Count >= MaxStages || PlayerDataManager.GetGoodsCnt(UserGoodsType.Heart) < 1;
+        bool lobbyTurn = results.Count >= MaxStages || PlayerDataManager.GetGoodsCnt(UserGoodsType.Heart) < 1 || turn.Holding;
         if (current is PopupStageSelect select)
         {
             if (lobbyTurn) { popupsClose(); return; }
@@ -103,11 +113,14 @@ public sealed class PlayBot
             var list = select.GetComponentInChildren<ScrollRect>();
             if (list?.Viewport is { } view && list.Velocity.LengthSquared() < 1f && !view.ContainsScreenPoint(Center(slot.startBtn)))
                 ScrollTowards(view, Center(slot.startBtn));
-            else if (list == null || list.Velocity.LengthSquared() < 1f) Tap(slot.startBtn);
+            else if (list == null || list.Velocity.LengthSquared() < 1f)
+            {
+                if (!extras.AtSelection(slot, results.Count, ref gesture, ref waitFrames)) Tap(slot.startBtn);
+            }
             else waitFrames = 10;
             return;
         }
-        if (lobbyTurn && Lobby.Think(current, ref gesture, ref waitFrames)) return;
+        if (lobbyTurn && (Lobby.Think(current, ref gesture, ref waitFrames) || turn.Think(current, ref gesture, ref waitFrames))) return;
         if (current != null)
         {
             // A message or an offer the bot has no use for: back out of it.
@@ -121,9 +134,11 @@ public sealed class PlayBot
         else waitFrames = 20;
     }
 
+    /// <summary>Backs out of the popup on top the way a player does: its "x", or a tap on the backdrop.</summary>
     void popupsClose()
     {
-        PopupManager.Instance.GetCurrentPopup()?.OnPopupClose();
+        var popup = PopupManager.Instance.GetCurrentPopup();
+        if (BotScreen.ExitOf(popup) is { } exit) gesture = Gesture.Tap(exit);
         waitFrames = 30;
     }
 
@@ -140,6 +155,18 @@ public sealed class PlayBot
     {
         var main = BlockGameMain.HasInstance ? BlockGameMain.Instance : null;
         if (main == null) { waitFrames = 10; return; }
+        if (main != stageSeen)
+        {
+            // A new stage scene, also when a retry reloads the same one.
+            stageSeen = main;
+            resultRecorded = false;
+            resultReadFrames = ResultReadFrames;
+            goal = null;
+            settledAfter = 0;
+            extras.NewStage(main);
+        }
+        if (current is PopupAsk ask && extras.Answer(ask, ref gesture, ref waitFrames)) return;
+        if (extras.DuringPlay(main, current, ref gesture, ref waitFrames)) return;
         if (current is PopupReward reward)
         {
             if (!resultRecorded)
@@ -154,6 +181,7 @@ public sealed class PlayBot
             {
                 // A player takes a moment to enjoy the result before leaving.
                 if (resultReadFrames-- > 0) { waitFrames = 1; return; }
+                if (extras.AtResult(reward, results.Count, ref gesture, ref waitFrames)) return;
                 Tap(reward.closeBtn);
             }
             else waitFrames = 10;
@@ -161,10 +189,8 @@ public sealed class PlayBot
         }
         if (current != null)
         {
-            // The pause popup (a lost focus) or anything else: carry on playing.
-            if (current is PopupPause pause && pause.resumeBtn != null) Tap(pause.resumeBtn);
-            else current.OnPopupClose();
-            waitFrames = 20;
+            // Anything else over the stage: back out of it and carry on playing.
+            popupsClose();
             return;
         }
         if (main.screenLock != null && main.screenLock.ActiveInHierarchy) { waitFrames = 5; return; }
@@ -173,6 +199,23 @@ public sealed class PlayBot
         var camera = Camera.Main;
         if (goal == null || spawn == null || camera == null) { waitFrames = 10; return; }
         PlayPair(spawn, camera);
+    }
+
+    /// <summary>The report's account of the bot: each flow reached, the phases begun, the phases given up.</summary>
+    public void Contribute(System.Text.Json.Nodes.JsonObject report)
+    {
+        var lobby = new Dictionary<string, int>
+        {
+            [BotFlow.RoomVisits] = Lobby.RoomsEntered,
+            [BotFlow.RoomsOpened] = Lobby.RoomsBought,
+            [BotFlow.TowerPans] = Lobby.Swipes + Lobby.ArrowTaps,
+            [BotFlow.FurnitureModes] = Lobby.FurnitureModes,
+            [BotFlow.PiecesPlaced] = Lobby.PiecesPlaced,
+            [BotFlow.CatsServed] = Lobby.CatsServed,
+        };
+        report["flows"] = Journal.Flows(lobby);
+        report["botPhases"] = Journal.Phases();
+        report["botTimeouts"] = Journal.TimeOuts();
     }
 
     void PlayPair(MatchSpawn spawn, Camera camera)

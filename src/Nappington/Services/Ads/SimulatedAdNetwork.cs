@@ -1,4 +1,8 @@
+using System.Collections;
 using Nappington.Content.Ads;
+using Nappington.Core;
+using Nappington.Engine.Core;
+using Nappington.Engine.Routines;
 
 namespace Nappington.Services.Ads;
 
@@ -10,6 +14,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork
 {
     readonly Random random;
     readonly object randomLock = new();
+    readonly int gameThread = Environment.CurrentManagedThreadId;
 
     public SimulatedAdNetwork(AdNetworkSettings settings = null)
     {
@@ -35,12 +40,24 @@ public sealed class SimulatedAdNetwork : IAdNetwork
         lock (randomLock) return random.NextDouble() < rate;
     }
 
-    /// <summary>Runs <paramref name="action"/> on a worker thread after the delay (real time).</summary>
-    internal static void Later(float seconds, Action action)
+    /// <summary>
+    /// Runs <paramref name="action"/> on a worker thread after the delay. Asked from the game's thread, the delay
+    /// runs on the game's unscaled clock, so a fixed-step run (headless, <c>--frames</c>) meets its adverts at
+    /// the same frames every time and a paused stage does not hold a load; elsewhere it is real time.
+    /// </summary>
+    internal void Later(float seconds, Action action)
     {
         if (action == null) return;
-        if (seconds <= 0f) ThreadPool.QueueUserWorkItem(_ => action());
+        if (seconds > 0f && Environment.CurrentManagedThreadId == gameThread && Runtime.Current != null)
+            CoroutineHelper.Instance.StartCoroutine(AfterUnscaled(seconds, action));
+        else if (seconds <= 0f) ThreadPool.QueueUserWorkItem(_ => action());
         else Task.Delay(TimeSpan.FromSeconds(seconds)).ContinueWith(_ => action(), TaskScheduler.Default);
+    }
+
+    static IEnumerator AfterUnscaled(float seconds, Action action)
+    {
+        yield return new WaitForSecondsRealtime(seconds);
+        ThreadPool.QueueUserWorkItem(_ => action());
     }
 
     internal void OpenCard(bool rewarded, Action<bool> onClosed)
@@ -77,7 +94,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork
         {
             if (loading || loaded || shown) return;
             loading = true;
-            Later(owner.Settings.LoadDelaySeconds, FinishLoad);
+            owner.Later(owner.Settings.LoadDelaySeconds, FinishLoad);
         }
 
         void FinishLoad()
@@ -96,18 +113,18 @@ public sealed class SimulatedAdNetwork : IAdNetwork
         {
             if (!loaded)
             {
-                Later(0f, () => FailedToShow?.Invoke("Advert not ready (" + AdUnitId + ")"));
+                owner.Later(0f, () => FailedToShow?.Invoke("Advert not ready (" + AdUnitId + ")"));
                 return;
             }
             loaded = false;
             shown = true;
             if (owner.Roll(owner.Settings.ShowFailureRate))
             {
-                Later(0f, () => FailedToShow?.Invoke("Simulated show failure (" + AdUnitId + ")"));
+                owner.Later(0f, () => FailedToShow?.Invoke("Simulated show failure (" + AdUnitId + ")"));
                 return;
             }
             // The card runs on the main thread; its outcome goes back out on a worker thread.
-            owner.OpenCard(this is Rewarded, completed => Later(0f, () => Finish(completed)));
+            owner.OpenCard(this is Rewarded, completed => owner.Later(0f, () => Finish(completed)));
         }
 
         protected virtual void Finish(bool completed) => Closed?.Invoke();

@@ -1,0 +1,114 @@
+using System.Diagnostics;
+using Nappington.Engine.Core;
+using Nappington.Services;
+using Nappington.Services.Ads;
+using Nappington.UI.Popups;
+
+namespace Nappington.App.Autoplay;
+
+/// <summary>
+/// Adverts, as a player who wants the reward meets them: a rewarded advert is watched to its end before
+/// its close button is taken, an interstitial is closed as soon as it lets go, and the wait for an advert
+/// that is still loading is sat out (cancelled only when it never ends).
+/// </summary>
+public sealed class AdvertBot : Errand
+{
+    /// <summary>The loading wait is real time on our network; both limits must pass before the bot cancels it.</summary>
+    const int LoadingFrames = 900;
+    static readonly TimeSpan LoadingTime = TimeSpan.FromSeconds(15);
+
+    AdCard card;
+    bool cardRewarded;
+    PopupAdLoading loading;
+    int loadingSince;
+    readonly Stopwatch loadingClock = new();
+
+    public AdvertBot(BotJournal journal) : base(journal) { }
+
+    protected override string Phase => "advert";
+
+    protected override bool CountsAdvertFrames => true;
+
+    /// <summary>An advert or its loading wait had the screen at the last look.</summary>
+    public bool Holding { get; private set; }
+
+    // The card counts itself down in unscaled time; twice its length is plenty.
+    protected override int Budget => 1200;
+
+    /// <summary>How many rewarded adverts were watched to the end, by placement.</summary>
+    public Dictionary<RewardPlacementType, int> Watched { get; } = new();
+
+    /// <summary>True while an advert or its loading wait has the screen; the touch is in <paramref name="gesture"/>.</summary>
+    public bool Think(Popup current, ref Gesture gesture, ref int wait) => Holding = Look(current, ref gesture, ref wait);
+
+    bool Look(Popup current, ref Gesture gesture, ref int wait)
+    {
+        var shown = GameObject.FindObjectOfType<AdCard>();
+        if (shown != null && shown.GameObject.ActiveInHierarchy && !shown.IsClosed) return Watch(shown, ref gesture, ref wait);
+        Closed();
+        if (current is PopupAdLoading waiting) return SitOut(waiting, ref gesture, ref wait);
+        loading = null;
+        return false;
+    }
+
+    bool Watch(AdCard shown, ref Gesture gesture, ref int wait)
+    {
+        if (shown != card)
+        {
+            Closed();
+            card = shown;
+            cardRewarded = shown.rewarded;
+            Begin();
+        }
+        bool overdue = Elapsed > Budget;
+        bool ready = shown.CanClose && (!shown.rewarded || shown.Completed || overdue);
+        if (!ready || shown.closeButton == null || !BotScreen.Tappable(shown.closeButton))
+        {
+            wait = 15;
+            return true;
+        }
+        if (overdue) journal.GaveUp(Phase, Elapsed);
+        gesture = Gesture.Tap(BotScreen.Center(shown.closeButton));
+        wait = 20;
+        return true;
+    }
+
+    /// <summary>The card seen last has gone: what it was is counted now.</summary>
+    void Closed()
+    {
+        if (card == null) return;
+        if (card.IsClosed || !Component.Alive(card))
+        {
+            if (!cardRewarded) journal.Count(BotFlow.Interstitials);
+            else if (card.Completed)
+            {
+                journal.Count(BotFlow.AdvertsWatched);
+                var placement = AdManager.HasInstance ? AdManager.Instance.RewardPlacement : RewardPlacementType.TimeDouble;
+                Watched[placement] = Watched.GetValueOrDefault(placement) + 1;
+                if (placement == RewardPlacementType.ItemGet) journal.Count(BotFlow.MissingItemAdverts);
+            }
+        }
+        card = null;
+        End();
+    }
+
+    bool SitOut(PopupAdLoading waiting, ref Gesture gesture, ref int wait)
+    {
+        if (waiting != loading)
+        {
+            loading = waiting;
+            loadingSince = Time.FrameCount;
+            loadingClock.Restart();
+            journal.Count(BotFlow.AdvertsWaitedFor);
+            journal.Began("advert loading");
+        }
+        wait = 10;
+        int frames = Time.FrameCount - loadingSince;
+        if (frames < LoadingFrames || loadingClock.Elapsed < LoadingTime) return true;
+        if (waiting.cancelBtn == null || !BotScreen.Tappable(waiting.cancelBtn)) return true;
+        journal.GaveUp("advert loading", frames);
+        gesture = Gesture.Tap(BotScreen.Center(waiting.cancelBtn));
+        loading = null;
+        return true;
+    }
+}
