@@ -33,8 +33,9 @@ public class AutoplayFlowTests : IClassFixture<AutoplayFlowTests.FreshRun>
 
     public AutoplayFlowTests(FreshRun fresh) => this.fresh = fresh;
 
-    // Met only when a cat asks for an item the player lacks, or when an advert is still loading at the tap.
-    static readonly string[] Conditional = { "missingItemAdverts", "advertsWaitedFor" };
+    // Met only when a cat asks for an item the player lacks, when coins fall short of a room that jewels can pay,
+    // or when an advert is still loading at the tap (the last test below meets the first two).
+    static readonly string[] Conditional = { "missingItemAdverts", "roomsOpenedForJewels", "advertsWaitedFor" };
 
     [Fact]
     public void EveryFlowIsReachedAndNothingIsGivenUp()
@@ -96,14 +97,15 @@ public class AutoplayFlowTests : IClassFixture<AutoplayFlowTests.FreshRun>
     public void TheSameSeedPlaysTheSameRun()
     {
         var again = GameProcess.Run(GameProcess.NewDataDir(), "--headless", "--autoplay", "--frames", "40000", "--seed", "1");
-        foreach (var key in new[] { "stagesPlayed", "lobby", "flows", "goods" })
+        foreach (var key in new[] { "stagesPlayed", "lobby", "flows", "goods", "botPhases" })
             Assert.Equal(fresh.Run.Report![key]!.ToJsonString(), again.Report![key]!.ToJsonString());
     }
 
     [Fact]
-    public void ACatAskingForAMissingItemIsServedThroughTheAdvert()
+    public void WithoutItemsOrCoinsCatsAreServedThroughTheAdvertAndARoomOpensForJewels()
     {
-        // A save without consumables and without hearts: the bot goes to the lobby first, where every request is missing.
+        // No consumables, no coins, no hearts, jewels for room 103 (102 already open): the bot goes to the lobby
+        // first, where every request is missing and the next room can only be paid in jewels.
         var dir = GameProcess.NewDataDir();
         Assert.Equal(0, GameProcess.Run(dir, "--headless", "--frames", "300").ExitCode);
         using (var store = new SqlitePreferenceStore(Path.Combine(dir, SqlitePreferenceStore.DefaultFileName)))
@@ -111,6 +113,10 @@ public class AutoplayFlowTests : IClassFixture<AutoplayFlowTests.FreshRun>
             var save = JsonNode.Parse(store.GetString("UserData"))!.AsObject();
             save["invenConsumeItems"] = new JsonArray();
             save["heart"] = 0;
+            save["coin"] = 0;
+            save["jewel"] = 45;
+            foreach (var room in save["hotelInfos"]!.AsArray().SelectMany(h => h!["roomInfos"]!.AsArray()))
+                if ((int)room!["roomId"]! == 102) room["isOpen"] = true;
             store.SetString("UserData", save.ToJsonString());
             store.SetInt("tutorial", 1);
             store.Save();
@@ -118,10 +124,15 @@ public class AutoplayFlowTests : IClassFixture<AutoplayFlowTests.FreshRun>
         var run = GameProcess.Run(dir, "--headless", "--autoplay", "--frames", "4000", "--seed", "1");
 
         Assert.Empty(run.Report!["errors"]!.AsArray());
+        Assert.Empty(run.Report["botTimeouts"]!.AsArray());
         var flows = run.Report["flows"]!.AsObject();
         Assert.True((int)flows["missingItemAdverts"]! >= 1, flows.ToJsonString());
+        Assert.Equal(1, (int)flows["roomsOpenedForJewels"]!);
         var events = File.ReadAllLines(Path.Combine(dir, "analytics.jsonl")).Select(l => JsonNode.Parse(l)!).ToList();
-        Assert.Contains(events, e => (string)e["name"]! == "CAT_ITEM_NONE");
+        Assert.Contains(events, e => (string)e["name"]! == "CAT_ITEM_NONE" && (string)e["parameters"]!["USER_ACTION,"]! == "AD_WATCH");
         Assert.Contains(events, e => (string)e["name"]! == "COIN_EARNED" && (string)e["parameters"]!["COIN_EARNED_BY"]! == "CatInteraction");
+        var release = events.Single(e => (string)e["name"]! == "ROOM_RELEASE")["parameters"]!;
+        Assert.Equal("JEWEL", (string)release["USE_CURRENCY"]!);
+        Assert.Equal(103, (int)release["WHITCH_ROOM"]!);
     }
 }

@@ -17,7 +17,11 @@ public sealed class AdvertBot : Errand
     const int LoadingFrames = 900;
     static readonly TimeSpan LoadingTime = TimeSpan.FromSeconds(15);
 
+    /// <summary>Frames the bot waits for the game to hand out an advert's outcome (it takes one or two).</summary>
+    const int DeliveryFrames = 120;
+
     AdCard card;
+    int deliveringFrames;
     bool cardRewarded;
     PopupAdLoading loading;
     int loadingSince;
@@ -46,6 +50,15 @@ public sealed class AdvertBot : Errand
         var shown = GameObject.FindObjectOfType<AdCard>();
         if (shown != null && shown.GameObject.ActiveInHierarchy && !shown.IsClosed) return Watch(shown, ref gesture, ref wait);
         Closed();
+        if (Delivering() && deliveringFrames < DeliveryFrames)
+        {
+            // Closed, and the game is about to hand out what it brought: a moment until it has.
+            deliveringFrames += 2;
+            if (deliveringFrames >= DeliveryFrames) journal.GaveUp("advert delivery", deliveringFrames);
+            wait = 2;
+            return true;
+        }
+        deliveringFrames = 0;
         if (current is PopupAdLoading waiting) return SitOut(waiting, ref gesture, ref wait);
         loading = null;
         return false;
@@ -90,6 +103,14 @@ public sealed class AdvertBot : Errand
         }
         card = null;
         End();
+    }
+
+    static bool Delivering()
+    {
+        if (!AdManager.HasInstance) return false;
+        var ads = AdManager.Instance;
+        return ads.RewardState is AdState.Showing or AdState.Rewarded or AdState.Closed
+            || ads.InterstitialState is AdState.Showing or AdState.Closed;
     }
 
     bool SitOut(PopupAdLoading waiting, ref Gesture gesture, ref int wait)

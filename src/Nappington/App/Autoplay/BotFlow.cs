@@ -7,12 +7,14 @@ public static class BotFlow
     public const string DoubleTimeStarts = "doubleTimeStarts";
     public const string Pauses = "pauses";
     public const string Resumes = "resumes";
+    public const string StagesLeft = "stagesLeft";
     public const string ResultAdBonuses = "resultAdBonuses";
     public const string Restarts = "restarts";
     public const string ReviewAnswers = "reviewAnswers";
     public const string Interstitials = "interstitials";
     public const string RoomVisits = "roomVisits";
     public const string RoomsOpened = "roomsOpened";
+    public const string RoomsOpenedForJewels = "roomsOpenedForJewels";
     public const string TowerPans = "towerPans";
     public const string FurnitureModes = "furnitureModes";
     public const string PiecesPlaced = "piecesPlaced";
@@ -32,8 +34,8 @@ public static class BotFlow
     /// <summary>In the report's order: a stage's road first, then the lobby, the shop and the goods bar.</summary>
     public static readonly string[] All =
     {
-        StageStarts, DoubleTimeStarts, Pauses, Resumes, ResultAdBonuses, Restarts, ReviewAnswers, Interstitials,
-        RoomVisits, RoomsOpened, TowerPans, FurnitureModes, PiecesPlaced, CatsServed, MissingItemAdverts,
+        StageStarts, DoubleTimeStarts, Pauses, Resumes, StagesLeft, ResultAdBonuses, Restarts, ReviewAnswers, Interstitials,
+        RoomVisits, RoomsOpened, RoomsOpenedForJewels, TowerPans, FurnitureModes, PiecesPlaced, CatsServed, MissingItemAdverts,
         ShopVisits, ShopPurchases, ShopJewelRenewals, ShopAdRenewals,
         HeartAdTopUps, HeartJewelTopUps, JewelShopVisits, AdJewels, AdvertsWatched, AdvertsWaitedFor,
     };

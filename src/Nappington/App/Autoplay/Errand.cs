@@ -27,6 +27,9 @@ public abstract class Errand
     protected int Elapsed => began < 0 ? 0
         : Time.FrameCount - began - (CountsAdvertFrames ? 0 : journal.AdvertFrames - heldAtBegin);
 
+    /// <summary>A frame count that stands still while an advert has the screen, for waits on the game's answer.</summary>
+    protected int Now => Time.FrameCount - journal.AdvertFrames;
+
     protected void Begin()
     {
         began = Time.FrameCount;

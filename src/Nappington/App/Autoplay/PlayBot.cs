@@ -85,6 +85,7 @@ public sealed class PlayBot
             {
                 Lobby.NewVisit();
                 turn.NewVisit();
+                extras.BackInLobby();
             }
             return;
         }
@@ -166,7 +167,7 @@ public sealed class PlayBot
             extras.NewStage(main);
         }
         if (current is PopupAsk ask && extras.Answer(ask, ref gesture, ref waitFrames)) return;
-        if (extras.DuringPlay(main, current, ref gesture, ref waitFrames)) return;
+        if (extras.DuringPlay(main, current, results.Count, ref gesture, ref waitFrames)) return;
         if (current is PopupReward reward)
         {
             if (!resultRecorded)
@@ -208,6 +209,7 @@ public sealed class PlayBot
         {
             [BotFlow.RoomVisits] = Lobby.RoomsEntered,
             [BotFlow.RoomsOpened] = Lobby.RoomsBought,
+            [BotFlow.RoomsOpenedForJewels] = Lobby.RoomsBoughtWithJewels,
             [BotFlow.TowerPans] = Lobby.Swipes + Lobby.ArrowTaps,
             [BotFlow.FurnitureModes] = Lobby.FurnitureModes,
             [BotFlow.PiecesPlaced] = Lobby.PiecesPlaced,

@@ -126,7 +126,7 @@ public sealed class ShopBot : Errand
                 purchasesThisVisit++;
                 buying = null;
             }
-            else if (Time.FrameCount - askedAt > AnswerFrames) buying = null;
+            else if (Now - askedAt > AnswerFrames) buying = null;
             else return true;
         }
         if (renewing != Renewal.None)
@@ -136,7 +136,7 @@ public sealed class ShopBot : Errand
                 journal.Count(renewing == Renewal.Jewel ? BotFlow.ShopJewelRenewals : BotFlow.ShopAdRenewals);
                 renewing = Renewal.None;
             }
-            else if (Time.FrameCount - askedAt > AnswerFrames) renewing = Renewal.None;
+            else if (Now - askedAt > AnswerFrames) renewing = Renewal.None;
             else return true;
         }
         var option = SpecDataManager.GetOption;
@@ -145,7 +145,7 @@ public sealed class ShopBot : Errand
         {
             buying = ShopManager.GetProduct(slot.productId);
             ownedBefore = Owned(buying.furnitureSpecId);
-            askedAt = Time.FrameCount;
+            askedAt = Now;
             gesture = Gesture.Tap(BotScreen.Center(slot.btn));
             return true;
         }
@@ -168,7 +168,7 @@ public sealed class ShopBot : Errand
     {
         renewing = kind;
         stockBefore = ShopManager.GetShopData;
-        askedAt = Time.FrameCount;
+        askedAt = Now;
         gesture = Gesture.Tap(BotScreen.Center(button));
         return true;
     }

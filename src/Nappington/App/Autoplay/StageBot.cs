@@ -18,11 +18,13 @@ public sealed class StageBot : Errand
     const int DoubleTimeAt = 1;
     /// <summary>The retry is taken from the result of this many stages played: the second.</summary>
     const int RetryAfter = 2;
+    /// <summary>The stage (0-based) left from the pause popup, abandoning its heart: the fourth.</summary>
+    const int LeaveAt = 3;
 
-    enum Road { None, Pause, Bonus, DoubleTime, Retry, Review }
+    enum Road { None, Pause, Bonus, DoubleTime, Retry, Review, Leave }
 
     Road road;
-    bool pauseTaken, bonusTaken, doubleTaken, retryTaken;
+    bool pauseTaken, bonusTaken, doubleTaken, retryTaken, leaveTaken;
     PopupPause pauseSeen;
     bool pauseCounted, resumeTapped;
     int coinsBefore, bonusCoins;
@@ -38,10 +40,11 @@ public sealed class StageBot : Errand
         Road.Bonus => "result advert bonus",
         Road.DoubleTime => "double time",
         Road.Retry => "retry",
+        Road.Leave => "leave from pause",
         _ => "review question",
     };
 
-    protected override int Budget => road == Road.Pause ? 600 : 2400;
+    protected override int Budget => road is Road.Pause or Road.Leave ? 600 : 2400;
 
     void Take(Road next)
     {
@@ -81,7 +84,7 @@ public sealed class StageBot : Errand
     }
 
     /// <summary>During play: the pause button once the first pair is in, then the pause popup's resume.</summary>
-    public bool DuringPlay(BlockGameMain main, Popup current, ref Gesture gesture, ref int wait)
+    public bool DuringPlay(BlockGameMain main, Popup current, int stagesPlayed, ref Gesture gesture, ref int wait)
     {
         if (!timerSeen && main.timeLimitRoutine != null)
         {
@@ -97,12 +100,15 @@ public sealed class StageBot : Errand
             pauseSeen = null;
             if (road == Road.Pause) Finish();
         }
-        if (road == Road.Pause && Overdue()) road = Road.None;
-        if (pauseTaken || current != null || main.timeLimitRoutine == null || main.nowScore <= 0) return false;
+        if (road is Road.Pause or Road.Leave && Overdue()) road = Road.None;
+        if (current != null || main.timeLimitRoutine == null || main.nowScore <= 0) return false;
+        bool leave = !leaveTaken && stagesPlayed == LeaveAt;
+        if (pauseTaken && !leave) return false;
         var button = main.pauseBtn?.GetComponentInChildren<Button>();
         if (!BotScreen.Tappable(button)) return false;
-        pauseTaken = true;
-        Take(Road.Pause);
+        if (leave) leaveTaken = true;
+        else pauseTaken = true;
+        Take(leave ? Road.Leave : Road.Pause);
         gesture = Gesture.Tap(BotScreen.Center(button));
         wait = 20;
         return true;
@@ -125,7 +131,14 @@ public sealed class StageBot : Errand
                 journal.Count(BotFlow.Pauses);
                 wait = 40;
             }
-            else if (!(road == Road.Pause && Elapsed > Budget)) return true;
+            else if (!(road is Road.Pause or Road.Leave && Elapsed > Budget)) return true;
+        }
+        if (road == Road.Leave)
+        {
+            // Giving up on this stage: the lobby button, then yes to the question.
+            if (BotScreen.Tappable(pause.lobbyBtn)) gesture = Gesture.Tap(BotScreen.Center(pause.lobbyBtn));
+            wait = 30;
+            return true;
         }
         if (!BotScreen.Tappable(pause.resumeBtn)) return true;
         resumeTapped = true;
@@ -180,9 +193,26 @@ public sealed class StageBot : Errand
         return true;
     }
 
-    /// <summary>A question over the result (the review): the bot answers "later", which keeps the game in front.</summary>
+    /// <summary>Back in the lobby: a stage left from the pause counts once the lobby shows.</summary>
+    public void BackInLobby()
+    {
+        if (road != Road.Leave) return;
+        journal.Count(BotFlow.StagesLeft);
+        Finish();
+    }
+
+    /// <summary>
+    /// A question over the stage: yes to leaving it when the bot chose to; to the review, "later", which keeps
+    /// the game in front.
+    /// </summary>
     public bool Answer(PopupAsk ask, ref Gesture gesture, ref int wait)
     {
+        if (road == Road.Leave)
+        {
+            wait = 20;
+            if (BotScreen.Tappable(ask.positiveBtn)) gesture = Gesture.Tap(BotScreen.Center(ask.positiveBtn));
+            return true;
+        }
         if (ask != asked)
         {
             asked = ask;

@@ -8,7 +8,7 @@ namespace Nappington.Services.Ads;
 
 /// <summary>
 /// Our own advertising network: adverts load after a delay with the configured fill and failure
-/// rates and report from worker threads, like a real network; a shown advert is our full-screen card.
+/// rates and report a frame or more later (from worker threads when asked from one), like a real network; a shown advert is our full-screen card.
 /// </summary>
 public sealed class SimulatedAdNetwork : IAdNetwork
 {
@@ -41,14 +41,15 @@ public sealed class SimulatedAdNetwork : IAdNetwork
     }
 
     /// <summary>
-    /// Runs <paramref name="action"/> on a worker thread after the delay. Asked from the game's thread, the delay
-    /// runs on the game's unscaled clock, so a fixed-step run (headless, <c>--frames</c>) meets its adverts at
-    /// the same frames every time and a paused stage does not hold a load; elsewhere it is real time.
+    /// Runs <paramref name="action"/> after the delay. Asked from the game's thread, the network answers on that
+    /// thread at a later frame, timed by the game's unscaled clock: a fixed-step run (headless, <c>--frames</c>)
+    /// meets its adverts at the same frames every time, and a paused stage does not hold a load. Asked from
+    /// elsewhere it answers from a worker thread after real time, as a real network does.
     /// </summary>
     internal void Later(float seconds, Action action)
     {
         if (action == null) return;
-        if (seconds > 0f && Environment.CurrentManagedThreadId == gameThread && Runtime.Current != null)
+        if (Environment.CurrentManagedThreadId == gameThread && Runtime.Current != null)
             CoroutineHelper.Instance.StartCoroutine(AfterUnscaled(seconds, action));
         else if (seconds <= 0f) ThreadPool.QueueUserWorkItem(_ => action());
         else Task.Delay(TimeSpan.FromSeconds(seconds)).ContinueWith(_ => action(), TaskScheduler.Default);
@@ -56,8 +57,9 @@ public sealed class SimulatedAdNetwork : IAdNetwork
 
     static IEnumerator AfterUnscaled(float seconds, Action action)
     {
-        yield return new WaitForSecondsRealtime(seconds);
-        ThreadPool.QueueUserWorkItem(_ => action());
+        if (seconds > 0f) yield return new WaitForSecondsRealtime(seconds);
+        else yield return null;
+        action();
     }
 
     internal void OpenCard(bool rewarded, Action<bool> onClosed)
@@ -123,7 +125,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork
                 owner.Later(0f, () => FailedToShow?.Invoke("Simulated show failure (" + AdUnitId + ")"));
                 return;
             }
-            // The card runs on the main thread; its outcome goes back out on a worker thread.
+            // The card runs on the main thread; its outcome goes back out a frame later.
             owner.OpenCard(this is Rewarded, completed => owner.Later(0f, () => Finish(completed)));
         }
 
