@@ -58,6 +58,9 @@ public sealed class StageBot : Errand
         End();
     }
 
+    /// <summary>The tutorial's own stage is the tutorial's to lead; the side roads wait for the real ones.</summary>
+    static bool InTutorialStage => StageManager.GetPlayStage?.level_id == GameConfig.TUTORIAL_STAGE_ID;
+
     /// <summary>A stage scene has just built itself: how it was started.</summary>
     public void NewStage(BlockGameMain main)
     {
@@ -101,7 +104,7 @@ public sealed class StageBot : Errand
             if (road == Road.Pause) Finish();
         }
         if (road is Road.Pause or Road.Leave && Overdue()) road = Road.None;
-        if (current != null || main.timeLimitRoutine == null || main.nowScore <= 0) return false;
+        if (current != null || InTutorialStage || main.timeLimitRoutine == null || main.nowScore <= 0) return false;
         bool leave = !leaveTaken && stagesPlayed == LeaveAt;
         if (pauseTaken && !leave) return false;
         var button = main.pauseBtn?.GetComponentInChildren<Button>();
@@ -151,6 +154,7 @@ public sealed class StageBot : Errand
     public bool AtResult(PopupReward reward, int stagesPlayed, ref Gesture gesture, ref int wait)
     {
         if (road == Road.Bonus) return AwaitBonus(reward, ref wait);
+        if (InTutorialStage) return false;
         if (!bonusTaken && reward.achieveCoin > 0 && BotScreen.Tappable(reward.adRewardBtn))
         {
             bonusTaken = true;
