@@ -35,12 +35,13 @@ static class BotScreen
         button != null && Component.Alive(button) && button.GameObject.ActiveInHierarchy && button.Interactable && OnScreen(Center(button));
 
     /// <summary>
-    /// Where a player taps to leave a popup: its "x" when it has one, else the backdrop (a corner of the screen)
-    /// when the popup closes on a backdrop tap; null when neither is there.
+    /// Where a player taps to leave a popup: "no" to a question, its "x" when it has one, else the backdrop (a
+    /// corner of the screen) when the popup closes on a backdrop tap; null when none is there.
     /// </summary>
     public static Vector2? ExitOf(Popup popup)
     {
         if (popup == null) return null;
+        if (popup is PopupAsk ask && Tappable(ask.negativeBtn)) return Center(ask.negativeBtn);
         buttons.Clear();
         popup.GameObject.GetComponentsInChildren(false, buttons);
         foreach (var b in buttons)

@@ -76,10 +76,7 @@ public sealed class PlayBot
         if (scene != sceneSeen)
         {
             sceneSeen = scene;
-            resultRecorded = false;
-            resultReadFrames = ResultReadFrames;
-            goal = null;
-            settledAfter = 0;
+            ForgetStage();
             waitFrames = 30;
             if (scene == (int)SceneType.Lobby)
             {
@@ -152,6 +149,15 @@ public sealed class PlayBot
         return best;
     }
 
+    /// <summary>What the bot knew of the last stage: gone with its scene.</summary>
+    void ForgetStage()
+    {
+        resultRecorded = false;
+        resultReadFrames = ResultReadFrames;
+        goal = null;
+        settledAfter = 0;
+    }
+
     void ThinkStage(Popup current)
     {
         var main = BlockGameMain.HasInstance ? BlockGameMain.Instance : null;
@@ -160,10 +166,7 @@ public sealed class PlayBot
         {
             // A new stage scene, also when a retry reloads the same one.
             stageSeen = main;
-            resultRecorded = false;
-            resultReadFrames = ResultReadFrames;
-            goal = null;
-            settledAfter = 0;
+            ForgetStage();
             extras.NewStage(main);
         }
         if (current is PopupAsk ask && extras.Answer(ask, ref gesture, ref waitFrames)) return;
@@ -200,24 +203,6 @@ public sealed class PlayBot
         var camera = Camera.Main;
         if (goal == null || spawn == null || camera == null) { waitFrames = 10; return; }
         PlayPair(spawn, camera);
-    }
-
-    /// <summary>The report's account of the bot: each flow reached, the phases begun, the phases given up.</summary>
-    public void Contribute(System.Text.Json.Nodes.JsonObject report)
-    {
-        var lobby = new Dictionary<string, int>
-        {
-            [BotFlow.RoomVisits] = Lobby.RoomsEntered,
-            [BotFlow.RoomsOpened] = Lobby.RoomsBought,
-            [BotFlow.RoomsOpenedForJewels] = Lobby.RoomsBoughtWithJewels,
-            [BotFlow.TowerPans] = Lobby.Swipes + Lobby.ArrowTaps,
-            [BotFlow.FurnitureModes] = Lobby.FurnitureModes,
-            [BotFlow.PiecesPlaced] = Lobby.PiecesPlaced,
-            [BotFlow.CatsServed] = Lobby.CatsServed,
-        };
-        report["flows"] = Journal.Flows(lobby);
-        report["botPhases"] = Journal.Phases();
-        report["botTimeouts"] = Journal.TimeOuts();
     }
 
     void PlayPair(MatchSpawn spawn, Camera camera)
