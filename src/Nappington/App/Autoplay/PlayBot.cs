@@ -52,6 +52,12 @@ public sealed class PlayBot
         turn = new LobbyTurn(Lobby, Journal);
     }
 
+    /// <summary>
+    /// Also the side roads of every flow (pause, double time, result bonus, retry, shop, goods bar), as `--autoplay`
+    /// plays; without it the bot only plays stages and its room turn (what the frame benches measure).
+    /// </summary>
+    public bool EveryFlow { get => extras.SideRoads; init => extras.SideRoads = value; }
+
     /// <summary>Stops choosing stages after this many (the run goes on idling in the lobby).</summary>
     public int MaxStages { get; set; } = int.MaxValue;
 
@@ -118,7 +124,7 @@ public sealed class PlayBot
             else waitFrames = 10;
             return;
         }
-        if (lobbyTurn && (Lobby.Think(current, ref gesture, ref waitFrames) || turn.Think(current, ref gesture, ref waitFrames))) return;
+        if (lobbyTurn && (Lobby.Think(current, ref gesture, ref waitFrames) || EveryFlow && turn.Think(current, ref gesture, ref waitFrames))) return;
         if (current != null)
         {
             // A message or an offer the bot has no use for: back out of it.

@@ -34,6 +34,9 @@ public sealed class StageBot : Errand
 
     public StageBot(BotJournal journal) : base(journal) { }
 
+    /// <summary>Off, the bot only resumes a pause it did not ask for and otherwise plays straight through.</summary>
+    public bool SideRoads { get; set; }
+
     protected override string Phase => road switch
     {
         Road.Pause => "pause",
@@ -78,7 +81,7 @@ public sealed class StageBot : Errand
     public bool AtSelection(SelectStageSlot slot, int stagesPlayed, ref Gesture gesture, ref int wait)
     {
         if (road == Road.DoubleTime && Overdue()) road = Road.None;
-        if (doubleTaken || stagesPlayed != DoubleTimeAt || !BotScreen.Tappable(slot.doubleTimeBtn)) return false;
+        if (!SideRoads || doubleTaken || stagesPlayed != DoubleTimeAt || !BotScreen.Tappable(slot.doubleTimeBtn)) return false;
         doubleTaken = true;
         Take(Road.DoubleTime);
         gesture = Gesture.Tap(BotScreen.Center(slot.doubleTimeBtn));
@@ -104,7 +107,7 @@ public sealed class StageBot : Errand
             if (road == Road.Pause) Finish();
         }
         if (road is Road.Pause or Road.Leave && Overdue()) road = Road.None;
-        if (current != null || InTutorialStage || main.timeLimitRoutine == null || main.nowScore <= 0) return false;
+        if (!SideRoads || current != null || InTutorialStage || main.timeLimitRoutine == null || main.nowScore <= 0) return false;
         bool leave = !leaveTaken && stagesPlayed == LeaveAt;
         if (pauseTaken && !leave) return false;
         var button = main.pauseBtn?.GetComponentInChildren<Button>();
@@ -154,7 +157,7 @@ public sealed class StageBot : Errand
     public bool AtResult(PopupReward reward, int stagesPlayed, ref Gesture gesture, ref int wait)
     {
         if (road == Road.Bonus) return AwaitBonus(reward, ref wait);
-        if (InTutorialStage) return false;
+        if (!SideRoads || InTutorialStage) return false;
         if (!bonusTaken && reward.achieveCoin > 0 && BotScreen.Tappable(reward.adRewardBtn))
         {
             bonusTaken = true;
