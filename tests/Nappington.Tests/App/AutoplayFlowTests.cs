@@ -50,6 +50,8 @@ public class AutoplayFlowTests : IClassFixture<AutoplayFlowTests.FreshRun>
         var phases = run.Report["botPhases"]!.AsArray().Select(p => (string)p!["phase"]!).ToList();
         Assert.True(phases.IndexOf("pause") < phases.IndexOf("shop"), string.Join(", ", phases));
         Assert.True(phases.IndexOf("shop") < phases.IndexOf("hearts for an advert"), string.Join(", ", phases));
+        var placements = run.Report["advertPlacements"]!.AsObject().Select(p => p.Key).ToHashSet();
+        Assert.Superset(new HashSet<string> { "TimeDouble", "ClearBonus", "Heart", "ShopJewel", "FurnitureRefresh" }, placements);
         // The existing report keeps its fields.
         Assert.Equal((int)run.Report["lobby"]!["botRoomsBought"]!, (int)fresh.Flows["roomsOpened"]!);
     }
@@ -128,6 +130,7 @@ public class AutoplayFlowTests : IClassFixture<AutoplayFlowTests.FreshRun>
         var flows = run.Report["flows"]!.AsObject();
         Assert.True((int)flows["missingItemAdverts"]! >= 1, flows.ToJsonString());
         Assert.Equal(1, (int)flows["roomsOpenedForJewels"]!);
+        Assert.True((int)run.Report["advertPlacements"]!["ItemGet"]! >= 1, run.Report["advertPlacements"]!.ToJsonString());
         var events = File.ReadAllLines(Path.Combine(dir, "analytics.jsonl")).Select(l => JsonNode.Parse(l)!).ToList();
         Assert.Contains(events, e => (string)e["name"]! == "CAT_ITEM_NONE" && (string)e["parameters"]!["USER_ACTION,"]! == "AD_WATCH");
         Assert.Contains(events, e => (string)e["name"]! == "COIN_EARNED" && (string)e["parameters"]!["COIN_EARNED_BY"]! == "CatInteraction");

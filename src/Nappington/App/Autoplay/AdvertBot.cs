@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Nappington.Engine.Core;
 using Nappington.Services;
 using Nappington.Services.Ads;
@@ -13,9 +12,8 @@ namespace Nappington.App.Autoplay;
 /// </summary>
 public sealed class AdvertBot : Errand
 {
-    /// <summary>The loading wait is real time on our network; both limits must pass before the bot cancels it.</summary>
+    /// <summary>A loading wait this long (15 s) means no advert is coming: the bot cancels it.</summary>
     const int LoadingFrames = 900;
-    static readonly TimeSpan LoadingTime = TimeSpan.FromSeconds(15);
 
     /// <summary>Frames the bot waits for the game to hand out an advert's outcome (it takes one or two).</summary>
     const int DeliveryFrames = 120;
@@ -25,7 +23,6 @@ public sealed class AdvertBot : Errand
     bool cardRewarded;
     PopupAdLoading loading;
     int loadingSince;
-    readonly Stopwatch loadingClock = new();
 
     public AdvertBot(BotJournal journal) : base(journal) { }
 
@@ -38,9 +35,6 @@ public sealed class AdvertBot : Errand
 
     // The card counts itself down in unscaled time; twice its length is plenty.
     protected override int Budget => 1200;
-
-    /// <summary>How many rewarded adverts were watched to the end, by placement.</summary>
-    public Dictionary<RewardPlacementType, int> Watched { get; } = new();
 
     /// <summary>True while an advert or its loading wait has the screen; the touch is in <paramref name="gesture"/>.</summary>
     public bool Think(Popup current, ref Gesture gesture, ref int wait) => Holding = Look(current, ref gesture, ref wait);
@@ -96,9 +90,11 @@ public sealed class AdvertBot : Errand
             else if (card.Completed)
             {
                 journal.Count(BotFlow.AdvertsWatched);
-                var placement = AdManager.HasInstance ? AdManager.Instance.RewardPlacement : RewardPlacementType.TimeDouble;
-                Watched[placement] = Watched.GetValueOrDefault(placement) + 1;
-                if (placement == RewardPlacementType.ItemGet) journal.Count(BotFlow.MissingItemAdverts);
+                if (AdManager.HasInstance && AdManager.Instance.RewardPlacement is var placement)
+                {
+                    journal.Watched(placement);
+                    if (placement == RewardPlacementType.ItemGet) journal.Count(BotFlow.MissingItemAdverts);
+                }
             }
         }
         card = null;
@@ -119,13 +115,12 @@ public sealed class AdvertBot : Errand
         {
             loading = waiting;
             loadingSince = Time.FrameCount;
-            loadingClock.Restart();
             journal.Count(BotFlow.AdvertsWaitedFor);
             journal.Began("advert loading");
         }
         wait = 10;
         int frames = Time.FrameCount - loadingSince;
-        if (frames < LoadingFrames || loadingClock.Elapsed < LoadingTime) return true;
+        if (frames < LoadingFrames) return true;
         if (waiting.cancelBtn == null || !BotScreen.Tappable(waiting.cancelBtn)) return true;
         journal.GaveUp("advert loading", frames);
         gesture = Gesture.Tap(BotScreen.Center(waiting.cancelBtn));

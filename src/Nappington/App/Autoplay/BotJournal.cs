@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Nappington.Engine.Core;
+using Nappington.Services;
 
 namespace Nappington.App.Autoplay;
 
@@ -13,6 +14,7 @@ public sealed class BotJournal
     const int MaxPhases = 400;
 
     readonly Dictionary<string, int> counts = new();
+    readonly SortedDictionary<string, int> placements = new(StringComparer.Ordinal);
     readonly List<(int Frame, string Phase)> phases = new();
     readonly List<(int Frame, string Phase, int Waited)> giveUps = new();
 
@@ -22,6 +24,13 @@ public sealed class BotJournal
     }
 
     public void Count(string flow, int by = 1) => counts[flow] = Get(flow) + by;
+
+    /// <summary>A rewarded advert watched to its end at this placement.</summary>
+    public void Watched(RewardPlacementType placement)
+    {
+        var name = placement.ToString();
+        placements[name] = placements.GetValueOrDefault(name) + 1;
+    }
 
     public int Get(string flow) => counts.TryGetValue(flow, out int n) ? n : 0;
 
@@ -51,6 +60,14 @@ public sealed class BotJournal
         var json = new JsonObject();
         foreach (var flow in BotFlow.All)
             json[flow] = Get(flow) + (extra != null && extra.TryGetValue(flow, out int more) ? more : 0);
+        return json;
+    }
+
+    /// <summary>Rewarded adverts watched to their end, by placement name.</summary>
+    public JsonObject Placements()
+    {
+        var json = new JsonObject();
+        foreach (var (name, n) in placements) json[name] = n;
         return json;
     }
 

@@ -34,6 +34,7 @@ public static class PlayReport
             [BotFlow.CatsServed] = lobby.CatsServed,
         };
         report["flows"] = bot.Journal.Flows(counted);
+        report["advertPlacements"] = bot.Journal.Placements();
         report["botPhases"] = bot.Journal.Phases();
         report["botTimeouts"] = bot.Journal.TimeOuts();
     }
