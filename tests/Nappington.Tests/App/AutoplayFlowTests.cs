@@ -35,7 +35,7 @@ public class AutoplayFlowTests : IClassFixture<AutoplayFlowTests.FreshRun>
 
     // Met only when a cat asks for an item the player lacks, when coins fall short of a room that jewels can pay,
     // or when an advert is still loading at the tap (the last test below meets the first two).
-    static readonly string[] Conditional = { "missingItemAdverts", "roomsOpenedForJewels", "advertsWaitedFor" };
+    static readonly string[] Conditional = { "missingItemAdverts", "missingItemPlays", "roomsOpenedForJewels", "advertsWaitedFor" };
 
     [Fact]
     public void EveryFlowIsReachedAndNothingIsGivenUp()
@@ -104,10 +104,11 @@ public class AutoplayFlowTests : IClassFixture<AutoplayFlowTests.FreshRun>
     }
 
     [Fact]
-    public void WithoutItemsOrCoinsCatsAreServedThroughTheAdvertAndARoomOpensForJewels()
+    public void WithoutItemsOrCoinsCatsAreServedThroughTheAdvertOrLeadToPlayAndARoomOpensForJewels()
     {
         // No consumables, no coins, no hearts, jewels for room 103 (102 already open): the bot goes to the lobby
-        // first, where every request is missing and the next room can only be paid in jewels.
+        // first, where every request is missing and the next room can only be paid in jewels; with hearts bought, a
+        // missing item's play button leads back to the stages.
         var dir = GameProcess.NewDataDir();
         Assert.Equal(0, GameProcess.Run(dir, "--headless", "--frames", "300").ExitCode);
         using (var store = new SqlitePreferenceStore(Path.Combine(dir, SqlitePreferenceStore.DefaultFileName)))
@@ -123,16 +124,19 @@ public class AutoplayFlowTests : IClassFixture<AutoplayFlowTests.FreshRun>
             store.SetInt("tutorial", 1);
             store.Save();
         }
-        var run = GameProcess.Run(dir, "--headless", "--autoplay", "--frames", "4000", "--seed", "1");
+        var run = GameProcess.Run(dir, "--headless", "--autoplay", "--frames", "5000", "--seed", "1");
 
         Assert.Empty(run.Report!["errors"]!.AsArray());
         Assert.Empty(run.Report["botTimeouts"]!.AsArray());
         var flows = run.Report["flows"]!.AsObject();
         Assert.True((int)flows["missingItemAdverts"]! >= 1, flows.ToJsonString());
+        Assert.Equal(1, (int)flows["missingItemPlays"]!);
         Assert.Equal(1, (int)flows["roomsOpenedForJewels"]!);
         Assert.True((int)run.Report["advertPlacements"]!["ItemGet"]! >= 1, run.Report["advertPlacements"]!.ToJsonString());
         var events = File.ReadAllLines(Path.Combine(dir, "analytics.jsonl")).Select(l => JsonNode.Parse(l)!).ToList();
         Assert.Contains(events, e => (string)e["name"]! == "CAT_ITEM_NONE" && (string)e["parameters"]!["USER_ACTION,"]! == "AD_WATCH");
+        Assert.Contains(events, e => (string)e["name"]! == "CAT_ITEM_NONE" && (string)e["parameters"]!["USER_ACTION,"]! == "PLAY");
+        Assert.Contains(events, e => (string)e["name"]! == "GAME_STARTED");
         Assert.Contains(events, e => (string)e["name"]! == "COIN_EARNED" && (string)e["parameters"]!["COIN_EARNED_BY"]! == "CatInteraction");
         var release = events.Single(e => (string)e["name"]! == "ROOM_RELEASE")["parameters"]!;
         Assert.Equal("JEWEL", (string)release["USE_CURRENCY"]!);

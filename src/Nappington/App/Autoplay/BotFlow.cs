@@ -20,6 +20,7 @@ public static class BotFlow
     public const string PiecesPlaced = "piecesPlaced";
     public const string CatsServed = "catsServed";
     public const string MissingItemAdverts = "missingItemAdverts";
+    public const string MissingItemPlays = "missingItemPlays";
     public const string ShopVisits = "shopVisits";
     public const string ShopPurchases = "shopPurchases";
     public const string ShopJewelRenewals = "shopJewelRenewals";
@@ -35,7 +36,7 @@ public static class BotFlow
     public static readonly string[] All =
     {
         StageStarts, DoubleTimeStarts, Pauses, Resumes, StagesLeft, ResultAdBonuses, Restarts, ReviewAnswers, Interstitials,
-        RoomVisits, RoomsOpened, RoomsOpenedForJewels, TowerPans, FurnitureModes, PiecesPlaced, CatsServed, MissingItemAdverts,
+        RoomVisits, RoomsOpened, RoomsOpenedForJewels, TowerPans, FurnitureModes, PiecesPlaced, CatsServed, MissingItemAdverts, MissingItemPlays,
         ShopVisits, ShopPurchases, ShopJewelRenewals, ShopAdRenewals,
         HeartAdTopUps, HeartJewelTopUps, JewelShopVisits, AdJewels, AdvertsWatched, AdvertsWaitedFor,
     };

@@ -16,13 +16,20 @@ public sealed class LobbyTurn
         this.rooms = rooms;
         Shop = new ShopBot(journal);
         Goods = new GoodsBot(journal);
+        PlayFromRequest = new PlayFromRequestBot(journal);
     }
+
+    /// <summary>On the way to the stages (hearts in hand), before the start button.</summary>
+    public PlayFromRequestBot PlayFromRequest { get; }
 
     public ShopBot Shop { get; }
     public GoodsBot Goods { get; }
 
     /// <summary>A flow under way keeps the turn going even when hearts came back meanwhile.</summary>
     public bool Holding => Shop.Running || Goods.Holding;
+
+    /// <summary>The way back to the stages may go through a missing item's play button; true while it does.</summary>
+    public bool BeforeStages(Popup current, ref Gesture gesture, ref int wait) => PlayFromRequest.Think(current, ref gesture, ref wait);
 
     public void NewVisit()
     {

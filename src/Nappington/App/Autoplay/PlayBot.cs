@@ -109,6 +109,7 @@ public sealed class PlayBot
     {
         // After its stages, or whenever the hearts run out, the bot takes its turn in the lobby.
         bool lobbyTurn = results.Count >= MaxStages || PlayerDataManager.GetGoodsCnt(UserGoodsType.Heart) < 1 || turn.Holding;
+        if (EveryFlow && !lobbyTurn && turn.BeforeStages(current, ref gesture, ref waitFrames)) return;
         if (current is PopupStageSelect select)
         {
             if (lobbyTurn) { popupsClose(); return; }
