@@ -10,7 +10,8 @@ namespace Nappington.App.Autoplay;
 /// <summary>
 /// The stage's side roads, each taken once a run in the order a new player finds them: a pause and
 /// resume in the first stage, the advert bonus on the first result that offers it, the second stage
-/// started on double time, a retry from the second result, and an answer to the review question.
+/// started on double time, a retry from the second result, the fourth stage left from the pause, and an
+/// answer to the review question.
 /// </summary>
 public sealed class StageBot : Errand
 {
@@ -216,6 +217,11 @@ public sealed class StageBot : Errand
     {
         if (road == Road.Leave)
         {
+            if (Overdue())
+            {
+                road = Road.None;
+                return false;
+            }
             wait = 20;
             if (BotScreen.Tappable(ask.positiveBtn)) gesture = Gesture.Tap(BotScreen.Center(ask.positiveBtn));
             return true;
