@@ -93,9 +93,9 @@ public static class GameApp
                 Server = options.Server,
             });
             var bot = options.Autoplay && !boot.Failed ? new Autoplay.PlayBot { EveryFlow = true } : null;
+            if (bot != null) report.Contribute(json => Autoplay.PlayReport.Flows(bot, json));
             if (bot != null) report.Contribute(json => json["stagesPlayed"] = Autoplay.PlayReport.Stages(bot.StagesPlayed));
             if (bot != null) report.Contribute(json => json["lobby"] = bot.Lobby.Report());
-            if (bot != null) report.Contribute(json => Autoplay.PlayReport.Flows(bot, json));
             if (boot.Failed)
             {
                 exitCode = 1;

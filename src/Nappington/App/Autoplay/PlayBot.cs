@@ -93,10 +93,10 @@ public sealed class PlayBot
             return;
         }
         if (Curtained()) { waitFrames = 10; return; }
+        if (AnswerAdvert()) return;
 
         var popups = PopupManager.HasInstance ? PopupManager.Instance : null;
         var current = popups?.GetCurrentPopup();
-        if (adverts.Think(current, ref gesture, ref waitFrames)) return;
         if (scene == (int)SceneType.Lobby) ThinkLobby(current);
         else if (scene == (int)SceneType.InGame) ThinkStage(current);
         else waitFrames = 10;
@@ -104,6 +104,10 @@ public sealed class PlayBot
 
     static bool Curtained() =>
         DefaultUIManager.HasInstance && DefaultUIManager.Instance.fade is { } fade && fade.GameObject.ActiveInHierarchy;
+
+    /// <summary>An advert (or its loading wait) covers everything: it is watched, closed or sat out first.</summary>
+    bool AnswerAdvert() =>
+        adverts.Think(PopupManager.HasInstance ? PopupManager.Instance.GetCurrentPopup() : null, ref gesture, ref waitFrames);
 
     void ThinkLobby(Popup current)
     {
