@@ -37,6 +37,9 @@ public sealed class PlayBot
     /// <summary>The bot's lobby turn: rooms, towers and furniture once the stages are over for now.</summary>
     public LobbyBot Lobby { get; } = new();
 
+    /// <summary>Stops choosing stages after this many (the run goes on idling in the lobby).</summary>
+    public int MaxStages { get; set; } = int.MaxValue;
+
     /// <summary>Every flow the bot reached, its phases and what it gave up on, for the report.</summary>
     public BotJournal Journal { get; } = new();
 
@@ -57,9 +60,6 @@ public sealed class PlayBot
     /// plays; without it the bot only plays stages and its room turn (what the frame benches measure).
     /// </summary>
     public bool EveryFlow { get => extras.SideRoads; init => extras.SideRoads = value; }
-
-    /// <summary>Stops choosing stages after this many (the run goes on idling in the lobby).</summary>
-    public int MaxStages { get; set; } = int.MaxValue;
 
     /// <summary>The pointer for the coming frame.</summary>
     public PointerInput Next()
