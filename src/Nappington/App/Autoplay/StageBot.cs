@@ -10,8 +10,8 @@ namespace Nappington.App.Autoplay;
 /// <summary>
 /// The stage's side roads, each taken once a run in the order a new player finds them: a pause and
 /// resume in the first stage, the advert bonus on the first result that offers it, the second stage
-/// started on double time, a retry from the second result, the fourth stage left from the pause, and an
-/// answer to the review question.
+/// started on double time, a retry from the second result, the stage after the replay left from the pause,
+/// and an answer to the review question.
 /// </summary>
 public sealed class StageBot : Errand
 {
@@ -19,8 +19,6 @@ public sealed class StageBot : Errand
     const int DoubleTimeAt = 1;
     /// <summary>The retry is taken from the result of this many stages played: the second.</summary>
     const int RetryAfter = 2;
-    /// <summary>The stage (0-based) left from the pause popup, abandoning its heart: the fourth.</summary>
-    const int LeaveAt = 3;
 
     enum Road { None, Pause, Bonus, DoubleTime, Retry, Review, Leave }
 
@@ -29,7 +27,7 @@ public sealed class StageBot : Errand
     PopupPause pauseSeen;
     bool pauseCounted, resumeTapped;
     int coinsBefore, bonusCoins;
-    int retryStage;
+    int retryStage, resultsAtRetry;
     PopupAsk asked;
     bool timerSeen;
 
@@ -109,7 +107,8 @@ public sealed class StageBot : Errand
         }
         if (road is Road.Pause or Road.Leave && Overdue()) road = Road.None;
         if (!SideRoads || current != null || InTutorialStage || main.timeLimitRoutine == null || main.nowScore <= 0) return false;
-        bool leave = !leaveTaken && stagesPlayed == LeaveAt;
+        // The stage after the replayed one is left from the pause, abandoning its heart.
+        bool leave = !leaveTaken && retryTaken && road != Road.Retry && stagesPlayed > resultsAtRetry;
         if (pauseTaken && !leave) return false;
         var button = main.pauseBtn?.GetComponentInChildren<Button>();
         if (!BotScreen.Tappable(button)) return false;
@@ -174,6 +173,7 @@ public sealed class StageBot : Errand
         {
             retryTaken = true;
             retryStage = StageManager.GetPlayStage?.level_id ?? 0;
+            resultsAtRetry = stagesPlayed;
             Take(Road.Retry);
             gesture = Gesture.Tap(BotScreen.Center(reward.gameRestartBtn));
             wait = 30;
