@@ -63,19 +63,16 @@ public class AutoplayFlowTests : IClassFixture<AutoplayFlowTests.FreshRun>
         var events = fresh.Events();
         string Param(JsonNode e, string key) => e["parameters"]![key]?.ToString();
 
-        // A piece bought in the shop is in the inventory or in a room.
+        // Every piece bought in the shop is in the inventory or in a room.
+        var bought = fresh.Run.Report!["shopBought"]!.AsArray().Select(id => (int)id!).ToList();
+        Assert.Equal((int)fresh.Flows["shopPurchases"]!, bought.Count);
+        var inventory = save["invenFurnitures"]!.AsArray().SelectMany(g => g!["furnitures"]!.AsArray())
+            .Where(f => (int)f!["count"]! > 0).Select(f => (int)f!["index"]!).ToList();
+        var placed = save["hotelInfos"]!.AsArray().SelectMany(h => h!["roomInfos"]!.AsArray())
+            .SelectMany(r => r!["furnitures"]!.AsArray()).Select(f => (int)f!["furnitureSpecId"]!).ToList();
+        Assert.All(bought, id => Assert.True(inventory.Contains(id) || placed.Contains(id), $"piece {id} bought but not owned"));
         using (var store = new SqlitePreferenceStore(Path.Combine(fresh.Dir, SqlitePreferenceStore.DefaultFileName)))
-        {
-            var stock = JsonNode.Parse(store.GetString("ShopData"))!["shopProducts"]!.AsArray();
-            var bought = stock.Where(p => (bool)p!["isBuy"]!).Select(p => (int)p!["furnitureSpecId"]!).ToList();
-            Assert.NotEmpty(bought);
-            var inventory = save["invenFurnitures"]!.AsArray().SelectMany(g => g!["furnitures"]!.AsArray())
-                .Where(f => (int)f!["count"]! > 0).Select(f => (int)f!["index"]!);
-            var placed = save["hotelInfos"]!.AsArray().SelectMany(h => h!["roomInfos"]!.AsArray())
-                .SelectMany(r => r!["furnitures"]!.AsArray()).Select(f => (int)f!["furnitureSpecId"]!);
-            Assert.Contains(bought, id => inventory.Contains(id) || placed.Contains(id));
             Assert.Equal(1, store.GetInt("review"));
-        }
         Assert.Equal((int)fresh.Flows["shopPurchases"]!,
             events.Count(e => Param(e, "COIN_CONSUMED_BY") == "FurnitureBuy" || Param(e, "JEWEL_CONSUMED_BY") == "FurnitureBuy"));
 

@@ -16,6 +16,7 @@ public sealed class BotJournal
     readonly Dictionary<string, int> counts = new();
     readonly SortedDictionary<string, int> placements = new(StringComparer.Ordinal);
     readonly List<(int Frame, string Phase)> phases = new();
+    readonly List<int> bought = new();
     readonly List<(int Frame, string Phase, int Waited)> giveUps = new();
 
     public BotJournal()
@@ -31,6 +32,9 @@ public sealed class BotJournal
         var name = placement.ToString();
         placements[name] = placements.GetValueOrDefault(name) + 1;
     }
+
+    /// <summary>A piece bought in the shop and seen in the inventory.</summary>
+    public void Bought(int furnitureId) => bought.Add(furnitureId);
 
     public int Get(string flow) => counts.TryGetValue(flow, out int n) ? n : 0;
 
@@ -69,6 +73,13 @@ public sealed class BotJournal
         var json = new JsonObject();
         foreach (var (name, n) in placements) json[name] = n;
         return json;
+    }
+
+    public JsonArray ShopBought()
+    {
+        var list = new JsonArray();
+        foreach (var id in bought) list.Add(id);
+        return list;
     }
 
     public JsonArray Phases()

@@ -35,6 +35,7 @@ public static class PlayReport
         };
         report["flows"] = bot.Journal.Flows(counted);
         report["advertPlacements"] = bot.Journal.Placements();
+        report["shopBought"] = bot.Journal.ShopBought();
         report["botPhases"] = bot.Journal.Phases();
         report["botTimeouts"] = bot.Journal.TimeOuts();
     }

@@ -123,6 +123,7 @@ public sealed class ShopBot : Errand
             if (buying.isBuy && Owned(buying.furnitureSpecId) > ownedBefore)
             {
                 journal.Count(BotFlow.ShopPurchases);
+                journal.Bought(buying.furnitureSpecId);
                 purchasesThisVisit++;
                 buying = null;
             }
