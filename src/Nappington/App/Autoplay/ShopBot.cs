@@ -1,6 +1,7 @@
 using Nappington.Core;
 using Nappington.Data;
 using Nappington.Engine.Core;
+using Nappington.Engine.UI;
 using Nappington.Lobby;
 using Nappington.Lobby.Edit;
 using Nappington.Player;
@@ -24,7 +25,7 @@ public sealed class ShopBot : Errand
     enum Renewal { None, Jewel, Ad }
 
     int visits;
-    bool visitedThisTurn, leaving;
+    bool visitedThisTurn, leaving, inRoom;
     bool jewelRenewed, adRenewed;
     int purchasesThisVisit;
     PopupShop seen;
@@ -54,7 +55,7 @@ public sealed class ShopBot : Errand
             if (Done || current != null || lobby.lobbyCanvas == null) return false;
             visitedThisTurn = true;
             visits++;
-            leaving = false;
+            leaving = inRoom = false;
             seen = null;
             Begin();
         }
@@ -72,23 +73,27 @@ public sealed class ShopBot : Errand
                 End();
                 return false;
             }
-            return TapOr(panel?.homeBtn, ref gesture, ref wait);
+            return TapWhenShown(panel?.homeBtn, ref gesture, ref wait);
         }
         switch (lobby.nowLobbyType)
         {
             case LobbyModeState.Hotel:
                 var room = OpenRoomInView(lobby);
                 if (room == null) { End(); return false; }
-                journal.Count(BotFlow.RoomVisits);
                 gesture = Gesture.Tap(BotScreen.ScreenOf(room.Transform.Position));
                 wait = 40;
                 return true;
             case LobbyModeState.Room:
-                return TapOr(panel?.shopBtn, ref gesture, ref wait);
+                if (!inRoom)
+                {
+                    inRoom = true;
+                    journal.Count(BotFlow.RoomVisits);
+                }
+                return TapWhenShown(panel?.shopBtn, ref gesture, ref wait);
             default:
                 // Furnishing: the consumables tab goes back to the room, where the shop button is.
                 var tabs = panel?.categoryBtns;
-                return TapOr(tabs != null && tabs.Length > (int)InventoryType.ConsumeItem ? tabs[(int)InventoryType.ConsumeItem].btn : null, ref gesture, ref wait);
+                return TapWhenShown(tabs != null && tabs.Length > (int)InventoryType.ConsumeItem ? tabs[(int)InventoryType.ConsumeItem].btn : null, ref gesture, ref wait);
         }
     }
 
@@ -100,7 +105,8 @@ public sealed class ShopBot : Errand
         return true;
     }
 
-    bool TapOr(Nappington.Engine.UI.Button button, ref Gesture gesture, ref int wait)
+    /// <summary>Taps the button once it shows; either way the bot looks again a moment later.</summary>
+    bool TapWhenShown(Button button, ref Gesture gesture, ref int wait)
     {
         wait = 30;
         if (BotScreen.Tappable(button)) gesture = Gesture.Tap(BotScreen.Center(button));
@@ -165,7 +171,7 @@ public sealed class ShopBot : Errand
         return true;
     }
 
-    bool Renew(Renewal kind, Nappington.Engine.UI.Button button, ref Gesture gesture)
+    bool Renew(Renewal kind, Button button, ref Gesture gesture)
     {
         renewing = kind;
         stockBefore = ShopManager.GetShopData;
