@@ -26,7 +26,7 @@ public static class CommandLine
         });
         var screenshot = new Option<string>("--screenshot") { Description = "Save a PNG of the last frame before quitting (window mode, with --frames).", HelpName = "PATH" };
         var report = new Option<string>("--report") { Description = "Write a JSON report at exit: scene, frames, errors and more.", HelpName = "PATH" };
-        var autoplay = new Option<bool>("--autoplay") { Description = "Let the play bot play stages through the pointer (the report lists them)." };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let the play bot play through the pointer: stages, lobby, shop and goods bar (the report lists its flows)." };
         var quality = new Option<string>("--quality") { Description = "Edge smoothing: high, or low for slow machines (default high).", HelpName = "low|high" };
         quality.AcceptOnlyFromAmong("low", "high");
         var dev = new Option<bool>("--dev") { Description = "Developer build: shows the developer tools." };

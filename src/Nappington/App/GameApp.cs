@@ -93,7 +93,8 @@ public static class GameApp
                 ArtCacheFolder = LaunchOptions.DefaultArtCacheDir(),
                 Server = options.Server,
             });
-            var bot = options.Autoplay && !boot.Failed ? new Autoplay.PlayBot() : null;
+            var bot = options.Autoplay && !boot.Failed ? new Autoplay.PlayBot { EveryFlow = true } : null;
+            if (bot != null) report.Contribute(json => Autoplay.PlayReport.Flows(bot, json));
             if (bot != null) report.Contribute(json => json["stagesPlayed"] = Autoplay.PlayReport.Stages(bot.StagesPlayed));
             if (bot != null) report.Contribute(json => json["lobby"] = bot.Lobby.Report());
             if (bot != null) report.Contribute(json => json["tutorialDone"] = Autoplay.TutorialBot.Done);

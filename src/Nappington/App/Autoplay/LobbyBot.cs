@@ -23,6 +23,7 @@ public sealed class LobbyBot
 {
     public int RoomsEntered { get; private set; }
     public int RoomsBought { get; private set; }
+    public int RoomsBoughtWithJewels { get; private set; }
     public int PiecesPlaced { get; private set; }
     public int FurnitureModes { get; private set; }
     public int Swipes { get; private set; }
@@ -42,6 +43,7 @@ public sealed class LobbyBot
     BuildRoom pendingRoom;
     int pendingOrder = -1;
     RoomInfo buying;
+    bool buyingWithJewels;
 
     /// <summary>A new lobby visit: there may be new coins and pieces to use.</summary>
     public void NewVisit()
@@ -54,6 +56,13 @@ public sealed class LobbyBot
     }
 
     public bool Done => done;
+
+    /// <summary>Another pass in the same visit (after the shop brought new pieces); cats served and towers seen stay counted.</summary>
+    public void Resume()
+    {
+        done = false;
+        tries = 0;
+    }
 
     /// <summary>Chooses the next touch; false when the bot has nothing (more) to do in the lobby now.</summary>
     public bool Think(Popup current, ref Gesture gesture, ref int wait)
@@ -82,6 +91,7 @@ public sealed class LobbyBot
         if (buying != null && buying.isOpen)
         {
             RoomsBought++;
+            if (buyingWithJewels) RoomsBoughtWithJewels++;
             buying = null;
         }
         return lobby.nowLobbyType switch
@@ -164,7 +174,11 @@ public sealed class LobbyBot
             buying = null;
             gesture = Gesture.Tap(Center(buy.closeBtn));
         }
-        else gesture = Gesture.Tap(Center(pick));
+        else
+        {
+            buyingWithJewels = pick == buy.jewelButton;
+            gesture = Gesture.Tap(Center(pick));
+        }
         wait = 40;
         return true;
     }

@@ -43,9 +43,31 @@ public sealed class PlayBot
     /// <summary>Stops choosing stages after this many (the run goes on idling in the lobby).</summary>
     public int MaxStages { get; set; } = int.MaxValue;
 
+    /// <summary>Every flow the bot reached, its phases and what it gave up on, for the report.</summary>
+    public BotJournal Journal { get; } = new();
+
+    readonly AdvertBot adverts;
+    readonly StageBot extras;
+    readonly LobbyTurn turn;
+    BlockGameMain stageSeen;
+
+    public PlayBot()
+    {
+        adverts = new AdvertBot(Journal);
+        extras = new StageBot(Journal);
+        turn = new LobbyTurn(Lobby, Journal);
+    }
+
+    /// <summary>
+    /// Also the side roads of every flow (pause, double time, result bonus, retry, shop, goods bar), as `--autoplay`
+    /// plays; without it the bot only plays stages and its room turn (what the frame benches measure).
+    /// </summary>
+    public bool EveryFlow { get => extras.SideRoads; init => extras.SideRoads = value; }
+
     /// <summary>The pointer for the coming frame.</summary>
     public PointerInput Next()
     {
+        if (adverts.Holding) Journal.AdvertFrame();
         if (gesture.Active) return gesture.Next();
         if (waitFrames > 0)
         {
@@ -63,12 +85,14 @@ public sealed class PlayBot
         if (scene != sceneSeen)
         {
             sceneSeen = scene;
-            resultRecorded = false;
-            resultReadFrames = ResultReadFrames;
-            goal = null;
-            settledAfter = 0;
+            ForgetStage();
             waitFrames = 30;
-            if (scene == (int)SceneType.Lobby) Lobby.NewVisit();
+            if (scene == (int)SceneType.Lobby)
+            {
+                Lobby.NewVisit();
+                turn.NewVisit();
+                extras.BackInLobby();
+            }
             return;
         }
         if (Curtained()) { waitFrames = 10; return; }
@@ -85,20 +109,15 @@ public sealed class PlayBot
     static bool Curtained() =>
         DefaultUIManager.HasInstance && DefaultUIManager.Instance.fade is { } fade && fade.GameObject.ActiveInHierarchy;
 
-    /// <summary>An advert covers everything: wait for its close button and take it.</summary>
-    bool AnswerAdvert()
-    {
-        var card = GameObject.FindObjectOfType<AdCard>();
-        if (card == null || !card.GameObject.ActiveInHierarchy) return false;
-        if (card.closeRoot != null && card.closeRoot.ActiveInHierarchy && card.closeButton != null) Tap(card.closeButton);
-        else waitFrames = 15;
-        return true;
-    }
+    /// <summary>An advert (or its loading wait) covers everything: it is watched, closed or sat out first.</summary>
+    bool AnswerAdvert() =>
+        adverts.Think(PopupManager.HasInstance ? PopupManager.Instance.GetCurrentPopup() : null, ref gesture, ref waitFrames);
 
     void ThinkLobby(Popup current)
     {
         // After its stages, or whenever the hearts run out, the bot takes its turn in the lobby.
-        bool lobbyTurn = results.Count >= MaxStages || PlayerDataManager.GetGoodsCnt(UserGoodsType.Heart) < 1;
+        bool lobbyTurn = results.Count >= MaxStages || PlayerDataManager.GetGoodsCnt(UserGoodsType.Heart) < 1 || turn.Holding;
+        if (EveryFlow && !lobbyTurn && turn.BeforeStages(current, ref gesture, ref waitFrames)) return;
         if (current is PopupStageSelect select)
         {
             if (lobbyTurn) { popupsClose(); return; }
@@ -107,11 +126,14 @@ public sealed class PlayBot
             var list = select.GetComponentInChildren<ScrollRect>();
             if (list?.Viewport is { } view && list.Velocity.LengthSquared() < 1f && !view.ContainsScreenPoint(Center(slot.startBtn)))
                 ScrollTowards(view, Center(slot.startBtn));
-            else if (list == null || list.Velocity.LengthSquared() < 1f) Tap(slot.startBtn);
+            else if (list == null || list.Velocity.LengthSquared() < 1f)
+            {
+                if (!extras.AtSelection(slot, results.Count, ref gesture, ref waitFrames)) Tap(slot.startBtn);
+            }
             else waitFrames = 10;
             return;
         }
-        if (lobbyTurn && Lobby.Think(current, ref gesture, ref waitFrames)) return;
+        if (lobbyTurn && (Lobby.Think(current, ref gesture, ref waitFrames) || EveryFlow && turn.Think(current, ref gesture, ref waitFrames))) return;
         if (current != null)
         {
             // A message or an offer the bot has no use for: back out of it.
@@ -125,9 +147,11 @@ public sealed class PlayBot
         else waitFrames = 20;
     }
 
+    /// <summary>Backs out of the popup on top the way a player does: its "x", or a tap on the backdrop.</summary>
     void popupsClose()
     {
-        PopupManager.Instance.GetCurrentPopup()?.OnPopupClose();
+        var popup = PopupManager.Instance.GetCurrentPopup();
+        if (BotScreen.ExitOf(popup) is { } exit) gesture = Gesture.Tap(exit);
         waitFrames = 30;
     }
 
@@ -140,10 +164,28 @@ public sealed class PlayBot
         return best;
     }
 
+    /// <summary>What the bot knew of the last stage: gone with its scene.</summary>
+    void ForgetStage()
+    {
+        resultRecorded = false;
+        resultReadFrames = ResultReadFrames;
+        goal = null;
+        settledAfter = 0;
+    }
+
     void ThinkStage(Popup current)
     {
         var main = BlockGameMain.HasInstance ? BlockGameMain.Instance : null;
         if (main == null) { waitFrames = 10; return; }
+        if (main != stageSeen)
+        {
+            // A new stage scene, also when a retry reloads the same one.
+            stageSeen = main;
+            ForgetStage();
+            extras.NewStage(main);
+        }
+        if (current is PopupAsk ask && extras.Answer(ask, ref gesture, ref waitFrames)) return;
+        if (extras.DuringPlay(main, current, results.Count, ref gesture, ref waitFrames)) return;
         if (current is PopupReward reward)
         {
             if (!resultRecorded)
@@ -158,6 +200,7 @@ public sealed class PlayBot
             {
                 // A player takes a moment to enjoy the result before leaving.
                 if (resultReadFrames-- > 0) { waitFrames = 1; return; }
+                if (extras.AtResult(reward, results.Count, ref gesture, ref waitFrames)) return;
                 Tap(reward.closeBtn);
             }
             else waitFrames = 10;
@@ -165,10 +208,8 @@ public sealed class PlayBot
         }
         if (current != null)
         {
-            // The pause popup (a lost focus) or anything else: carry on playing.
-            if (current is PopupPause pause && pause.resumeBtn != null) Tap(pause.resumeBtn);
-            else current.OnPopupClose();
-            waitFrames = 20;
+            // Anything else over the stage: back out of it and carry on playing.
+            popupsClose();
             return;
         }
         if (main.screenLock != null && main.screenLock.ActiveInHierarchy) { waitFrames = 5; return; }

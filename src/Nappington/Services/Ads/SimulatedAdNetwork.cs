@@ -1,15 +1,20 @@
+using System.Collections;
 using Nappington.Content.Ads;
+using Nappington.Core;
+using Nappington.Engine.Core;
+using Nappington.Engine.Routines;
 
 namespace Nappington.Services.Ads;
 
 /// <summary>
 /// Our own advertising network: adverts load after a delay with the configured fill and failure
-/// rates and report from worker threads, like a real network; a shown advert is our full-screen card.
+/// rates and report a frame or more later (from worker threads when asked from one), like a real network; a shown advert is our full-screen card.
 /// </summary>
 public sealed class SimulatedAdNetwork : IAdNetwork
 {
     readonly Random random;
     readonly object randomLock = new();
+    readonly int gameThread = Environment.CurrentManagedThreadId;
 
     public SimulatedAdNetwork(AdNetworkSettings settings = null)
     {
@@ -35,12 +40,26 @@ public sealed class SimulatedAdNetwork : IAdNetwork
         lock (randomLock) return random.NextDouble() < rate;
     }
 
-    /// <summary>Runs <paramref name="action"/> on a worker thread after the delay (real time).</summary>
-    internal static void Later(float seconds, Action action)
+    /// <summary>
+    /// Runs <paramref name="action"/> after the delay. Asked from the game's thread, the network answers on that
+    /// thread at a later frame, timed by the game's unscaled clock: a fixed-step run (headless, <c>--frames</c>)
+    /// meets its adverts at the same frames every time, and a paused stage does not hold a load. Asked from
+    /// elsewhere it answers from a worker thread after real time, as a real network does.
+    /// </summary>
+    internal void Later(float seconds, Action action)
     {
         if (action == null) return;
-        if (seconds <= 0f) ThreadPool.QueueUserWorkItem(_ => action());
+        if (Environment.CurrentManagedThreadId == gameThread && Runtime.Current != null)
+            CoroutineHelper.Instance.StartCoroutine(AfterUnscaled(seconds, action));
+        else if (seconds <= 0f) ThreadPool.QueueUserWorkItem(_ => action());
         else Task.Delay(TimeSpan.FromSeconds(seconds)).ContinueWith(_ => action(), TaskScheduler.Default);
+    }
+
+    static IEnumerator AfterUnscaled(float seconds, Action action)
+    {
+        if (seconds > 0f) yield return new WaitForSecondsRealtime(seconds);
+        else yield return null;
+        action();
     }
 
     internal void OpenCard(bool rewarded, Action<bool> onClosed)
@@ -77,7 +96,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork
         {
             if (loading || loaded || shown) return;
             loading = true;
-            Later(owner.Settings.LoadDelaySeconds, FinishLoad);
+            owner.Later(owner.Settings.LoadDelaySeconds, FinishLoad);
         }
 
         void FinishLoad()
@@ -96,18 +115,18 @@ public sealed class SimulatedAdNetwork : IAdNetwork
         {
             if (!loaded)
             {
-                Later(0f, () => FailedToShow?.Invoke("Advert not ready (" + AdUnitId + ")"));
+                owner.Later(0f, () => FailedToShow?.Invoke("Advert not ready (" + AdUnitId + ")"));
                 return;
             }
             loaded = false;
             shown = true;
             if (owner.Roll(owner.Settings.ShowFailureRate))
             {
-                Later(0f, () => FailedToShow?.Invoke("Simulated show failure (" + AdUnitId + ")"));
+                owner.Later(0f, () => FailedToShow?.Invoke("Simulated show failure (" + AdUnitId + ")"));
                 return;
             }
-            // The card runs on the main thread; its outcome goes back out on a worker thread.
-            owner.OpenCard(this is Rewarded, completed => Later(0f, () => Finish(completed)));
+            // The card runs on the main thread; its outcome goes back out a frame later.
+            owner.OpenCard(this is Rewarded, completed => owner.Later(0f, () => Finish(completed)));
         }
 
         protected virtual void Finish(bool completed) => Closed?.Invoke();

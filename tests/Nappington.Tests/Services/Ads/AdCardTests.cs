@@ -171,4 +171,26 @@ public class SimulatedAdNetworkTests : RuntimeTest
         card.Close();
         Assert.True(StepUntil(() => done));
     }
+
+    [Fact]
+    public void A_load_waits_on_the_games_unscaled_clock_so_fixed_step_runs_replay_and_a_pause_does_not_hold_it()
+    {
+        var network = new SimulatedAdNetwork(new AdNetworkSettings { InitializeDelaySeconds = 0, LoadDelaySeconds = 1f });
+        var ads = AdManager.Install(network);
+        Assert.True(StepUntil(() => ads.IsInitialized, 120));
+        // Half a second of game time stands for the same however long the machine takes for it.
+        Nappington.Engine.Core.Time.TimeScale = 0.0001f;
+        try
+        {
+            for (int i = 0; i < 30; i++) Host.Step();
+            Thread.Sleep(1200);
+            for (int i = 0; i < 2; i++) Host.Step();
+            Assert.False(ads.IsReadyRewardAd());
+            Assert.True(StepUntil(ads.IsReadyRewardAd, 60));
+        }
+        finally
+        {
+            Nappington.Engine.Core.Time.TimeScale = 1f;
+        }
+    }
 }
