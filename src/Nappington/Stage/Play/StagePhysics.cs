@@ -13,11 +13,14 @@ public sealed class StagePhysics : Behaviour
 {
     public Vector3 gravity = new(0f, 0f, 25f);
     public float fixedStep = 1f / 120f;
+    /// <summary>A lift or a landing wakes only the tiles it reaches, not the whole heap (one touching group).</summary>
+    public bool localWaking = true;
     /// <summary>The play area's way for pointer events into the world; taken out again with the stage.</summary>
     public Nappington.Engine.Physics.PhysicsRaycaster raycaster;
 
     Vector3 previousGravity;
     float previousStep;
+    bool previousLocalWaking;
     bool applied;
 
     protected override void Awake()
@@ -25,7 +28,9 @@ public sealed class StagePhysics : Behaviour
         var world = Runtime.Current.Physics;
         previousGravity = world.Gravity;
         previousStep = Time.FixedDeltaTime;
+        previousLocalWaking = world.LocalWaking;
         world.Gravity = gravity;
+        world.LocalWaking = localWaking;
         Time.FixedDeltaTime = fixedStep;
         applied = true;
     }
@@ -35,6 +40,7 @@ public sealed class StagePhysics : Behaviour
         if (!applied) return;
         applied = false;
         Runtime.Current.Physics.Gravity = previousGravity;
+        Runtime.Current.Physics.LocalWaking = previousLocalWaking;
         Time.FixedDeltaTime = previousStep;
         var events = Runtime.Current.Events;
         if (raycaster != null && ReferenceEquals(events.WorldRaycaster, raycaster)) events.WorldRaycaster = null;
