@@ -269,8 +269,8 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
                 if (kinematic) b.AngularVelocity = AngularVelocityTowards(b.Orientation.ToN(), rb.rotationTarget, inv).ToJ();
                 else b.Orientation = rb.rotationTarget.ToJ();
             }
-            if (placed) Disturb(b);
             else if (kinematic && rb.movedByTarget) b.AngularVelocity = JVector.Zero;
+            if (placed) Disturb(b);
             rb.movedByTarget = moved;
             if (moved && !b.IsActive) b.SetActivationState(true);
 

@@ -202,7 +202,10 @@ public sealed class Rigidbody : Behaviour
     public Vector3 Position => body != null ? body.Position.ToN() : Transform.Position;
     public Quaternion Rotation => body != null ? body.Orientation.ToN() : Transform.Rotation;
 
-    /// <summary>Asleep: no longer simulated until something wakes it (a touch, a force, a velocity).</summary>
+    /// <summary>
+    /// Asleep: no longer simulated until something wakes it (a touch, a force, a velocity). A body held
+    /// still by <see cref="PhysicsWorld.LocalWaking"/> is asleep too.
+    /// </summary>
     public bool IsSleeping => body != null && !body.IsActive;
 
     /// <summary>Puts the body (and the bodies touching it) to sleep now.</summary>

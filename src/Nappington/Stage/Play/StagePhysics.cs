@@ -4,10 +4,11 @@ using Nappington.Engine.Core;
 namespace Nappington.Stage;
 
 /// <summary>
-/// The stage's physics settings while the stage lives: gravity into the tray and a short fixed step
-/// (fast tiles would pass through one another at 1/60 s). The previous settings come back when it ends.
-/// Cost: two steps a frame, 2–6 ms a frame while 108 tiles fall, about 0.2–0.5 ms of physics in play
-/// (tiles rest quickly, see TileLook). One 1/60 s step never lets a 216-tile heap settle.
+/// The stage's physics settings while the stage lives: gravity into the tray, a short fixed step
+/// (fast tiles would pass through one another at 1/60 s) and local waking. The previous settings come
+/// back when it ends. Cost: two steps a frame, 1–3 ms a frame while the heap falls; in play a lift or a
+/// landing wakes the few tiles it reaches (p99 under 1 ms at 216 tiles, see docs/architecture-notes).
+/// One 1/60 s step never lets a 216-tile heap settle.
 /// </summary>
 public sealed class StagePhysics : Behaviour
 {
