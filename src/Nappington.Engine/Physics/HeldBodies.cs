@@ -45,6 +45,7 @@ internal sealed class HeldBodies
         if (b == null) return;
         b.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         b.SetActivationState(true);
+        rb.wakeRequested = true;
     }
 
     /// <summary>The body leaves the world: it is no longer held (nothing to change on a body that goes).</summary>

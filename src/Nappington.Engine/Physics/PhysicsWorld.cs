@@ -304,6 +304,7 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
+            rb.wakeRequested = false;
             var b = rb.body;
             if (b == null || !b.IsActive) continue;
             var t = rb.Transform;

@@ -204,9 +204,13 @@ public sealed class Rigidbody : Behaviour
 
     /// <summary>
     /// Asleep: no longer simulated until something wakes it (a touch, a force, a velocity). A body held
-    /// still by <see cref="PhysicsWorld.LocalWaking"/> is asleep too.
+    /// still by <see cref="PhysicsWorld.LocalWaking"/> is asleep too; one woken (<see cref="WakeUp"/>, or a held
+    /// body changed) is awake at once, though the simulation takes it up with the next step.
     /// </summary>
-    public bool IsSleeping => body != null && !body.IsActive;
+    public bool IsSleeping => body != null && !body.IsActive && !wakeRequested;
+
+    // Woken since the last step: Jitter activates it only as the next step begins.
+    internal bool wakeRequested;
 
     /// <summary>Puts the body (and the bodies touching it) to sleep now.</summary>
     public void Sleep()
@@ -221,6 +225,7 @@ public sealed class Rigidbody : Behaviour
         if (body == null) return;
         World.Unhold(this);
         body.SetActivationState(true);
+        wakeRequested = true;
     }
 
     /// <summary>

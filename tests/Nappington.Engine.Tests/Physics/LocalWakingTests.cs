@@ -208,6 +208,23 @@ public class LocalWakingTests : PhysicsTestBase
         Assert.True(Vector3.Distance(start, box.Transform.Position) > 0.05f, $"the box stayed at {box.Transform.Position}");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AWokenBodyReadsAwakeBeforeTheNextStepTakesItUp(bool local)
+    {
+        // Code that checks IsSleeping in the same frame (a sweep of resting tiles) must not take a tile
+        // just punched or thrown for one still at rest.
+        World.LocalWaking = local;
+        Floor();
+        var box = DynamicBox("Box", new Vector3(0, 0.5f, 0), Vector3.One);
+        Assert.True(Host.RunUntil(() => box.IsSleeping, 600));
+        box.WakeUp();
+        Assert.False(box.IsSleeping);
+        Host.Step();
+        Assert.False(box.IsSleeping);
+    }
+
     [Fact]
     public void TurningLocalWakingOffGivesTheHeldBodiesBackAndAGroupWakesWholeAgain()
     {
