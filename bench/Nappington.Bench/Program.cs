@@ -12,7 +12,9 @@ namespace Nappington.Bench;
 /// cost of a frame as a share of the 16.7 ms budget, the time of it spent inside the physics engine's own
 /// step, and the bytes allocated per frame. Then whole frames in a real window (<see cref="WindowBench"/>)
 /// at each quality. Figures, not assertions.
-/// Options: --headless-only, --window-only, --quality high|low (one window quality only),
+/// Before those, two starts of the game in a window (<see cref="StartBench"/>): with an empty art cache and with
+/// the cache the first one filled.
+/// Options: --headless-only, --window-only, --start-only (the two starts only), --quality high|low (one window quality only),
 /// --shots DIR (a screenshot of the settled 108-tile heap per quality).
 /// </summary>
 internal static class Program
@@ -24,8 +26,12 @@ internal static class Program
         string quality = Option(args, "--quality"), shots = Option(args, "--shots");
         if (shots != null) shots = Path.GetFullPath(shots);
         if (args.Contains("--window")) return WindowBench.Run(quality ?? "high", shots);
+        if (Option(args, "--start") is { } start) return StartBench.Run(start);
+        if (args.Contains("--start-only")) return StartBench.Launch();
         if (!args.Contains("--window-only")) RunHeadless();
         if (args.Contains("--headless-only")) return 0;
+        int startCode = StartBench.Launch();
+        if (startCode != 0) return startCode;
         foreach (var q in quality != null ? new[] { quality } : new[] { "high", "low" })
         {
             int code = WindowBench.Launch(q, shots);

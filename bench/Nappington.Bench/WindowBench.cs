@@ -26,11 +26,18 @@ internal static class WindowBench
     /// <summary>Runs the window part in a child process (under xvfb-run when there is no display), echoing its lines.</summary>
     public static int Launch(string quality, string shotsDir)
     {
+        var args = new List<string> { "--window", "--quality", quality };
+        if (shotsDir != null) args.AddRange(new[] { "--shots", shotsDir });
+        return LaunchChild(args);
+    }
+
+    /// <summary>This bench again in a child process with a window of its own, with the given options and environment.</summary>
+    public static int LaunchChild(IEnumerable<string> options, params (string Name, string Value)[] environment)
+    {
         var self = Environment.ProcessPath ?? "dotnet";
         var args = new List<string>();
         if (Path.GetFileNameWithoutExtension(self) == "dotnet") args.Add(typeof(WindowBench).Assembly.Location);
-        args.AddRange(new[] { "--window", "--quality", quality });
-        if (shotsDir != null) args.AddRange(new[] { "--shots", shotsDir });
+        args.AddRange(options);
         var start = new ProcessStartInfo { UseShellExecute = false };
         if (WindowHost.CanOpenWindow()) start.FileName = self;
         else
@@ -39,6 +46,7 @@ internal static class WindowBench
             foreach (var a in new[] { "-a", "-s", $"-screen 0 1280x1024x24", self }) start.ArgumentList.Add(a);
         }
         foreach (var a in args) start.ArgumentList.Add(a);
+        foreach (var (name, value) in environment) start.Environment[name] = value;
         using var child = Process.Start(start);
         child.WaitForExit();
         return child.ExitCode;
@@ -54,16 +62,7 @@ internal static class WindowBench
             Quality = high ? RenderQuality.High : RenderQuality.Low,
         });
         var (w, h) = window.RenderSize;
-        using var runtime = new Runtime(new RuntimeOptions
-        {
-            RenderBackend = window.RenderBackend,
-            AudioBackend = new SilentAudioBackend(),
-            Preferences = new MemoryPreferenceStore(),
-            AssetRoot = GameBoot.DefaultAssetRoot,
-            ScreenWidth = w,
-            ScreenHeight = h,
-            Seed = 1,
-        });
+        using var runtime = NewRuntime(window);
         Console.WriteLine($"window {w}x{h}, quality {quality}; each phase median/p99/max (mean) in ms");
         GameBoot.Install(runtime, new GameSettings { PreloadArt = true });
 
@@ -128,6 +127,22 @@ internal static class WindowBench
             ToLobby(runtime);
         }
         return 0;
+    }
+
+    /// <summary>The game's runtime over a bench window: no sound, an in-memory store, seed 1.</summary>
+    public static Runtime NewRuntime(WindowHost window)
+    {
+        var (w, h) = window.RenderSize;
+        return new Runtime(new RuntimeOptions
+        {
+            RenderBackend = window.RenderBackend,
+            AudioBackend = new SilentAudioBackend(),
+            Preferences = new MemoryPreferenceStore(),
+            AssetRoot = GameBoot.DefaultAssetRoot,
+            ScreenWidth = w,
+            ScreenHeight = h,
+            Seed = 1,
+        });
     }
 
     /// <summary>

@@ -133,11 +133,11 @@ internal static class Program
         canvas.Translate(-svg.Picture.CullRect.Left, -svg.Picture.CullRect.Top);
         canvas.DrawPicture(svg.Picture);
         canvas.Flush();
-        // Read back straight alpha, as the game does before upload.
-        var straight = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-        if (!surface.ReadPixels(straight.Info, straight.GetPixels(), straight.RowBytes, 0, 0))
+        // Premultiplied, as the game keeps and uploads its pictures.
+        var pixels = new SKBitmap(premul);
+        if (!surface.ReadPixels(pixels.Info, pixels.GetPixels(), pixels.RowBytes, 0, 0))
             throw new InvalidOperationException("read back failed");
-        return straight;
+        return pixels;
     }
 
     // Stretches the picture to a layout size the way a sliced sprite draws: corners kept, edges stretched.

@@ -7,7 +7,8 @@ namespace Nappington.Engine.Assets;
 /// <summary>
 /// The shipped assets under <see cref="Root"/>, looked up by path without extension: texts
 /// ("CSV/Stage" → Root/CSV/Stage.csv, or .txt/.json), sprites ("buildUp/icon/food_1" →
-/// Root/Art/buildUp/icon/food_1.svg, rasterised once and cached) and templates registered by code.
+/// Root/Art/buildUp/icon/food_1.svg, rasterised once and kept; with an <see cref="ArtCache"/> also on disk
+/// for the next run) and templates registered by code.
 /// A missing asset gives null and one info line per path: views show nothing for a missing picture.
 /// Lookups are thread-safe; sprites may be preloaded on worker threads while the title shows.
 /// </summary>
@@ -21,9 +22,17 @@ public sealed class AssetStore : IDisposable
     readonly ConcurrentDictionary<string, Template> templates = new(StringComparer.Ordinal);
     readonly ConcurrentDictionary<(string Kind, string Path), byte> reportedMissing = new();
     readonly Func<string, Lazy<Sprite>> newSpriteEntry;
+    readonly ConcurrentQueue<Texture> toUpload = new();
+    Texture uploading;
     float rasterScale = 2f;
 
     public string Root { get; }
+
+    /// <summary>Where rasterised pictures are kept between runs; null draws every picture anew each run.</summary>
+    public ArtCache Cache { get; set; }
+
+    /// <summary>Pictures made from now on wait for <see cref="UploadAhead"/> (set when there is a GPU to send them to).</summary>
+    public bool UploadsAhead { get; set; }
 
     /// <summary>
     /// Texture pixels per SVG unit for sprites rasterised from now on (already cached ones keep theirs).
@@ -126,7 +135,18 @@ public sealed class AssetStore : IDisposable
         try
         {
             var svg = File.ReadAllText(file);
-            return SvgRasterizer.Rasterize(LastSegment(key), key, svg, RasterScale);
+            float scale = RasterScale;
+            var cache = Cache;
+            var cacheKey = cache == null ? null : ArtCache.KeyOf(svg, scale);
+            var art = cache?.TryRead(cacheKey);
+            if (art == null)
+            {
+                art = SvgRasterizer.Rasterize(svg, scale);
+                cache?.Write(cacheKey, art);
+            }
+            var sprite = art.ToSprite(LastSegment(key), key);
+            if (UploadsAhead) toUpload.Enqueue(sprite.Texture);
+            return sprite;
         }
         catch (Exception e)
         {
@@ -139,11 +159,16 @@ public sealed class AssetStore : IDisposable
     /// <summary>
     /// Rasterises every SVG under Root/Art/&lt;folder&gt; (recursively) on worker threads into the cache.
     /// Progress goes from 0 to 1 (reported from worker threads). The GPU upload happens later, on the
-    /// main thread, when the backend first draws each texture.
+    /// main thread: ahead of the first draw (<see cref="UploadAhead"/>) or, at the latest, in it.
     /// </summary>
-    public Task PreloadSpritesAsync(string folder, IProgress<float> progress = null)
+    public Task PreloadSpritesAsync(string folder, IProgress<float> progress = null) => PreloadSpritesAsync(SpriteKeysUnder(folder), progress);
+
+    /// <summary>
+    /// Rasterises the given sprites (paths as for <see cref="LoadSprite"/>) on at most <see cref="PreloadWorkers"/>
+    /// worker threads, roughly in the order given, so what is needed first is ready first.
+    /// </summary>
+    public Task PreloadSpritesAsync(IReadOnlyList<string> keys, IProgress<float> progress = null)
     {
-        var keys = SpriteKeysUnder(folder);
         if (keys.Count == 0)
         {
             progress?.Report(1f);
@@ -152,13 +177,39 @@ public sealed class AssetStore : IDisposable
         return Task.Run(() =>
         {
             int done = 0;
-            var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
-            Parallel.ForEach(keys, options, key =>
+            var options = new ParallelOptions { MaxDegreeOfParallelism = PreloadWorkers };
+            // One at a time from the front, so the order holds and no worker sits on a long tail of its own.
+            Parallel.ForEach(Partitioner.Create(keys, EnumerablePartitionerOptions.NoBuffering), options, key =>
             {
                 LoadSprite(key);
                 progress?.Report(Interlocked.Increment(ref done) / (float)keys.Count);
             });
         });
+    }
+
+    /// <summary>
+    /// Threads that preload pictures: few, so that the frames drawn meanwhile keep a core of their own and the
+    /// machine is not flooded at start (the main thread rasterises anything it needs before they get to it).
+    /// </summary>
+    public static int PreloadWorkers => Math.Clamp(Environment.ProcessorCount / 4, 1, 2);
+
+    /// <summary>Pixels sent to the GPU in one step of <see cref="UploadAhead"/>: a few milliseconds even on a software renderer.</summary>
+    public const int UploadStepBytes = 256 * 1024;
+
+    /// <summary>
+    /// Sends pictures made since the last call to the GPU, between frames, in steps of <see cref="UploadStepBytes"/>
+    /// while the frame begun at <paramref name="frameStart"/> (a Stopwatch timestamp) has used less than
+    /// <paramref name="frameBudgetMs"/>; a large picture goes over several frames. The frames that first draw
+    /// the pictures then find them there. Main thread only.
+    /// </summary>
+    public void UploadAhead(IRenderBackend backend, long frameStart, double frameBudgetMs)
+    {
+        long budget = (long)(frameBudgetMs * System.Diagnostics.Stopwatch.Frequency / 1000);
+        while (System.Diagnostics.Stopwatch.GetTimestamp() - frameStart < budget)
+        {
+            if (uploading == null && !toUpload.TryDequeue(out uploading)) return;
+            if (backend.UploadPart(uploading, UploadStepBytes)) uploading = null;
+        }
     }
 
     /// <summary>Sprite paths (without extension, relative to Root/Art) of every SVG under Root/Art/&lt;folder&gt;.</summary>

@@ -17,7 +17,8 @@ namespace Nappington.Engine.Assets;
 ///   in texture pixels, so × scale), data-pivot="x y" (0–1 from the bottom-left, default centre),
 ///   data-ppu="n" (SVG units per world unit for world sprites, default 100; the sprite's PixelsPerUnit
 ///   is n × scale, so world sizes do not change with the scale);
-/// - pixels are read back unpremultiplied (RGBA, straight alpha, top row first), as Texture expects;
+/// - pixels are RGBA, top row first, premultiplied as Skia draws them and the GPU blends them: drawn straight
+///   into the texture's buffer, never converted;
 /// - inside a group with a filter, use fill-opacity/stroke-opacity: Svg.Skia ignores `opacity` on
 ///   elements there and draws them fully opaque (a known fault);
 /// - &lt;text&gt; is drawn with the installed fonts: font-family "NanumSquareRound" (Hangul) and "IPAPGothic"
@@ -31,7 +32,11 @@ internal static class SvgRasterizer
     public const int MaxSide = 8192;
 
     /// <summary>Rasterises <paramref name="svgText"/>; throws on malformed SVG.</summary>
-    public static Sprite Rasterize(string name, string textureName, string svgText, float scale)
+    public static Sprite Rasterize(string name, string textureName, string svgText, float scale) =>
+        Rasterize(svgText, scale).ToSprite(name, textureName);
+
+    /// <summary>The pixels and sprite settings of <paramref name="svgText"/> at a scale; throws on malformed SVG.</summary>
+    public static RasterizedArt Rasterize(string svgText, float scale)
     {
         var attributes = ReadRootAttributes(svgText);
         using var svg = new SKSvg();
@@ -43,31 +48,23 @@ internal static class SvgRasterizer
             throw new FormatException($"{bounds.Width}x{bounds.Height} at scale {scale} exceeds {MaxSide} pixels");
 
         var pixels = Render(picture, bounds, width, height, scale);
-        var texture = new Texture(textureName, width, height, pixels);
-        return new Sprite(name, texture,
-            pivot: attributes.Pivot,
-            border: attributes.Border * scale,
-            pixelsPerUnit: attributes.PixelsPerUnit * scale);
+        return new RasterizedArt(width, height, pixels, attributes.Pivot, attributes.Border * scale, attributes.PixelsPerUnit * scale);
     }
 
     static unsafe byte[] Render(SKPicture picture, SKRect bounds, int width, int height, float scale)
     {
-        // Skia draws premultiplied only; ReadPixels into an unpremultiplied layout converts for us.
-        var drawInfo = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var surface = SKSurface.Create(drawInfo) ?? throw new InvalidOperationException("Skia could not create a surface");
-        var canvas = surface.Canvas;
-        canvas.Clear(SKColors.Transparent);
-        canvas.Scale(scale);
-        canvas.Translate(-bounds.Left, -bounds.Top);
-        canvas.DrawPicture(picture);
-        canvas.Flush();
-
+        // Skia draws premultiplied, which is what the GPU blends: it draws right into the texture's buffer.
         var pixels = new byte[width * height * 4];
-        var readInfo = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
         fixed (byte* p = pixels)
         {
-            if (!surface.ReadPixels(readInfo, (IntPtr)p, width * 4, 0, 0))
-                throw new InvalidOperationException("Skia could not read the pixels back");
+            using var surface = SKSurface.Create(info, (IntPtr)p, width * 4) ?? throw new InvalidOperationException("Skia could not create a surface");
+            var canvas = surface.Canvas;
+            canvas.Clear(SKColors.Transparent);
+            canvas.Scale(scale);
+            canvas.Translate(-bounds.Left, -bounds.Top);
+            canvas.DrawPicture(picture);
+            canvas.Flush();
         }
         return pixels;
     }

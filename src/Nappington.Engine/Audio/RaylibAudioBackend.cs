@@ -172,11 +172,14 @@ public sealed class RaylibAudioBackend : IAudioBackend
     unsafe void Fill(StreamVoice v)
     {
         var clip = v.Clip;
-        var src = clip.Data;
         int ch = v.Channels;
-        int frames = clip.FrameCount;
         int written = 0;
-        while (written < SubBufferFrames)
+        // A clip still being made sounds as silence until it is there, then from where it was asked to
+        // start: a late start of the music rather than a frame that waits for it.
+        var src = clip.IsReady ? clip.Data : null;
+        if (src == null) _ = clip.Prepare();
+        int frames = src == null ? 0 : clip.FrameCount;
+        while (src != null && written < SubBufferFrames)
         {
             if (v.Cursor >= frames)
             {
@@ -189,7 +192,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
             v.Cursor += n;
         }
         if (written < SubBufferFrames) Array.Clear(scratch, written * ch, (SubBufferFrames - written) * ch);
-        if (!v.Ramp.Finished) v.Ramp.Apply(scratch.AsSpan(0, SubBufferFrames * ch), ch);
+        if (src != null && !v.Ramp.Finished) v.Ramp.Apply(scratch.AsSpan(0, SubBufferFrames * ch), ch);
         if (v.ReleaseFills >= 0)
         {
             if (v.ReleaseFills == 0)

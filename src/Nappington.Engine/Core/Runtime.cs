@@ -36,6 +36,9 @@ public sealed class Runtime : IDisposable
     /// <summary>Where the last frame's time went (benchmarks, the developer overlay).</summary>
     public FrameTimings LastFrameTimings { get; private set; }
 
+    /// <summary>A frame that has taken this long sends no more pictures ahead to the GPU.</summary>
+    const double UploadBudgetMs = 8;
+
     double fixedAccumulator;
     bool disposed;
 
@@ -63,7 +66,7 @@ public sealed class Runtime : IDisposable
         UIRenderer = new UIRenderer();
         Audio = new AudioSystem(options.AudioBackend ?? new SilentAudioBackend());
         Preferences = options.Preferences ?? new MemoryPreferenceStore();
-        Assets = new AssetStore(options.AssetRoot);
+        Assets = new AssetStore(options.AssetRoot) { UploadsAhead = !Backend.IsHeadless };
     }
 
     /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds with the host's pointer state.</summary>
@@ -97,6 +100,8 @@ public sealed class Runtime : IDisposable
         EndOfFrame?.Invoke();
         long presentStart = System.Diagnostics.Stopwatch.GetTimestamp();
         Backend.EndFrame();
+        // Pictures preloaded meanwhile go to the GPU in what is left of a calm frame, not in the frame that shows them.
+        Assets.UploadAhead(Backend, start, UploadBudgetMs);
         Lifecycle.FlushDestroyQueue();
         long end = System.Diagnostics.Stopwatch.GetTimestamp();
         LastFrameTimings = new FrameTimings(Milliseconds(drawStart - start), Milliseconds(presentStart - drawStart), Milliseconds(end - presentStart));

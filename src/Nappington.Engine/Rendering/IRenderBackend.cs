@@ -49,6 +49,13 @@ public interface IRenderBackend : IDisposable
     /// <summary>Drawing goes back to the screen.</summary>
     void EndTarget() { }
 
+    /// <summary>
+    /// Sends up to <paramref name="maxBytes"/> more of a texture's pixels to the GPU, between frames, so that
+    /// the frame that first draws it does not pay for it: a large picture goes over several calls. True once
+    /// the whole texture is there (at once for a backend that draws nothing).
+    /// </summary>
+    bool UploadPart(Texture texture, int maxBytes) => true;
+
     /// <summary>Drops the GPU copy of a texture that is no longer used.</summary>
     void Release(Texture texture);
 }

@@ -21,6 +21,9 @@ public sealed class RaylibRenderBackend : IRenderBackend
         /// <summary>The framebuffer of a render target; default for uploaded pictures.</summary>
         public RenderTexture2D Target;
         public bool Smooth;
+        public bool Mipmapped;
+        /// <summary>Rows sent so far by <see cref="UploadPart"/> while the upload is under way.</summary>
+        public int RowsSent;
     }
 
     readonly List<Texture> uploaded = new();
@@ -516,7 +519,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
         if (texture.BackendHandle is GpuTexture gpu && gpu.Owner == this)
         {
             if (texture.UploadedVersion != texture.Version && !texture.IsRenderTarget) Reupload(texture, gpu);
-            else if (gpu.Smooth != texture.Smooth) ApplyFilter(texture, gpu);
+            else if (gpu.Smooth != texture.Smooth || gpu.Mipmapped != WantsMipmaps(texture)) ApplyFilter(texture, gpu);
             return gpu.Handle.Id;
         }
         gpu = new GpuTexture { Owner = this };
@@ -538,7 +541,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
 
     unsafe void Load(Texture texture, GpuTexture gpu)
     {
-        var pixels = Premultiply(texture);
+        var pixels = texture.PremultipliedAlpha ? texture.Pixels : Premultiply(texture);
         fixed (byte* p = pixels)
         {
             uint id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
@@ -553,21 +556,59 @@ public sealed class RaylibRenderBackend : IRenderBackend
     {
         // Quads already batched must see the old pixels.
         Flush();
+        gpu.RowsSent = 0;
         if (gpu.Handle.Width != texture.Width || gpu.Handle.Height != texture.Height)
         {
             Rlgl.UnloadTexture(gpu.Handle.Id);
             Load(texture, gpu);
             return;
         }
-        var pixels = Premultiply(texture);
+        var pixels = texture.PremultipliedAlpha ? texture.Pixels : Premultiply(texture);
         fixed (byte* p = pixels) Raylib.UpdateTexture(gpu.Handle, p);
         texture.UploadedVersion = texture.Version;
         ApplyFilter(texture, gpu);
     }
 
+    static bool WantsMipmaps(Texture texture) => texture.Mipmaps && texture.Smooth && !texture.IsRenderTarget;
+
+    public unsafe bool UploadPart(Texture texture, int maxBytes)
+    {
+        if (disposed || texture == null || texture.IsRenderTarget) return true;
+        var gpu = texture.BackendHandle as GpuTexture;
+        if (gpu != null && gpu.Owner != this) return true;
+        if (gpu != null && texture.UploadedVersion == texture.Version) return true;
+        // Straight alpha needs converting whole, and a changed texture is simply sent again: both at once.
+        if (!texture.PremultipliedAlpha || gpu is { RowsSent: 0 })
+        {
+            Ensure(texture);
+            return true;
+        }
+        if (gpu == null)
+        {
+            gpu = new GpuTexture { Owner = this };
+            uint id = Rlgl.LoadTexture(null, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+            gpu.Handle = new Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.SetTextureWrap(gpu.Handle, TextureWrap.Clamp);
+            texture.BackendHandle = gpu;
+            uploaded.Add(texture);
+        }
+        int rowBytes = texture.Width * 4;
+        int rows = Math.Clamp(maxBytes / rowBytes, 1, texture.Height - gpu.RowsSent);
+        fixed (byte* p = texture.Pixels)
+            Raylib.UpdateTextureRec(gpu.Handle, new Rectangle(0, gpu.RowsSent, texture.Width, rows), p + (long)gpu.RowsSent * rowBytes);
+        gpu.RowsSent += rows;
+        if (gpu.RowsSent < texture.Height) return false;
+        gpu.RowsSent = 0;
+        texture.UploadedVersion = texture.Version;
+        ApplyFilter(texture, gpu);
+        return true;
+    }
+
     void ApplyFilter(Texture texture, GpuTexture gpu)
     {
         gpu.Smooth = texture.Smooth;
+        // Asked for after an early upload (a picture turned into a world picture): made now.
+        gpu.Mipmapped = WantsMipmaps(texture);
         if (texture.Smooth)
         {
             // Mipmaps keep pictures drawn much smaller than their pixels from shimmering; UI art drawn

@@ -1,8 +1,9 @@
 namespace Nappington.Engine.Rendering;
 
 /// <summary>
-/// Pixels in memory (RGBA, straight alpha, top row first). The window backend uploads them to the GPU on
-/// first use and again whenever <see cref="Version"/> changes; the headless backend never does.
+/// Pixels in memory (RGBA, top row first), straight alpha unless <see cref="PremultipliedAlpha"/>. The window
+/// backend uploads them to the GPU on first use and again whenever <see cref="Version"/> changes; the
+/// headless backend never does.
 /// </summary>
 public sealed class Texture
 {
@@ -15,6 +16,11 @@ public sealed class Texture
     public bool Smooth { get; set; } = true;
     /// <summary>Smooth textures drawn far below their size (world pictures) set this for mipmaps.</summary>
     public bool Mipmaps { get; set; }
+    /// <summary>
+    /// Colours already multiplied by alpha, as the GPU blends them: the backend uploads such pixels as they are
+    /// (rasterised art comes this way; straight-alpha pixels are multiplied on each upload).
+    /// </summary>
+    public bool PremultipliedAlpha { get; init; }
 
     /// <summary>The backend's GPU copy; owned by the backend.</summary>
     internal object BackendHandle { get; set; }

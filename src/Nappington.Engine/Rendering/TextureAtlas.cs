@@ -13,7 +13,8 @@ public static class TextureAtlas
 
     /// <summary>
     /// One texture holding every sprite's region, and for each sprite one of the same name, pivot, border and
-    /// scale pointing into it (null stays null). Filtering and mipmaps follow the first picture.
+    /// scale pointing into it (null stays null). Filtering, mipmaps and alpha follow the first picture; all
+    /// pictures must share one kind of alpha.
     /// </summary>
     public static Sprite[] Pack(string name, IReadOnlyList<Sprite> sprites)
     {
@@ -24,6 +25,8 @@ public static class TextureAtlas
         {
             if (s?.Texture == null) continue;
             first ??= s.Texture;
+            if (s.Texture.PremultipliedAlpha != first.PremultipliedAlpha)
+                throw new ArgumentException("Pictures packed together must all be premultiplied or all straight.", nameof(sprites));
             cellW = Math.Max(cellW, (int)MathF.Ceiling(s.Rect.Width) + 2 * Gutter);
             cellH = Math.Max(cellH, (int)MathF.Ceiling(s.Rect.Height) + 2 * Gutter);
             count++;
@@ -34,7 +37,7 @@ public static class TextureAtlas
         int rows = (count + columns - 1) / columns;
         int width = columns * cellW, height = rows * cellH;
         var pixels = new byte[width * height * 4];
-        var atlas = new Texture(name, width, height, pixels) { Smooth = first.Smooth, Mipmaps = first.Mipmaps };
+        var atlas = new Texture(name, width, height, pixels) { Smooth = first.Smooth, Mipmaps = first.Mipmaps, PremultipliedAlpha = first.PremultipliedAlpha };
 
         int cell = 0;
         for (int i = 0; i < sprites.Count; i++)

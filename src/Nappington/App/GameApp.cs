@@ -90,6 +90,7 @@ public static class GameApp
                 Dev = options.Dev,
                 Report = report,
                 PreloadArt = window != null,
+                ArtCacheFolder = LaunchOptions.DefaultArtCacheDir(),
                 Server = options.Server,
             });
             var bot = options.Autoplay && !boot.Failed ? new Autoplay.PlayBot() : null;

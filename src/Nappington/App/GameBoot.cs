@@ -7,6 +7,7 @@ using Nappington.Data;
 using Nappington.Player;
 using Nappington.Services;
 using Nappington.UI.Popups;
+using Nappington.Engine.Assets;
 using Nappington.Engine.Core;
 using Nappington.Engine.Platform;
 using Nappington.Engine.UI;
@@ -39,8 +40,10 @@ public static class GameBoot
         FontLibrary.AddFontFolder(Path.Combine(runtime.Assets.Root, "Fonts"));
 
         runtime.Assets.RasterScale = RasterScaleFor(runtime);
-        var sounds = Task.Run(() => Parallel.ForEach(SoundLibrary.MusicNames.Concat(SoundLibrary.EffectNames), n => SoundLibrary.Get(n)));
-        if (settings.PreloadArt) _ = runtime.Assets.PreloadSpritesAsync("");
+        if (settings.ArtCacheFolder != null) runtime.Assets.Cache = new ArtCache(settings.ArtCacheFolder);
+        // Headless nothing is heard: clips are made only if something reads them.
+        var sounds = runtime.Audio.IsAudible ? SoundLibrary.PrepareAll() : Task.CompletedTask;
+        if (settings.PreloadArt) _ = PreloadArt(runtime.Assets);
 
         if (settings.Report != null) settings.Report.Contribute(json => json["goods"] = GoodsReport());
         AppEventCommonParameters.Context = new PlayerAnalyticsContext();
@@ -57,6 +60,27 @@ public static class GameBoot
         runtime.Scenes.LoadSceneNow((int)SceneType.FirstStart);
         return new BootResult(false, sounds);
     }
+
+    /// <summary>
+    /// Every picture on a few workers while the title shows, in the order the scenes need them: the lobby's
+    /// first, then the stage's, then the rest; then the art cache is kept to its size. The title's own
+    /// pictures are made on the main thread as it builds (from the cache, after the first run).
+    /// </summary>
+    static async Task PreloadArt(AssetStore assets)
+    {
+        var keys = assets.SpriteKeysUnder("");
+        var ordered = keys.OrderBy(k => Array.FindIndex(PreloadOrder, f => k.StartsWith(f, StringComparison.Ordinal)) is var i and >= 0 ? i : PreloadOrder.Length)
+            .ThenBy(k => k, StringComparer.Ordinal).ToList();
+        await assets.PreloadSpritesAsync(ordered);
+        assets.Cache?.Trim();
+    }
+
+    /// <summary>Art folders by when they are first shown.</summary>
+    static readonly string[] PreloadOrder =
+    {
+        "title/", "common/", "goods/", "lobby/", "buildUp/room/", "cats/", "request/", "roommode/", "buildUp/",
+        "popup/", "select/", "stage/", "shop/", "tutorial/",
+    };
 
     /// <summary>Pictures are rasterised for the screen they will be shown on; headless runs need sizes only.</summary>
     public static float RasterScaleFor(Runtime runtime) =>
@@ -75,5 +99,5 @@ public static class GameBoot
     }
 }
 
-/// <summary>How installing went; <see cref="SoundsReady"/> ends when every clip is synthesised.</summary>
+/// <summary>How installing went; <see cref="SoundsReady"/> ends when every clip is synthesised (at once headless, where none is).</summary>
 public sealed record BootResult(bool Failed, Task SoundsReady);

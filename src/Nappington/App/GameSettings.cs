@@ -11,6 +11,8 @@ public sealed class GameSettings
     public RunReport Report { get; init; }
     /// <summary>Rasterise every picture on worker threads while the title shows.</summary>
     public bool PreloadArt { get; init; }
+    /// <summary>Folder where rasterised pictures are kept for the next start; null keeps none.</summary>
+    public string ArtCacheFolder { get; init; }
     /// <summary>The game server's base address, already checked; null keeps the built-in setting.</summary>
     public string Server { get; init; }
 }

@@ -24,6 +24,23 @@ public sealed record LaunchOptions
     /// <summary>Instead of the game: play the how-to-play clip once and save pictures of it into this folder.</summary>
     public string ClipPreviewDir { get; init; }
 
+    /// <summary>
+    /// Where rasterised art is kept between runs: $XDG_CACHE_HOME/nappington/art (~/.cache when unset; the
+    /// local application data folder on Windows). Only a cache: deleting it costs one slower start. Null
+    /// when there is no home folder to put it in (then nothing is kept).
+    /// </summary>
+    public static string DefaultArtCacheDir()
+    {
+        var cache = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        if (string.IsNullOrWhiteSpace(cache))
+        {
+            var home = Environment.GetFolderPath(OperatingSystem.IsWindows() ? Environment.SpecialFolder.LocalApplicationData : Environment.SpecialFolder.UserProfile);
+            if (string.IsNullOrEmpty(home)) return null;
+            cache = OperatingSystem.IsWindows() ? home : Path.Combine(home, ".cache");
+        }
+        return Path.Combine(Path.GetFullPath(cache), "nappington", "art");
+    }
+
     /// <summary>The player's data folder: the given one, else $XDG_DATA_HOME/nappington.</summary>
     public string ResolveDataDir()
     {

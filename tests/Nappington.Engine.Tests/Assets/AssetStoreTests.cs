@@ -127,16 +127,18 @@ public class AssetStoreTests : HeadlessTest
     }
 
     [Fact]
-    public void A_half_transparent_fill_reads_back_with_straight_alpha()
+    public void A_half_transparent_fill_comes_premultiplied_as_the_gpu_blends_it()
     {
         Write("Art/glass.svg", Svg(10, 10,
             "<rect width='10' height='10' fill='#3366ff' fill-opacity='0.5'/>"));
-        var (r, g, b, a) = Pixel(Assets.LoadSprite("glass").Texture, 10, 10);
+        var texture = Assets.LoadSprite("glass").Texture;
+        Assert.True(texture.PremultipliedAlpha);
+        var (r, g, b, a) = Pixel(texture, 10, 10);
         Assert.InRange(a, 126, 129);
-        // Premultiplied it would read about (26, 51, 128).
-        Assert.InRange(r, 0x33 - 2, 0x33 + 2);
-        Assert.InRange(g, 0x66 - 2, 0x66 + 2);
-        Assert.InRange(b, 253, 255);
+        // Straight it would read (0x33, 0x66, 0xff).
+        Assert.InRange(r, 0x33 / 2 - 2, 0x33 / 2 + 2);
+        Assert.InRange(g, 0x66 / 2 - 2, 0x66 / 2 + 2);
+        Assert.InRange(b, 126, 129);
     }
 
     [Theory]

@@ -28,6 +28,40 @@ public class AudioClipTests
     }
 
     [Fact]
+    public void A_deferred_clip_is_made_once_when_its_samples_are_first_read_from_any_thread()
+    {
+        int made = 0;
+        var clip = AudioClip.Deferred("tone", () => { Interlocked.Increment(ref made); Thread.Sleep(20); return Ramp(600); }, 22050, 2);
+        Assert.False(clip.IsReady);
+        Assert.Equal(0, made);
+        Assert.Equal(22050, clip.SampleRate);
+
+        var readers = Enumerable.Range(0, 4).Select(_ => Task.Run(() => clip.Samples.Length)).ToArray();
+        Task.WaitAll(readers);
+        Assert.All(readers, r => Assert.Equal(600, r.Result));
+        Assert.Equal(1, made);
+        Assert.True(clip.IsReady);
+        Assert.Equal(300, clip.FrameCount);
+        Assert.Equal(Ramp(600)[7], clip.GetSample(3, 1));
+    }
+
+    [Fact]
+    public void A_deferred_clip_with_a_known_length_tells_it_without_being_made_and_holds_to_it()
+    {
+        int made = 0;
+        var clip = AudioClip.Deferred("loop", () => { made++; return Ramp(1000); }, 1000, 1, frameCount: 1000);
+        Assert.Equal(1f, clip.Length);
+        Assert.Equal(0, made);
+        clip.Prepare().Wait();
+        Assert.Equal(1, made);
+        Assert.True(clip.Prepare().IsCompleted);
+
+        var liar = AudioClip.Deferred("liar", () => Ramp(900), 1000, 1, frameCount: 1000);
+        Assert.Throws<InvalidOperationException>(() => liar.Samples.Length);
+        Assert.False(liar.IsReady);
+    }
+
+    [Fact]
     public void Float_wav_round_trip_is_exact()
     {
         var clip = AudioClip.FromSamples("tone", Ramp(500), 44100);

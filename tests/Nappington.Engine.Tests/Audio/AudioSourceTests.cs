@@ -61,6 +61,19 @@ public class AudioSourceTests : HeadlessTest
     }
 
     [Fact]
+    public void A_deferred_clip_of_known_length_plays_and_ends_in_frame_time_without_being_made()
+    {
+        var clip = AudioClip.Deferred("later", () => throw new InvalidOperationException("made"), 6000, 1, frameCount: 6000);
+        var source = NewSource(clip);
+        source.Play();
+        Host.Step(59);
+        Assert.True(source.IsPlaying);
+        Host.Step(1);
+        Assert.False(source.IsPlaying);
+        Assert.False(clip.IsReady);
+    }
+
+    [Fact]
     public void A_clip_played_during_a_frame_starts_counting_on_the_next()
     {
         var clip = Clip("one", 0.5f);

@@ -72,7 +72,7 @@ public sealed class PreviewBackend : IRenderBackend
     {
         if (images.TryGetValue(texture, out var entry) && entry.version == texture.Version) return entry.image;
         entry.image?.Dispose();
-        var info = new SKImageInfo(texture.Width, texture.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var info = new SKImageInfo(texture.Width, texture.Height, SKColorType.Rgba8888, texture.PremultipliedAlpha ? SKAlphaType.Premul : SKAlphaType.Unpremul);
         var image = SKImage.FromPixelCopy(info, texture.Pixels);
         images[texture] = (texture.Version, image);
         return image;

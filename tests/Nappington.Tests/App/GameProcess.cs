@@ -45,11 +45,15 @@ static class GameProcess
             psi.ArgumentList.Add("--report");
             psi.ArgumentList.Add(report);
         }
+        // The player's art cache stays out of tests; one shared for the test run keeps later starts quick.
+        psi.Environment["XDG_CACHE_HOME"] = TestCacheHome;
         if (env != null)
             foreach (var (k, v) in env)
                 if (v == null) psi.Environment.Remove(k); else psi.Environment[k] = v;
         return Process.Start(psi)!;
     }
+
+    static readonly string TestCacheHome = Path.Combine(Path.GetTempPath(), "nappington-test-cache");
 
     public static string NewDataDir()
     {

@@ -14,11 +14,11 @@ public class WindowScreenshotTests
 
     static string ShotFolder => ScreenshotWindow.Folder;
 
-    SKBitmap Shot(string name, string lang, int frames)
+    SKBitmap Shot(string name, string lang, int frames, IDictionary<string, string> env = null)
     {
         var path = Path.Combine(ShotFolder, name + ".png");
         if (File.Exists(path)) File.Delete(path);
-        var run = GameProcess.Run(GameProcess.NewDataDir(), "--lang", lang, "--frames", frames.ToString(), "--screenshot", path);
+        var run = GameProcess.Run(GameProcess.NewDataDir(), env, "--lang", lang, "--frames", frames.ToString(), "--screenshot", path);
         Assert.True(run.ExitCode == 0, run.Err);
         Assert.Empty(run.Report["errors"]!.AsArray());
         Assert.True(File.Exists(path), "no screenshot written");
@@ -68,6 +68,30 @@ public class WindowScreenshotTests
         // Mid-fade: the curtain is part-way, neither clear nor black.
         double ratio = Brightness(fading, 0, 0, 450, 800) / Brightness(english, 0, 0, 450, 800);
         Assert.InRange(ratio, 0.25, 0.75);
+    }
+
+    [Fact]
+    public void TheFirstFrameShowsTheWholeTitleDrawnAnewAndTheSameFromTheArtCache()
+    {
+        if (!HaveDisplay)
+        {
+            output.WriteLine("No display: run under xvfb-run to check the screenshots.");
+            return;
+        }
+        var cacheHome = GameProcess.NewDataDir();
+        var env = new Dictionary<string, string> { ["XDG_CACHE_HOME"] = cacheHome };
+        using var drawn = Shot("title-first-frame-drawn", "en", 1, env);
+        var entries = Directory.GetFiles(Path.Combine(cacheHome, "nappington", "art"), "*.art");
+        Assert.NotEmpty(entries);
+        using var cached = Shot("title-first-frame-cached", "en", 1, env);
+
+        // The picture is there in the very first frame (sky above, the ginger cat below), whichever way it came.
+        var sky = drawn.GetPixel(20, 20);
+        Assert.True(sky.Blue > sky.Red && sky.Blue > 60, $"sky {sky}");
+        var cat = drawn.GetPixel(225, 650);
+        Assert.True(cat.Red > 200 && cat.Green > 100 && cat.Blue < 140, $"cat {cat}");
+        Assert.Equal(0.0, Difference(drawn, cached, 0, 0, 450, 800));
+        Directory.Delete(cacheHome, true);
     }
 
     static double Difference(SKBitmap a, SKBitmap b, int x0, int y0, int x1, int y1)

@@ -13,7 +13,7 @@ public class LoopMixTests
         mix.Add(note.AsSpan(0, n), frame / 44100.0, 0.5f, 0.3f, reverb: 0.5f, echo: 0.3f);
         mix.ApplyEcho(0.25, 0.4f, 0.5f);
         mix.ApplyReverb(0.84f, 0.3f, 0.6f);
-        return mix.Finish("x", -14, -1.5).Samples.ToArray();
+        return mix.Finish(-14, -1.5);
     }
 
     [Fact]

@@ -14,7 +14,11 @@ public sealed class SoundClips
     public SoundClips()
     {
         var sw = Stopwatch.StartNew();
-        foreach (var name in SoundLibrary.MusicNames.Concat(SoundLibrary.EffectNames)) All[name] = SoundLibrary.Synthesize(name);
+        foreach (var name in SoundLibrary.MusicNames.Concat(SoundLibrary.EffectNames))
+        {
+            var clip = All[name] = SoundLibrary.Synthesize(name);
+            _ = clip.Samples.Length; // deferred clips are made when their samples are read
+        }
         SynthesisMilliseconds = sw.Elapsed.TotalMilliseconds;
     }
 }

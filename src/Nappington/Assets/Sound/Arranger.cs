@@ -28,9 +28,15 @@ internal sealed class Arranger
         secondsPerBeat = 60.0 / bpm;
         this.swing = swing;
         feel = new Noise(seed);
-        Mix = new LoopMix(sampleRate, bars * 4 * secondsPerBeat);
+        Mix = new LoopMix(sampleRate, LoopSeconds(bpm, bars));
         scratch = new float[Dsp.Samples(8 + Instruments.MaxTail, sampleRate)];
     }
+
+    /// <summary>How long a loop of whole 4/4 bars lasts.</summary>
+    public static double LoopSeconds(double bpm, int bars) => bars * 4 * 60.0 / bpm;
+
+    /// <summary>Sample frames of such a loop, known before it is played.</summary>
+    public static int LoopFrames(double bpm, int bars, int sampleRate) => Dsp.Samples(LoopSeconds(bpm, bars), sampleRate);
 
     /// <summary>Seconds from the loop's start of a beat, with the off-beat eighth pushed late by the swing.</summary>
     public double Time(double beat)

@@ -34,9 +34,15 @@ internal static class LobbyMusic
     const string MusicBox =
         "r:4 | r:4 | r:4 | r:4 | r:3 C6:1 | r:3 E6:.5 G6:.5 | r:3 D6:1 | r:2 E6:.5 D6:.5 C6:.5 Bb5:.5";
 
-    public static AudioClip Render(string name)
+    public const int SampleRate = 44100;
+
+    /// <summary>Sample frames of the loop (stereo), known without rendering it.</summary>
+    public static int Frames => Arranger.LoopFrames(Bpm, Chords.Length, SampleRate);
+
+    /// <summary>The loop as interleaved stereo samples.</summary>
+    public static float[] Render()
     {
-        var a = new Arranger(Bpm, Chords.Length, 44100, swing: 0.12, seed: 0x10B8);
+        var a = new Arranger(Bpm, Chords.Length, SampleRate, swing: 0.12, seed: 0x10B8);
 
         a.Play(Instruments.Vibraphone, Score.Line(Tune), gain: 0.5f, pan: 0.2f, reverb: 0.45f, echo: 0.12f);
         a.Play(Instruments.Bass, Score.Line(Bassline), gain: 0.62f, pan: 0f, reverb: 0.05f, gate: 0.9);
@@ -62,6 +68,6 @@ internal static class LobbyMusic
 
         a.Mix.ApplyEcho(a.Seconds(0.75), feedback: 0.3f, wet: 0.5f);
         a.Mix.ApplyReverb(roomFeedback: 0.84f, damping: 0.35f, wet: 0.6f);
-        return a.Mix.Finish(name, targetLufs: -13, ceilingDb: -1.5);
+        return a.Mix.Finish(targetLufs: -13, ceilingDb: -1.5);
     }
 }

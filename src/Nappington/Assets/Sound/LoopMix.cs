@@ -1,5 +1,3 @@
-using Nappington.Engine.Audio;
-
 namespace Nappington.Assets.Sound;
 
 /// <summary>
@@ -169,10 +167,6 @@ internal sealed class LoopMix
         return x;
     }
 
-    /// <summary>Levels the mix to a loudness, limits its peaks and wraps it as a stereo clip.</summary>
-    public AudioClip Finish(string name, double targetLufs, double ceilingDb)
-    {
-        var stereo = Mastering.LevelLoop(left, right, SampleRate, targetLufs, ceilingDb);
-        return AudioClip.FromSamples(name, stereo, SampleRate, 2);
-    }
+    /// <summary>Levels the mix to a loudness and limits its peaks: interleaved stereo samples of <see cref="Frames"/> frames.</summary>
+    public float[] Finish(double targetLufs, double ceilingDb) => Mastering.LevelLoop(left, right, SampleRate, targetLufs, ceilingDb);
 }

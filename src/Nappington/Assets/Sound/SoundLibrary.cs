@@ -6,6 +6,8 @@ namespace Nappington.Assets.Sound;
 /// <summary>
 /// Every sound of the game, made in code: two looping music tracks and the effects, named exactly as
 /// the game's sound enumerations. Synthesis is deterministic; <see cref="Get"/> keeps one copy of each.
+/// Clips are deferred: a sound is synthesised when its samples are first needed (playing it on a device,
+/// reading it) or when <see cref="PrepareAll"/> has workers make them; the music's length is known before.
 /// </summary>
 public static class SoundLibrary
 {
@@ -14,8 +16,8 @@ public static class SoundLibrary
 
     static readonly Dictionary<string, Func<AudioClip>> Makers = new(StringComparer.Ordinal)
     {
-        [LobbyMusic] = () => Sound.LobbyMusic.Render(LobbyMusic),
-        [StageMusic] = () => Sound.StageMusic.Render(StageMusic),
+        [LobbyMusic] = () => AudioClip.Deferred(LobbyMusic, Sound.LobbyMusic.Render, Sound.LobbyMusic.SampleRate, 2, Sound.LobbyMusic.Frames),
+        [StageMusic] = () => AudioClip.Deferred(StageMusic, Sound.StageMusic.Render, Sound.StageMusic.SampleRate, 2, Sound.StageMusic.Frames),
         ["PCT_common_click"] = () => Effect("PCT_common_click", UiEffects.PopupClick),
         ["sfx_cat_eating"] = () => Effect("sfx_cat_eating", CatEffects.Eating),
         ["sfx_cat_jumping"] = () => Effect("sfx_cat_jumping", CatEffects.Jumping),
@@ -51,7 +53,7 @@ public static class SoundLibrary
 
     public static bool Contains(string name) => name != null && Makers.ContainsKey(name);
 
-    /// <summary>Makes a fresh clip of the sound; its Name is <paramref name="name"/>.</summary>
+    /// <summary>A fresh (deferred) clip of the sound; its Name is <paramref name="name"/>.</summary>
     public static AudioClip Synthesize(string name)
     {
         if (name == null || !Makers.TryGetValue(name, out var make))
@@ -63,12 +65,15 @@ public static class SoundLibrary
     public static AudioClip Get(string name) =>
         Cache.GetOrAdd(name, n => new Lazy<AudioClip>(() => Synthesize(n))).Value;
 
-    /// <summary>Makes every sound now (e.g. on a worker thread while the title shows).</summary>
-    public static void Preload()
+    /// <summary>Drops the shared clips, so the next <see cref="Get"/> hands out fresh, unmade ones (tests of a first start).</summary>
+    internal static void Forget() => Cache.Clear();
+
+    /// <summary>Synthesises every sound on worker threads, the music first (where sound is heard; headless nothing needs it).</summary>
+    public static Task PrepareAll() => Task.Run(async () =>
     {
-        foreach (var n in MusicNames) Get(n);
-        foreach (var n in EffectNames) Get(n);
-    }
+        // One at a time: the title's frames keep their cores, and the lobby music comes first.
+        foreach (var name in MusicNames.Concat(EffectNames)) await Get(name).Prepare();
+    });
 
     /// <summary>Writes every sound as a 16-bit WAV file named after it into a folder, to listen to; returns the paths.</summary>
     public static IReadOnlyList<string> WriteWavFiles(string folder)
@@ -84,5 +89,5 @@ public static class SoundLibrary
         return paths;
     }
 
-    static AudioClip Effect(string name, Func<float[]> make) => AudioClip.FromSamples(name, make(), Fx.Rate, 1);
+    static AudioClip Effect(string name, Func<float[]> make) => AudioClip.Deferred(name, make, Fx.Rate, 1);
 }

@@ -28,9 +28,15 @@ internal static class StageMusic
         "E5:.5 G5:.5 C6:.5! G5:.5 E5:.5 G5:.5 E5:.5 D5:.5 | B4:.5 E5:.5 G5:1 B5:1 G5:1 |" +
         "A5:.5 G5:.5 F5:.5 E5:.5 F5:.5 A5:.5 C6:1 | B5:1 A5:.5 G5:.5 F5:.5 D5:.5 B4:.5 D5:.5";
 
-    public static AudioClip Render(string name)
+    public const int SampleRate = 44100;
+
+    /// <summary>Sample frames of the loop (stereo), known without rendering it.</summary>
+    public static int Frames => Arranger.LoopFrames(Bpm, Changes.Length, SampleRate);
+
+    /// <summary>The loop as interleaved stereo samples.</summary>
+    public static float[] Render()
     {
-        var a = new Arranger(Bpm, Changes.Length, 44100, swing: 0.0, seed: 0x57A6);
+        var a = new Arranger(Bpm, Changes.Length, SampleRate, swing: 0.0, seed: 0x57A6);
 
         a.Play(Instruments.Marimba, Score.Line(Tune), gain: 0.55f, pan: 0.1f, reverb: 0.25f, echo: 0.22f, gate: 0.8);
 
@@ -74,6 +80,6 @@ internal static class StageMusic
 
         a.Mix.ApplyEcho(a.Seconds(0.75), feedback: 0.28f, wet: 0.45f);
         a.Mix.ApplyReverb(roomFeedback: 0.8f, damping: 0.4f, wet: 0.45f);
-        return a.Mix.Finish(name, targetLufs: -12, ceilingDb: -1.5);
+        return a.Mix.Finish(targetLufs: -12, ceilingDb: -1.5);
     }
 }
