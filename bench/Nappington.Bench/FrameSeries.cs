@@ -12,8 +12,8 @@ internal sealed class FrameSeries
 
     public int Count => timings.Count;
 
-    /// <param name="physicsMs">The part of the logic spent inside the physics engine's own steps.</param>
-    public void Add(FrameTimings t, RenderStats s, double physicsMs)
+    /// <param name="physicsMs">The part of the logic spent inside the physics engine's own steps (left out: not shown).</param>
+    public void Add(FrameTimings t, RenderStats s, double physicsMs = double.NaN)
     {
         timings.Add(t);
         stats.Add(s);
@@ -29,7 +29,8 @@ internal sealed class FrameSeries
     public string Describe()
     {
         if (timings.Count == 0) return "no frames";
-        return $"frame {Phase(t => t.TotalMs)} | logic+physics {Phase(t => t.LogicMs)} (physics step {Spread(physics.ToArray())}) | draw {Phase(t => t.DrawMs)} | " +
+        string step = physics.Exists(double.IsNaN) ? "" : $" (physics step {Spread(physics.ToArray())})";
+        return $"frame {Phase(t => t.TotalMs)} | logic+physics {Phase(t => t.LogicMs)}{step} | draw {Phase(t => t.DrawMs)} | " +
                $"present {Phase(t => t.PresentMs)} | {Median(s => s.DrawCalls)} draw calls ({Median(s => s.WorldDrawCalls)} world), " +
                $"{Median(s => s.TextureBinds)} textures bound";
     }
