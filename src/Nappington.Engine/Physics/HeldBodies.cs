@@ -11,9 +11,9 @@ namespace Nappington.Engine.Physics;
 /// group: every lift woke all of it. Here a body the simulation puts to sleep is held instead (a static
 /// body to the simulation, so it splits the group), and each held body wakes on its own when something
 /// reaches it: it is moved, pushed or given a velocity; a solid body next to it is moved, removed or
-/// turns into a trigger; a body touching it moves faster than that body's resting speed; or a contact it
-/// had with a moving body ends (its support may be gone). A disturbance then spreads only as far as
-/// bodies actually move.
+/// turns into a trigger; a body moving faster than its own resting speed comes within a step of it; or
+/// a contact it had with a moving body ends (its support may be gone). A disturbance then spreads only
+/// as far as bodies actually move.
 /// </summary>
 internal sealed class HeldBodies
 {

@@ -216,6 +216,7 @@ public sealed class Rigidbody : Behaviour
     public void Sleep()
     {
         if (body == null) { sleepOnCreate = true; return; }
+        wakeRequested = false;
         World.ForceSleep(body);
     }
 

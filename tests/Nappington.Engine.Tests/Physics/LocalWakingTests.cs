@@ -221,6 +221,9 @@ public class LocalWakingTests : PhysicsTestBase
         Assert.True(Host.RunUntil(() => box.IsSleeping, 600));
         box.WakeUp();
         Assert.False(box.IsSleeping);
+        box.Sleep(); // and back to sleep in the same frame
+        Assert.True(box.IsSleeping);
+        box.WakeUp();
         Host.Step();
         Assert.False(box.IsSleeping);
     }
