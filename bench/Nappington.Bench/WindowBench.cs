@@ -64,6 +64,8 @@ internal static class WindowBench
         var (w, h) = window.RenderSize;
         using var runtime = NewRuntime(window);
         Console.WriteLine($"window {w}x{h}, quality {quality}; each phase median/p99/max (mean) in ms");
+        // The frames measured are the game's own, not the first-play guide over them.
+        Nappington.Tutorial.TutorialManager.isTutorial = true;
         GameBoot.Install(runtime, new GameSettings { PreloadArt = true });
 
         var title = new FrameSeries();

@@ -50,9 +50,13 @@ sealed class ScreenshotWindow : IDisposable
         return path;
     }
 
-    /// <summary>Opens the window; frames advance exactly 1/60 s so the pictures repeat.</summary>
-    public ScreenshotWindow(int width = 450, int height = 800, int maxFrames = 0)
+    /// <summary>
+    /// Opens the window; frames advance exactly 1/60 s so the pictures repeat. A fresh save shows the lobby
+    /// itself unless <paramref name="tutorial"/> asks for the first-play guide over it.
+    /// </summary>
+    public ScreenshotWindow(int width = 450, int height = 800, int maxFrames = 0, bool tutorial = false)
     {
+        Nappington.Tutorial.TutorialManager.isTutorial = !tutorial;
         if (!WindowProcess.InChild)
             throw new InvalidOperationException("A window opens only inside a window check of its own: start the test with WindowProcess.Elsewhere.");
         Log.EchoInfo = false;

@@ -29,6 +29,11 @@ public abstract class GameTest : IDisposable
     protected Nappington.Engine.Storage.MemoryPreferenceStore Store { get; private set; }
     /// <summary>The runtime's data folder ("" for none), kept across <see cref="Relaunch"/>.</summary>
     protected string DataPath { get; private set; } = "";
+    /// <summary>
+    /// Whether a fresh save gets the first-play tutorial. Off by default: most tests look at the lobby and the
+    /// stages themselves, which the tutorial would cover; its own tests turn it on.
+    /// </summary>
+    protected bool FirstPlayTutorial { get; set; }
 
     protected Runtime Runtime => Host.Runtime;
 
@@ -37,6 +42,8 @@ public abstract class GameTest : IDisposable
     {
         Log.EchoInfo = false;
         Host?.Dispose();
+        // The flag is the process's memory of having made the tutorial; every boot here is a new process.
+        Nappington.Tutorial.TutorialManager.isTutorial = !FirstPlayTutorial;
         Store = store ?? new Nappington.Engine.Storage.MemoryPreferenceStore();
         if (dataPath != null) DataPath = dataPath;
         Host = new HeadlessHost(new RuntimeOptions

@@ -96,6 +96,7 @@ public static class GameApp
             var bot = options.Autoplay && !boot.Failed ? new Autoplay.PlayBot() : null;
             if (bot != null) report.Contribute(json => json["stagesPlayed"] = Autoplay.PlayReport.Stages(bot.StagesPlayed));
             if (bot != null) report.Contribute(json => json["lobby"] = bot.Lobby.Report());
+            if (bot != null) report.Contribute(json => json["tutorialDone"] = Autoplay.TutorialBot.Done);
             if (boot.Failed)
             {
                 exitCode = 1;

@@ -16,7 +16,9 @@ public class AutoplayTests
         Assert.Empty(run.Report!["errors"]!.AsArray());
         var stages = run.Report["stagesPlayed"]!.AsArray();
         Assert.True(stages.Count >= 2, run.Report.ToJsonString());
-        var first = stages[0]!.AsObject();
+        // A fresh save first follows the tutorial through its stage, then plays the stages proper.
+        Assert.Equal(5001, (int)stages[0]!["id"]!);
+        var first = stages[1]!.AsObject();
         Assert.Equal(5002, (int)first["id"]!);
         Assert.True((int)first["stars"]! >= 1, first.ToJsonString());
 

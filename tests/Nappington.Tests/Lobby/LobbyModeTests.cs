@@ -16,7 +16,7 @@ public class LobbyModeTests : LobbyTest
     [Fact]
     public void TheLobbyBuildsOneTowerPerHotelRecordThirtyUnitsApart()
     {
-        TutorialManager.isTutorial = false;
+        FirstPlayTutorial = true;
         EnterLobby();
         Assert.Equal(2, Lobby.hotelList.Count);
         for (int i = 0; i < 2; i++)
@@ -39,8 +39,8 @@ public class LobbyModeTests : LobbyTest
         Assert.True(DefaultUIManager.Instance.topUI.ActiveSelf);
         Assert.False(Shown(Canvas.hotelDrag.leftBtn));
         Assert.True(Shown(Canvas.hotelDrag.rightBtn));
-        // First play: the tutorial object waits far away.
-        var tutorial = Runtime.Scenes.ActiveScene.RootObjects.Single(g => g.Name == "Tutorial");
+        // First play: the tutorial object waits far away, kept across scene changes.
+        var tutorial = Runtime.Scenes.PersistentScene.RootObjects.Single(g => g.Name == "Tutorial");
         Assert.Equal(new Vector3(100, 100, 0), tutorial.Transform.Position);
         Assert.True(TutorialManager.isTutorial);
     }
@@ -48,14 +48,14 @@ public class LobbyModeTests : LobbyTest
     [Fact]
     public void NoTutorialIsMadeOnceItWasCompletedOrAlreadyMadeThisProcess()
     {
-        TutorialManager.isTutorial = false;
+        FirstPlayTutorial = true;
         EnterLobby(StoreWith((TutorialManager.TUTORIAL_KEY, "1")));
-        Assert.DoesNotContain(Runtime.Scenes.ActiveScene.RootObjects, g => g.Name == "Tutorial");
+        Assert.DoesNotContain(Runtime.Scenes.PersistentScene.RootObjects, g => g.Name == "Tutorial");
         Assert.False(TutorialManager.isTutorial);
 
-        TutorialManager.isTutorial = true;
+        FirstPlayTutorial = false; // this process has made it already
         EnterLobby();
-        Assert.DoesNotContain(Runtime.Scenes.ActiveScene.RootObjects, g => g.Name == "Tutorial");
+        Assert.DoesNotContain(Runtime.Scenes.PersistentScene.RootObjects, g => g.Name == "Tutorial");
     }
 
     [Fact]

@@ -37,6 +37,9 @@ public sealed class PlayBot
     /// <summary>The bot's lobby turn: rooms, towers and furniture once the stages are over for now.</summary>
     public LobbyBot Lobby { get; } = new();
 
+    /// <summary>Follows the first-play tutorial while it guides.</summary>
+    public TutorialBot Tutorial { get; } = new();
+
     /// <summary>Stops choosing stages after this many (the run goes on idling in the lobby).</summary>
     public int MaxStages { get; set; } = int.MaxValue;
 
@@ -70,6 +73,7 @@ public sealed class PlayBot
         }
         if (Curtained()) { waitFrames = 10; return; }
         if (AnswerAdvert()) return;
+        if (Tutorial.Think(ref gesture, ref waitFrames)) return;
 
         var popups = PopupManager.HasInstance ? PopupManager.Instance : null;
         var current = popups?.GetCurrentPopup();

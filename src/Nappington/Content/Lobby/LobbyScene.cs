@@ -8,9 +8,6 @@ namespace Nappington.Content.Lobby;
 /// <summary>The lobby scene: the towers in their garden under the camera, the lobby interface, the popup layer, the controller.</summary>
 public static class LobbyScene
 {
-    /// <summary>The tutorial comes later; until then its object is an empty marker that guides nothing.</summary>
-    public static readonly Template Tutorial = new("Tutorial", () => new GameObject("Tutorial"));
-
     /// <summary>
     /// On the reference screen, a swipe across most of the screen at 60 frames a second pans past the middle
     /// between two towers; drags arrive in pixels, so smaller windows get proportionally more per pixel.
@@ -38,7 +35,7 @@ public static class LobbyScene
         {
             m.hotelTemplate = HotelLook.Hotel;
             m.lobbyCamera = camera;
-            m.tutorialTemplate = Tutorial;
+            m.tutorialTemplate = Tutorial.TutorialLayout.Template;
             m.sensitive = SensitivityFor(Screen.Height);
         });
         go.AddComponent<LobbyKeys>(k => k.lobby = manager);

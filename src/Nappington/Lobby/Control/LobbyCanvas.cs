@@ -97,9 +97,9 @@ public sealed class LobbyCanvas : Behaviour
     public Vector2 GetScreenPos(Transform t)
     {
         if (t == null) return Vector2.Zero;
-        var cam = lobbyUICamera ?? Camera.Main;
-        if (cam == null) return Vector2.Zero;
-        var p = cam.WorldToScreenPoint(t.Position);
+        // A screen overlay's world positions are screen pixels already.
+        if (lobbyUICamera == null) return new Vector2(t.Position.X, t.Position.Y);
+        var p = lobbyUICamera.WorldToScreenPoint(t.Position);
         return new Vector2(p.X, p.Y);
     }
 

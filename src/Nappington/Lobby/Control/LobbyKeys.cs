@@ -1,4 +1,5 @@
 using Nappington.Engine.Core;
+using Nappington.Tutorial;
 using Nappington.UI.Popups;
 
 namespace Nappington.Lobby;
@@ -17,6 +18,8 @@ public sealed class LobbyKeys : Behaviour
 
     protected override void Update()
     {
+        // The tutorial guides one tap at a time; a key would leave the room or the tower it points at.
+        if (TutorialManager.IsGuiding) return;
         if (Keyboard.WasPressed(Key.Escape)) Back();
         if (Keyboard.WasPressed(Key.Left)) Step(false);
         if (Keyboard.WasPressed(Key.Right)) Step(true);

@@ -1,0 +1,321 @@
+using Nappington.Cats;
+using Nappington.Core;
+using Nappington.Data;
+using Nappington.Engine.Core;
+using Nappington.Engine.UI;
+using Nappington.Lobby;
+using Nappington.Lobby.Edit;
+using Nappington.Player;
+using Nappington.Stage;
+using Nappington.Tutorial;
+using Nappington.UI.Popups;
+
+namespace Nappington.Tests.Tutorial;
+
+/// <summary>The whole script played by taps through the real lobby, stage, cats and furniture panel.</summary>
+public class TutorialScriptTests : TutorialTest
+{
+    static readonly string[] FunnelInOrder =
+    {
+        "02. Tutorial_Step1", "03. Tutorial_Step2", "04. Ingame_Start", "05. Tutorial_Ingame", "06. Ingame_End",
+        "07. Tutorial_Feed1", "08. Tutorial_Feed2", "09. Tutorial_RoomEnter", "10. Tutorial_RoomStep1",
+        "11. Tutorial_RoomStep2", "12. Tutorial_RoomStep3", "13. Tutorial_ChangeWall", "14. Tutorial_End",
+    };
+
+    static int StartPiece => SpecDataManager.GetOption.start_obj2;
+
+    [Fact]
+    public void TheScriptGuidesLobbyStageAndRoomInOrderAndPlacesTheStartingPiece()
+    {
+        StartTutorial();
+        Assert.Equal(new[] { "02. Tutorial_Step1" }, Funnel.Where(f => f != "01. App Launched"));
+        Assert.Equal(new Engine.Rendering.Color(0, 0, 0, 0.7f), Guide.screenImg.Color);
+        Assert.True(Guide.tutorialCanvas.SortingOrder > Nappington.Content.Popups.PopupLayer.SortingOrder);
+
+        // Step 1: a copy of the start button above the dimmer, exactly over the real one, and the paw on it.
+        TapTalk();
+        var start = (RectTransform)Lobby.lobbyCanvas.startGameBtn.Transform;
+        var copy = Guide.CopyRoot;
+        Assert.Equal(start.GameObject.Name, copy.GameObject.Name);
+        Host.RunSeconds(0.4f);
+        Canvas.ForceUpdateCanvases();
+        AssertSameRect(start.WorldBounds, copy.WorldBounds);
+        Assert.Null(copy.GameObject.GetComponentInChildren<Button>(true));
+        Assert.Null(Talk.touchEvent); // the talk no longer advances
+        TapTalk();
+        Assert.Equal(2, Step);
+
+        TapFinger();
+        Assert.True(Host.RunUntil(() => Runtime.Scenes.ActiveScene.BuildIndex == (int)SceneType.InGame && BlockGameMain.HasInstance && Step == 3, 900));
+        Host.RunSeconds(0.6f);
+        NoteTalk();
+        var main = BlockGameMain.Instance;
+        Assert.Equal(GameConfig.TUTORIAL_STAGE_ID, StageManager.GetPlayStage.level_id);
+        Assert.False(main.pauseBtn.ActiveSelf);
+        Assert.True(Guide.howToPlay.IsShowing);
+
+        ClearStageAndReturn();
+        Assert.False(DefaultUIManager.Instance.topUI.ActiveSelf);
+        Assert.False(Lobby.lobbyCanvas.GameObject.ActiveSelf);
+        Assert.True(Guide.maskObject.ActiveSelf);
+        var room = Room(0, 0);
+        Assert.Equal(room.Transform.Position.X, Guide.maskObject.Transform.Position.X, 3);
+        int coins = Data.coin;
+        var items = Data.invenConsumeItems.Sum(i => i.count);
+
+        ServeAndEnter();
+        Assert.True(Data.coin > coins, "the first guest paid nothing");
+        Assert.Equal(items, Data.invenConsumeItems.Sum(i => i.count)); // served without spending an item
+        Assert.Equal(LobbyModeState.Room, Lobby.nowLobbyType);
+        Assert.Same(room, Lobby.GetCurrentRoom);
+        Assert.False(Lobby.lobbyCanvas.canvas.RaycastEnabled);
+
+        Furnish();
+        Assert.Equal(StartPiece, room.roomInfo.GetFurnitureId(1));
+        Assert.True(Store.HasKey(TutorialManager.TUTORIAL));
+
+        TapTalk();
+        Host.RunSeconds(0.5f);
+        Assert.False(TutorialManager.HasInstance);
+        Assert.DoesNotContain(Runtime.Scenes.PersistentScene.RootObjects, g => g.Name is "Tutorial" or "TutorialCanvas");
+        Assert.Equal(LobbyModeState.Hotel, Lobby.nowLobbyType);
+        Assert.True(DefaultUIManager.Instance.topUI.ActiveSelf);
+        Assert.True(Lobby.lobbyCanvas.canvas.RaycastEnabled);
+        Assert.True(DefaultUIManager.Instance.canvas.RaycastEnabled);
+
+        Assert.Equal(FunnelInOrder, Funnel.Where(f => f != "01. App Launched"));
+        Assert.Equal(Enumerable.Range(1, 9).Select(i => $"tutorial_step{i:000}"), TalkKeys);
+
+        // Later calls do nothing, and a later lobby visit makes no tutorial again.
+        DefaultUIManager.Instance.ChangeScene(SceneType.Lobby);
+        Assert.True(Host.RunUntil(() => LobbyManager.HasInstance && Lobby.hotelList != null && !DefaultUIManager.Instance.fade.GameObject.ActiveSelf, 600));
+        Host.RunSeconds(0.5f);
+        Assert.False(TutorialManager.HasInstance);
+    }
+
+    static void AssertSameRect(Engine.Rendering.RectF a, Engine.Rendering.RectF b)
+    {
+        Assert.Equal(a.X, b.X, 1);
+        Assert.Equal(a.Y, b.Y, 1);
+        Assert.Equal(a.Width, b.Width, 1);
+        Assert.Equal(a.Height, b.Height, 1);
+    }
+
+    [Fact]
+    public void TheTutorialStageWaitsForTheTalkTapAndKeysCannotPauseIt()
+    {
+        StartTutorial();
+        PlayIntoStage();
+        var main = BlockGameMain.Instance;
+        Assert.True(Host.RunUntil(() => !main.screenLock.ActiveSelf, 900));
+        Host.RunSeconds(2f);
+        Assert.Null(main.timeLimitRoutine);
+        // The pause button is hidden, so neither may the desktop keys pause.
+        foreach (var key in new[] { Key.Escape, Key.Space, Key.P })
+        {
+            Host.PressKey(key);
+            Host.Step(2);
+            Assert.NotEqual(E_Popup.PopupPause, PopupManager.Instance.GetCurrentPopupType());
+        }
+        TapTalk();
+        Assert.NotNull(main.timeLimitRoutine);
+        Assert.False(Guide.tutorialCanvas.GameObject.ActiveSelf);
+        Assert.False(Guide.howToPlay.IsShowing);
+        foreach (var key in new[] { Key.Escape, Key.Space, Key.P })
+        {
+            Host.PressKey(key);
+            Host.Step(2);
+            Assert.NotEqual(E_Popup.PopupPause, PopupManager.Instance.GetCurrentPopupType());
+        }
+    }
+
+    [Fact]
+    public void ReturningFromTheTutorialStageMakesNoSecondTutorial()
+    {
+        StartTutorial();
+        var first = Guide;
+        PlayIntoStage();
+        ClearStageAndReturn();
+        Assert.Same(first, Guide);
+        Assert.Single(Runtime.Scenes.PersistentScene.RootObjects, g => g.Name == "Tutorial");
+        Assert.Single(Runtime.Scenes.PersistentScene.RootObjects, g => g.Name == "TutorialCanvas");
+    }
+
+    [Fact]
+    public void TapsOnTheCopiesOfTheBagTabAndTheSlotDoNothingByThemselves()
+    {
+        StartTutorial();
+        PlayIntoStage();
+        ClearStageAndReturn();
+        ServeAndEnter();
+
+        // Step 5: the bag's tab is copied; tapping it leaves everything as it was.
+        var bag = (RectTransform)Lobby.lobbyCanvas.roomModePanel.categoryBtns[(int)InventoryType.ConsumeItem].Transform;
+        Assert.False(Guide.tutorialBtn.GameObject.ActiveSelf);
+        Host.Click(UiCentre(bag));
+        Host.RunSeconds(0.5f);
+        Assert.Equal(6, Step);
+        Assert.Equal(LobbyModeState.Room, Lobby.nowLobbyType);
+
+        TapTalk();
+        TapFinger(); // the furniture tab
+        Assert.Equal(8, Step);
+        Assert.Equal(LobbyModeState.Furniture, Lobby.nowLobbyType);
+
+        var panel0 = Lobby.lobbyCanvas.furniturePanel;
+        // Step 7: the slot's copy carries no behaviour; only the tutorial's own button over it goes on.
+        var slotCopy = Guide.CopyRoot;
+        Assert.Equal(panel0.GetButton(1).GameObject.Name, slotCopy.GameObject.Name);
+        Assert.Null(EventSystem.FindHandler<Engine.UI.IPointerClickHandler>(slotCopy.GameObject));
+        var panel = Lobby.lobbyCanvas.furniturePanel;
+        Assert.Equal(-1, panel.selectFurnitureBtnOrder);
+        Guide.tutorialBtn.GameObject.SetActive(false);
+        Host.Click(UiCentre(slotCopy));
+        Host.RunSeconds(0.5f);
+        Assert.Equal(8, Step);
+        Assert.Equal(-1, panel.selectFurnitureBtnOrder);
+        Guide.tutorialBtn.GameObject.SetActive(true);
+        TapFinger();
+        Assert.Equal(9, Step);
+        Assert.Equal(1, panel.selectFurnitureBtnOrder);
+    }
+
+    [Fact]
+    public void AFirstRoomWithoutAGuestSkipsTheServingAndGoesOn()
+    {
+        StartTutorial();
+        PlayIntoStage();
+        ClearStageAndReturn();
+        // The guests left before the tap (none arrived, or another path took them).
+        Room(0, 0).guestCats.Clear();
+        int coins = Data.coin;
+        TapFinger(0.5f);
+        Assert.Equal(5, Step);
+        Assert.Equal(coins, Data.coin);
+        Assert.Contains(Infos, l => l.Contains("serving is skipped", StringComparison.Ordinal));
+        TapFinger(0.2f);
+        Assert.True(Host.RunUntil(() => Step == 6, 120));
+        Assert.Equal(LobbyModeState.Room, Lobby.nowLobbyType);
+    }
+
+    [Fact]
+    public void AListWithoutTheStartingPieceStillEndsTheTutorial()
+    {
+        StartTutorial();
+        PlayIntoStage();
+        ClearStageAndReturn();
+        ServeAndEnter();
+        // The starting piece is gone from the inventory before the list is shown.
+        Data.invenFurnitures.ForEach(g => g.furnitures.RemoveAll(f => f.index == StartPiece));
+        TapTalk();
+        TapFinger();
+        TapFinger();
+        Host.RunSeconds(0.5f);
+        Assert.Equal(10, Step);
+        Assert.Contains(Infos, l => l.Contains("placing it is skipped", StringComparison.Ordinal));
+        Assert.Equal(0, Room(0, 0).roomInfo.GetFurnitureId(1));
+        Assert.True(Store.HasKey(TutorialManager.TUTORIAL));
+        TapTalk();
+        Host.RunSeconds(0.5f);
+        Assert.False(TutorialManager.HasInstance);
+        Assert.Equal(LobbyModeState.Hotel, Lobby.nowLobbyType);
+    }
+
+    [Fact]
+    public void LeavingBeforeThePieceRunsTheTutorialAgainAndAfterItNever()
+    {
+        StartTutorial();
+        PlayIntoStage();
+        ClearStageAndReturn();
+        Assert.False(Store.HasKey(TutorialManager.TUTORIAL));
+
+        // Next launch, a new process: from step 0 again.
+        Funnel.Clear();
+        TalkKeys.Clear();
+        Infos.Clear();
+        Relaunch();
+        LedgerHooks.Prompts = Prompts;
+        Assert.True(Host.RunUntil(() => LobbyManager.HasInstance && Lobby.hotelList != null && TutorialManager.HasInstance, 900));
+        Host.RunSeconds(0.5f);
+        Assert.Equal(1, Step);
+        Assert.Equal("tutorial_step001", Talk.CurrentKey);
+
+        PlayIntoStage();
+        ClearStageAndReturn();
+        ServeAndEnter();
+        Furnish();
+        Assert.True(Store.HasKey(TutorialManager.TUTORIAL));
+
+        // Quitting at the closing talk: the tutorial is done all the same.
+        Relaunch();
+        LedgerHooks.Prompts = Prompts;
+        Assert.True(Host.RunUntil(() => LobbyManager.HasInstance && Lobby.hotelList != null && !DefaultUIManager.Instance.fade.GameObject.ActiveSelf, 900));
+        Host.RunSeconds(0.5f);
+        Assert.False(TutorialManager.HasInstance);
+    }
+
+    [Fact]
+    public void AWindowThatChangesShapeKeepsTheCopyAndThePawOverWhatTheyShow()
+    {
+        StartTutorial();
+        TapTalk();
+        Host.RunSeconds(0.4f);
+        Runtime.Resize(600, 1280);
+        Host.Step(3);
+        Canvas.ForceUpdateCanvases();
+        var start = (RectTransform)Lobby.lobbyCanvas.startGameBtn.Transform;
+        AssertSameRect(start.WorldBounds, Guide.CopyRoot.WorldBounds);
+        Assert.True(start.ContainsScreenPoint(FingerPoint), "the paw left the start button");
+        TapFinger();
+        Assert.True(Host.RunUntil(() => Runtime.Scenes.ActiveScene.BuildIndex == (int)SceneType.InGame && Step == 3, 900));
+        Host.RunSeconds(0.6f);
+        ClearStageAndReturn();
+
+        Runtime.Resize(720, 1280);
+        Host.RunSeconds(0.5f);
+        var room = Room(0, 0);
+        var centre = Nappington.Engine.Rendering.Camera.Main.WorldToScreenPoint(room.Transform.Position);
+        Assert.True(System.Numerics.Vector2.Distance(new System.Numerics.Vector2(centre.X, centre.Y), FingerPoint) < 2f, "the paw left the room");
+        TapFinger(0.2f);
+        Assert.True(Host.RunUntil(() => Step == 5, 900));
+    }
+
+    [Fact]
+    public void TheTalkAtTheTopStaysBelowADisplayNotch()
+    {
+        StartTutorial();
+        PlayIntoStage();
+        Screen.SimulatedNotchPixels = 90;
+        try
+        {
+            ClearStageAndReturn();
+            Canvas.ForceUpdateCanvases();
+            var talk = (RectTransform)Talk.Transform;
+            Assert.InRange(talk.WorldBounds.YMax, Screen.Height - 92f, Screen.Height - 88f);
+        }
+        finally
+        {
+            Screen.SimulatedNotchPixels = 0;
+        }
+    }
+
+    [Fact]
+    public void AfterTheTutorialTheNextStageStartsItsClockAfterTheCountDownByItself()
+    {
+        StartTutorial();
+        PlayIntoStage();
+        ClearStageAndReturn();
+        ServeAndEnter();
+        Furnish();
+        TapTalk();
+        Host.RunSeconds(0.5f);
+        Assert.False(TutorialManager.HasInstance);
+
+        StageManager.Instance.StartGame(5002);
+        Assert.True(Host.RunUntil(() => Runtime.Scenes.ActiveScene.BuildIndex == (int)SceneType.InGame && BlockGameMain.HasInstance, 900));
+        var main = BlockGameMain.Instance;
+        Assert.True(Host.RunUntil(() => !main.screenLock.ActiveSelf, 900));
+        Assert.NotNull(main.timeLimitRoutine);
+        Assert.True(main.pauseBtn.ActiveSelf);
+    }
+}
