@@ -8,29 +8,37 @@ internal sealed class FrameSeries
 {
     readonly List<FrameTimings> timings = new();
     readonly List<RenderStats> stats = new();
+    readonly List<double> physics = new();
 
     public int Count => timings.Count;
 
-    public void Add(FrameTimings t, RenderStats s)
+    /// <param name="physicsMs">The part of the logic spent inside the physics engine's own steps (left out: not shown).</param>
+    public void Add(FrameTimings t, RenderStats s, double physicsMs = double.NaN)
     {
         timings.Add(t);
         stats.Add(s);
+        physics.Add(physicsMs);
     }
 
     public double MaxTotal => timings.Count == 0 ? 0 : timings.Max(t => t.TotalMs);
 
-    /// <summary>One line: each phase as median/p99/max (mean), then draw calls and texture switches (median).</summary>
+    /// <summary>
+    /// One line: each phase as median/p99/max (mean), the physics engine's share of the logic likewise,
+    /// then draw calls and texture switches (median).
+    /// </summary>
     public string Describe()
     {
         if (timings.Count == 0) return "no frames";
-        return $"frame {Phase(t => t.TotalMs)} | logic+physics {Phase(t => t.LogicMs)} | draw {Phase(t => t.DrawMs)} | " +
+        string step = physics.Exists(double.IsNaN) ? "" : $" (physics step {Spread(physics.ToArray())})";
+        return $"frame {Phase(t => t.TotalMs)} | logic+physics {Phase(t => t.LogicMs)}{step} | draw {Phase(t => t.DrawMs)} | " +
                $"present {Phase(t => t.PresentMs)} | {Median(s => s.DrawCalls)} draw calls ({Median(s => s.WorldDrawCalls)} world), " +
                $"{Median(s => s.TextureBinds)} textures bound";
     }
 
-    string Phase(Func<FrameTimings, double> pick)
+    string Phase(Func<FrameTimings, double> pick) => Spread(timings.Select(pick).ToArray());
+
+    static string Spread(double[] values)
     {
-        var values = timings.Select(pick).ToArray();
         Array.Sort(values);
         int n = values.Length;
         return $"{values[n / 2]:F2}/{values[Math.Min(n - 1, (int)(n * 0.99))]:F2}/{values[n - 1]:F2} ({values.Average():F2})";

@@ -88,10 +88,12 @@ internal static class Program
         double tickMs = 1000.0 / Stopwatch.Frequency;
         for (int i = 0; i < frames; i++)
         {
+            // The bot is the player, not the game: its look at the screen is not the frame's cost.
+            var pointer = bot?.Next() ?? PointerInput.None;
             long before = GC.GetAllocatedBytesForCurrentThread();
             long sim0 = physics.SimulationTicks;
             long t0 = Stopwatch.GetTimestamp();
-            host.Runtime.Frame(1f / 60f, bot?.Next() ?? PointerInput.None);
+            host.Runtime.Frame(1f / 60f, pointer);
             run.Frame[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             long sim = physics.SimulationTicks - sim0;
             run.Simulation[i] = sim > 0 ? sim * tickMs : 0;
@@ -110,8 +112,8 @@ internal static class Program
         Array.Sort(costs);
         Array.Sort(sim);
         double median = costs[frames / 2], p99 = costs[(int)(frames * 0.99)];
-        Console.WriteLine($"{name}: median {median:F3} ms ({median / BudgetMs:P1} of a frame), " +
-                          $"p99 {p99:F3} ms ({p99 / BudgetMs:P1}), physics step median {sim[frames / 2]:F3} ms, " +
+        Console.WriteLine($"{name}: median {median:F3} ms ({median / BudgetMs:P1} of a frame), mean {costs.Average():F3} ms, " +
+                          $"p99 {p99:F3} ms ({p99 / BudgetMs:P1}), max {costs[frames - 1]:F3} ms, physics step median {sim[frames / 2]:F3} ms, " +
                           $"{run.Bytes / (double)frames:F0} bytes per frame, {run.Awake / (double)frames:F0} bodies awake on average");
     }
 

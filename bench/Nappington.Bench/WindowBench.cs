@@ -192,7 +192,9 @@ internal static class WindowBench
 
     static void Frame(Runtime runtime, FrameSeries into, PointerInput pointer)
     {
+        long sim = runtime.Physics.SimulationTicks;
         runtime.Frame(Step, pointer);
-        into?.Add(runtime.LastFrameTimings, runtime.Backend.LastFrameStats);
+        double physicsMs = (runtime.Physics.SimulationTicks - sim) * 1000.0 / Stopwatch.Frequency;
+        into?.Add(runtime.LastFrameTimings, runtime.Backend.LastFrameStats, physicsMs);
     }
 }

@@ -27,7 +27,9 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
     readonly DynamicTree.RayCastFilterPre rayFilter;
     Arbiter[] arbiterBuffer = new Arbiter[16];
     readonly List<BegunContact> begun = new();
-    readonly Action<Arbiter> onBeginCollide;
+    readonly Action<Arbiter> onBeginCollide, onEndCollide;
+    readonly HeldBodies held;
+    bool localWaking;
     int nextColliderId;
     ulong rayMask;
     bool rayHitsTriggers;
@@ -43,6 +45,8 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         rayFilter = RayPreFilter;
         // Velocities are taken when the contact is found, before the solver stops the bodies.
         onBeginCollide = a => begun.Add(new BegunContact(a, a.Body2.Velocity.ToN() - a.Body1.Velocity.ToN()));
+        held = new HeldBodies(bodies);
+        onEndCollide = held.ContactEnded;
     }
 
     public int StepCount { get; private set; }
@@ -97,6 +101,32 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         get => ccdVelocityThreshold;
         set { ccdVelocityThreshold = MathF.Max(0, value); ApplySettings(); }
     }
+
+    /// <summary>
+    /// Resting bodies wake one by one, only where something reaches them, instead of the whole group of
+    /// touching bodies at once (see <see cref="HeldBodies"/>). Off by default; turning it off wakes the
+    /// bodies it holds.
+    /// </summary>
+    public bool LocalWaking
+    {
+        get => localWaking;
+        set
+        {
+            if (localWaking == value) return;
+            localWaking = value;
+            if (!value) held.WakeAll();
+        }
+    }
+
+    /// <summary>How far around a moved, removed or lifted body (world units) held bodies wake.</summary>
+    public float WakeMargin
+    {
+        get => held.Margin;
+        set => held.Margin = MathF.Max(0, value);
+    }
+
+    /// <summary>Bodies asleep and held still by local waking.</summary>
+    public int HeldCount => held.Count;
 
     /// <summary>Bodies in the world (enabled rigid bodies).</summary>
     public int BodyCount => bodies.Count;
@@ -164,10 +194,12 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         if (world == null || dt <= 0) return;
         Flush();
         PreStep(dt);
+        if (localWaking) held.BeforeStep(world, dt);
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         world.Step(dt, false);
         SimulationTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
         PostStep();
+        if (localWaking) held.AfterStep();
         DispatchCollisions();
         triggers.Update(world, colliders);
     }
@@ -186,10 +218,12 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
             var r = t.Rotation;
             if (p != c.staticPosition || r != c.staticRotation)
             {
+                Disturb(c.staticBody);
                 c.staticBody.Position = p.ToJ();
                 c.staticBody.Orientation = r.ToJ();
                 c.staticPosition = p;
                 c.staticRotation = r;
+                Disturb(c.staticBody);
             }
         }
 
@@ -202,19 +236,22 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
             rb.ApplyDamping(dt);
             var t = rb.Transform;
             var p = t.Position;
+            var r = t.Rotation;
+            bool kinematic = rb.IsKinematic;
+            // A dynamic body placed by hand (or by a move) leaves its old place and arrives in a new one.
+            bool placed = p != rb.syncedPosition || r != rb.syncedRotation || (!kinematic && (rb.hasMoveTarget || rb.hasRotationTarget));
+            if (placed) Unsettle(rb);
             if (p != rb.syncedPosition)
             {
                 b.Position = p.ToJ();
                 rb.syncedPosition = p;
             }
-            var r = t.Rotation;
             if (r != rb.syncedRotation)
             {
                 b.Orientation = r.ToJ();
                 rb.syncedRotation = r;
             }
 
-            bool kinematic = b.MotionType == MotionType.Kinematic;
             bool moved = false;
             if (rb.hasMoveTarget)
             {
@@ -233,6 +270,7 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
                 else b.Orientation = rb.rotationTarget.ToJ();
             }
             else if (kinematic && rb.movedByTarget) b.AngularVelocity = JVector.Zero;
+            if (placed) Disturb(b);
             rb.movedByTarget = moved;
             if (moved && !b.IsActive) b.SetActivationState(true);
 
@@ -243,6 +281,7 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
                 rb.hasForces = false;
                 if (!kinematic && dv != Vector3.Zero)
                 {
+                    Unhold(rb);
                     var impulse = (dv * b.Mass).ToJ();
                     b.ApplyImpulse(impulse, true);
                 }
@@ -265,6 +304,7 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
+            rb.wakeRequested = false;
             var b = rb.body;
             if (b == null || !b.IsActive) continue;
             var t = rb.Transform;
@@ -342,6 +382,7 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         bodies.Add(rb);
         var body = world.CreateRigidBody();
         body.BeginCollide += onBeginCollide;
+        body.EndCollide += onEndCollide;
         rb.Configure(body);
         // Colliders below that were static (or on another body) now move with this one.
         scratchColliders.Clear();
@@ -354,6 +395,7 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
     internal void Unregister(Rigidbody rb)
     {
         if (rb.listIndex < 0) return;
+        Disturb(rb.body);
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
@@ -368,10 +410,12 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         bodies.RemoveAt(last);
         rb.listIndex = -1;
         var body = rb.body;
+        held.Forget(rb);
         rb.Release();
         if (body != null)
         {
             body.BeginCollide -= onBeginCollide;
+            body.EndCollide -= onEndCollide;
             if (world != null) world.Remove(body);
         }
         DisposeIfEmpty();
@@ -410,6 +454,26 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
     {
         // Becoming a trigger ends its collisions at once; the next step's query reports overlaps.
         if (c.IsTrigger && c.body != null) RemoveContacts(c.body);
+        // Either way what rests on it or next to it must look again.
+        if (c.body != null && localWaking) held.WakeAround(world, c.body, solidOnly: false);
+        if (c.attached != null) Unhold(c.attached);
+    }
+
+    /// <summary>A held body is about to be changed from outside: it is simulated (and awake) again.</summary>
+    internal void Unhold(Rigidbody rb) => held.Wake(rb);
+
+    /// <summary>A body about to be moved by hand: it wakes, and so does what it may have held up.</summary>
+    void Unsettle(Rigidbody rb)
+    {
+        if (!localWaking) return;
+        Disturb(rb.body);
+        held.Wake(rb);
+    }
+
+    /// <summary>Wakes the held bodies next to a solid body that moves, goes or stops being solid.</summary>
+    internal void Disturb(RigidBody body)
+    {
+        if (localWaking && world != null) held.WakeAround(world, body, solidOnly: true);
     }
 
     /// <summary>Builds the shapes of colliders added or changed since the last step.</summary>
@@ -493,6 +557,8 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
     {
         var shape = c.shape;
         if (shape == null) return;
+        // What rested on or against the shape must look again.
+        if (localWaking && world != null && !c.IsTrigger) held.WakeAround(world, shape);
         if (c.staticBody != null)
         {
             if (world != null) world.Remove(c.staticBody);

@@ -31,6 +31,7 @@ public sealed class Rigidbody : Behaviour
     internal Quaternion rotationTarget;
     internal float dampingDt;
     internal bool sleepOnCreate;
+    internal bool held;   // asleep and held still by local waking: static to the simulation
 
     static PhysicsWorld World => Runtime.Current.Physics;
 
@@ -63,6 +64,7 @@ public sealed class Rigidbody : Behaviour
             if (isKinematic == value) return;
             isKinematic = value;
             if (body == null) return;
+            World.Unhold(this);
             body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
             if (!value) ApplyMass();
         }
@@ -146,7 +148,11 @@ public sealed class Rigidbody : Behaviour
             UseGravity = false;
             Velocity = Vector3.Zero;
             AngularVelocity = Vector3.Zero;
-            if (body != null) World.RemoveContacts(body);
+            if (body != null)
+            {
+                World.Disturb(body);
+                World.RemoveContacts(body);
+            }
         }
         else
         {
@@ -164,6 +170,11 @@ public sealed class Rigidbody : Behaviour
         {
             velocity = value;
             if (body == null) return;
+            if (held)
+            {
+                if (value == Vector3.Zero) return; // it rests already
+                World.Unhold(this);
+            }
             body.Velocity = value.ToJ();
             if (value != Vector3.Zero && !body.IsActive) body.SetActivationState(true);
         }
@@ -177,6 +188,11 @@ public sealed class Rigidbody : Behaviour
         {
             angularVelocity = value;
             if (body == null) return;
+            if (held)
+            {
+                if (value == Vector3.Zero) return;
+                World.Unhold(this);
+            }
             body.AngularVelocity = value.ToJ();
             if (value != Vector3.Zero && !body.IsActive) body.SetActivationState(true);
         }
@@ -186,20 +202,31 @@ public sealed class Rigidbody : Behaviour
     public Vector3 Position => body != null ? body.Position.ToN() : Transform.Position;
     public Quaternion Rotation => body != null ? body.Orientation.ToN() : Transform.Rotation;
 
-    /// <summary>Asleep: no longer simulated until something wakes it (a touch, a force, a velocity).</summary>
-    public bool IsSleeping => body != null && !body.IsActive;
+    /// <summary>
+    /// Asleep: no longer simulated until something wakes it (a touch, a force, a velocity). A body held
+    /// still by <see cref="PhysicsWorld.LocalWaking"/> is asleep too; one woken (<see cref="WakeUp"/>, or a held
+    /// body changed) is awake at once, though the simulation takes it up with the next step.
+    /// </summary>
+    public bool IsSleeping => body != null && !body.IsActive && !wakeRequested;
+
+    // Woken since the last step: Jitter activates it only as the next step begins.
+    internal bool wakeRequested;
 
     /// <summary>Puts the body (and the bodies touching it) to sleep now.</summary>
     public void Sleep()
     {
         if (body == null) { sleepOnCreate = true; return; }
+        wakeRequested = false;
         World.ForceSleep(body);
     }
 
     public void WakeUp()
     {
         sleepOnCreate = false;
-        if (body != null) body.SetActivationState(true);
+        if (body == null) return;
+        World.Unhold(this);
+        body.SetActivationState(true);
+        wakeRequested = true;
     }
 
     /// <summary>
@@ -236,6 +263,8 @@ public sealed class Rigidbody : Behaviour
             hasPendingVelocityChange = true;
             return;
         }
+        if (dv == Vector3.Zero) return;
+        World.Unhold(this);
         var impulse = (dv * body.Mass).ToJ();
         body.ApplyImpulse(impulse, true);
     }
@@ -275,6 +304,7 @@ public sealed class Rigidbody : Behaviour
     internal void Configure(RigidBody created)
     {
         body = created;
+        held = false;
         body.Tag = this;
         body.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.AffectedByGravity = useGravity;

@@ -154,6 +154,21 @@ public class RigidbodyTests : PhysicsTestBase
     }
 
     [Fact]
+    public void KinematicRotationFollowsATargetTurnedEveryStep()
+    {
+        var go = new GameObject("Turner");
+        go.AddComponent<BoxCollider>();
+        var rb = go.AddComponent<Rigidbody>(r => r.IsKinematic = true);
+        Host.Step();
+        for (int i = 1; i <= 10; i++)
+        {
+            rb.MoveRotation(MathUtil.FromEuler(new Vector3(0, 0, 3 * i)));
+            Host.Step();
+        }
+        Assert.True(Quaternion.Dot(go.Transform.Rotation, MathUtil.FromEuler(new Vector3(0, 0, 30))) > 0.9999f);
+    }
+
+    [Fact]
     public void KinematicMovePushesADynamicBoxAside()
     {
         World.Gravity = Vector3.Zero;

@@ -4,20 +4,24 @@ using Nappington.Engine.Core;
 namespace Nappington.Stage;
 
 /// <summary>
-/// The stage's physics settings while the stage lives: gravity into the tray and a short fixed step
-/// (fast tiles would pass through one another at 1/60 s). The previous settings come back when it ends.
-/// Cost: two steps a frame, 2–6 ms a frame while 108 tiles fall, about 0.2–0.5 ms of physics in play
-/// (tiles rest quickly, see TileLook). One 1/60 s step never lets a 216-tile heap settle.
+/// The stage's physics settings while the stage lives: gravity into the tray, a short fixed step
+/// (fast tiles would pass through one another at 1/60 s) and local waking. The previous settings come
+/// back when it ends. Cost: two steps a frame, 1–3 ms a frame while the heap falls; in play a lift or a
+/// landing wakes the few tiles it reaches (p99 under 1 ms at 216 tiles, see docs/architecture-notes).
+/// One 1/60 s step never lets a 216-tile heap settle.
 /// </summary>
 public sealed class StagePhysics : Behaviour
 {
     public Vector3 gravity = new(0f, 0f, 25f);
     public float fixedStep = 1f / 120f;
+    /// <summary>A lift or a landing wakes only the tiles it reaches, not the whole heap (one touching group).</summary>
+    public bool localWaking = true;
     /// <summary>The play area's way for pointer events into the world; taken out again with the stage.</summary>
     public Nappington.Engine.Physics.PhysicsRaycaster raycaster;
 
     Vector3 previousGravity;
     float previousStep;
+    bool previousLocalWaking;
     bool applied;
 
     protected override void Awake()
@@ -25,7 +29,9 @@ public sealed class StagePhysics : Behaviour
         var world = Runtime.Current.Physics;
         previousGravity = world.Gravity;
         previousStep = Time.FixedDeltaTime;
+        previousLocalWaking = world.LocalWaking;
         world.Gravity = gravity;
+        world.LocalWaking = localWaking;
         Time.FixedDeltaTime = fixedStep;
         applied = true;
     }
@@ -35,6 +41,7 @@ public sealed class StagePhysics : Behaviour
         if (!applied) return;
         applied = false;
         Runtime.Current.Physics.Gravity = previousGravity;
+        Runtime.Current.Physics.LocalWaking = previousLocalWaking;
         Time.FixedDeltaTime = previousStep;
         var events = Runtime.Current.Events;
         if (raycaster != null && ReferenceEquals(events.WorldRaycaster, raycaster)) events.WorldRaycaster = null;

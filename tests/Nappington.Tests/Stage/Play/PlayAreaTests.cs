@@ -14,12 +14,14 @@ public class PlayAreaTests : PlayAreaTest
         BuildArea();
         Assert.Equal(1f / 120f, Time.FixedDeltaTime);
         Assert.Equal(new Vector3(0, 0, 25f), Runtime.Physics.Gravity);
+        Assert.True(Runtime.Physics.LocalWaking);
         Assert.True(Runtime.Physics.GetIgnoreLayerCollision("Block", "Plane"));
         Assert.Same(Area.raycaster, Runtime.Events.WorldRaycaster);
 
         GameObject.DestroyImmediate(Area.root);
         Assert.Equal(1f / 60f, Time.FixedDeltaTime);
         Assert.Equal(before, Runtime.Physics.Gravity);
+        Assert.False(Runtime.Physics.LocalWaking);
         Assert.Null(Runtime.Events.WorldRaycaster);
     }
 
