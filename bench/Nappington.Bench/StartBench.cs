@@ -39,6 +39,7 @@ internal static class StartBench
     {
         Log.EchoInfo = false;
         var process = Process.GetCurrentProcess();
+        GameBoot.WarmUpArt(LaunchOptions.DefaultArtCacheDir());
         using var window = new WindowHost(new WindowHostOptions { Width = 450, Height = 800, Resizable = false, TargetFps = 0, VSync = false });
         var windowOpen = Since(process);
         using var runtime = WindowBench.NewRuntime(window);

@@ -40,6 +40,16 @@ public sealed class ArtCache
         MaxBytes = maxBytes;
     }
 
+    /// <summary>True when the folder holds at least one picture (a start that will mostly read, not draw).</summary>
+    public bool HasEntries
+    {
+        get
+        {
+            try { return Directory.Exists(Folder) && Directory.EnumerateFiles(Folder, "*" + Extension).Any(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+        }
+    }
+
     /// <summary>The entry name of a picture: a hash of its source and scale.</summary>
     public static string KeyOf(string svgText, float scale)
     {

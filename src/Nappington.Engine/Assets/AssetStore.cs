@@ -121,6 +121,9 @@ public sealed class AssetStore : IDisposable
         return sprite;
     }
 
+    /// <summary>Loads and compiles the rasteriser with one tiny picture (any thread), ahead of the first real one.</summary>
+    public static void WarmUpRasterizer() => SvgRasterizer.WarmUp();
+
     /// <summary>True when the sprite is already rasterised (no waiting, no work).</summary>
     public bool IsSpriteCached(string path)
     {

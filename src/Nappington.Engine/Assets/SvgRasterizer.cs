@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Xml;
+using Nappington.Engine.Core;
 using Nappington.Engine.Rendering;
 using SkiaSharp;
 using Svg.Skia;
@@ -34,6 +35,23 @@ internal static class SvgRasterizer
     /// <summary>Rasterises <paramref name="svgText"/>; throws on malformed SVG.</summary>
     public static Sprite Rasterize(string name, string textureName, string svgText, float scale) =>
         Rasterize(svgText, scale).ToSprite(name, textureName);
+
+    /// <summary>
+    /// Makes one tiny picture, so the SVG parser and the native rasteriser are loaded and compiled before the
+    /// first real picture is needed. Safe to call from any thread, any number of times.
+    /// </summary>
+    public static void WarmUp()
+    {
+        try
+        {
+            Rasterize("<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"4\" height=\"4\"><circle cx=\"2\" cy=\"2\" r=\"2\" fill=\"#fff\"/></svg>", 1f);
+        }
+        catch (Exception e)
+        {
+            // The real pictures will report the same fault where it matters.
+            Log.Info($"Assets: the rasteriser warm-up failed: {e.Message}");
+        }
+    }
 
     /// <summary>The pixels and sprite settings of <paramref name="svgText"/> at a scale; throws on malformed SVG.</summary>
     public static RasterizedArt Rasterize(string svgText, float scale)

@@ -58,6 +58,7 @@ public static class GameApp
         try
         {
             var store = new SqlitePreferenceStore(Path.Combine(dataDir, SqlitePreferenceStore.DefaultFileName));
+            if (!options.Headless) GameBoot.WarmUpArt(LaunchOptions.DefaultArtCacheDir());
             WindowHost window = options.Headless ? null : new WindowHost(options.WindowWidth, options.WindowHeight, options.Quality);
             if (window != null) window.ShowFrameStats = options.Dev;
             var (screenW, screenH) = window?.RenderSize ?? (options.WindowWidth, options.WindowHeight);

@@ -68,7 +68,7 @@ public static class GameBoot
     /// </summary>
     static async Task PreloadArt(AssetStore assets)
     {
-        var keys = assets.SpriteKeysUnder("");
+        var keys = assets.SpriteKeysUnder("").Where(k => !TitleScene.IsUnshownTitle(k));
         var ordered = keys.OrderBy(k => Array.FindIndex(PreloadOrder, f => k.StartsWith(f, StringComparison.Ordinal)) is var i and >= 0 ? i : PreloadOrder.Length)
             .ThenBy(k => k, StringComparer.Ordinal).ToList();
         await assets.PreloadSpritesAsync(ordered);
@@ -81,6 +81,16 @@ public static class GameBoot
         "title/", "common/", "goods/", "lobby/", "buildUp/room/", "cats/", "request/", "roommode/", "buildUp/",
         "popup/", "select/", "stage/", "shop/", "tutorial/",
     };
+
+    /// <summary>
+    /// Loads the vector-art library on a worker while the window opens, so the first picture made at start
+    /// does not also pay for that (about 0.14 s). Only when the art cache is empty: otherwise the start reads
+    /// its pictures and may never draw one. Call before opening the window.
+    /// </summary>
+    public static void WarmUpArt(string artCacheFolder)
+    {
+        if (artCacheFolder == null || !new ArtCache(artCacheFolder).HasEntries) _ = Task.Run(AssetStore.WarmUpRasterizer);
+    }
 
     /// <summary>Pictures are rasterised for the screen they will be shown on; headless runs need sizes only.</summary>
     public static float RasterScaleFor(Runtime runtime) =>

@@ -15,6 +15,13 @@ namespace Nappington.Content;
 /// </summary>
 public static class TitleScene
 {
+    /// <summary>The title pictures by language, in the order of the language type.</summary>
+    public static readonly string[] TitlePictures = { "title/title_kor", "title/title_eng", "title/title_jp" };
+
+    /// <summary>True for a title picture that this run never shows.</summary>
+    public static bool IsUnshownTitle(string spriteKey) =>
+        Array.IndexOf(TitlePictures, spriteKey) is var i and >= 0 && i != LogInManager.ShownTitle;
+
     public static void Build(Scene scene)
     {
         DefaultUILayer.Build();
@@ -37,12 +44,9 @@ public static class TitleScene
         canvas.GameObject.AddComponent<FirstLoadGame>();
         canvas.GameObject.AddComponent<LogInManager>(m =>
         {
-            m.titleSprites = new[]
-            {
-                UiBuild.Sprite("title/title_kor"),
-                UiBuild.Sprite("title/title_eng"),
-                UiBuild.Sprite("title/title_jp"),
-            };
+            // Only the picture of the player's language is ever shown, so only that one is made.
+            int shown = LogInManager.ShownTitle;
+            m.titleSprites = TitlePictures.Select((path, i) => i == shown ? UiBuild.Sprite(path) : null).ToArray();
             m.title = title;
         });
     }

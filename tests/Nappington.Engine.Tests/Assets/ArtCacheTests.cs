@@ -36,8 +36,10 @@ public class ArtCacheTests : IDisposable
     public void A_second_store_reads_the_pictures_the_first_drew_with_their_settings()
     {
         WriteSvg("ui/chip", "#3366ff");
+        Assert.False(new ArtCache(CacheDir).HasEntries); // not even made yet
         var first = Store().LoadSprite("ui/chip");
         Assert.Single(Entries());
+        Assert.True(new ArtCache(CacheDir).HasEntries);
 
         // Swap the stored pixels for red ones under the same name: a store that reads the cache shows red.
         var cache = new ArtCache(CacheDir);

@@ -115,11 +115,14 @@ public class StartupFlowTests : GameTest
     [InlineData("ko", "title_kor")]
     [InlineData("en", "title_eng")]
     [InlineData("fr", "title_eng")]
-    public void TheTitleShowsThePictureOfTheDeviceLanguage(string language, string picture)
+    public void TheTitleShowsThePictureOfTheDeviceLanguageAndMakesNoOther(string language, string picture)
     {
         Boot(language);
         var title = GameObject.FindObjectOfType<LogInManager>().title;
         Assert.Equal(picture, title.Sprite?.Name);
+        // A title picture is the biggest picture of the start: the unshown ones are never rasterised.
+        foreach (var other in TitleScene.TitlePictures.Where(p => !p.EndsWith("/" + picture)))
+            Assert.False(Runtime.Current.Assets.IsSpriteCached(other), other);
     }
 
     [Fact]

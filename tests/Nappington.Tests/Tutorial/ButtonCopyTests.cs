@@ -31,7 +31,7 @@ public class ButtonCopyTests : LobbyTest
             Assert.Equal(source.Rect.Size, copy.Root.Rect.Size);
             AssertSameTree(source, copy.Root, copy, root: true);
             Assert.Null(copy.Root.GameObject.GetComponentInChildren<Button>(true));
-            Assert.Empty(copy.Root.GameObject.GetComponentsInChildren<Graphic>(true).Where(g => g.RaycastTarget));
+            Assert.DoesNotContain(copy.Root.GameObject.GetComponentsInChildren<Graphic>(true), g => g.RaycastTarget);
             copy.Destroy();
             Host.Step();
             Assert.True(copy.Root.GameObject.IsDestroyed);

@@ -16,9 +16,12 @@ public sealed class LogInManager : Behaviour
     public Sprite[] titleSprites = Array.Empty<Sprite>();
     public Image title;
 
+    /// <summary>Index into <see cref="titleSprites"/> of the device's language.</summary>
+    public static int ShownTitle => (int)GameLanguage.FromCode(Platform.SystemLanguage);
+
     protected override void Awake()
     {
-        int index = (int)GameLanguage.FromCode(Platform.SystemLanguage);
+        int index = ShownTitle;
         if (title != null) title.Sprite = index < titleSprites.Length ? titleSprites[index] : null;
     }
 
