@@ -25,6 +25,12 @@ public sealed class Camera : Behaviour, IListSlot
     public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.SolidColor;
     /// <summary>Part of the screen the camera draws into, as fractions (x, y from the bottom-left, width, height).</summary>
     public RectF Viewport { get; set; } = new(0, 0, 1, 1);
+    /// <summary>
+    /// Whether high quality draws this camera's world supersampled. A world of flat pictures facing the
+    /// camera has edges its pictures already smooth, so it can skip the four-fold fill; a camera that opts
+    /// out after an earlier one of the frame opted in still draws into the supersampled target.
+    /// </summary>
+    public bool Supersample { get; set; } = true;
     /// <summary>Layer names this camera draws; null draws every layer.</summary>
     public string[] CullingLayers { get; set; }
 
@@ -72,7 +78,8 @@ public sealed class Camera : Behaviour, IListSlot
         Near,
         Far,
         PixelRect,
-        ClearFlags == CameraClearFlags.SolidColor ? BackgroundColor : null);
+        ClearFlags == CameraClearFlags.SolidColor ? BackgroundColor : null,
+        Supersample);
 
     public bool DrawsLayer(string layer)
     {

@@ -73,7 +73,8 @@ public readonly record struct CameraView(
     float Near,
     float Far,
     RectF PixelViewport,
-    Color? ClearColor)
+    Color? ClearColor,
+    bool Supersample = true)
 {
     public float Aspect => PixelViewport.Height > 0 ? PixelViewport.Width / PixelViewport.Height : 1f;
     public float HalfHeight => OrthographicSize;

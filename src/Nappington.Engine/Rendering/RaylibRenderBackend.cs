@@ -62,6 +62,8 @@ public sealed class RaylibRenderBackend : IRenderBackend
     /// included. The UI is drawn at full sharpness.
     /// </summary>
     public bool Supersampling { get; set; }
+    /// <summary>A camera of this frame drew its world straight into the window (no supersampling).</summary>
+    bool worldDrawnDirect;
 
     public bool IsHeadless => false;
     public int BoxesLastFrame { get; private set; }
@@ -94,7 +96,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
         windowW = targetW = Math.Max(1, Raylib.GetRenderWidth());
         windowH = targetH = Math.Max(1, Raylib.GetRenderHeight());
         frameClear = clear;
-        superBound = false;
+        superBound = worldDrawnDirect = false;
         screenW = Math.Max(1, Screen.Width);
         screenH = Math.Max(1, Screen.Height);
         Rlgl.Viewport(0, 0, targetW, targetH);
@@ -204,7 +206,12 @@ public sealed class RaylibRenderBackend : IRenderBackend
     {
         if (!inFrame) return;
         Flush();
-        if (Supersampling && !superBound && !inTarget) BindSupersampling();
+        if (!superBound && !inTarget)
+        {
+            // Binding the target later in the frame would clear over a world already drawn straight to the window.
+            if (Supersampling && view.Supersample && !worldDrawnDirect) BindSupersampling();
+            else worldDrawnDirect = true;
+        }
         var clip = view.WorldToClip(screenW, screenH);
         if (inTarget) clip *= Matrix4x4.CreateScale(1f, -1f, 1f);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(clip));

@@ -21,6 +21,9 @@ public static class LobbyWorld
             c.BackgroundColor = Palette.DaySkyLow;
             c.Near = 0.3f;
             c.Far = LobbyLayout.CameraFar;
+            // The towers, rooms and cats are pictures facing the camera, smoothed where they were drawn:
+            // supersampling them looked the same and cost the idle lobby most of its processor time.
+            c.Supersample = false;
         });
         return go.AddComponent<LobbyCamera>(l => l.cam = cam);
     }
