@@ -97,6 +97,8 @@ public class LocalWakingTests : PhysicsTestBase
         Assert.InRange(middle.Transform.Position.Y, 0.45f, 0.55f);
         Assert.InRange(top.Transform.Position.Y, 1.45f, 1.55f);
         Assert.Equal(0, World.AwakeCount);
+        // A body that left the world is held no more; the others are held again where they now lie.
+        Assert.Equal(how == "disabled" ? 2 : 3, World.HeldCount);
     }
 
     [Fact]
