@@ -7,6 +7,8 @@ using Nappington.Engine.Core;
 using Nappington.Engine.Hosting;
 using Nappington.Engine.Rendering;
 using Nappington.Engine.Storage;
+using Nappington.Lobby;
+using Nappington.Lobby.Edit;
 using Nappington.UI.Popups;
 
 namespace Nappington.Bench;
@@ -105,6 +107,8 @@ internal static class WindowBench
             Frames(runtime, s, 600);
             Console.WriteLine($"{scenario.Name} (10 s): {s.Describe()}");
         }
+        BackToOverview();
+        Frames(runtime, null, 60);
         IdleLobby(runtime);
         foreach (int factor in new[] { 1, 2 })
         {
@@ -147,15 +151,15 @@ internal static class WindowBench
         });
     }
 
-    /// <summary>
-    /// The lobby's views as the bench measures them. Today the lobby is one waiting scene, so both enter
-    /// the same view; a room is entered here once the lobby has them.
-    /// </summary>
+    /// <summary>The lobby's views as the bench measures them, each entered as a tap would; the last one returns to the overview.</summary>
     static readonly (string Name, Action Enter)[] LobbyScenarios =
     {
         ("lobby overview", () => { }),
-        ("room", () => { }),
+        ("room", () => LobbyManager.Instance.ClickRoom(LobbyManager.Instance.hotelList[0].GetRooms[0])),
+        ("furniture mode", () => LobbyManager.Instance.lobbyCanvas.roomModePanel?.OnClickInvenBtn(InventoryType.Furniture)),
     };
+
+    static void BackToOverview() => LobbyManager.Instance.lobbyCanvas.roomModePanel?.OnClickHome();
 
     /// <summary>The calm lobby paced at 60 Hz as the window host paces it: the processor share it takes.</summary>
     static void IdleLobby(Runtime runtime)

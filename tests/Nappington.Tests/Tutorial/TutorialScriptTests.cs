@@ -93,6 +93,62 @@ public class TutorialScriptTests : TutorialTest
         Assert.False(TutorialManager.HasInstance);
     }
 
+    /// <summary>What the guide shows the player right now, in a few words.</summary>
+    static string Sees() => string.Join(" ", new[]
+    {
+        ("talk", Talk.GameObject.ActiveInHierarchy), ("paw", Guide.finger.GameObject.ActiveInHierarchy),
+        ("next", Guide.next.ActiveInHierarchy), ("dim", Guide.screenImg.Color.A > 0.5f && Guide.screenImg.GameObject.ActiveInHierarchy),
+        ("button", Guide.tutorialBtn.GameObject.ActiveInHierarchy), ("glow", Guide.maskObject.ActiveInHierarchy),
+        ("copy", Guide.CopyRoot != null), ("clip", Guide.howToPlay.IsShowing), ("goods", DefaultUIManager.Instance.topUI.ActiveSelf),
+    }.Where(p => p.Item2).Select(p => p.Item1));
+
+    [Fact]
+    public void EachStepShowsWhatThePlayerMustDoAndNothingElse()
+    {
+        var seen = new List<string>();
+        void Note() => seen.Add($"{Step - 1}: {Sees()}");
+        StartTutorial();
+        Note();
+        TapTalk();
+        Note();
+        TapFinger();
+        Assert.True(Host.RunUntil(() => Runtime.Scenes.ActiveScene.BuildIndex == (int)SceneType.InGame && BlockGameMain.HasInstance && Step == 3, 900));
+        Host.RunSeconds(0.6f);
+        Note();
+        ClearStageAndReturn();
+        Note();
+        TapFinger(0.2f);
+        Assert.True(Host.RunUntil(() => Step == 5, 900));
+        Host.RunSeconds(0.3f);
+        Note();
+        TapFinger(0.2f);
+        Assert.True(Host.RunUntil(() => Step == 6, 120));
+        Host.RunSeconds(0.3f);
+        Note();
+        TapTalk();
+        Note();
+        TapFinger();
+        Host.RunSeconds(0.6f);
+        Note();
+        TapFinger();
+        Note();
+        TapFinger();
+        Note();
+        Assert.Equal(new[]
+        {
+            "0: talk next dim goods",               // the welcome over the dimmed lobby; the bar shows but takes no taps
+            "1: talk paw dim button copy goods",    // the start button's copy, pointed at
+            "2: talk next dim clip",                // the stage: the how-to-play clip until the talk is tapped
+            "3: talk paw button glow",              // back in the lobby, undimmed: the first room glows
+            "4: talk paw button glow",              // the treat eaten: tap the room again
+            "5: talk next dim copy",                // in the room: the bag tab's copy, only the talk goes on
+            "6: talk paw dim button copy",          // the furniture tab
+            "7: talk paw dim button copy",          // the slot
+            "8: talk paw dim button copy",          // the starting piece in the list
+            "9: talk next",                         // the closing talk; the bar comes back with its tap
+        }, seen);
+    }
+
     static void AssertSameRect(Engine.Rendering.RectF a, Engine.Rendering.RectF b)
     {
         Assert.Equal(a.X, b.X, 1);
