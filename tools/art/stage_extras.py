@@ -72,17 +72,16 @@ def sparkle():
     return svg(64, 64, defs, body)
 
 
-def tray_bg():
-    W, H = 720, 1280
+# The floor's own colour: the stage camera clears to it too, so the floor never ends in a visible edge.
+FLOOR = "#E2BF93"
+FLOOR_W, FLOOR_H = 720, 1280
+
+
+def floor_planks():
+    """Plank rows, joints staggered, faint grain: the same every call, and seamless when laid side by side."""
+    W, H = FLOOR_W, FLOOR_H
     rnd = random.Random(7)
-    defs = (vgrad("fl", 0, H, "#E8C89E", "#DDB68A")
-            + f'<radialGradient id="rug" cx="360" cy="660" r="420" gradientUnits="userSpaceOnUse">'
-              f'<stop offset="0" stop-color="#DCEFE0"/><stop offset="1" stop-color="#C9E4CF"/></radialGradient>'
-            + f'<radialGradient id="vig" cx="360" cy="640" r="820" gradientUnits="userSpaceOnUse">'
-              f'<stop offset="0.55" stop-color="{INK}" stop-opacity="0"/><stop offset="1" stop-color="{INK}" stop-opacity="0.18"/></radialGradient>'
-            + blur("soft", 10) + '<filter id="lamp" x="-50%" y="-50%" width="200%" height="200%"><feGaussianBlur stdDeviation="40"/></filter>')
-    b = [f'<rect width="{W}" height="{H}" fill="url(#fl)"/>']
-    # floor planks running top to bottom, joints staggered
+    b = [f'<rect width="{W}" height="{H}" fill="{FLOOR}"/>']
     pw = 90
     planks = []
     for i in range(W // pw + 1):
@@ -95,31 +94,48 @@ def tray_bg():
         if i % 2 == 0:
             b.append(f'<rect x="{x}" y="0" width="{pw}" height="{H}" fill="#FFFFFF" fill-opacity="0.05"/>')
     b.append(f'<path d="{"".join(planks)}" fill="none" stroke="#C99E72" stroke-width="3" stroke-opacity="0.7"/>')
-    # a few faint wood grain strokes
     grain = []
     for _ in range(40):
         x = rnd.randint(0, W // pw) * pw + rnd.randint(18, pw - 18)
         y = rnd.randint(0, H)
         grain.append(f'M{x} {y}q4 30 0 {rnd.randint(50, 110)}')
     b.append(f'<path d="{"".join(grain)}" fill="none" stroke="#D3AA7E" stroke-width="3" stroke-linecap="round" stroke-opacity="0.6"/>')
-    # the big soft rug the tiles are heaped on
-    rug = "M60 250Q60 170 140 170L580 170Q660 170 660 250L660 1070Q660 1150 580 1150L140 1150Q60 1150 60 1070Z"
+    return b
+
+
+def floor_tile():
+    """The floor round the picture, for windows of any shape."""
+    return svg(FLOOR_W, FLOOR_H, "", "\n".join("  " + x for x in floor_planks()))
+
+
+def rounded_rect(x0, y0, x1, y1, r):
+    return (f"M{x0} {y0 + r}A{r} {r} 0 0 1 {x0 + r} {y0}L{x1 - r} {y0}A{r} {r} 0 0 1 {x1} {y0 + r}"
+            f"L{x1} {y1 - r}A{r} {r} 0 0 1 {x1 - r} {y1}L{x0 + r} {y1}A{r} {r} 0 0 1 {x0} {y1 - r}Z")
+
+
+def tray_bg():
+    W, H = FLOOR_W, FLOOR_H
+    defs = (f'<radialGradient id="rug" cx="360" cy="650" r="440" gradientUnits="userSpaceOnUse">'
+            f'<stop offset="0" stop-color="#DCEFE0"/><stop offset="1" stop-color="#C9E4CF"/></radialGradient>'
+            + blur("soft", 10) + '<filter id="lamp" x="-50%" y="-50%" width="200%" height="200%"><feGaussianBlur stdDeviation="40"/></filter>')
+    b = floor_planks()
+    # the big soft rug the tiles are heaped on; the play area's walls stand on its outline
+    rug = rounded_rect(35, 260, 685, 1250, 60)
     b.append(f'<g filter="url(#soft)" transform="translate(0 10)"><path d="{rug}" fill="{INK}" fill-opacity="0.18"/></g>')
     b.append(f'<path d="{rug}" fill="#B6D7BE"/>')
-    b.append(f'<path d="M72 258Q72 182 148 182L572 182Q648 182 648 258L648 1062Q648 1138 572 1138L148 1138Q72 1138 72 1062Z" fill="url(#rug)"/>')
-    b.append(f'<path d="M100 270Q100 210 160 210L560 210Q620 210 620 270L620 1050Q620 1110 560 1110L160 1110Q100 1110 100 1050Z" '
+    b.append(f'<path d="{rounded_rect(47, 272, 673, 1238, 48)}" fill="url(#rug)"/>')
+    b.append(f'<path d="{rounded_rect(67, 292, 653, 1218, 30)}" '
              f'fill="none" stroke="#FFFFFF" stroke-width="6" stroke-opacity="0.55" stroke-dasharray="2 18" stroke-linecap="round"/>')
     # faint paw prints wandering over the rug
     paw = []
     for k in range(9):
-        x = 170 + k * 48 + (18 if k % 2 else -18)
-        y = 1060 - k * 100 - (k % 2) * 20
+        x = 135 + 52 * k + (39 if k % 2 else 0)
+        y = 1145 - 100 * k - (20 if k % 2 else 0)
         paw.append(f'<g transform="translate({x} {y}) rotate({-20 + k * 3})"><ellipse cx="0" cy="6" rx="11" ry="9"/>'
                    f'<circle cx="-11" cy="-7" r="4.5"/><circle cx="-4" cy="-13" r="4.5"/><circle cx="4" cy="-13" r="4.5"/><circle cx="11" cy="-7" r="4.5"/></g>')
     b.append(f'<g fill="#FFFFFF" fill-opacity="0.28">{"".join(paw)}</g>')
-    # warm lamp light from the top
-    b.append(f'<g filter="url(#lamp)"><ellipse cx="360" cy="80" rx="320" ry="140" fill="#FFF0B0" fill-opacity="0.35"/></g>')
-    b.append(f'<rect width="{W}" height="{H}" fill="url(#vig)"/>')
+    # warm lamp light from the top, fading out well inside the picture's edges
+    b.append(f'<g filter="url(#lamp)"><ellipse cx="360" cy="230" rx="240" ry="110" fill="#FFF0B0" fill-opacity="0.35"/></g>')
     return svg(W, H, defs, "\n".join("  " + x for x in b))
 
 
@@ -156,6 +172,7 @@ def main():
     write("stage/arrow_help.svg", arrow_help())
     write("stage/sparkle.svg", sparkle())
     write("stage/tray_bg.svg", tray_bg())
+    write("stage/floor_tile.svg", floor_tile())
     write("stage/complete_banner.svg", complete_banner())
 
 

@@ -95,6 +95,27 @@ public static class PlayArea
 
     // ---- the tray ----------------------------------------------------------------------------
 
+    /// <summary>
+    /// The planks go on round the floor picture, so a window of another shape than the picture's shows more
+    /// floor rather than its edge; past them the camera clears to the same wood colour.
+    /// </summary>
+    static void FloorAround(Transform parent, Vector3 centre, Vector2 size)
+    {
+        var planks = UiBuild.Sprite("stage/floor_tile");
+        for (int row = -1; row <= 1; row++)
+            for (int col = -1; col <= 1; col++)
+            {
+                if (row == 0 && col == 0) continue;
+                var go = new GameObject($"Floor{col}{row}");
+                go.Transform.SetParent(parent, false);
+                go.Transform.Position = centre + new Vector3(col * size.X, row * size.Y, 0f);
+                var r = go.AddComponent<SpriteRenderer>();
+                r.Sprite = planks;
+                r.DrawSize = size;
+                r.SortingOrder = -101;
+            }
+    }
+
     static void BuildTray(Transform parent)
     {
         var tray = new GameObject("Tray");
@@ -120,6 +141,7 @@ public static class PlayArea
             centre.Y + (rugCy - 640f) * k,
             floorZ + 0.02f);
         art.SortingOrder = -100;
+        FloorAround(tray.Transform, floorArt.Transform.Position, art.DrawSize.Value);
 
         // Invisible: a thick floor, four thick walls from the floor's back to the lid's top, and the lid.
         float back = floorZ + t, front = lidZ - t;

@@ -35,18 +35,17 @@ public static class StageHud
 
     /// <summary>Layout units from the safe-area top that the band uses; the play area starts below it.</summary>
     public const float TopBandHeight = 240f;
+    /// <summary>The band's width: the layout's; the canvas is never narrower (it scales to fit both sides).</summary>
+    public const float BandWidth = 720f;
 
     public static StageHudParts Build()
     {
         var canvas = UiBuild.Canvas("StageCanvas", SortingOrder);
         var root = (RectTransform)canvas.Transform;
 
-        var band = UiBuild.Placed("TopBand", root, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(720, TopBandHeight));
-        band.AnchorMin = new Vector2(0, 1);
-        band.AnchorMax = new Vector2(1, 1);
-        band.Pivot = new Vector2(0.5f, 1f);
-        band.SizeDelta = new Vector2(0, TopBandHeight);
-        band.AnchoredPosition = Vector2.Zero;
+        // The layout's own width, centred: on a window wider than the portrait layout the combo and the
+        // pause button stay beside the field instead of drifting to the far corners.
+        var band = UiBuild.Placed("TopBand", root, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(BandWidth, TopBandHeight));
         // Below the notch or camera cut-out, wherever the screen has one.
         band.GameObject.AddComponent<NotchScreenPosition>();
 

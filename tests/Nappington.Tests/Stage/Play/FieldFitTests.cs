@@ -49,5 +49,10 @@ public class FieldFitTests : GameTest
         var max = cam.WorldToScreenPoint(new Vector3(PlayAreaLayout.ViewMax, 0f));
         float fill = MathF.Max((max.X - min.X) / width, (max.Y - min.Y) / bandBottom);
         Assert.InRange(fill, 0.995f, 1.005f);
+
+        // The band's ends (combo and pause) stay near the field rather than in far corners of a wide window.
+        float slack = 0.25f * (bottomRight.X - topLeft.X);
+        Assert.True(band.WorldBounds.X >= topLeft.X - slack && band.WorldBounds.XMax <= bottomRight.X + slack,
+            $"the band spans {band.WorldBounds.X}..{band.WorldBounds.XMax} beside a field of {topLeft.X}..{bottomRight.X}");
     }
 }
