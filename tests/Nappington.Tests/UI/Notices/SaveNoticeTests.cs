@@ -44,6 +44,9 @@ public class SaveNoticeTests : GameTest
         Assert.Equal(SaveNotice.FailedKey, Notice.Showing);
         Assert.Equal(failed, Notice.msgTxt.Value);
         Assert.True(Notice.body.GameObject.ActiveInHierarchy);
+        Assert.NotNull(Notice.failedIcon);
+        Assert.NotSame(Notice.failedIcon, Notice.restoredIcon);
+        Assert.Same(Notice.failedIcon, Notice.icon.Sprite);
 
         // More failing saves in the same episode add nothing, also once the banner has gone.
         Host.RunSeconds(SaveNotice.HoldTime + 2 * SaveNotice.SlideTime + 0.2f);
@@ -59,6 +62,7 @@ public class SaveNoticeTests : GameTest
         int coins = PlayerDataManager.GetUserInfo.coin;
         Assert.Equal(SaveNotice.RestoredKey, Notice.Showing);
         Assert.Equal(restored, Notice.msgTxt.Value);
+        Assert.Same(Notice.restoredIcon, Notice.icon.Sprite);
         // The changes kept pending through the failures are all on disk now.
         Assert.Equal(coins, SaveJson.Read<UserData>(Store.Reopen().GetString(GameConfig.USERDATA)).coin);
 
