@@ -63,6 +63,8 @@ sealed class ScreenshotWindow : IDisposable
         Host = new WindowHost(new WindowHostOptions { Width = width, Height = height, TargetFps = 0, VSync = false, MaxFrames = maxFrames })
         {
             FixedFrameTime = 1f / 60f,
+            // Checks run side by side on one virtual screen: a window opening elsewhere takes the focus.
+            PauseInBackground = false,
         };
         var (w, h) = Host.RenderSize;
         Runtime = new Runtime(new RuntimeOptions
@@ -120,6 +122,8 @@ sealed class ScreenshotWindow : IDisposable
         };
         // A picture requested while a frame is drawn is taken from that very frame.
         Host.Run(Runtime, () => next < steps.Count && Host.FramesRun < maxFrames);
+        // Said where the run gave up, so a missing picture names the step that never came.
+        if (next < steps.Count) Console.WriteLine($"gave up after {Host.FramesRun} frames waiting at step {next} of {steps.Count} ({steps[next].Path ?? "no picture"})");
         Time.TimeScale = 1f;
     }
 

@@ -201,6 +201,7 @@ public static class GameApp
             // A counted run is a scripted one: the same frames every time, whatever the display does.
             window.MaxFrames = limit;
             window.FixedFrameTime = 1f / 60f;
+            window.PauseInBackground = false;
             if (options.ScreenshotPath != null)
             {
                 int first = Time.FrameCount;
