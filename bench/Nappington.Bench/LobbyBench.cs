@@ -15,23 +15,27 @@ internal static class LobbyBench
 
     public static void Run(HeadlessHost host)
     {
-        if (!LobbyManager.HasInstance || LobbyManager.Instance.hotelList is not { Count: > 0 } hotels) return;
-        var lobby = LobbyManager.Instance;
+        if (!LobbyManager.HasInstance || LobbyManager.Instance.hotelList is not { Count: > 0 }) return;
         host.Step(Settle);
         Program.Measure($"lobby overview ({Frames} frames)", host, Frames);
 
-        lobby.ClickRoom(hotels[0].GetRooms[0]);
+        EnterFirstRoom();
         host.Step(Settle);
         Program.Measure($"lobby room up close ({Frames} frames)", host, Frames);
 
-        lobby.lobbyCanvas.roomModePanel?.OnClickInvenBtn(InventoryType.Furniture);
+        EnterFurnitureMode();
         host.Step(Settle);
         Program.Measure($"lobby furniture mode ({Frames} frames)", host, Frames);
 
-        lobby.lobbyCanvas.roomModePanel?.OnClickHome();
+        BackToOverview();
         host.Step(Settle);
         RunFullHotel(host);
     }
+
+    // The lobby's views, entered as the player's taps enter them; both benches measure them.
+    public static void EnterFirstRoom() => LobbyManager.Instance.ClickRoom(LobbyManager.Instance.hotelList[0].GetRooms[0]);
+    public static void EnterFurnitureMode() => LobbyManager.Instance.lobbyCanvas.roomModePanel?.OnClickInvenBtn(InventoryType.Furniture);
+    public static void BackToOverview() => LobbyManager.Instance.lobbyCanvas.roomModePanel?.OnClickHome();
 
     /// <summary>
     /// The busiest lobby a player can have: every room of both towers open and fully furnished, so two

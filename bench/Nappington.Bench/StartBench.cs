@@ -39,11 +39,12 @@ internal static class StartBench
     {
         Log.EchoInfo = false;
         var process = Process.GetCurrentProcess();
-        GameBoot.WarmUpArt(LaunchOptions.DefaultArtCacheDir());
+        var artCache = LaunchOptions.DefaultArtCacheDir();
+        GameBoot.WarmUpArt(artCache);
         using var window = new WindowHost(new WindowHostOptions { Width = 450, Height = 800, Resizable = false, TargetFps = 0, VSync = false });
         var windowOpen = Since(process);
         using var runtime = WindowBench.NewRuntime(window);
-        GameBoot.Install(runtime, new GameSettings { PreloadArt = true, ArtCacheFolder = LaunchOptions.DefaultArtCacheDir() });
+        GameBoot.Install(runtime, new GameSettings { PreloadArt = true, ArtCacheFolder = artCache });
         var installed = Since(process);
 
         var title = new FrameSeries();

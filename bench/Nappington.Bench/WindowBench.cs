@@ -7,8 +7,6 @@ using Nappington.Engine.Core;
 using Nappington.Engine.Hosting;
 using Nappington.Engine.Rendering;
 using Nappington.Engine.Storage;
-using Nappington.Lobby;
-using Nappington.Lobby.Edit;
 using Nappington.UI.Popups;
 
 namespace Nappington.Bench;
@@ -107,7 +105,7 @@ internal static class WindowBench
             Frames(runtime, s, 600);
             Console.WriteLine($"{scenario.Name} (10 s): {s.Describe()}");
         }
-        BackToOverview();
+        LobbyBench.BackToOverview();
         Frames(runtime, null, 60);
         IdleLobby(runtime);
         foreach (int factor in new[] { 1, 2 })
@@ -155,11 +153,9 @@ internal static class WindowBench
     static readonly (string Name, Action Enter)[] LobbyScenarios =
     {
         ("lobby overview", () => { }),
-        ("room", () => LobbyManager.Instance.ClickRoom(LobbyManager.Instance.hotelList[0].GetRooms[0])),
-        ("furniture mode", () => LobbyManager.Instance.lobbyCanvas.roomModePanel?.OnClickInvenBtn(InventoryType.Furniture)),
+        ("room", LobbyBench.EnterFirstRoom),
+        ("furniture mode", LobbyBench.EnterFurnitureMode),
     };
-
-    static void BackToOverview() => LobbyManager.Instance.lobbyCanvas.roomModePanel?.OnClickHome();
 
     /// <summary>The calm lobby paced at 60 Hz as the window host paces it: the processor share it takes.</summary>
     static void IdleLobby(Runtime runtime)

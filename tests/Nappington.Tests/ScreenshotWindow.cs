@@ -62,9 +62,8 @@ sealed class ScreenshotWindow : IDisposable
         Log.EchoInfo = false;
         Host = new WindowHost(new WindowHostOptions { Width = width, Height = height, TargetFps = 0, VSync = false, MaxFrames = maxFrames })
         {
+            // Also keeps a window opened by a check running alongside from pausing this one through the focus.
             FixedFrameTime = 1f / 60f,
-            // Checks run side by side on one virtual screen: a window opening elsewhere takes the focus.
-            PauseInBackground = false,
         };
         var (w, h) = Host.RenderSize;
         Runtime = new Runtime(new RuntimeOptions

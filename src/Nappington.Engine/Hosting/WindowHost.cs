@@ -35,15 +35,12 @@ public sealed class WindowHost : IDisposable
     /// <summary>Shows the frame time in its phases and the draw calls over the game (developer builds).</summary>
     public bool ShowFrameStats { get; set; }
 
-    /// <summary>When set, every frame advances the game by exactly this much (repeatable scripted runs).</summary>
-    public float? FixedFrameTime { get; set; }
-
     /// <summary>
-    /// Whether losing focus pauses the game as going to the background does (minimising always does).
-    /// Scripted runs turn it off: on a shared virtual screen the pointer, and with it the focus, moves to
-    /// whichever window opened last.
+    /// When set, every frame advances the game by exactly this much: a repeatable scripted run, which losing
+    /// the focus does not pause (on a shared virtual screen the focus follows the pointer to whichever window
+    /// opened last). Minimising still does.
     /// </summary>
-    public bool PauseInBackground { get; set; } = true;
+    public float? FixedFrameTime { get; set; }
 
     /// <summary>False when no window can open (on Linux: no X or Wayland display), where opening one would crash.</summary>
     public static bool CanOpenWindow()
@@ -117,7 +114,7 @@ public sealed class WindowHost : IDisposable
             // A desktop window in the background is what a phone app sent to the background is:
             // losing focus (once it had it; a bare virtual screen never gives it) or minimising
             // pauses, coming back resumes.
-            Application.NotifyPause(minimised || (PauseInBackground && everFocused && !focused));
+            Application.NotifyPause(minimised || (FixedFrameTime == null && everFocused && !focused));
             if (minimised)
             {
                 // Nothing is visible: keep the window answering, skip the game.

@@ -58,7 +58,8 @@ public static class GameApp
         try
         {
             var store = new SqlitePreferenceStore(Path.Combine(dataDir, SqlitePreferenceStore.DefaultFileName));
-            if (!options.Headless) GameBoot.WarmUpArt(LaunchOptions.DefaultArtCacheDir());
+            var artCache = LaunchOptions.DefaultArtCacheDir();
+            if (!options.Headless) GameBoot.WarmUpArt(artCache);
             WindowHost window = options.Headless ? null : new WindowHost(options.WindowWidth, options.WindowHeight, options.Quality);
             if (window != null) window.ShowFrameStats = options.Dev;
             var (screenW, screenH) = window?.RenderSize ?? (options.WindowWidth, options.WindowHeight);
@@ -91,7 +92,7 @@ public static class GameApp
                 Dev = options.Dev,
                 Report = report,
                 PreloadArt = window != null,
-                ArtCacheFolder = LaunchOptions.DefaultArtCacheDir(),
+                ArtCacheFolder = artCache,
                 Server = options.Server,
             });
             var bot = options.Autoplay && !boot.Failed ? new Autoplay.PlayBot { EveryFlow = true } : null;
@@ -201,7 +202,6 @@ public static class GameApp
             // A counted run is a scripted one: the same frames every time, whatever the display does.
             window.MaxFrames = limit;
             window.FixedFrameTime = 1f / 60f;
-            window.PauseInBackground = false;
             if (options.ScreenshotPath != null)
             {
                 int first = Time.FrameCount;

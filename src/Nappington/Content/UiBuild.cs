@@ -66,6 +66,20 @@ public static class UiBuild
 
     public static Sprite Sprite(string path) => Runtime.Current.Assets.LoadSprite(path);
 
+    /// <summary>A picture in the world: its own object under <paramref name="parent"/>, drawn at <paramref name="size"/> world units.</summary>
+    public static SpriteRenderer Picture(Transform parent, string name, string sprite, Vector3 localPosition, Vector2 size, int order)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, false);
+        go.Transform.LocalPosition = localPosition;
+        return go.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = Sprite(sprite);
+            r.DrawSize = size;
+            r.SortingOrder = order;
+        });
+    }
+
     /// <summary>
     /// Makes <paramref name="view"/> a masked list scrolling up and down over a grid of fixed columns that grows
     /// with its cells; the grid comes back for the cells to be added to.

@@ -22,7 +22,7 @@ public static class HotelLook
     {
         var go = new GameObject(nameof(BuildHotel));
         var t = go.Transform;
-        var body = Picture(t, "TowerBody", "lobby/tower_a", LobbyLayout.TowerCentre + new Vector3(0, 0, LobbyLayout.TowerZ),
+        var body = UiBuild.Picture(t, "TowerBody", "lobby/tower_a", LobbyLayout.TowerCentre + new Vector3(0, 0, LobbyLayout.TowerZ),
             LobbyLayout.TowerSize, LobbyLayout.TowerOrder);
         var rooms = new BuildRoom[GameConfig.COUNT_ROOM];
         var locks = new SpriteRenderer[GameConfig.COUNT_ROOM];
@@ -30,10 +30,10 @@ public static class HotelLook
         {
             var centre = LobbyLayout.RoomCentre(i);
             rooms[i] = Room(t, i, centre);
-            locks[i] = Picture(t, "LockWindow" + i, "buildUp/room/room_locked", centre + new Vector3(0, 0, LobbyLayout.LockZ),
+            locks[i] = UiBuild.Picture(t, "LockWindow" + i, "buildUp/room/room_locked", centre + new Vector3(0, 0, LobbyLayout.LockZ),
                 LobbyLayout.RoomSize, LobbyLayout.LockOrder);
         }
-        var facade = Picture(t, "Facade", "lobby/tower_facade", LobbyLayout.TowerCentre + new Vector3(0, 0, LobbyLayout.FacadeZ),
+        var facade = UiBuild.Picture(t, "Facade", "lobby/tower_facade", LobbyLayout.TowerCentre + new Vector3(0, 0, LobbyLayout.FacadeZ),
             LobbyLayout.TowerSize, LobbyLayout.FacadeOrder);
         var sparkle = Sparkle(t);
         var plate = NamePlate(t);
@@ -53,7 +53,7 @@ public static class HotelLook
 
     static TowerNamePlate NamePlate(Transform parent)
     {
-        var board = Picture(parent, "NamePlate", "lobby/name_plate_a", LobbyLayout.NamePlateCentre, LobbyLayout.NamePlateSize,
+        var board = UiBuild.Picture(parent, "NamePlate", "lobby/name_plate_a", LobbyLayout.NamePlateCentre, LobbyLayout.NamePlateSize,
             LobbyLayout.NamePlateOrder);
         var label = new GameObject("Name");
         label.Transform.SetParent(board.Transform.Parent, false);
@@ -70,19 +70,6 @@ public static class HotelLook
         });
     }
 
-    static SpriteRenderer Picture(Transform parent, string name, string sprite, Vector3 position, Vector2 size, int order)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, false);
-        go.Transform.LocalPosition = position;
-        return go.AddComponent<SpriteRenderer>(r =>
-        {
-            r.Sprite = UiBuild.Sprite(sprite);
-            r.DrawSize = size;
-            r.SortingOrder = order;
-        });
-    }
-
     static BuildRoom Room(Transform parent, int index, Vector3 centre)
     {
         var go = new GameObject("Room" + index);
@@ -92,7 +79,7 @@ public static class HotelLook
         // Before a covering is chosen the room shows bare plaster and plain boards.
         Bare(t, "BareWall", LobbyLayout.ArtPoint(200, 130), LobbyLayout.WallArea, BareWall);
         Bare(t, "BareFloor", LobbyLayout.ArtPoint(200, 285), LobbyLayout.FloorArea, BareFloor);
-        Picture(t, "Frame", "buildUp/room/room_frame", new Vector3(0, 0, LobbyLayout.FrameZ), LobbyLayout.RoomSize, LobbyLayout.FrameOrder);
+        UiBuild.Picture(t, "Frame", "buildUp/room/room_frame", new Vector3(0, 0, LobbyLayout.FrameZ), LobbyLayout.RoomSize, LobbyLayout.FrameOrder);
 
         var slots = new BuildFurniture[GameConfig.FURNITURE_COUNT];
         for (int i = 0; i < slots.Length; i++) slots[i] = Slot(t, i);

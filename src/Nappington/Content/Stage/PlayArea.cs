@@ -101,19 +101,10 @@ public static class PlayArea
     /// </summary>
     static void FloorAround(Transform parent, Vector3 centre, Vector2 size)
     {
-        var planks = UiBuild.Sprite("stage/floor_tile");
         for (int row = -1; row <= 1; row++)
             for (int col = -1; col <= 1; col++)
-            {
-                if (row == 0 && col == 0) continue;
-                var go = new GameObject($"Floor{col}{row}");
-                go.Transform.SetParent(parent, false);
-                go.Transform.Position = centre + new Vector3(col * size.X, row * size.Y, 0f);
-                var r = go.AddComponent<SpriteRenderer>();
-                r.Sprite = planks;
-                r.DrawSize = size;
-                r.SortingOrder = -101;
-            }
+                if (row != 0 || col != 0)
+                    UiBuild.Picture(parent, $"Floor{col}{row}", "stage/floor_tile", centre + new Vector3(col * size.X, row * size.Y, 0f), size, -101);
     }
 
     static void BuildTray(Transform parent)
@@ -127,21 +118,14 @@ public static class PlayArea
         float t = PlayAreaLayout.WallThickness;
         float floorZ = PlayAreaLayout.FloorZ, lidZ = PlayAreaLayout.LidZ;
 
-        // The floor picture, its rug lying exactly on the tray.
-        var floorArt = new GameObject("FloorArt");
-        floorArt.Transform.SetParent(tray.Transform, false);
-        var art = floorArt.AddComponent<SpriteRenderer>();
-        art.Sprite = UiBuild.Sprite("stage/tray_bg");
+        // The floor picture, its rug lying exactly on the tray (the tray stands at the play area's origin).
         var rug = PlayAreaLayout.RugInPicture;
         float k = PlayAreaLayout.FloorPictureScale;
-        art.DrawSize = new Vector2(720f * k, 1280f * k);
+        var pictureSize = new Vector2(720f * k, 1280f * k);
         float rugCx = (rug.X + rug.Z) * 0.5f, rugCy = (rug.Y + rug.W) * 0.5f;
-        floorArt.Transform.Position = new Vector3(
-            centre.X - (rugCx - 360f) * k,
-            centre.Y + (rugCy - 640f) * k,
-            floorZ + 0.02f);
-        art.SortingOrder = -100;
-        FloorAround(tray.Transform, floorArt.Transform.Position, art.DrawSize.Value);
+        var pictureAt = new Vector3(centre.X - (rugCx - 360f) * k, centre.Y + (rugCy - 640f) * k, floorZ + 0.02f);
+        UiBuild.Picture(tray.Transform, "FloorArt", "stage/tray_bg", pictureAt, pictureSize, -100);
+        FloorAround(tray.Transform, pictureAt, pictureSize);
 
         // Invisible: a thick floor, four thick walls from the floor's back to the lid's top, and the lid.
         float back = floorZ + t, front = lidZ - t;
