@@ -31,6 +31,12 @@ public sealed class Camera : Behaviour, IListSlot
     /// out after an earlier one of the frame opted in still draws into the supersampled target.
     /// </summary>
     public bool Supersample { get; set; } = true;
+    /// <summary>
+    /// Sprites sorted at or below this order are a flat backdrop behind everything else: they draw straight
+    /// into the window before the rest of the world is supersampled over them, since a flat picture gains
+    /// nothing from the four-fold fill. Null: no backdrop.
+    /// </summary>
+    public int? BackdropOrder { get; set; }
     /// <summary>Layer names this camera draws; null draws every layer.</summary>
     public string[] CullingLayers { get; set; }
 

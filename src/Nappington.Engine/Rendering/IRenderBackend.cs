@@ -16,6 +16,9 @@ public interface IRenderBackend : IDisposable
     /// <summary>Flushes and presents the frame.</summary>
     void EndFrame();
 
+    /// <summary>Whether a camera asking for supersampling would get it now (high quality, not drawing into a texture).</summary>
+    bool Supersamples => false;
+
     /// <summary>Starts the 3D pass of one camera: orthographic, looking along the camera's forward axis.</summary>
     void BeginWorld(in CameraView view);
     /// <summary>A unit cube (−0.5…0.5) transformed by <paramref name="world"/>, lit softly.</summary>

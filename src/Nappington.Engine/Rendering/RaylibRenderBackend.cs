@@ -47,7 +47,6 @@ public sealed class RaylibRenderBackend : IRenderBackend
     float pixelsPerUnit;
     Vector3[] points = new Vector3[BoxTemplate.Rounded.PointCount];
     uint[] pointColors = new uint[BoxTemplate.Rounded.PointCount];
-    float[] pointFacing = new float[BoxTemplate.Rounded.PointCount];
     Vector2[] pointUv = new Vector2[BoxTemplate.Rounded.PointCount];
 
     /// <summary>Direction towards the light in camera space (x right, y up, z forward): above, left, behind the viewer.</summary>
@@ -62,6 +61,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
     /// included. The UI is drawn at full sharpness.
     /// </summary>
     public bool Supersampling { get; set; }
+    public bool Supersamples => Supersampling && !inTarget;
     /// <summary>A camera of this frame drew its world straight into the window (no supersampling).</summary>
     bool worldDrawnDirect;
 
@@ -208,8 +208,9 @@ public sealed class RaylibRenderBackend : IRenderBackend
         Flush();
         if (!superBound && !inTarget)
         {
-            // Binding the target later in the frame would clear over a world already drawn straight to the window.
-            if (Supersampling && view.Supersample && !worldDrawnDirect) BindSupersampling();
+            // Over a world already drawn straight to the window the target starts clear, and its resolve
+            // lays it over that world: premultiplied pictures compose the same either way.
+            if (Supersampling && view.Supersample) BindSupersampling(worldDrawnDirect ? Color.Clear : frameClear);
             else worldDrawnDirect = true;
         }
         var clip = view.WorldToClip(screenW, screenH);
@@ -289,7 +290,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
         EnterScreenPass();
     }
 
-    void BindSupersampling()
+    void BindSupersampling(Color clear)
     {
         int w = windowW * 2, h = windowH * 2;
         if (superTarget.Id == 0 || superTarget.Texture.Width != w || superTarget.Texture.Height != h)
@@ -305,7 +306,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
         targetH = h;
         superBound = true;
         Rlgl.DisableScissorTest();
-        var pc = Premultiplied(frameClear);
+        var pc = Premultiplied(clear);
         Rlgl.ClearColor(pc.R, pc.G, pc.B, pc.A);
         Rlgl.ClearScreenBuffers();
     }
@@ -380,7 +381,6 @@ public sealed class RaylibRenderBackend : IRenderBackend
             var local = sign[p] * inner + normal[p] * radius;
             points[p] = centre + local.X * a0 + local.Y * a1 + local.Z * a2;
             var n = normal[p].X * a0 + normal[p].Y * a1 + normal[p].Z * a2;
-            pointFacing[p] = Vector3.Dot(n, towardCamera);
             float lit = MathF.Max(0f, (Vector3.Dot(n, lightWorld) + wrap) / (1f + wrap));
             float b = ambient + (1f - ambient) * lit;
             b = 1f + (b - 1f) * shading;
@@ -390,6 +390,9 @@ public sealed class RaylibRenderBackend : IRenderBackend
 
         int g = shape.Grid;
         int perFace = g * g;
+        // The grid runs right then up on each face, so the cross product of a quad's sides points into the
+        // box: the quad faces the camera when that points away from it. A mirroring transform turns it round.
+        var away = Vector3.Dot(Vector3.Cross(a0, a1), a2) < 0f ? towardCamera : -towardCamera;
         Rlgl.CheckRenderBatchLimit(6 * shape.QuadsPerFace * 4);
         Rlgl.Begin(DrawMode.Quads);
         for (int f = 0; f < 6; f++)
@@ -399,8 +402,9 @@ public sealed class RaylibRenderBackend : IRenderBackend
                 for (int i = 0; i < g - 1; i++)
                 {
                     int p0 = baseIndex + j * g + i, p1 = p0 + 1, p2 = p0 + g + 1, p3 = p0 + g;
-                    // Quads turned away are hidden behind the front ones anyway; skip them.
-                    if (pointFacing[p0] + pointFacing[p1] + pointFacing[p2] + pointFacing[p3] < -0.1f) continue;
+                    // A box is convex: a quad whose two triangles are turned away or edge-on is hidden by its
+                    // front, and sending it would only cost the rasteriser its set-up.
+                    if (!FacesCamera(points[p0], points[p1], points[p2], points[p3], away)) continue;
                     EmitPoint(p0, textured);
                     EmitPoint(p1, textured);
                     EmitPoint(p2, textured);
@@ -411,6 +415,13 @@ public sealed class RaylibRenderBackend : IRenderBackend
         Rlgl.End();
         batchHasGeometry = true;
         boxes++;
+    }
+
+    /// <summary>Whether either triangle the quad is drawn as (0 1 2, 0 2 3) turns its front to the camera; <paramref name="away"/> is the view direction, flipped for a mirroring transform.</summary>
+    static bool FacesCamera(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector3 away)
+    {
+        var d = p2 - p0;
+        return Vector3.Dot(Vector3.Cross(p1 - p0, d), away) > 0f || Vector3.Dot(Vector3.Cross(d, p3 - p0), away) > 0f;
     }
 
     static Vector2 FaceUv(int face, Vector3 local, Vector3 half)

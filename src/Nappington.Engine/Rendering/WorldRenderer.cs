@@ -95,9 +95,21 @@ public sealed class WorldRenderer
     {
         var view = cam.View;
         if (view.PixelViewport.Width <= 0 || view.PixelViewport.Height <= 0 || view.OrthographicSize <= 0) return;
-        backend.BeginWorld(view);
-
         var forward = view.Forward;
+        int count = SortSprites(cam, view, forward);
+        var span = spriteOrder.AsSpan(0, count);
+
+        int first = 0;
+        if (cam.BackdropOrder is int backdrop && view.Supersample && backend.Supersamples)
+        {
+            backend.BeginWorld(view with { Supersample = false });
+            while (first < count && span[first].Order <= backdrop) DrawSprite(backend, ref span[first++]);
+            backend.EndWorld();
+            // The rest clears only depth: the backdrop stays under it.
+            backend.BeginWorld(view with { ClearColor = null });
+        }
+        else backend.BeginWorld(view);
+
         // Nearest first: the depth test then rejects the hidden parts of the boxes behind before they are
         // shaded, which is most of a heap's pixels on a software renderer.
         int meshCount = 0;
@@ -116,6 +128,20 @@ public sealed class WorldRenderer
             meshSpan[i] = default;
         }
 
+        for (int i = first; i < count; i++) DrawSprite(backend, ref span[i]);
+        backend.EndWorld();
+    }
+
+    static void DrawSprite(IRenderBackend backend, ref SpriteEntry entry)
+    {
+        if (entry.Renderer != null) entry.Renderer.Draw(backend);
+        else DrawParticles(backend, entry.Particles);
+        entry = default;
+    }
+
+    /// <summary>The camera's sprites and particle systems in drawing order, into <see cref="spriteOrder"/>; returns their count.</summary>
+    int SortSprites(Camera cam, in CameraView view, Vector3 forward)
+    {
         int count = 0;
         for (int i = 0; i < sprites.Count; i++)
         {
@@ -133,16 +159,8 @@ public sealed class WorldRenderer
             if (count == spriteOrder.Length) Array.Resize(ref spriteOrder, count * 2);
             spriteOrder[count++] = new SpriteEntry(null, ps, ps.SortingOrder, Vector3.Dot(ps.Transform.Position - view.Position, forward), ps.sequence);
         }
-        var span = spriteOrder.AsSpan(0, count);
-        span.Sort(SpriteOrder);
-        for (int i = 0; i < count; i++)
-        {
-            if (span[i].Renderer != null) span[i].Renderer.Draw(backend);
-            else DrawParticles(backend, span[i].Particles);
-            span[i] = default;
-        }
-
-        backend.EndWorld();
+        spriteOrder.AsSpan(0, count).Sort(SpriteOrder);
+        return count;
     }
 
     /// <summary>Each live particle as a camera-facing quad of its size, turned about z, tinted by its colour.</summary>

@@ -13,6 +13,7 @@ sealed class RecordingBackend : IRenderBackend
     public int Count;
 
     public bool IsHeadless => true;
+    public bool Supersamples { get; set; }
     void Add(in Call c) { Count++; if (Recording) Calls.Add(c); }
 
     public void BeginFrame(Color clear) { }

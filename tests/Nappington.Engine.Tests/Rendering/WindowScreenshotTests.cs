@@ -96,8 +96,11 @@ public class WindowScreenshotTests
             main.OrthographicSize = 4.5f;
             main.BackgroundColor = Color.FromHex("#F4E9D8");
             main.CullingLayers = new[] { "Default" };
+            // A flat floor under the tray, drawn at window size before the boxes are supersampled over it.
+            main.BackdropOrder = -100;
 
             var soft = new Material("tile") { Roundness = 0.22f };
+            var flatSoft = new Material("flatSoft") { Roundness = 0.22f };
             Box("tray", new Vector3(0, -0.5f, 0), new Vector3(6, 0.4f, 6), new Material("tray") { Color = Color.FromHex("#C9B79C"), Roundness = 0.08f });
             var pink = Box("pink", new Vector3(-1.6f, 0, 0), new Vector3(1.4f, 0.6f, 1.4f), soft, Color.FromHex("#F2A7B5"));
             var mint = Box("mint", new Vector3(0, 0, 0), new Vector3(1.4f, 0.6f, 1.4f), soft, Color.FromHex("#A8DCC4"));
@@ -108,6 +111,12 @@ public class WindowScreenshotTests
             var die = Box("die", new Vector3(2.2f, 0.3f, 2f), new Vector3(1f, 1f, 1f), new Material("die") { Texture = Marked(32), Roundness = 0.1f });
 
             var disc = new Sprite("disc", Disc(64, 28), pixelsPerUnit: 64);
+            var floor = SpriteAt("floor", new Sprite("plain", new Texture("plain", 2, 2, Enumerable.Repeat((byte)255, 16).ToArray()), pixelsPerUnit: 0.25f),
+                new Vector3(0, -1.2f, 0), new Vector3(90, 0, 0), Color.FromHex("#5E8FC8"));
+            floor.SortingOrder = -100;
+            // Mirrored: its faces wind the other way round, and must still hide what is inside.
+            var mirrored = Box("mirrored", new Vector3(-1.6f, 0.3f, 2f), new Vector3(-1f, 1f, 1f), flatSoft, Color.FromHex("#F6E08A"));
+            SpriteAt("inMirrored", disc, mirrored.Transform.Position, new Vector3(40, 0, 0), Color.FromHex("#0000FF"));
             // A picture lying on the mint tile's top face, just above it.
             SpriteAt("face", disc, new Vector3(0, 0.31f, 0), new Vector3(90, 0, 0), Color.FromHex("#E8823A"), mint.Transform);
             // A sprite inside the pink tile: the tile must hide it.
@@ -187,6 +196,26 @@ public class WindowScreenshotTests
                 Assert.True(plainTopRight.G > 0.7f * plainTopRight.R, $"front face top-right should be plain: {Hex(plainTopRight)}");
                 var hidden = AtWorld(main, new Vector3(-1.6f, 0.3f, 0));
                 Assert.True(hidden.B < hidden.R, $"hidden sprite shows through: {hidden}");
+                AssertLitVersionOf(Color.FromHex("#F6E08A"), AtWorld(main, mirrored.Transform.Position + new Vector3(0, 0.5f, 0)));
+                var inMirrored = AtWorld(main, mirrored.Transform.Position);
+                Assert.True(inMirrored.B < inMirrored.R, $"the mirrored box shows what is inside it: {Hex(inMirrored)}");
+
+                // The floor shows past the tray's near edge, the tray covers it, and the edge between them is smooth:
+                // the supersampled boxes lie over the window-size floor, not over a clear of their own.
+                var floorBlue = Color.FromHex("#5E8FC8");
+                AssertClose(floorBlue, AtWorld(main, new Vector3(-1.8f, -1.2f, -3.6f)));
+                var trayEdge = main.WorldToScreenPoint(new Vector3(-1.8f, -0.7f, -3f));
+                var floorPixel = Pixel(image, new Vector2(trayEdge.X, trayEdge.Y - 10));
+                var trayPixel = Pixel(image, new Vector2(trayEdge.X, trayEdge.Y + 8));
+                AssertClose(floorBlue, floorPixel);
+                Assert.True(trayPixel.R > floorPixel.R + 0.2f, $"the tray's side does not cover the floor: {Hex(trayPixel)}");
+                int blends = 0;
+                for (int dy = -4; dy <= 4; dy++)
+                {
+                    float red = Pixel(image, new Vector2(trayEdge.X, trayEdge.Y + dy)).R;
+                    if (red > floorPixel.R + 0.04f && red < trayPixel.R - 0.04f) blends++;
+                }
+                if (host.RenderBackend.Supersampling) Assert.True(blends >= 1, "no blended pixel where the tray meets the floor");
 
                 // The inset: flat box exactly where the inset camera projects it, its own background round it.
                 var bg = Color.FromHex("#1B2A49");

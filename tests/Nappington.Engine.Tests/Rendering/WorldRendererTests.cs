@@ -81,6 +81,35 @@ public class WorldRendererTests : HeadlessTest
         Assert.Equal(expected, Draw());
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_backdrop_draws_first_in_a_pass_of_its_own_only_when_the_rest_is_supersampled(bool supersampled)
+    {
+        backend.Supersamples = supersampled;
+        var cam = AddCamera(0);
+        cam.BackdropOrder = -100;
+        AddSprite("floor", new Vector3(0, 0, 8), order: -100);
+        AddSprite("planks", new Vector3(0, 0, 9), order: -101);
+        AddSprite("shadow", new Vector3(0, 0, 7), order: -99);
+        AddSprite("picture", new Vector3(0, 0, 1));
+        AddBox("tile", new Vector3(0, 0, 2));
+
+        var calls = Draw();
+        if (!supersampled)
+        {
+            Assert.Equal(new[] { "cam5", "tile", "planks", "floor", "shadow", "picture", "end" }, calls);
+            return;
+        }
+        Assert.Equal(new[] { "cam5", "planks", "floor", "end", "cam5", "tile", "shadow", "picture", "end" }, calls);
+        var passes = backend.Calls.Where(c => c.Kind == "begin").Select(c => c.View).ToList();
+        // The backdrop straight into the window over the camera's clear; the rest keeps it, clearing depth only.
+        Assert.False(passes[0].Supersample);
+        Assert.Equal(cam.BackgroundColor, passes[0].ClearColor);
+        Assert.True(passes[1].Supersample);
+        Assert.Null(passes[1].ClearColor);
+    }
+
     [Fact]
     public void Depth_order_follows_the_camera_forward_and_ties_keep_enabling_order()
     {

@@ -81,6 +81,8 @@ public static class PlayArea
             c.BackgroundColor = WoodBackground;
             c.Near = 0.3f;
             c.Far = 40f;
+            // The floor is a flat picture: drawn once at window size, only the tiles and rims are supersampled.
+            c.BackdropOrder = FloorOrder;
         });
         go.AddComponent<PlayAreaCamera>(f =>
         {
@@ -99,12 +101,14 @@ public static class PlayArea
     /// The planks go on round the floor picture, so a window of another shape than the picture's shows more
     /// floor rather than its edge; past them the camera clears to the same wood colour.
     /// </summary>
+    const int FloorOrder = -100, PlanksOrder = -101;
+
     static void FloorAround(Transform parent, Vector3 centre, Vector2 size)
     {
         for (int row = -1; row <= 1; row++)
             for (int col = -1; col <= 1; col++)
                 if (row != 0 || col != 0)
-                    UiBuild.Picture(parent, $"Floor{col}{row}", "stage/floor_tile", centre + new Vector3(col * size.X, row * size.Y, 0f), size, -101);
+                    UiBuild.Picture(parent, $"Floor{col}{row}", "stage/floor_tile", centre + new Vector3(col * size.X, row * size.Y, 0f), size, PlanksOrder);
     }
 
     static void BuildTray(Transform parent)
@@ -124,7 +128,7 @@ public static class PlayArea
         var pictureSize = new Vector2(720f * k, 1280f * k);
         float rugCx = (rug.X + rug.Z) * 0.5f, rugCy = (rug.Y + rug.W) * 0.5f;
         var pictureAt = new Vector3(centre.X - (rugCx - 360f) * k, centre.Y + (rugCy - 640f) * k, floorZ + 0.02f);
-        UiBuild.Picture(tray.Transform, "FloorArt", "stage/tray_bg", pictureAt, pictureSize, -100);
+        UiBuild.Picture(tray.Transform, "FloorArt", "stage/tray_bg", pictureAt, pictureSize, FloorOrder);
         FloorAround(tray.Transform, pictureAt, pictureSize);
 
         // Invisible: a thick floor, four thick walls from the floor's back to the lid's top, and the lid.
