@@ -97,12 +97,13 @@ public static class PlayArea
 
     // ---- the tray ----------------------------------------------------------------------------
 
+    // The camera's backdrop: everything at or below the floor picture's order.
+    const int FloorOrder = -100, PlanksOrder = -101;
+
     /// <summary>
     /// The planks go on round the floor picture, so a window of another shape than the picture's shows more
     /// floor rather than its edge; past them the camera clears to the same wood colour.
     /// </summary>
-    const int FloorOrder = -100, PlanksOrder = -101;
-
     static void FloorAround(Transform parent, Vector3 centre, Vector2 size)
     {
         for (int row = -1; row <= 1; row++)
