@@ -12,9 +12,9 @@ namespace Nappington.Bench;
 /// cost of a frame as a share of the 16.7 ms budget, the time of it spent inside the physics engine's own
 /// step, and the bytes allocated per frame. Then whole frames in a real window (<see cref="WindowBench"/>)
 /// at each quality. Figures, not assertions.
-/// Before those, two starts of the game in a window (<see cref="StartBench"/>): with an empty art cache and with
-/// the cache the first one filled.
-/// Options: --headless-only, --window-only, --start-only (the two starts only), --quality high|low (one window quality only),
+/// Before those, three starts of the game in a window (<see cref="StartBench"/>): with an empty cache folder, with
+/// the cache the first one filled, and with new pictures but the driver's shaders kept.
+/// Options: --headless-only, --window-only, --start-only (the three starts only), --quality high|low (one window quality only),
 /// --shots DIR (a screenshot of the settled 108-tile heap per quality).
 /// </summary>
 internal static class Program

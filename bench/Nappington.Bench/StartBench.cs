@@ -10,20 +10,24 @@ namespace Nappington.Bench;
 /// The start of the game in a real window, as a player meets it: time from the process start to the first
 /// frame, the title's frames until the lobby shows, and what the start cost in processor time and memory.
 /// Each start is a fresh child process; the first finds an empty art cache (cold), the second the cache the
-/// first one left (warm).
+/// first one left (warm). The cache folder also holds the driver's compiled shaders (Mesa keeps them there),
+/// which a machine makes once for the game whatever its pictures: the third start has new pictures to make
+/// but the shaders the first two left ("new art").
 /// </summary>
 internal static class StartBench
 {
     const float Step = 1f / 60f;
 
-    /// <summary>A cold start and a warm one, each in a child process sharing one new cache folder.</summary>
+    /// <summary>A cold start, a warm one and one with new art, each in a child process.</summary>
     public static int Launch()
     {
         var cache = Path.Combine(Path.GetTempPath(), "nappington-bench-cache-" + Environment.ProcessId);
         try
         {
-            foreach (var label in new[] { "cold", "warm" })
+            foreach (var label in new[] { "cold", "warm", "new art" })
             {
+                // The shaders stay; only the game's own pictures go.
+                if (label == "new art") Directory.Delete(Path.Combine(cache, "nappington"), true);
                 int code = WindowBench.LaunchChild(new[] { "--start", label }, ("XDG_CACHE_HOME", cache));
                 if (code != 0) return code;
             }
