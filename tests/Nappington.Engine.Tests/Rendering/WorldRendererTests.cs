@@ -91,8 +91,8 @@ public class WorldRendererTests : HeadlessTest
         cam.BackdropOrder = -100;
         AddSprite("floor", new Vector3(0, 0, 8), order: -100);
         AddSprite("planks", new Vector3(0, 0, 9), order: -101);
-        AddSprite("shadow", new Vector3(0, 0, 7), order: -99);
-        AddSprite("picture", new Vector3(0, 0, 1));
+        var shadow = AddSprite("shadow", new Vector3(0, 0, 7), order: -99);
+        var picture = AddSprite("picture", new Vector3(0, 0, 1));
         AddBox("tile", new Vector3(0, 0, 2));
 
         var calls = Draw();
@@ -108,6 +108,10 @@ public class WorldRendererTests : HeadlessTest
         Assert.Equal(cam.BackgroundColor, passes[0].ClearColor);
         Assert.True(passes[1].Supersample);
         Assert.Null(passes[1].ClearColor);
+
+        // Nothing but the backdrop among the sprites: the backdrop pass ends at the last of them.
+        shadow.Enabled = picture.Enabled = false;
+        Assert.Equal(new[] { "cam5", "planks", "floor", "end", "cam5", "tile", "end" }, Draw());
     }
 
     [Fact]
