@@ -385,32 +385,26 @@ public sealed class RaylibRenderBackend : IRenderBackend
             float b = ambient + (1f - ambient) * lit;
             b = 1f + (b - 1f) * shading;
             pointColors[p] = Pack(baseColor, b);
-            if (textured) pointUv[p] = FaceUv(p / (shape.Grid * shape.Grid), local, half);
+            if (textured) pointUv[p] = FaceUv(shape.Face[p], local, half);
         }
 
-        int g = shape.Grid;
-        int perFace = g * g;
-        // The grid runs right then up on each face, so the cross product of a quad's sides points into the
-        // box: the quad faces the camera when that points away from it. A mirroring transform turns it round.
+        // Every quad of the template is wound into the box: it faces the camera when the cross product of its
+        // sides points away from it. A mirroring transform turns it round.
         var away = Vector3.Dot(Vector3.Cross(a0, a1), a2) < 0f ? towardCamera : -towardCamera;
-        Rlgl.CheckRenderBatchLimit(6 * shape.QuadsPerFace * 4);
+        var quadPoints = shape.Quads;
+        Rlgl.CheckRenderBatchLimit(quadPoints.Length);
         Rlgl.Begin(DrawMode.Quads);
-        for (int f = 0; f < 6; f++)
+        for (int q = 0; q < quadPoints.Length; q += 4)
         {
-            int baseIndex = f * perFace;
-            for (int j = 0; j < g - 1; j++)
-                for (int i = 0; i < g - 1; i++)
-                {
-                    int p0 = baseIndex + j * g + i, p1 = p0 + 1, p2 = p0 + g + 1, p3 = p0 + g;
-                    // A box is convex: a quad whose two triangles are turned away or edge-on is hidden by its
-                    // front, and sending it would only cost the rasteriser its set-up.
-                    if (!FacesCamera(points[p0], points[p1], points[p2], points[p3], away)) continue;
-                    EmitPoint(p0, textured);
-                    EmitPoint(p1, textured);
-                    EmitPoint(p2, textured);
-                    EmitPoint(p3, textured);
-                    quads++;
-                }
+            int p0 = quadPoints[q], p1 = quadPoints[q + 1], p2 = quadPoints[q + 2], p3 = quadPoints[q + 3];
+            // A box is convex: a quad whose two triangles are turned away or edge-on is hidden by its
+            // front, and sending it would only cost the rasteriser its set-up.
+            if (!FacesCamera(points[p0], points[p1], points[p2], points[p3], away)) continue;
+            EmitPoint(p0, textured);
+            EmitPoint(p1, textured);
+            EmitPoint(p2, textured);
+            EmitPoint(p3, textured);
+            quads++;
         }
         Rlgl.End();
         batchHasGeometry = true;

@@ -101,7 +101,9 @@ public class WindowScreenshotTests
 
             var soft = new Material("tile") { Roundness = 0.22f };
             var flatSoft = new Material("flatSoft") { Roundness = 0.22f };
-            Box("tray", new Vector3(0, -0.5f, 0), new Vector3(6, 0.4f, 6), new Material("tray") { Color = Color.FromHex("#C9B79C"), Roundness = 0.08f });
+            var tray = Box("tray", new Vector3(0, -0.5f, 0), new Vector3(6, 0.4f, 6), new Material("tray") { Color = Color.FromHex("#C9B79C"), Roundness = 0.08f });
+            // Turned a little, so its near edge crosses the pixel rows and must blend into the floor.
+            tray.Transform.EulerAngles = new Vector3(0, 10, 0);
             var pink = Box("pink", new Vector3(-1.6f, 0, 0), new Vector3(1.4f, 0.6f, 1.4f), soft, Color.FromHex("#F2A7B5"));
             var mint = Box("mint", new Vector3(0, 0, 0), new Vector3(1.4f, 0.6f, 1.4f), soft, Color.FromHex("#A8DCC4"));
             var sky = Box("sky", new Vector3(1.6f, 0, 0), new Vector3(1.4f, 0.6f, 1.4f), soft, Color.FromHex("#A9C8F0"));
@@ -204,7 +206,7 @@ public class WindowScreenshotTests
                 // the supersampled boxes lie over the window-size floor, not over a clear of their own.
                 var floorBlue = Color.FromHex("#5E8FC8");
                 AssertClose(floorBlue, AtWorld(main, new Vector3(-1.8f, -1.2f, -3.6f)));
-                var trayEdge = main.WorldToScreenPoint(new Vector3(-1.8f, -0.7f, -3f));
+                var trayEdge = main.WorldToScreenPoint(tray.Transform.TransformPoint(new Vector3(-1.8f, -0.2f, -3f)));
                 var floorPixel = Pixel(image, new Vector2(trayEdge.X, trayEdge.Y - 10));
                 var trayPixel = Pixel(image, new Vector2(trayEdge.X, trayEdge.Y + 8));
                 AssertClose(floorBlue, floorPixel);
