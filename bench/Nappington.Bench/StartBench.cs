@@ -27,7 +27,7 @@ internal static class StartBench
             foreach (var label in new[] { "cold", "warm", "new art" })
             {
                 // The shaders stay; only the game's own pictures go.
-                if (label == "new art") Directory.Delete(Path.Combine(cache, "nappington"), true);
+                if (label == "new art") Directory.Delete(LaunchOptions.ArtCacheDirUnder(cache), true);
                 int code = WindowBench.LaunchChild(new[] { "--start", label }, ("XDG_CACHE_HOME", cache));
                 if (code != 0) return code;
             }

@@ -38,8 +38,11 @@ public sealed record LaunchOptions
             if (string.IsNullOrEmpty(home)) return null;
             cache = OperatingSystem.IsWindows() ? home : Path.Combine(home, ".cache");
         }
-        return Path.Combine(Path.GetFullPath(cache), "nappington", "art");
+        return ArtCacheDirUnder(cache);
     }
+
+    /// <summary>The art cache's folder inside a cache folder such as $XDG_CACHE_HOME.</summary>
+    public static string ArtCacheDirUnder(string cacheHome) => Path.Combine(Path.GetFullPath(cacheHome), "nappington", "art");
 
     /// <summary>The player's data folder: the given one, else $XDG_DATA_HOME/nappington.</summary>
     public string ResolveDataDir()

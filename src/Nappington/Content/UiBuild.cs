@@ -67,14 +67,18 @@ public static class UiBuild
     public static Sprite Sprite(string path) => Runtime.Current.Assets.LoadSprite(path);
 
     /// <summary>A picture in the world: its own object under <paramref name="parent"/>, drawn at <paramref name="size"/> world units.</summary>
-    public static SpriteRenderer Picture(Transform parent, string name, string sprite, Vector3 localPosition, Vector2 size, int order)
+    public static SpriteRenderer Picture(Transform parent, string name, string sprite, Vector3 localPosition, Vector2 size, int order) =>
+        Picture(parent, name, Sprite(sprite), localPosition, size, order);
+
+    /// <summary>As the picture of a path, for a sprite made in code (or none yet, to be set later).</summary>
+    public static SpriteRenderer Picture(Transform parent, string name, Sprite sprite, Vector3 localPosition, Vector2 size, int order)
     {
         var go = new GameObject(name);
         go.Transform.SetParent(parent, false);
         go.Transform.LocalPosition = localPosition;
         return go.AddComponent<SpriteRenderer>(r =>
         {
-            r.Sprite = Sprite(sprite);
+            r.Sprite = sprite;
             r.DrawSize = size;
             r.SortingOrder = order;
         });

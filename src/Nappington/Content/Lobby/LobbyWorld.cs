@@ -36,7 +36,7 @@ public static class LobbyWorld
         float mid = LobbyManager.HOTEL_SPACING * 0.5f;
         float ground = LobbyLayout.GroundY;
 
-        Flat(t, "Sky", Gradient(Sky, Palette.DaySkyLow, Palette.DaySkyLow), new Vector3(mid, 26f, 60f), new Vector2(140f, 70f), LobbyLayout.SkyOrder);
+        UiBuild.Picture(t, "Sky", Gradient(Sky, Palette.DaySkyLow, Palette.DaySkyLow), new Vector3(mid, 26f, 60f), new Vector2(140f, 70f), LobbyLayout.SkyOrder);
         foreach (var (x, y, s, speed) in new[] { (-9f, 31f, 1.2f, 0.18f), (6f, 33.5f, 0.8f, 0.12f), (17f, 30f, 1.4f, 0.15f), (29f, 34f, 0.9f, 0.1f), (41f, 31.5f, 1.1f, 0.16f) })
         {
             var cloud = Picture(t, "Cloud", "lobby/cloud", new Vector3(x, y, 50f), 3.2f * s, LobbyLayout.SkyOrder + 1);
@@ -44,7 +44,7 @@ public static class LobbyWorld
         }
         for (int i = -1; i <= 2; i++)
             Picture(t, "Hills", "lobby/hills", new Vector3(i * 24f, ground + 2.2f, 40f), 24f, LobbyLayout.HillsOrder);
-        Flat(t, "Ground", Gradient(GroundGreen, GroundGreen, Color.FromHex("#3C6B5C")), new Vector3(mid, ground - 14f, 5f), new Vector2(140f, 28.4f), LobbyLayout.LawnOrder - 1);
+        UiBuild.Picture(t, "Ground", Gradient(GroundGreen, GroundGreen, Color.FromHex("#3C6B5C")), new Vector3(mid, ground - 14f, 5f), new Vector2(140f, 28.4f), LobbyLayout.LawnOrder - 1);
         // The lawn's path runs from one tower's door to the other's.
         // 3200 units wide, its path 1400 of them: the path reaches 1.5 units past each door.
         const float lawnWidth = (LobbyManager.HOTEL_SPACING + 3f) * 3200f / 1400f;
@@ -58,29 +58,9 @@ public static class LobbyWorld
     /// <summary>A picture drawn <paramref name="width"/> world units wide, keeping its own shape.</summary>
     static SpriteRenderer Picture(Transform parent, string name, string sprite, Vector3 position, float width, int order)
     {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, false);
-        go.Transform.LocalPosition = position;
         var art = UiBuild.Sprite(sprite);
-        return go.AddComponent<SpriteRenderer>(r =>
-        {
-            r.Sprite = art;
-            if (art != null) r.DrawSize = new Vector2(width, width * art.Height / art.Width);
-            r.SortingOrder = order;
-        });
-    }
-
-    static void Flat(Transform parent, string name, Sprite sprite, Vector3 position, Vector2 size, int order)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, false);
-        go.Transform.LocalPosition = position;
-        go.AddComponent<SpriteRenderer>(r =>
-        {
-            r.Sprite = sprite;
-            r.DrawSize = size;
-            r.SortingOrder = order;
-        });
+        var size = art != null ? new Vector2(width, width * art.Height / art.Width) : Vector2.Zero;
+        return UiBuild.Picture(parent, name, art, position, size, order);
     }
 
     /// <summary>A soft vertical wash through three colours, top to bottom.</summary>

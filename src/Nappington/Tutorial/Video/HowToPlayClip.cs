@@ -117,14 +117,9 @@ public sealed class HowToPlayClip : SceneClip
     /// <summary>A picture just in front of the goal's shelf, hidden until an answer fades it in.</summary>
     static SpriteRenderer Glow(Transform parent, Vector3 at, string art, Vector2 size, int order)
     {
-        var go = Child("Glow", parent, at);
-        return go.AddComponent<SpriteRenderer>(r =>
-        {
-            r.Sprite = UiBuild.Sprite(art);
-            r.DrawSize = size;
-            r.SortingOrder = order;
-            r.Color = Color.White.WithAlpha(0f);
-        });
+        var glow = UiBuild.Picture(parent, "Glow", art, at, size, order);
+        glow.Color = Color.White.WithAlpha(0f);
+        return glow;
     }
 
     /// <summary>A badge that pops up over the goal to say how the pair went.</summary>
