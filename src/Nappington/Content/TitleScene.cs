@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nappington.Core;
+using Nappington.Player;
 using Nappington.Services.Ads;
 using Nappington.UI.Popups;
 using Nappington.Engine.Animation;
@@ -48,6 +49,7 @@ public static class TitleScene
             int shown = LogInManager.ShownTitle;
             m.titleSprites = TitlePictures.Select((path, i) => i == shown ? UiBuild.Sprite(path) : null).ToArray();
             m.title = title;
+            m.analytics = new Services.AppEventLaunchAnalytics();
         });
     }
 

@@ -187,7 +187,7 @@ public sealed class PopupReward : Popup
     void ShowRewards(List<Spec.Reward> rewardList)
     {
         if (rewardList == null) return;
-        var icons = DefaultUIManager.GetDefaultResource;
+        var icons = DefaultResource.GetDefaultResource;
         for (int i = 0; i < rewardList.Count && i < bg.Length; i++)
         {
             var reward = rewardList[i];
