@@ -46,7 +46,8 @@ public static class GameBoot
         if (settings.PreloadArt) _ = PreloadArt(runtime.Assets);
 
         if (settings.Report != null) settings.Report.Contribute(json => json["goods"] = GoodsReport());
-        AppEventCommonParameters.Context = new PlayerAnalyticsContext();
+        AppEventCommonParameters.Context = new Stage.PlayerAnalyticsContext();
+        Services.Ads.AdManager.DefaultCounters = new PlayerAdCounters();
         LedgerHooks.Prompts = new PopupPrompts();
 
         // The tables load here; a faulty one stops start-up with the line the loader logged.
