@@ -16,7 +16,7 @@ namespace Nappington.Cats;
 /// One guest cat in its room: asks for an item through a bubble, is served for coins, then rests
 /// (sometimes asleep) for a few whole seconds before asking again.
 /// </summary>
-public sealed class Cat : Behaviour, IGuestCat
+public sealed class Cat : Behaviour, IGuestCat, ICheatRefreshableCat
 {
     public const string UseItemAnchorName = "UseItem";
     public const string StateParameter = "state";
@@ -120,7 +120,6 @@ public sealed class Cat : Behaviour, IGuestCat
             }
         }
         CheckNeedItem();
-        DevTools.CatDevKeys.Apply(this);
     }
 
     public void CheckNeedItem()

@@ -1,3 +1,4 @@
+using Nappington.Cats;
 using Nappington.Core;
 using Nappington.Data;
 using Nappington.Engine.Core;

@@ -39,6 +39,8 @@ public static class LobbyScene
             m.sensitive = SensitivityFor(Screen.Height);
         });
         go.AddComponent<LobbyKeys>(k => k.lobby = manager);
+        // The developer keys are a developer build's own: the cats never read them.
+        if (App.GameBoot.Dev) go.AddComponent<Nappington.DevTools.CatDevKeys>();
         manager.lobbyCanvas = LobbyCanvasLayout.Build(manager);
         PopupLayer.Build();
     }
