@@ -28,11 +28,11 @@ public static class GameBoot
         ?? typeof(GameBoot).Assembly.GetName().Version?.ToString() ?? "0.0.0";
 
     /// <summary>True when the game is running as a developer build.</summary>
-    public static bool Dev { get; private set; }
+    public static bool Dev => GameDefine.isDev;
 
     public static BootResult Install(Runtime runtime, GameSettings settings)
     {
-        Dev = settings.Dev;
+        GameDefine.isDev = settings.Dev;
         if (settings.Server != null) GameDefine.serverURL = settings.Server;
         Platform.LanguageOverride = settings.Language;
         Screen.SimulatedNotchPixels = settings.NotchPixels;

@@ -71,7 +71,7 @@ public static class DefaultUILayer
             m.goodsBar = bar;
         });
         // The manager hides the developer button as it is created; a developer build shows it again.
-        if (App.GameBoot.Dev) cheat.SetActive(true);
+        if (GameDefine.isDev) cheat.SetActive(true);
         return manager;
     }
 }

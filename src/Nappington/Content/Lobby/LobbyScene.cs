@@ -40,7 +40,7 @@ public static class LobbyScene
         });
         go.AddComponent<LobbyKeys>(k => k.lobby = manager);
         // The developer keys are a developer build's own: the cats never read them.
-        if (App.GameBoot.Dev) go.AddComponent<Nappington.DevTools.CatDevKeys>();
+        if (Core.GameDefine.isDev) go.AddComponent<Nappington.DevTools.CatDevKeys>();
         manager.lobbyCanvas = LobbyCanvasLayout.Build(manager);
         PopupLayer.Build();
     }

@@ -1,14 +1,13 @@
 using System.Numerics;
-using Nappington.Cats.Layout;
+using Nappington.Cats;
 using Nappington.Cats.Look;
-using Nappington.Content;
 using Nappington.Data;
 using Nappington.Engine.Animation;
 using Nappington.Engine.Core;
 using Nappington.Engine.Effects;
 using Nappington.Engine.Rendering;
 
-namespace Nappington.Cats;
+namespace Nappington.Content.Cats;
 
 /// <summary>The lobby's cat manager object: the cat pack, the request bubble and the serving sparkles.</summary>
 public static class CatScene
