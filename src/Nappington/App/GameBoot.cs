@@ -6,6 +6,7 @@ using Nappington.Core;
 using Nappington.Data;
 using Nappington.Player;
 using Nappington.Services;
+using Nappington.Content.Popups;
 using Nappington.UI.Popups;
 using Nappington.Engine.Assets;
 using Nappington.Engine.Core;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Nappington.Core;
 using Nappington.Player;
 using Nappington.Services.Ads;
+using Nappington.Content.Popups;
 using Nappington.UI.Popups;
 using Nappington.Engine.Animation;
 using Nappington.Engine.Core;
