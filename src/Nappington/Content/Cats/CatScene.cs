@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nappington.Cats;
-using Nappington.Cats.Look;
+using Nappington.Content.Cats.Look;
+using Nappington.Content;
 using Nappington.Data;
 using Nappington.Engine.Animation;
 using Nappington.Engine.Core;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nappington.Cats;
 using Nappington.Content.Popups;
+using Nappington.Content;
 using Nappington.Engine.Assets;
 using Nappington.Engine.Core;
 using Nappington.Engine.UI;

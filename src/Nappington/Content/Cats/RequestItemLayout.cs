@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nappington.Cats;
+using Nappington.Content;
 using Nappington.Engine.Assets;
 using Nappington.Engine.Core;
 using Nappington.Engine.Physics;

@@ -1,13 +1,13 @@
 using System.Numerics;
-using Nappington.Content;
 using Nappington.Content.Popups;
-using Nappington.Lobby;
-using Nappington.Lobby.Edit;
+using Nappington.Content;
 using Nappington.Core;
 using Nappington.Engine.Core;
 using Nappington.Engine.Rendering;
 using Nappington.Engine.Tweening;
 using Nappington.Engine.UI;
+using Nappington.Lobby.Edit;
+using Nappington.Lobby;
 
 namespace Nappington.Content.Lobby.Edit;
 
