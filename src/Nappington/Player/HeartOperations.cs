@@ -15,6 +15,9 @@ public static class HeartOperations
     /// <summary>True when the hearts are at their limit and an advert would pay nothing.</summary>
     public static bool IsFullForAdvert() => PlayerDataManager.GetGoodsCnt(UserGoodsType.Heart) >= SpecDataManager.GetOption.max_heart;
 
+    /// <summary>Credits the hearts that came due while the counter looks; as before, the next save point keeps them.</summary>
+    public static bool CreditDueHearts() => PlayerDataManager.Instance.RefreshHeartTime();
+
     /// <summary>The advert's hearts, saved.</summary>
     public static HeartTopUp GrantAdvertHearts()
     {

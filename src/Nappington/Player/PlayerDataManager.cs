@@ -16,6 +16,12 @@ public sealed partial class PlayerDataManager : MonoSingleton<PlayerDataManager>
     /// <summary>The record in memory; null before <see cref="LoadData"/>.</summary>
     public static UserData GetUserInfo => Instance.userData;
 
+    /// <summary>Marks that a rewarded advert was watched; the next save keeps it.</summary>
+    public void SetWatchReward()
+    {
+        if (userData != null) userData.playData.isWatchReward = true;
+    }
+
     /// <summary>Replaces the record in memory (developer tools and tests).</summary>
     public void SetUserData(UserData data) => userData = data;
 

@@ -26,6 +26,9 @@ public static class ShopOperations
         return new ShopPurchase(true, renewed, entry);
     }
 
+    /// <summary>Renews the stock in memory when it is due or sold out, as the shop opens; the next purchase or restock saves it.</summary>
+    public static bool RenewIfDue() => ShopManager.Instance.RenewIfDue();
+
     /// <summary>Restocks at once for jewels, without asking; too few jewels opens the jewel shop and changes nothing.</summary>
     public static bool RestockForJewels()
     {

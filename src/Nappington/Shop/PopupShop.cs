@@ -84,7 +84,7 @@ public sealed class PopupShop : Popup
     protected override void OnDisable() => timeCount = null;
 
     /// <summary>Renews the stock in memory when it is due or sold out; true when it did.</summary>
-    public bool CheckProductRefresh() => ShopManager.Instance.RenewIfDue();
+    public bool CheckProductRefresh() => ShopOperations.RenewIfDue();
 
     public void Refresh(bool isTween)
     {

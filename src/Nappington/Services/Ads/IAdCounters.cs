@@ -17,9 +17,5 @@ public sealed class PlayerAdCounters : IAdCounters
 {
     public bool IsNoADS => Nappington.Player.PlayerDataManager.GetUserInfo?.isNoADS ?? false;
 
-    public void SetWatchReward()
-    {
-        var data = Nappington.Player.PlayerDataManager.GetUserInfo;
-        if (data != null) data.playData.isWatchReward = true;
-    }
+    public void SetWatchReward() => Nappington.Player.PlayerDataManager.Instance.SetWatchReward();
 }
