@@ -59,12 +59,21 @@ public sealed class PopupReward : Popup
     /// <summary>Plays out the result; the stage controller calls it right after opening the popup.</summary>
     public void OnReward(int score, int starClear, bool isCompleteClear)
     {
-        if (resultRoutine != null) StopCoroutine(resultRoutine);
-        leaving = false;
-        resultRoutine = StartCoroutine(corOnReward(score, starClear, isCompleteClear));
+        var stage = StageManager.GetPlayStage;
+        Play(() => StageResultOperations.Grant(stage, score, starClear, isCompleteClear, bg.Length), starClear, isCompleteClear);
     }
 
-    IEnumerator corOnReward(int score, int starClear, bool isCompleteClear)
+    /// <summary>Shows a result worked out elsewhere (a hand-made one in a test) without granting or saving anything.</summary>
+    public void ShowResult(StageResult result, int starClear, bool isCompleteClear) => Play(() => result, starClear, isCompleteClear);
+
+    void Play(Func<StageResult> grant, int starClear, bool isCompleteClear)
+    {
+        if (resultRoutine != null) StopCoroutine(resultRoutine);
+        leaving = false;
+        resultRoutine = StartCoroutine(corOnReward(grant, starClear, isCompleteClear));
+    }
+
+    IEnumerator corOnReward(Func<StageResult> grant, int starClear, bool isCompleteClear)
     {
         var stage = StageManager.GetPlayStage;
 
@@ -81,7 +90,7 @@ public sealed class PopupReward : Popup
 
         // The whole result is granted and saved before any of it is shown, so closing the game during the
         // animation loses nothing; the animation below only shows what is already the player's.
-        var result = StageResultOperations.Grant(stage, score, starClear, isCompleteClear, bg.Length);
+        var result = grant();
         if (result.RewardId == 0)
         {
             OnBtn(false);
