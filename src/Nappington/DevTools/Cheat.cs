@@ -1,5 +1,4 @@
 using Nappington.Core;
-using Nappington.Data;
 using Nappington.Engine.Core;
 using Nappington.Engine.Platform;
 using Nappington.Player;
