@@ -7,9 +7,5 @@ public sealed class PlayerAdCounters : IAdCounters
 {
     public bool IsNoADS => PlayerDataManager.GetUserInfo?.isNoADS ?? false;
 
-    public void SetWatchReward()
-    {
-        var data = PlayerDataManager.GetUserInfo;
-        if (data != null) data.playData.isWatchReward = true;
-    }
+    public void SetWatchReward() => PlayerDataManager.Instance.SetWatchReward();
 }
