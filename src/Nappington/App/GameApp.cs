@@ -52,6 +52,7 @@ public static class GameApp
         }
         var report = new RunReport();
         Log.ErrorLogged += report.AddError;
+        using var signals = new QuitSignals();
         int frames = 0;
         int scene = -1;
         int exitCode = 0;
@@ -111,6 +112,7 @@ public static class GameApp
             if (options.ReportPath != null && !TryWriteReport(report, options.ReportPath, scene, frames)) exitCode = 1;
             runtime.Dispose();
             window?.Dispose();
+            if (exitCode == 0 && signals.Received is int signal) exitCode = QuitSignals.ExitCode(signal);
         }
         catch (Exception e)
         {
