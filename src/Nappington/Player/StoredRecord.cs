@@ -31,9 +31,6 @@ public static class StoredRecord
 
     public static string KeptKey(string key, int n) => $"{key}.kept.{n}";
 
-    /// <summary>Raised once a record was brought back from a kept copy (the player hears of it once, on screen).</summary>
-    public static event Action<string> Restored;
-
     /// <summary>
     /// Reads the record under <paramref name="key"/>: whole when it reads, member by member when it is an object
     /// some of whose members do not, and from the newest readable kept copy when it is no record at all. Anything
@@ -69,7 +66,6 @@ public static class StoredRecord
             if (kept == null) continue;
             reading = RecordReading.Restored;
             StoredText.SetAside(store, key, text, fault, $"restored it from {KeptKey(key, n)}");
-            Restored?.Invoke(key);
             return kept;
         }
         reading = RecordReading.Lost;
