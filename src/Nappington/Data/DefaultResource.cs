@@ -7,16 +7,17 @@ namespace Nappington.Data;
 /// <summary>The shared icons not looked up by path: goods, item grade frames and furniture type icons.</summary>
 public sealed class DefaultResource : Behaviour
 {
-    public Sprite heartIcon;
-    public Sprite coinIcon;
-    public Sprite jewelIcon;
+    // Set by the scene builder before the component wakes.
+    public Sprite heartIcon = null!;
+    public Sprite coinIcon = null!;
+    public Sprite jewelIcon = null!;
     /// <summary>Index = item grade − 1.</summary>
     public Sprite[] itemGradeBox = Array.Empty<Sprite>();
     /// <summary>0 wall objects (types 1, 3), 1 wall (2), 2 floor objects (4, 6), 3 rug (5), 4 floor (7).</summary>
     public Sprite[] furnitureTypeIcon = Array.Empty<Sprite>();
     public Color[] gradeColor = Array.Empty<Color>();
 
-    public Sprite GetGoodsIcon(UserGoodsType type) => type switch
+    public Sprite? GetGoodsIcon(UserGoodsType type) => type switch
     {
         UserGoodsType.Heart => heartIcon,
         UserGoodsType.Coin => coinIcon,
@@ -24,21 +25,21 @@ public sealed class DefaultResource : Behaviour
         _ => null,
     };
 
-    public Sprite GetItemGradeBox(int itemGrade)
+    public Sprite? GetItemGradeBox(int itemGrade)
     {
         int index = itemGrade - 1;
         return index >= 0 && index < itemGradeBox.Length ? itemGradeBox[index] : null;
     }
 
     /// <summary>The type icon of a furniture piece by its id; nothing for an unknown piece.</summary>
-    public Sprite GetFurnitureType(int furnitureId)
+    public Sprite? GetFurnitureType(int furnitureId)
     {
         var piece = SpecDataManager.GetFurniture(furnitureId);
         return piece == null ? null : GetFurnitureTypeBySlotType(piece.slot_type);
     }
 
     /// <summary>The type icon for a furniture slot type; nothing for other types.</summary>
-    public Sprite GetFurnitureTypeBySlotType(int slotType)
+    public Sprite? GetFurnitureTypeBySlotType(int slotType)
     {
         int index = slotType switch
         {
