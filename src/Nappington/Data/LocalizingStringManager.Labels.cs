@@ -38,13 +38,13 @@ public sealed partial class LocalizingStringManager
     public void SetLangValue(Text label, string key)
     {
         SetFont(label);
-        if (label != null) label.Value = GetLangValue(key) ?? "";
+        if (label != null) label.Value = GetLangValue(key);
     }
 
-    public void SetLangValueParam(Text label, string key, object param)
+    public void SetLangValueParam(Text label, string key, object? param)
     {
         SetFont(label);
-        if (label != null) label.Value = GetLangValueParam(key, param) ?? "";
+        if (label != null) label.Value = GetLangValueParam(key, param);
     }
 
     public void SetTextString(Text label, string textString)

@@ -56,7 +56,7 @@ public sealed partial class LocalizingStringManager : MonoSingleton<LocalizingSt
     }
 
     /// <summary>The text of <paramref name="key"/> with "{0}" replaced by <paramref name="param"/>.</summary>
-    public string? GetLangValueParam(string key, object param)
+    public string? GetLangValueParam(string key, object? param)
     {
         var text = GetLangValue(key);
         if (text == null) return null;

@@ -11,7 +11,7 @@ namespace Nappington.Stage;
 /// <summary>Builds the stage's heap from the play stage's row and drops it tile by tile into the tray.</summary>
 public sealed class MatchSpawn : Behaviour
 {
-    public InGameResource inGameResource;
+    public InGameResource inGameResource = null!; // set by the stage's builder
     public Vector3 spawnSpace = new(2.5f, 4.9f, -3f);
     public float top = 4.9f;
     public float bottom = -1.5f;
@@ -26,7 +26,7 @@ public sealed class MatchSpawn : Behaviour
     /// <summary>The highest base score of the last heap, as handed to the stage controller.</summary>
     public int MaxBlockScore { get; private set; }
 
-    WaitForSeconds releaseWait;
+    WaitForSeconds? releaseWait;
 
     public IEnumerator corSpawn()
     {
@@ -66,7 +66,7 @@ public sealed class MatchSpawn : Behaviour
         }
     }
 
-    Block MakeBlock(Material material, List<Sprite> pictures, int kind, bool isCat)
+    Block MakeBlock(Material? material, List<Sprite> pictures, int kind, bool isCat)
     {
         var block = InstantiateBlock(inGameResource.blockTemplate, material);
         // A kind beyond the picture list is a table fault; the tile then shows no picture rather than failing.
@@ -80,7 +80,7 @@ public sealed class MatchSpawn : Behaviour
     public static int MaxScore(int tc, int ac, int to, int ao, int catScore, int objScore) =>
         tc * ac * catScore + to * ao * objScore;
 
-    public Block InstantiateBlock(Template template, Material material)
+    public Block InstantiateBlock(Template template, Material? material)
     {
         var go = template.Instantiate(Transform);
         var block = go.GetComponent<Block>();

@@ -11,8 +11,8 @@ public sealed class StageStar : Behaviour
     public const string TriggerOut = "starOut";
     public const string TriggerIdle = "idle";
 
-    public Animator animator;
-    public GameObject star;
+    public Animator? animator;
+    public GameObject? star;
 
     /// <summary>Lights the star (it pops in).</summary>
     public void On() => Fire(TriggerIn);

@@ -13,7 +13,7 @@ public sealed class TimeCountDownPanel : Behaviour
 {
     public const float StartFontSize = 150f;
 
-    public Text countTxt;
+    public Text? countTxt;
 
     float numberFontSize;
     readonly WaitForSeconds oneSecond = new(1f);

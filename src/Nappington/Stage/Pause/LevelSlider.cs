@@ -7,8 +7,8 @@ namespace Nappington.Stage;
 public sealed class LevelSlider : Behaviour
 {
     public LevelEditType type;
-    public Slider slider;
-    public Text value;
+    public Slider? slider;
+    public Text? value;
 
     /// <summary>Nothing reads the level values yet, so moving the slider changes nothing.</summary>
     public void UpdateSlide() { }

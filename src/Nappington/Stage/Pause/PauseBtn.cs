@@ -7,7 +7,7 @@ namespace Nappington.Stage;
 /// <summary>The stage's pause button; also pauses when the application goes to the background.</summary>
 public sealed class PauseBtn : Behaviour
 {
-    public Button btn;
+    public Button? btn;
 
     protected override void Awake() => btn?.OnClick.AddListener(OnPause);
 

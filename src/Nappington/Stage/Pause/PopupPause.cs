@@ -10,7 +10,7 @@ public sealed class PopupPause : Popup
     /// <summary>Not 0: scaled waits and tweens stay alive, just practically still.</summary>
     public const float PausedTimeScale = 0.0001f;
 
-    public Button lobbyBtn, resumeBtn;
+    public Button? lobbyBtn, resumeBtn;
 
     protected override void Awake()
     {

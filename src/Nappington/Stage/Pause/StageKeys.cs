@@ -9,7 +9,7 @@ namespace Nappington.Stage;
 /// </summary>
 public sealed class StageKeys : Behaviour
 {
-    public BlockGameMain main;
+    public BlockGameMain? main;
 
     protected override void Update()
     {
