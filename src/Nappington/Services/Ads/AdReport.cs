@@ -4,10 +4,11 @@ namespace Nappington.Services.Ads;
 readonly struct AdReport
 {
     public readonly AdReportKind Kind;
-    public readonly IAdvert Ad;
-    public readonly string Message;
+    /// <summary>The advert concerned; none for the network's own start.</summary>
+    public readonly IAdvert? Ad;
+    public readonly string? Message;
 
-    public AdReport(AdReportKind kind, IAdvert ad, string message = null)
+    public AdReport(AdReportKind kind, IAdvert? ad, string? message = null)
     {
         Kind = kind;
         Ad = ad;
