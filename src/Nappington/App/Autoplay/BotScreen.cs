@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Nappington.Engine.Core;
 using Nappington.Engine.Rendering;
@@ -31,7 +32,7 @@ static class BotScreen
     public static bool OnScreen(Vector2 p) => p.X > 0 && p.Y > 0 && p.X < Screen.Width && p.Y < Screen.Height;
 
     /// <summary>Shown, enabled and inside the screen: a finger could press it.</summary>
-    public static bool Tappable(Button button) =>
+    public static bool Tappable([NotNullWhen(true)] Button? button) =>
         button != null && Component.Alive(button) && button.GameObject.ActiveInHierarchy && button.Interactable && OnScreen(Center(button));
 
     /// <summary>
