@@ -11,6 +11,7 @@ namespace Nappington.Stage;
 /// <summary>Counts matches inside a window that restarts with every match.</summary>
 public sealed class ComboPanel : Behaviour
 {
+    // Set up with the scene; each use checks for a missing one.
     public Animator? comboAni;
     public Text? comboTxt;
     public GameObject? comboObjs;

@@ -11,6 +11,7 @@ public sealed class StageStar : Behaviour
     public const string TriggerOut = "starOut";
     public const string TriggerIdle = "idle";
 
+    // Set up with the scene; each use checks for a missing one.
     public Animator? animator;
     public GameObject? star;
 

@@ -13,6 +13,7 @@ public sealed class TimeCountDownPanel : Behaviour
 {
     public const float StartFontSize = 150f;
 
+    // Set up with the scene; each use checks for a missing one.
     public Text? countTxt;
 
     float numberFontSize;

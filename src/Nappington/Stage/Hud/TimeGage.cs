@@ -12,6 +12,7 @@ namespace Nappington.Stage;
 /// <summary>The stage clock: whole seconds counting down, with a smooth gauge variant.</summary>
 public sealed class TimeGage : Behaviour
 {
+    // Set up with the scene; each use checks for a missing one.
     public Slider? timeGage;
     public Image? fillGage;
     public Text? timeCount;

@@ -7,6 +7,7 @@ namespace Nappington.Stage;
 public sealed class LevelSlider : Behaviour
 {
     public LevelEditType type;
+    // Set up with the scene; each use checks for a missing one.
     public Slider? slider;
     public Text? value;
 

@@ -7,6 +7,7 @@ namespace Nappington.Stage;
 /// <summary>The stage's pause button; also pauses when the application goes to the background.</summary>
 public sealed class PauseBtn : Behaviour
 {
+    // Set up with the scene; each use checks for a missing one.
     public Button? btn;
 
     protected override void Awake() => btn?.OnClick.AddListener(OnPause);

@@ -9,6 +9,7 @@ namespace Nappington.Stage;
 /// </summary>
 public sealed class StageKeys : Behaviour
 {
+    // Set up with the scene; each use checks for a missing one.
     public BlockGameMain? main;
 
     protected override void Update()

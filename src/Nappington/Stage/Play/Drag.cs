@@ -17,6 +17,7 @@ public sealed class Drag : Behaviour, IPointerDownHandler, IPointerUpHandler, IB
     static readonly string[] PlaneLayers = { PLANE };
     static readonly string[] BlockLayers = { BLOCK };
 
+    /// <summary>The tile being carried, if any.</summary>
     public Block? curBlock;
     public Vector3 worldPos;
     public float height = -3f;

@@ -13,6 +13,7 @@ namespace Nappington.Stage;
 /// </summary>
 public sealed class PlayAreaCamera : Behaviour
 {
+    // Set up with the scene; each use checks for a missing one.
     public Camera? cam;
     /// <summary>The world rectangle that must stay visible below the band.</summary>
     public Vector2 viewMin = new(-3.6f, -5.4f), viewMax = new(3.6f, 5.0f);

@@ -12,6 +12,7 @@ namespace Nappington.Stage;
 /// </summary>
 public sealed class ShelfSweep : Behaviour
 {
+    // Set up with the scene; each use checks for a missing one.
     public MatchSpawn? spawn;
     public Goal? goal;
     /// <summary>The shelf's edge: the field lies at larger y.</summary>
