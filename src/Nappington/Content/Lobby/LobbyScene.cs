@@ -40,6 +40,8 @@ public static class LobbyScene
             m.sensitive = SensitivityFor(Screen.Height);
         });
         go.AddComponent<LobbyKeys>(k => k.lobby = manager);
+        // The developer keys are a developer build's own: the cats never read them.
+        if (Core.GameDefine.isDev) go.AddComponent<Nappington.DevTools.CatDevKeys>();
         manager.lobbyCanvas = LobbyCanvasLayout.Build(manager);
         PopupLayer.Build();
     }

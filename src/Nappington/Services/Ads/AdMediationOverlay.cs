@@ -1,6 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
 using Nappington.Services.AppEventCommonParam;
-using Nappington.Content.Ads;
 using Nappington.Engine.Core;
 using Nappington.Engine.Rendering;
 using Nappington.Engine.UI;
@@ -45,6 +44,9 @@ public sealed class AdMediationOverlay : Behaviour
     AdState shownRewardFormat, shownInterstitialFormat;
     bool shownOnce;
 
+    /// <summary>Builds the sheet; the game's layouts set it as they load.</summary>
+    public static Func<AdMediationOverlay> Layout { get; set; } = null!;
+
     /// <summary>True while the tool is on screen.</summary>
     public static bool IsShown => CurrentAlive && current.root.ActiveSelf;
 
@@ -56,7 +58,7 @@ public sealed class AdMediationOverlay : Behaviour
     {
         if (!CurrentAlive)
         {
-            current = AdMediationLayout.Build();
+            current = Layout();
             currentRuntime = Runtime.Current;
         }
         current.root.SetActive(true);
