@@ -19,6 +19,8 @@ public sealed class Runtime : IDisposable
 
     internal readonly Lifecycle Lifecycle;
     internal readonly RoutineScheduler Routines;
+    /// <summary>The clock the routine scheduler and the tween manager step by; <see cref="Time"/> mirrors it.</summary>
+    public FrameClock Clock { get; }
     public SceneManager Scenes { get; }
     public TweenManager Tweens { get; }
     public PhysicsWorld Physics { get; }
@@ -56,9 +58,10 @@ public sealed class Runtime : IDisposable
         RandomSource.Reseed(options.Seed);
 
         Lifecycle = new Lifecycle(this);
-        Routines = new RoutineScheduler();
+        Clock = new FrameClock();
+        Tweens = new TweenManager(Clock);
+        Routines = new RoutineScheduler(Clock, Tweens);
         Scenes = new SceneManager();
-        Tweens = new TweenManager();
         Physics = new PhysicsWorld();
         Events = new EventSystem();
         Backend = options.RenderBackend ?? new HeadlessRenderBackend();
@@ -74,11 +77,12 @@ public sealed class Runtime : IDisposable
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         float unscaled = Math.Clamp(deltaTime, 0f, Time.MaximumDeltaTime);
-        Time.FrameCount++;
-        Time.UnscaledDeltaTime = unscaled;
-        Time.DeltaTime = unscaled * Time.TimeScale;
-        Time.UnscaledTime += unscaled;
-        Time.GameTime += Time.DeltaTime;
+        Clock.Advance(unscaled, Time.TimeScale);
+        Time.FrameCount = Clock.FrameCount;
+        Time.UnscaledDeltaTime = Clock.UnscaledDeltaTime;
+        Time.DeltaTime = Clock.DeltaTime;
+        Time.UnscaledTime = Clock.UnscaledTime;
+        Time.GameTime = Clock.GameTime;
 
         Scenes.ProcessPendingLoad();
         Keyboard.BeginFrame();
@@ -87,7 +91,7 @@ public sealed class Runtime : IDisposable
         RunFixedSteps();
         Lifecycle.RunUpdate();
         Routines.RunFrame();
-        Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
+        Tweens.Update();
         Lifecycle.RunLateUpdate();
         Lifecycle.FlushDestroyQueue();
         Audio.Update();

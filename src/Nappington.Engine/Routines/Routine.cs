@@ -13,6 +13,7 @@ public sealed class Routine : YieldInstruction
     internal float waitSeconds;
     internal Func<bool> condition;
     internal int queuedFrame;
+    internal Tweening.Tween tween;
     internal Routine child;
     internal Routine parent;
     internal List<Routine> waiters;
@@ -27,4 +28,4 @@ public sealed class Routine : YieldInstruction
     public Behaviour Owner => owner;
 }
 
-internal enum WaitKind { Frame, Scaled, Unscaled, Until, EndOfFrame, Fixed, Routine }
+internal enum WaitKind { Frame, Scaled, Unscaled, Until, EndOfFrame, Fixed, Routine, Tween }

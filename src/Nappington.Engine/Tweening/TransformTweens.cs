@@ -91,6 +91,18 @@ public static class TransformTweens
         return h;
     }
 
+    /// <summary>
+    /// Moves the world position linearly to <paramref name="to"/> the way a routine stepping once a frame
+    /// would: the first step runs at once with this frame's (scaled) time, each frame after adds its time /
+    /// duration, and it completes on the frame after it arrives. Ease, delay and loops do not apply.
+    /// </summary>
+    public static Tween DOStepMove(this Transform t, Vector3 to, float duration) =>
+        Tweens.CreateStepped(t, TweenProperty.Position, new Vector4(to, 0), duration);
+
+    /// <summary>Turns the world rotation to Euler angles <paramref name="euler"/> (degrees) the short way, stepped as DOStepMove.</summary>
+    public static Tween DOStepRotate(this Transform t, Vector3 euler, float duration) =>
+        Tweens.CreateStepped(t, TweenProperty.Rotation, TweenState.QuaternionToVector(MathUtil.FromEuler(euler)), duration);
+
     /// <summary>Ends every tween on this transform (see TweenManager.Kill).</summary>
     public static int DOKill(this Transform t, bool complete = false) => Tweens.Kill(t, complete);
 

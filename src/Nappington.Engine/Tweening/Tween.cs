@@ -144,6 +144,18 @@ public readonly struct Tween : IEquatable<Tween>
         return this;
     }
 
+    /// <summary>
+    /// What a routine yields to wait until this tween completes or is killed. The wait is the tween body's
+    /// own, re-aimed on every call: yield it at once, do not keep it.
+    /// </summary>
+    public Routines.WaitForTween WaitForCompletion()
+    {
+        if (!Valid) return new Routines.WaitForTween(default);
+        var w = State.wait ??= new Routines.WaitForTween(this);
+        w.Tween = this;
+        return w;
+    }
+
     /// <summary>Ends the tween; with <paramref name="complete"/> it first jumps to its end and calls OnComplete.</summary>
     public void Kill(bool complete = false)
     {

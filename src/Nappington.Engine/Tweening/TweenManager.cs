@@ -5,13 +5,15 @@ using Nappington.Engine.Rendering;
 namespace Nappington.Engine.Tweening;
 
 /// <summary>
-/// Steps every running tween once a frame (after Update and routines). A tween made during a frame first
-/// moves on the next frame's step; its elapsed time sums the scaled (or unscaled) frame times and the
-/// frame it reaches its duration shows exactly the end value and calls OnComplete.
+/// Steps every running tween once a frame (after Update and routines) by the frame clock it is handed.
+/// A tween made during a frame first moves on the next frame's step; its elapsed time sums the scaled
+/// (or unscaled) frame times and the frame it reaches its duration shows exactly the end value and calls
+/// OnComplete. Stepped moves (<see cref="TransformTweens.DOStepMove"/>) keep their own timing.
 /// Tween bodies are pooled, so steady use allocates nothing.
 /// </summary>
 public sealed class TweenManager
 {
+    readonly FrameClock clock;
     TweenState[] active = new TweenState[64];
     int count;
     readonly Stack<TweenState> pool = new();
@@ -34,9 +36,17 @@ public sealed class TweenManager
 
     internal int PooledCount => pool.Count;
 
-    internal void Update(float deltaTime, float unscaledDeltaTime)
+    /// <summary>Called after a tween completed or was killed and its callbacks ran (routines waiting for tweens).</summary>
+    internal Action Ended;
+
+    internal TweenManager(FrameClock clock) => this.clock = clock ?? throw new ArgumentNullException(nameof(clock));
+
+    internal FrameClock Clock => clock;
+
+    internal void Update()
     {
-        int frame = Time.FrameCount;
+        float deltaTime = clock.DeltaTime, unscaledDeltaTime = clock.UnscaledDeltaTime;
+        int frame = clock.FrameCount;
         int n = count;
         updating = true;
         try
@@ -92,7 +102,7 @@ public sealed class TweenManager
         s.property = property;
         s.duration = Math.Max(0, duration);
         s.ease = DefaultEase;
-        s.createdFrame = Time.FrameCount;
+        s.createdFrame = clock.FrameCount;
         return s;
     }
 
@@ -113,6 +123,26 @@ public sealed class TweenManager
         s.to = to;
         if (motion == TweenMotion.Punch || motion == TweenMotion.Shake) s.ease = Ease.Linear;
         return Add(s);
+    }
+
+    /// <summary>
+    /// A linear move of the world position or rotation stepped as a routine would: the first step runs at
+    /// once with this frame's scaled time, and it completes on the step after the one that arrives.
+    /// </summary>
+    internal Tween CreateStepped(Transform transform, TweenProperty property, Vector4 to, float duration)
+    {
+        if (transform == null) throw new ArgumentNullException(nameof(transform));
+        var s = Rent(property, duration);
+        s.transform = transform;
+        s.stepped = true;
+        s.started = true;
+        s.ease = Ease.Linear;
+        s.start = property == TweenProperty.Rotation ? TweenState.QuaternionToVector(transform.Rotation) : new Vector4(transform.Position, 0);
+        s.end = to;
+        s.speed = 1f / duration;
+        var h = Add(s);
+        s.Step(clock.DeltaTime);
+        return h;
     }
 
     internal Tween Create(IColorTarget target, byte mask, Vector4 to, float duration)
@@ -260,6 +290,7 @@ public sealed class TweenManager
         }
         Retire(s);
         s.Invoke(s.onKill);
+        Ended?.Invoke();
     }
 
     /// <summary>Ends a tween that reached its end: it is gone before OnComplete runs, so OnComplete runs once.</summary>
@@ -268,6 +299,7 @@ public sealed class TweenManager
         Retire(s);
         s.Invoke(s.onComplete);
         s.Invoke(s.onKill);
+        Ended?.Invoke();
     }
 
     /// <summary>Ends a tween and everything nested in it without any callback. Handles to it go stale at once.</summary>

@@ -42,6 +42,11 @@ internal sealed partial class TweenState
     internal Action onStart, onUpdate, onComplete, onStepComplete, onKill;
     internal double elapsed;
     internal int completedLoops;
+    /// <summary>A stepped move: <c>lerp</c> grows by frame time × <c>speed</c> in float, as the routine it replaces did.</summary>
+    internal bool stepped;
+    internal float lerp, speed;
+    /// <summary>Reused by every wait for this body, so waiting allocates nothing once the body exists.</summary>
+    internal Routines.WaitForTween wait;
 
     internal void Reset()
     {
@@ -58,6 +63,8 @@ internal sealed partial class TweenState
         onStart = onUpdate = onComplete = onStepComplete = onKill = null;
         elapsed = 0;
         completedLoops = 0;
+        stepped = false;
+        lerp = speed = 0f;
         children.Clear();
         parent = null;
         seqStart = lastJoinStart = timelinePos = 0;
@@ -83,6 +90,7 @@ internal sealed partial class TweenState
     /// <summary>Steps a top-level tween by one frame's time.</summary>
     internal void Advance(float dt)
     {
+        if (stepped) { Step(dt); return; }
         elapsed += dt;
         double pos = elapsed - delay;
         if (pos < -Epsilon) return;
@@ -96,6 +104,33 @@ internal sealed partial class TweenState
         if (deadTarget) { manager.Retire(this); return; }
         Invoke(onUpdate);
         if (finished && alive) manager.Finish(this);
+    }
+
+    /// <summary>One step of a stepped move; the step after the one that arrives completes it.</summary>
+    internal void Step(float dt)
+    {
+        if (lerp >= 1f)
+        {
+            manager.Finish(this);
+            return;
+        }
+        lerp += dt * speed;
+        ApplyStepped(MathF.Min(lerp, 1f));
+        if (!alive) return;
+        if (deadTarget) { manager.Retire(this); return; }
+        Invoke(onUpdate);
+    }
+
+    void ApplyStepped(float k)
+    {
+        if (!TargetAlive()) { deadTarget = true; return; }
+        if (property == TweenProperty.Rotation)
+            transform.Rotation = MathUtil.Nlerp(AsQuaternion(start), AsQuaternion(end), k);
+        else
+        {
+            Vector3 from = AsVector3(start);
+            transform.Position = from + (AsVector3(end) - from) * k;
+        }
     }
 
     void Begin()
@@ -174,6 +209,12 @@ internal sealed partial class TweenState
     /// </summary>
     internal bool Render(double pos, bool forceEnd)
     {
+        if (stepped)
+        {
+            // Only a complete-kill renders a stepped move: it jumps to the end.
+            ApplyStepped(1f);
+            return true;
+        }
         int n = LoopCount;
         bool finished;
         int loop;
