@@ -15,7 +15,11 @@ namespace Nappington.Engine.Core;
 /// </summary>
 public sealed class Runtime : IDisposable
 {
-    public static Runtime Current { get; private set; }
+    /// <summary>Absent between one runtime's disposal and the next one's start.</summary>
+    public static Runtime? Current { get; private set; }
+
+    /// <summary>The current runtime, for engine code that only runs inside one.</summary>
+    internal static Runtime Running => Current ?? throw new InvalidOperationException("No runtime is running.");
 
     internal readonly Lifecycle Lifecycle;
     internal readonly RoutineScheduler Routines;
@@ -33,7 +37,7 @@ public sealed class Runtime : IDisposable
     public AssetStore Assets { get; }
 
     /// <summary>Called once at the end of every frame, after routines waiting for it.</summary>
-    public event Action EndOfFrame;
+    public event Action? EndOfFrame;
 
     /// <summary>Where the last frame's time went (benchmarks, the developer overlay).</summary>
     public FrameTimings LastFrameTimings { get; private set; }

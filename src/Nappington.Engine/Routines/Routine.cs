@@ -11,12 +11,12 @@ public sealed class Routine : YieldInstruction
     internal WaitKind waitKind;
     internal double elapsed;
     internal float waitSeconds;
-    internal Func<bool> condition;
+    internal Func<bool>? condition;
     internal int queuedFrame;
     internal Tweening.Tween tween;
-    internal Routine child;
-    internal Routine parent;
-    internal List<Routine> waiters;
+    internal Routine? child;
+    internal Routine? parent;
+    internal List<Routine>? waiters;
 
     internal Routine(Behaviour owner, IEnumerator body)
     {

@@ -211,7 +211,7 @@ internal sealed class RoutineScheduler
 
     static bool SafeCondition(Routine r)
     {
-        try { return r.condition(); }
+        try { return r.condition == null || r.condition(); }
         catch (Exception e)
         {
             Log.Error($"Routine wait condition on '{r.owner.Name}' failed: {e}");

@@ -37,7 +37,7 @@ public sealed class TweenManager
     internal int PooledCount => pool.Count;
 
     /// <summary>Called after a tween completed or was killed and its callbacks ran (routines waiting for tweens).</summary>
-    internal Action Ended;
+    internal Action? Ended;
 
     internal TweenManager(FrameClock clock) => this.clock = clock ?? throw new ArgumentNullException(nameof(clock));
 
@@ -94,11 +94,10 @@ public sealed class TweenManager
 
     internal TweenState Rent(TweenProperty property, double duration)
     {
-        var s = pool.Count > 0 ? pool.Pop() : new TweenState();
+        var s = pool.Count > 0 ? pool.Pop() : new TweenState(this);
         s.Reset();
         s.pooled = false;
         s.alive = true;
-        s.manager = this;
         s.property = property;
         s.duration = Math.Max(0, duration);
         s.ease = DefaultEase;
@@ -113,7 +112,11 @@ public sealed class TweenManager
         return new Tween(s);
     }
 
-    internal Tween Create(Transform transform, TweenProperty property, TweenMotion motion, byte mask, Vector4 to, float duration)
+    internal Tween Create(Transform transform, TweenProperty property, TweenMotion motion, byte mask, Vector4 to, float duration) =>
+        new(CreateState(transform, property, motion, mask, to, duration));
+
+    /// <summary>As Create, for the makers that set more of the body (punches, shakes).</summary>
+    internal TweenState CreateState(Transform transform, TweenProperty property, TweenMotion motion, byte mask, Vector4 to, float duration)
     {
         if (transform == null) throw new ArgumentNullException(nameof(transform));
         var s = Rent(property, duration);
@@ -122,7 +125,8 @@ public sealed class TweenManager
         s.mask = mask;
         s.to = to;
         if (motion == TweenMotion.Punch || motion == TweenMotion.Shake) s.ease = Ease.Linear;
-        return Add(s);
+        Add(s);
+        return s;
     }
 
     /// <summary>
@@ -321,7 +325,7 @@ public sealed class TweenManager
             if (s.parent == null && s.alive) active[w++] = s;
             else if (s.parent == null) Recycle(s);
         }
-        for (int i = w; i < count; i++) active[i] = null;
+        Array.Clear(active, w, count - w);
         count = w;
     }
 

@@ -19,18 +19,21 @@ internal sealed partial class TweenState
 {
     internal const double Epsilon = 1e-6;
 
-    internal TweenManager manager;
+    internal readonly TweenManager manager;
     internal int version;
+
+    internal TweenState(TweenManager manager) => this.manager = manager;
+
     internal bool alive, pooled, paused, started, unscaled, relative, fromApplied, deadTarget;
     internal int createdFrame;
     internal TweenProperty property;
     internal TweenMotion motion;
     /// <summary>Components written: bit 0 = x (or red) … bit 3 = w (alpha).</summary>
     internal byte mask;
-    internal Transform transform;
-    internal IColorTarget colorTarget;
-    internal Delegate getter, setter;
-    internal object target, id;
+    internal Transform? transform;
+    internal IColorTarget? colorTarget;
+    internal Delegate? getter, setter;
+    internal object? target, id;
     internal Vector4 to, start, end;
     /// <summary>Punch/shake amount, and their oscillation settings.</summary>
     internal Vector4 amount, wave;
@@ -38,15 +41,15 @@ internal sealed partial class TweenState
     internal int loops = 1;
     internal LoopType loopType;
     internal Ease ease;
-    internal Func<float, float> customEase;
-    internal Action onStart, onUpdate, onComplete, onStepComplete, onKill;
+    internal Func<float, float>? customEase;
+    internal Action? onStart, onUpdate, onComplete, onStepComplete, onKill;
     internal double elapsed;
     internal int completedLoops;
     /// <summary>A stepped move: <c>lerp</c> grows by frame time × <c>speed</c> in float, as the routine it replaces did.</summary>
     internal bool stepped;
     internal float lerp, speed;
     /// <summary>Reused by every wait for this body, so waiting allocates nothing once the body exists.</summary>
-    internal Routines.WaitForTween wait;
+    internal Routines.WaitForTween? wait;
 
     internal void Reset()
     {
@@ -125,11 +128,11 @@ internal sealed partial class TweenState
     {
         if (!TargetAlive()) { deadTarget = true; return; }
         if (property == TweenProperty.Rotation)
-            transform.Rotation = MathUtil.Nlerp(AsQuaternion(start), AsQuaternion(end), k);
+            Tr.Rotation = MathUtil.Nlerp(AsQuaternion(start), AsQuaternion(end), k);
         else
         {
             Vector3 from = AsVector3(start);
-            transform.Position = from + (AsVector3(end) - from) * k;
+            Tr.Position = from + (AsVector3(end) - from) * k;
         }
     }
 
@@ -305,7 +308,7 @@ internal sealed partial class TweenState
             0f);
     }
 
-    internal void Invoke(Action action)
+    internal void Invoke(Action? action)
     {
         if (action == null) return;
         try { action(); }
