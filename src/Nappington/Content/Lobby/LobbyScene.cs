@@ -1,3 +1,4 @@
+using Nappington.Content.Cats;
 using Nappington.Content.Popups;
 using Nappington.Engine.Assets;
 using Nappington.Engine.Core;
@@ -27,7 +28,7 @@ public static class LobbyScene
         var camera = LobbyWorld.Camera(world.Transform);
         LobbyWorld.Grounds(world.Transform);
 
-        Cats.CatScene.Build(world.Transform);
+        CatScene.Build(world.Transform);
 
         // The controller comes first: the room-mode panel is built knowing who carries out its mode changes.
         var go = new GameObject(nameof(LobbyManager));
@@ -39,6 +40,8 @@ public static class LobbyScene
             m.sensitive = SensitivityFor(Screen.Height);
         });
         go.AddComponent<LobbyKeys>(k => k.lobby = manager);
+        // The developer keys are a developer build's own: the cats never read them.
+        if (Core.GameDefine.isDev) go.AddComponent<Nappington.DevTools.CatDevKeys>();
         manager.lobbyCanvas = LobbyCanvasLayout.Build(manager);
         PopupLayer.Build();
     }
