@@ -12,14 +12,14 @@ public sealed class DefaultResource : Behaviour
     /// <summary>The set of the default UI layer (the first one made that is still there); none before it.</summary>
     public static DefaultResource? GetDefaultResource => Alive(shared) ? shared : null;
 
-    // Set by the scene builder before the component wakes.
-    public Sprite heartIcon = null!;
-    public Sprite coinIcon = null!;
-    public Sprite jewelIcon = null!;
+    // Set by the scene builder; a picture whose file is missing stays empty.
+    public Sprite? heartIcon;
+    public Sprite? coinIcon;
+    public Sprite? jewelIcon;
     /// <summary>Index = item grade − 1.</summary>
-    public Sprite[] itemGradeBox = Array.Empty<Sprite>();
+    public Sprite?[] itemGradeBox = Array.Empty<Sprite?>();
     /// <summary>0 wall objects (types 1, 3), 1 wall (2), 2 floor objects (4, 6), 3 rug (5), 4 floor (7).</summary>
-    public Sprite[] furnitureTypeIcon = Array.Empty<Sprite>();
+    public Sprite?[] furnitureTypeIcon = Array.Empty<Sprite?>();
     public Color[] gradeColor = Array.Empty<Color>();
 
     protected override void Awake()

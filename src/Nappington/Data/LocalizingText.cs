@@ -9,8 +9,8 @@ public sealed class LocalizingText : Engine.Core.Behaviour
     public string? key;
     Text? label;
 
-    /// <summary>The label this fills (on the same object).</summary>
-    public Text Label => label ??= GetComponent<Text>();
+    /// <summary>The label this fills (on the same object); none when the object has no text.</summary>
+    public Text? Label => label ??= GetComponent<Text>();
 
     protected override void Start()
     {

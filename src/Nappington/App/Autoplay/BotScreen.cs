@@ -17,7 +17,7 @@ static class BotScreen
 
     public static Vector2 Center(Component c)
     {
-        var r = RectTransform.Of(c).WorldBounds;
+        var r = ((RectTransform)c.Transform).WorldBounds;
         return new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
     }
 

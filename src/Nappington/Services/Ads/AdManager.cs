@@ -289,7 +289,7 @@ public sealed class AdManager : MonoSingleton<AdManager>
         }
     }
 
-    void InitialAdFailedToLoad(string? message)
+    void InitialAdFailedToLoad(string message)
     {
         Log.Info(message);
         CoroutineHelper.DelayFunction(InterstitialRetrySeconds, requestInterstital);
@@ -303,7 +303,7 @@ public sealed class AdManager : MonoSingleton<AdManager>
     }
 
     /// <summary>Without this an interstitial that never showed would hold its caller forever.</summary>
-    void InterstitialFailedToShow(string? message)
+    void InterstitialFailedToShow(string message)
     {
         Log.Info(message);
         isShowAd = false;
@@ -318,7 +318,7 @@ public sealed class AdManager : MonoSingleton<AdManager>
         next?.Invoke();
     }
 
-    void RewardAdFailedToLoad(string? message)
+    void RewardAdFailedToLoad(string message)
     {
         Log.Info(message);
         CoroutineHelper.DelayFunction(RewardRetrySeconds, requestReward);
@@ -330,7 +330,7 @@ public sealed class AdManager : MonoSingleton<AdManager>
         CoroutineHelper.DelayFunction(AfterCloseSeconds, requestReward);
     }
 
-    void OnAdFailedToShow(string? message)
+    void OnAdFailedToShow(string message)
     {
         Log.Info(message);
         isShowAd = false;

@@ -6,9 +6,10 @@ readonly struct AdReport
     public readonly AdReportKind Kind;
     /// <summary>The advert concerned; none for the network's own start.</summary>
     public readonly IAdvert? Ad;
-    public readonly string? Message;
+    /// <summary>What went wrong, for the failures; empty for the other kinds.</summary>
+    public readonly string Message;
 
-    public AdReport(AdReportKind kind, IAdvert? ad, string? message = null)
+    public AdReport(AdReportKind kind, IAdvert? ad, string message = "")
     {
         Kind = kind;
         Ad = ad;

@@ -83,7 +83,7 @@ public sealed class MatchSpawn : Behaviour
     public Block InstantiateBlock(Template template, Material? material)
     {
         var go = template.Instantiate(Transform);
-        var block = go.GetComponent<Block>();
+        var block = go.GetComponent<Block>() ?? throw new InvalidOperationException("The tile template makes no Block.");
         if (block.meshRenderer != null) block.meshRenderer.Material = material;
         float x = RandomSource.Range(-leftRight, leftRight);
         float y = RandomSource.Range(bottom, top);

@@ -62,7 +62,7 @@ public sealed class SelectStageSlot : Behaviour
                 stars[i].Sprite = i < best ? starOn : starOff;
             }
         }
-        if (btnNameTxt != null) btnNameTxt.Value = LocalizingStringManager.Instance.GetLangValue(stage.stage_Name);
+        if (btnNameTxt != null) btnNameTxt.Value = LocalizingStringManager.Instance.GetLangValue(stage.stage_Name) ?? "";
     }
 
     /// <summary>A closed stage's buttons turn grey, not merely darker, so they never look playable.</summary>
@@ -97,7 +97,7 @@ public sealed class SelectStageSlot : Behaviour
             TostPopup.OnMessageKey(NeedClearBeforeKey);
             return;
         }
-        TostPopup.OnMessage(texts.GetLangValueParam(NeedClearStageKey, texts.GetLangValue(needed.stage_Name)));
+        TostPopup.OnMessage(texts.GetLangValueParam(NeedClearStageKey, texts.GetLangValue(needed.stage_Name)) ?? "");
     }
 
     public void OnClickStartStage()

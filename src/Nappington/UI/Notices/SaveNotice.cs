@@ -84,7 +84,7 @@ public sealed class SaveNotice : Behaviour
         if (key == FailedKey) failureTold = true;
         shownFor = 0f;
         if (msgTxt != null && LocalizingStringManager.HasInstance)
-            msgTxt.Value = LocalizingStringManager.Instance.GetLangValue(key);
+            msgTxt.Value = LocalizingStringManager.Instance.GetLangValue(key) ?? "";
         if (icon != null) icon.Sprite = key == FailedKey ? failedIcon : restoredIcon;
         body?.GameObject.SetActive(true);
         Animate(0f);
