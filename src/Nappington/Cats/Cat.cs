@@ -204,7 +204,7 @@ public sealed class Cat : Behaviour, IGuestCat
         {
             if (!PlayerDataManager.IsEnoughtConsumeItem(itemId, 1))
             {
-                var popup = PopupManager.Instance.Open<PopupAdItem>(E_Popup.PopupAdItem);
+                var popup = PopupManager.OpenInScene<PopupAdItem>(E_Popup.PopupAdItem);
                 popup?.SetItem(this);
                 return;
             }

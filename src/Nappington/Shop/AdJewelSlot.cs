@@ -102,13 +102,13 @@ public sealed class AdJewelSlot : Behaviour
         PlayerDataManager.AchieveGoods(UserGoodsType.Jewel, jewels);
         if (DefaultUIManager.HasInstance)
         {
-            var camera = PopupManager.Instance.GetPopupCamrea();
+            var camera = PopupManager.Current?.GetPopupCamrea();
             DefaultUIManager.Instance.AchiveGoods(UserGoodsType.Jewel, jewels, GoodsScreen.Of(jewelIcon, camera));
         }
         PlayerDataManager.Instance.RefreshAdJewelTime();
         RefreshAdRewardCoolTime();
         PlayerDataManager.SaveData();
-        var popups = PopupManager.Instance;
-        if (popups.GetCurrentPopupType() == E_Popup.PopupJewelShop) popups.Close(true, true);
+        var popups = PopupManager.Current;
+        if (popups != null && popups.GetCurrentPopupType() == E_Popup.PopupJewelShop) popups.Close(true, true);
     }
 }

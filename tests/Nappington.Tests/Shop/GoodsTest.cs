@@ -18,7 +18,7 @@ public abstract class GoodsTest : GameTest
 
     protected DefaultUIManager UI => DefaultUIManager.Instance;
     protected UserData Data => PlayerDataManager.GetUserInfo;
-    protected PopupManager Popups => PopupManager.Instance;
+    protected PopupManager Popups => PopupManager.Current;
 
     protected void BootToLobby()
     {

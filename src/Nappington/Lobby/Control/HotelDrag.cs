@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nappington.Core;
 using Nappington.Engine.Core;
 using Nappington.Engine.Physics;
 using Nappington.Engine.Rendering;
@@ -15,11 +16,14 @@ public sealed class HotelDrag : Behaviour, IPointerDownHandler, IPointerUpHandle
 {
     public Button leftBtn, rightBtn;
     public BuildRoom selectRoom;
+    /// <summary>Takes the taps, pans and tower steps; a surface without one only answers what its ray meets.</summary>
+    public LobbyManager lobby;
 
-    static LobbyManager Lobby => LobbyManager.HasInstance ? LobbyManager.Instance : null;
+    LobbyManager Lobby => lobby;
 
     protected override void Awake()
     {
+        Wiring.Check(this, (nameof(lobby), lobby));
         leftBtn?.OnClick.AddListener(() => Move(false));
         rightBtn?.OnClick.AddListener(() => Move(true));
     }

@@ -18,6 +18,8 @@ public class Popup : Behaviour
     public Canvas canvas;
     public E_Popup type;
     public Action closeEvent;
+    /// <summary>The layer that opened it, set by each open; null for a popup no layer has opened.</summary>
+    public PopupManager manager;
     public bool isOpenTweening = true;
     public bool isCloseTweening = true;
     public bool useBackBlockRayCastTarget = true;
@@ -74,8 +76,7 @@ public class Popup : Behaviour
     /// <summary>The one way a popup closes itself; does nothing unless it is the current popup.</summary>
     public virtual void OnPopupClose()
     {
-        var manager = PopupManager.Instance;
-        if (manager.GetCurrentPopup() != this) return;
+        if (manager == null || manager.GetCurrentPopup() != this) return;
         manager.Close(false, true);
         closeEvent?.Invoke();
     }
@@ -86,7 +87,7 @@ public class Popup : Behaviour
     /// </summary>
     public void CloseWherever()
     {
-        var manager = PopupManager.Instance;
+        if (manager == null) return;
         if (manager.GetCurrentPopup() == this)
         {
             OnPopupClose();
