@@ -170,11 +170,11 @@ public sealed class PopupShop : Popup
 
     IEnumerator corRenewed()
     {
-        var popups = manager;
+        var popups = Layer;
         var loading = popups?.Open(E_Popup.Loading);
         yield return CoroutineHelper.WaitForSeconds(LoadingWait);
         if (!Component.Alive(this)) yield break;
-        if (loading != null && popups.GetCurrentPopup() == loading) popups.Close(true, true);
+        if (loading != null && Component.Alive(popups) && popups.GetCurrentPopup() == loading) popups.Close(true, true);
         Refresh(true);
     }
 

@@ -16,10 +16,8 @@ public sealed class HotelDrag : Behaviour, IPointerDownHandler, IPointerUpHandle
 {
     public Button leftBtn, rightBtn;
     public BuildRoom selectRoom;
-    /// <summary>Takes the taps, pans and tower steps; a surface without one only answers what its ray meets.</summary>
+    /// <summary>Takes the taps, pans and tower steps.</summary>
     public LobbyManager lobby;
-
-    LobbyManager Lobby => lobby;
 
     protected override void Awake()
     {
@@ -30,7 +28,6 @@ public sealed class HotelDrag : Behaviour, IPointerDownHandler, IPointerUpHandle
 
     public void RefreshFocusBtn()
     {
-        var lobby = Lobby;
         if (lobby == null) return;
         int id = lobby.curFocusHotelId;
         int count = lobby.hotelList?.Count ?? 0;
@@ -55,7 +52,6 @@ public sealed class HotelDrag : Behaviour, IPointerDownHandler, IPointerUpHandle
 
     public void Move(bool isRight)
     {
-        var lobby = Lobby;
         lobby?.MoveHotel(isRight ? lobby.curFocusHotelId + 1 : lobby.curFocusHotelId - 1);
     }
 
@@ -68,16 +64,15 @@ public sealed class HotelDrag : Behaviour, IPointerDownHandler, IPointerUpHandle
     public void OnBeginDrag(PointerEventData data)
     {
         selectRoom = null;
-        Lobby?.DragHotel(data.Delta, false);
+        lobby?.DragHotel(data.Delta, false);
     }
 
-    public void OnDrag(PointerEventData data) => Lobby?.DragHotel(data.Delta, false);
+    public void OnDrag(PointerEventData data) => lobby?.DragHotel(data.Delta, false);
 
-    public void OnEndDrag(PointerEventData data) => Lobby?.DragHotel(data.Delta, true);
+    public void OnEndDrag(PointerEventData data) => lobby?.DragHotel(data.Delta, true);
 
     public void OnPointerUp(PointerEventData data)
     {
-        var lobby = Lobby;
         if (selectRoom != null)
         {
             var room = selectRoom;
@@ -92,7 +87,6 @@ public sealed class HotelDrag : Behaviour, IPointerDownHandler, IPointerUpHandle
     /// <summary>The wheel steps between towers on the overview, as the arrows do.</summary>
     public void OnScroll(PointerEventData data)
     {
-        var lobby = Lobby;
         if (lobby == null || lobby.nowLobbyType != LobbyModeState.Hotel || data.ScrollDelta == 0f) return;
         Move(data.ScrollDelta < 0f);
     }

@@ -37,7 +37,7 @@ public sealed class PopupBuyRoom : Popup
         if (row == null)
         {
             // Nothing to offer: leave the stack at once, so no backdrop stays behind.
-            if (manager != null && manager.GetCurrentPopup() == this) manager.Close(true, false);
+            if (Layer is { } manager && manager.GetCurrentPopup() == this) manager.Close(true, false);
             else GameObject.SetActive(false);
             return;
         }

@@ -290,7 +290,7 @@ public sealed class PopupReward : Popup
         if (store.HasKey(ReviewKey)) return;
         store.SetInt(ReviewKey, 1);
         store.Save();
-        manager?.Open<PopupAsk>(E_Popup.PopupAsk)?.OnAsk(ReviewKey, GoToReview, null);
+        Layer?.Open<PopupAsk>(E_Popup.PopupAsk)?.OnAsk(ReviewKey, GoToReview, null);
     }
 
     static void GoToReview() => AppReviewManager.GoToReview_URL(null);

@@ -60,7 +60,10 @@ public sealed class BackBlocking : Behaviour, IPointerClickHandler
     /// </summary>
     public void FinishFade() => image.DOKill(complete: true);
 
-    public void OnClickBackBlock() => manager?.CloseByBackBlock();
+    public void OnClickBackBlock()
+    {
+        if (Component.Alive(manager)) manager.CloseByBackBlock();
+    }
 
     public void CloseBackBlock(bool isFade)
     {

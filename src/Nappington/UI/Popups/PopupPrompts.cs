@@ -35,7 +35,7 @@ public sealed class PopupPrompts : ILedgerPrompts, IAdPrompts
         public AdWait(PopupAdLoading popup) => this.popup = popup;
 
         // On the stack counts, also while hidden under a later popup: closing must still take it away.
-        public bool IsOpen => popup != null && !popup.IsDestroyed && popup.manager != null && popup.manager.IsOpen(popup);
+        public bool IsOpen => popup != null && !popup.IsDestroyed && popup.Layer is { } layer && layer.IsOpen(popup);
 
         public void Close()
         {
