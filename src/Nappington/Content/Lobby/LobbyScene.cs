@@ -1,3 +1,4 @@
+using Nappington.Content.Cats;
 using Nappington.Content.Popups;
 using Nappington.Engine.Assets;
 using Nappington.Engine.Core;
@@ -29,7 +30,7 @@ public static class LobbyScene
         LobbyWorld.Grounds(world.Transform);
 
         var context = new LobbyContext { camera = camera };
-        context.cats = Cats.CatScene.Build(world.Transform);
+        context.cats = CatScene.Build(world.Transform);
 
         // The controller comes first: the room-mode panel is built knowing who carries out its mode changes.
         var go = new GameObject(nameof(LobbyManager));
