@@ -1,4 +1,5 @@
 using Nappington.Cats;
+using Nappington.Content.Popups;
 using Nappington.Content.Stage;
 using Nappington.Core;
 using Nappington.Engine.Core;
@@ -133,6 +134,41 @@ public class ScenePartTests : StageSessionTest
         Assert.NotSame(stagePopups, PopupManager.Current);
         Assert.Same(PopupManager.Current, LobbyManager.Current.scene.popups);
         Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void APartWokenWhileAnotherIsHeldIsFoundOnceThatOneIsGone()
+    {
+        EnterLobby();
+        var first = PopupManager.Current;
+        // As a scene that builds its layer before the last scene's layer is gone.
+        var second = PopupLayer.Build();
+        Assert.Same(first, PopupManager.Current);
+        GameObject.DestroyImmediate(first.GameObject);
+        Assert.Same(second, PopupManager.Current);
+    }
+
+    [Fact]
+    public void APopupClosesOnTheLayerThatOpenedItNotOnTheOneALookupFinds()
+    {
+        EnterLobby();
+        var found = PopupManager.Current;
+        var other = PopupLayer.Build();
+        Assert.NotSame(other, PopupManager.Current);
+
+        var first = other.Open<TostPopup>(E_Popup.TostPopup);
+        Assert.Same(other, first.Layer);
+        first.OnPopupClose();
+        Assert.Empty(other.openedPopupList);
+        Host.RunSeconds(0.5f);
+
+        // The backdrop hands a tap to its own layer too, and a close from outside finds the popup there.
+        var second = other.Open<TostPopup>(E_Popup.TostPopup);
+        Assert.Same(other, other.backBlockingList.Peek().manager);
+        second.CloseWherever();
+        Assert.Empty(other.openedPopupList);
+        Assert.Empty(found.openedPopupList);
+        Assert.DoesNotContain(errors, e => e.Contains("Not Exist Popup"));
     }
 
     [Theory]

@@ -8,25 +8,36 @@ namespace Nappington.Core;
 /// </summary>
 public abstract class ScenePart<T> : Behaviour where T : ScenePart<T>
 {
-    static T _current;
+    // Every woken one not yet destroyed, in waking order: a scene that builds its own before the last one's is
+    // gone still has it found once the old one goes.
+    static readonly List<T> awake = new();
     static Runtime _runtime;
 
-    /// <summary>The one the loaded scenes hold, or null: none yet, its scene is gone, or it belonged to an earlier runtime.</summary>
-    public static T Current =>
-        _current is not null && Component.Alive(_current) && ReferenceEquals(_runtime, Runtime.Current) ? _current : null;
+    /// <summary>
+    /// The earliest woken one the loaded scenes still hold, or null: none yet, its scene is gone, or it belonged to
+    /// an earlier runtime. Never makes one.
+    /// </summary>
+    public static T Current
+    {
+        get
+        {
+            if (!ReferenceEquals(_runtime, Runtime.Current)) return null;
+            foreach (var part in awake)
+                if (Component.Alive(part)) return part;
+            return null;
+        }
+    }
 
-    /// <summary>The first one woken while none is held is the one found; a second is left to its builder's callers.</summary>
     protected override void Awake()
     {
-        if (Current != null) return;
-        _current = (T)this;
-        _runtime = Runtime.Current;
+        if (!ReferenceEquals(_runtime, Runtime.Current))
+        {
+            // The parts of an earlier runtime went with it.
+            awake.Clear();
+            _runtime = Runtime.Current;
+        }
+        awake.Add((T)this);
     }
 
-    protected override void OnDestroy()
-    {
-        if (!ReferenceEquals(_current, this)) return;
-        _current = null;
-        _runtime = null;
-    }
+    protected override void OnDestroy() => awake.Remove((T)this);
 }
