@@ -160,7 +160,8 @@ public sealed class LobbyManager : ScenePart<LobbyManager>, ILobbyModes
             return;
         }
         SoundManager.Instance.PlaySFX(E_SFX.ui_room_in_and_out);
-        GetCurrentHotel?.ZoomIn();
+        // A room to zoom into stands in a tower, so there is a tower to focus.
+        GetCurrentHotel.ZoomIn();
         lobbyCamera.ZoomInRoom(currentRoom);
         currentRoom.ZoomIn();
         SetState(LobbyModeState.Room);
