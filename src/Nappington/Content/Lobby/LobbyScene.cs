@@ -48,6 +48,8 @@ public static class LobbyScene
             k.lobby = manager;
             k.scene = context;
         });
+        // The developer keys are a developer build's own: the cats never read them.
+        if (Core.GameDefine.isDev) go.AddComponent<Nappington.DevTools.CatDevKeys>();
         manager.lobbyCanvas = context.canvas = LobbyCanvasLayout.Build(context);
         context.popups = PopupLayer.Build();
         return context;
