@@ -39,7 +39,7 @@ static class BotScreen
     /// Where a player taps to leave a popup: "no" to a question, its "x" when it has one, else the backdrop (a
     /// corner of the screen) when the popup closes on a backdrop tap; null when none is there.
     /// </summary>
-    public static Vector2? ExitOf(Popup popup)
+    public static Vector2? ExitOf(Popup? popup)
     {
         if (popup == null) return null;
         if (popup is PopupAsk ask && Tappable(ask.negativeBtn)) return Center(ask.negativeBtn);

@@ -26,7 +26,7 @@ public sealed class PopupPause : Popup
     /// </summary>
     public override void OnOpenAnimationEnd()
     {
-        if (PopupManager.HasInstance) PopupManager.Instance.FinishBackdropFade(this);
+        Layer?.FinishBackdropFade(this);
         Time.TimeScale = PausedTimeScale;
     }
 
@@ -36,7 +36,7 @@ public sealed class PopupPause : Popup
     /// <summary>Asks first, since leaving abandons the stage and its heart; on yes, back to the lobby.</summary>
     public void GoLobby()
     {
-        var ask = PopupManager.Instance.Open<PopupAsk>(E_Popup.PopupAsk);
+        var ask = Layer?.Open<PopupAsk>(E_Popup.PopupAsk);
         if (ask == null)
         {
             LeaveStage();
@@ -48,7 +48,7 @@ public sealed class PopupPause : Popup
     /// <summary>Back to the lobby; leaving from here grants and records nothing.</summary>
     public void LeaveStage()
     {
-        PopupManager.Instance.CloseAllPopup(true, false);
+        Layer?.CloseAllPopup(true, false);
         BlockGameMain.BackToLobby();
     }
 
