@@ -35,7 +35,7 @@ public static class RecordSalvage
         }
     }
 
-    static bool TryMember(JsonElement value, Type type, string path, string record, List<string> repaired, out object result)
+    static bool TryMember(JsonElement value, Type type, string path, string record, List<string> repaired, out object? result)
     {
         if (TryWhole(value, type, out result)) return true;
         if (value.ValueKind == JsonValueKind.Object && IsRecord(type))
@@ -46,7 +46,7 @@ public static class RecordSalvage
         }
         if (value.ValueKind == JsonValueKind.Array && ElementType(type) is { } elementType)
         {
-            var items = new List<object>();
+            var items = new List<object?>();
             int i = 0;
             foreach (var item in value.EnumerateArray())
             {
@@ -67,7 +67,7 @@ public static class RecordSalvage
         return false;
     }
 
-    static bool TryWhole(JsonElement value, Type type, out object result)
+    static bool TryWhole(JsonElement value, Type type, out object? result)
     {
         try
         {
@@ -82,7 +82,7 @@ public static class RecordSalvage
     }
 
     /// <summary>The repair rules of a wrong-typed leaf: only readings that cannot change what the text meant.</summary>
-    static bool TryRule(JsonElement value, Type type, out object result)
+    static bool TryRule(JsonElement value, Type type, out object? result)
     {
         result = null;
         if (type == typeof(int) && value.ValueKind == JsonValueKind.String
@@ -115,21 +115,21 @@ public static class RecordSalvage
         type.IsClass && type != typeof(string) && !type.IsArray && !type.IsGenericType
         && type.GetCustomAttribute<JsonConverterAttribute>() == null && type.GetConstructor(Type.EmptyTypes) != null;
 
-    static Type ElementType(Type type)
+    static Type? ElementType(Type type)
     {
         if (type.IsArray) return type.GetElementType();
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) return type.GetGenericArguments()[0];
         return null;
     }
 
-    static Array ToArray(List<object> items, Type elementType)
+    static Array ToArray(List<object?> items, Type elementType)
     {
         var array = Array.CreateInstance(elementType, items.Count);
         for (int i = 0; i < items.Count; i++) array.SetValue(items[i], i);
         return array;
     }
 
-    static object ToList(List<object> items, Type elementType)
+    static object ToList(List<object?> items, Type elementType)
     {
         var list = (System.Collections.IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(elementType));
         foreach (var item in items) list.Add(item);

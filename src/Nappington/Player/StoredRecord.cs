@@ -37,7 +37,7 @@ public static class StoredRecord
     /// short of a whole read keeps the original text aside under "key.unreadable". Null with
     /// <see cref="RecordReading.Absent"/> or <see cref="RecordReading.Lost"/>.
     /// </summary>
-    public static T Read<T>(IPreferenceStore store, string key, Func<T> fresh, string record, out RecordReading reading) where T : class
+    public static T? Read<T>(IPreferenceStore store, string key, Func<T> fresh, string record, out RecordReading reading) where T : class
     {
         string text = StoredText.Read(store, key);
         if (string.IsNullOrEmpty(text))
@@ -60,7 +60,7 @@ public static class StoredRecord
         }
         for (int n = 1; n <= KeptCopies; n++)
         {
-            string copy = store.GetString(KeptKey(key, n), null);
+            string? copy = store.GetString(KeptKey(key, n), null!);
             if (string.IsNullOrEmpty(copy)) continue;
             var kept = Parse(copy, fresh, record, new List<string>(), out _);
             if (kept == null) continue;
@@ -74,7 +74,7 @@ public static class StoredRecord
     }
 
     /// <summary>The record in the text, salvaged where needed; null (with the reason) when it is no JSON object.</summary>
-    public static T Parse<T>(string text, Func<T> fresh, string record, List<string> repaired, out string fault) where T : class
+    public static T? Parse<T>(string text, Func<T> fresh, string record, List<string> repaired, out string? fault) where T : class
     {
         fault = null;
         text = text.TrimStart(ByteOrderMark);
@@ -120,12 +120,12 @@ public static class StoredRecord
     /// </summary>
     public static void Set(IPreferenceStore store, string key, string text)
     {
-        string old = store.GetString(key, null);
+        string? old = store.GetString(key, null!);
         if (!string.IsNullOrEmpty(old) && old != text && IsRecordText(old))
         {
             for (int n = KeptCopies; n > 1; n--)
             {
-                string older = store.GetString(KeptKey(key, n - 1), null);
+                string? older = store.GetString(KeptKey(key, n - 1), null!);
                 if (older != null) store.SetString(KeptKey(key, n), older);
             }
             store.SetString(KeptKey(key, 1), old);

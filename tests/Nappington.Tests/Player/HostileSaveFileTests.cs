@@ -224,7 +224,7 @@ public class HostileSaveFileTests : IDisposable
     [InlineData(2)]  // SIGINT: Ctrl-C in a terminal
     [InlineData(15)] // SIGTERM: logging out of the desktop
     [InlineData(1)]  // SIGHUP: the terminal closed
-    public void ASignalClosesTheGameAsTheWindowDoes(int signal)
+    public async Task ASignalClosesTheGameAsTheWindowDoes(int signal)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
         // A first start: the record is made at once, its login data only by the quit save.
@@ -240,7 +240,9 @@ public class HostileSaveFileTests : IDisposable
         var stdout = game.StandardOutput.ReadToEndAsync();
         Assert.True(game.WaitForExit(30_000), "the game did not close on the signal");
         Assert.Equal(128 + signal, game.ExitCode);
-        Assert.True(File.Exists(report), $"no report; {stderr.Result}");
+        string err = await stderr;
+        await stdout;
+        Assert.True(File.Exists(report), $"no report; {err}");
         var json = JsonNode.Parse(File.ReadAllText(report))!.AsObject();
         Assert.True((int)json["frames"]! > 0);
         using var store = new SqlitePreferenceStore(DbPath);
