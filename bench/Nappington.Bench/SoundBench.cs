@@ -45,7 +45,36 @@ internal static class SoundBench
                 ? $"{how} | the mix never fell silent"
                 : $"{how} | {f.PeakDb:0.0} | {f.StepInDb:0.0} | {f.StepOutDb:0.0} | {f.BurstInDb:+0.0;-0.0} | {f.BurstOutDb:+0.0;-0.0}");
         }
+        var start = RenderStageStart(out int pausedAt);
+        File.WriteAllBytes(Path.Combine(folder, "stage-start.wav"), AudioClip.FromSamples("stage start", start, Rate, 2).ToWav(floatSamples: true));
+        var g = MixMeter.MeasurePause(start, pausedAt - Rate / 60, Rate / 100, Rate);
+        Console.WriteLine(g == null
+            ? "stage start | the lobby music never fell silent before the stage music"
+            : $"stage start | {g.PeakDb:0.0} | {g.StepInDb:0.0} | {g.StepOutDb:0.0} (the stage music's first note) | {g.BurstInDb:+0.0;-0.0} | {g.BurstOutDb:+0.0;-0.0}");
+        Console.WriteLine($"clips written: {SoundLibrary.WriteWavFiles(folder).Count}");
         return 0;
+    }
+
+    /// <summary>The lobby music, then a stage started as the stage button starts it; where the pause fell.</summary>
+    static float[] RenderStageStart(out int pausedAt)
+    {
+        var backend = new MixdownAudioBackend();
+        using var host = new HeadlessHost(new RuntimeOptions
+        {
+            Preferences = new MemoryPreferenceStore(),
+            AssetRoot = GameBoot.DefaultAssetRoot,
+            ScreenWidth = 720,
+            ScreenHeight = 1280,
+            Seed = 1,
+            AudioBackend = backend,
+        });
+        Nappington.Tutorial.TutorialManager.isTutorial = true;
+        GameBoot.Install(host.Runtime, new GameSettings());
+        host.Step(400);
+        pausedAt = backend.RenderedFrames;
+        Nappington.Stage.StageManager.Instance.StartGame(1);
+        host.Step(180);
+        return backend.Rendered;
     }
 
     /// <summary>Frames of music before the pause, in the pause and after the resume.</summary>

@@ -4,7 +4,9 @@ namespace Nappington.Engine.Audio;
 /// One voice's samples as a backend hands them on: the clip from a cursor, wrapping when it loops,
 /// silence after its end. Nothing it writes jumps: a start rises over <see cref="StartRamp"/>, a pause
 /// fades out over <see cref="PauseFadeSeconds"/> and then holds the cursor, a resume fades back in from
-/// there, and a stop ramps down over <see cref="StopFrames"/>. Chunks of any size give the same samples.
+/// there, and a stop ramps down over <see cref="StopFrames"/>. A start inside a loop or part-way into a
+/// clip enters a sound already at full level, so it fades in as a resume does. Chunks of any size give the
+/// same samples.
 /// </summary>
 internal sealed class VoiceFeed
 {
@@ -37,7 +39,7 @@ internal sealed class VoiceFeed
         cursor = Math.Clamp((long)(startSeconds * clip.SampleRate), 0, clip.FrameCount);
         ramp = StartRamp.For(clip.SampleRate);
         fadeFrames = Math.Max(1, (int)(clip.SampleRate * PauseFadeSeconds));
-        level = fadeFrames;
+        level = loop || cursor > 0 ? 0 : fadeFrames;
         paused = false;
         fresh = true;
         stopDone = -1;
@@ -46,8 +48,8 @@ internal sealed class VoiceFeed
     public void SetPaused(bool pause)
     {
         paused = pause;
-        // Paused before a sample went out (a start while everything is held): nothing to fade.
-        if (fresh) level = pause ? 0 : fadeFrames;
+        // Paused before a sample went out (a start while everything is held): nothing to fade out.
+        if (fresh && pause) level = 0;
     }
 
     /// <summary>Begins the stop ramp; the voice keeps its place until the ramp has run out.</summary>

@@ -77,6 +77,21 @@ public class MixStageTests
     }
 
     [Theory]
+    // loop, start in seconds, frames to full level: a one-shot from its start has only the start ramp
+    [InlineData(false, 0.0, 176)]
+    [InlineData(true, 0.0, 1322)]
+    [InlineData(false, 0.5, 1322)]
+    public void AVoiceEnteringASoundAlreadyAtFullLevelFadesInAsAResumeDoes(bool loop, double at, int toFull)
+    {
+        var feed = new VoiceFeed();
+        feed.Start(AudioClip.FromSamples("level", Enumerable.Repeat(1f, 44100).ToArray(), 44100), at, loop);
+        var s = new float[3000];
+        feed.Read(s);
+        Assert.True(s[0] < 0.01f, $"first frame {s[0]}");
+        Assert.Equal(toFull, Array.IndexOf(s, 1f));
+    }
+
+    [Theory]
     // peak of the input, expected peak after the limiter (dBFS ceiling -1)
     [InlineData(0.5f, 0.5f)]
     [InlineData(0.89f, 0.89f)]

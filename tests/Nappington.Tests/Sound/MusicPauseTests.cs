@@ -59,6 +59,27 @@ public class MusicPauseTests : GameTest
         Assert.True(f.BurstInDb < -15 && f.BurstOutDb < -15, $"above 16 kHz {f.BurstInDb:0.0} / {f.BurstOutDb:0.0} dB over the music's");
     }
 
+    [Fact]
+    public void AStageStartFadesTheLobbyMusicOutAndTheStageMusicIn()
+    {
+        SoundLibrary.PrepareAll().Wait();
+        var mixdown = new MixdownAudioBackend();
+        Boot(audio: mixdown);
+        Assert.True(Host.RunUntil(() => Runtime.Scenes.ActiveScene.BuildIndex == (int)SceneType.Lobby, 600));
+        Host.Step(120);
+        int pausedAt = mixdown.RenderedFrames;
+        Nappington.Stage.StageManager.Instance.StartGame(1);
+        Host.Step(120);
+        Assert.Equal((int)SceneType.InGame, Runtime.Scenes.ActiveScene.BuildIndex);
+
+        var f = MixMeter.MeasurePause(mixdown.Rendered, pausedAt - Frame, Rate / 100, Rate);
+        Assert.NotNull(f);
+        output.WriteLine($"stage start: step out of the lobby music {f.StepInDb:0.0} dB, into the stage music {f.StepOutDb:0.0} dB under the peak; " +
+                         $"above 16 kHz {f.BurstInDb:+0.0;-0.0} / {f.BurstOutDb:+0.0;-0.0} dB over the music's");
+        Assert.True(f.StepInDb < -30 && f.StepOutDb < -30, $"steps {f.StepInDb:0.0} / {f.StepOutDb:0.0} dB under the peak");
+        Assert.True(f.BurstInDb < -15 && f.BurstOutDb < -15, $"above 16 kHz {f.BurstInDb:0.0} / {f.BurstOutDb:0.0} dB over the music's");
+    }
+
     public override void Dispose()
     {
         Application.NotifyPause(false);
