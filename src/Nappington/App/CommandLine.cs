@@ -67,6 +67,7 @@ public static class CommandLine
                 Seed = parse.GetValue(seed),
                 WindowWidth = w,
                 WindowHeight = h,
+                WindowSizeGiven = parse.GetValue(window) != null,
                 ScreenshotPath = parse.GetValue(screenshot),
                 ReportPath = parse.GetValue(report),
                 Dev = parse.GetValue(dev),
