@@ -27,7 +27,14 @@ public class WindowDesktopTests
             Log.EchoInfo = false;
             Host = new WindowHost(WindowStart.Options(launch, store)) { FixedFrameTime = 1f / 60f };
             var (w, h) = Host.RenderSize;
-            Runtime = new Runtime(new RuntimeOptions { RenderBackend = Host.RenderBackend, AudioBackend = new SilentAudioBackend(), ScreenWidth = w, ScreenHeight = h });
+            Runtime = new Runtime(new RuntimeOptions
+            {
+                RenderBackend = Host.RenderBackend,
+                AudioBackend = new SilentAudioBackend(),
+                AssetRoot = GameBoot.DefaultAssetRoot,
+                ScreenWidth = w,
+                ScreenHeight = h,
+            });
         }
 
         public void Frames(int n)
@@ -185,5 +192,37 @@ public class WindowDesktopTests
         window.Frames(3);
         var screen = WindowHost.Screens()[0];
         Assert.Equal(new WindowPlacement(400, 700, screen.X + (screen.Width - 400) / 2, screen.Y + (screen.Height - 700) / 2), window.Host.Placement);
+    }
+
+    [WindowFact]
+    public void On_a_scaled_desktop_the_window_keeps_its_size_and_the_game_draws_at_the_full_resolution()
+    {
+        if (ScreenshotWindow.Unavailable(output, "high-DPI check")) return;
+        if (WindowProcess.Elsewhere(this, output, nameof(On_a_scaled_desktop_the_window_keeps_its_size_and_the_game_draws_at_the_full_resolution))) return;
+        GameWindow window;
+        // A 2× desktop for this window only: the scale is read once, when the window library starts.
+        using (X11Window.Resources("Xft.dpi:\t192\n"))
+            window = new GameWindow(new LaunchOptions(), new MemoryPreferenceStore());
+        using (window)
+        {
+            window.Frames(3);
+            Assert.Equal((450, 800), window.WindowSize);
+            Assert.Equal((900, 1600), window.Host.RenderSize);
+            // Laid out and drawn at the render size: sharp, not a 450×800 picture blown up.
+            Assert.Equal((900, 1600), (Screen.Width, Screen.Height));
+            // The title, to look at: lettering as sharp as at 1×, at twice the pixels.
+            Nappington.Tutorial.TutorialManager.isTutorial = true;
+            GameBoot.Install(window.Runtime, new GameSettings { Language = "en" });
+            var path = ScreenshotWindow.Shot("window-high-dpi-title");
+            window.Frames(90);
+            window.Host.RequestScreenshot(path);
+            window.Frames(1);
+            output.WriteLine($"screenshot: {path}");
+            using var shot = SKBitmap.Decode(path);
+            Assert.Equal((900, 1600), (shot.Width, shot.Height));
+            // The title's picture fills the frame: its night sky at the top, not an empty corner.
+            var sky = shot.GetPixel(40, 40);
+            Assert.True(sky.Blue > sky.Red && sky.Blue > 60, $"sky {sky}");
+        }
     }
 }

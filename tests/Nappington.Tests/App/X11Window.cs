@@ -21,6 +21,8 @@ sealed unsafe class X11Window : IDisposable
     [DllImport(X11)] static extern int XSetInputFocus(IntPtr display, nuint w, int revertTo, nuint time);
     [DllImport(X11)] static extern int XSync(IntPtr display, int discard);
     [DllImport(X11)] static extern byte XKeysymToKeycode(IntPtr display, nuint keysym);
+    [DllImport(X11)] static extern int XChangeProperty(IntPtr display, nuint w, nuint property, nuint type, int format, int mode, byte[] data, int count);
+    [DllImport(X11)] static extern int XDeleteProperty(IntPtr display, nuint w, nuint property);
     [DllImport(Xtst)] static extern int XTestFakeKeyEvent(IntPtr display, uint keycode, int isPress, nuint delay);
 
     public const uint KeyF11 = 0xFFC8, KeyReturn = 0xFF0D, KeyAltL = 0xFFE9;
@@ -102,6 +104,33 @@ sealed unsafe class X11Window : IDisposable
         XSetInputFocus(display, Window, 2 /* RevertToParent */, 0);
         XTestFakeKeyEvent(display, XKeysymToKeycode(display, keysym), press ? 1 : 0, 0);
         XSync(display, 0);
+    }
+
+    /// <summary>
+    /// Sets the screen's resource database (RESOURCE_MANAGER on the root window, as xrdb does), which the
+    /// window library reads for the desktop's scale ("Xft.dpi: 192" is a 2× desktop), until disposed. The
+    /// connection stays open meanwhile: a virtual screen forgets everything when its last client leaves.
+    /// </summary>
+    public static IDisposable Resources(string resources)
+    {
+        var display = XOpenDisplay(IntPtr.Zero);
+        if (display == IntPtr.Zero) throw new InvalidOperationException("no X display");
+        const nuint ResourceManager = 23, String = 31;
+        var root = XDefaultRootWindow(display);
+        var bytes = System.Text.Encoding.UTF8.GetBytes(resources);
+        XChangeProperty(display, root, ResourceManager, String, 8, 0 /* replace */, bytes, bytes.Length);
+        XSync(display, 0);
+        return new Undo(() =>
+        {
+            XDeleteProperty(display, root, ResourceManager);
+            XSync(display, 0);
+            XCloseDisplay(display);
+        });
+    }
+
+    sealed class Undo(Action undo) : IDisposable
+    {
+        public void Dispose() => undo();
     }
 
     public void Dispose() => XCloseDisplay(display);
