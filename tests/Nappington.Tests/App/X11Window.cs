@@ -128,6 +128,21 @@ sealed unsafe class X11Window : IDisposable
         });
     }
 
+    /// <summary>
+    /// True when an X server listens on local display <paramref name="name"/> (e.g. ":3"). Asked through its
+    /// socket, not the X library, which ends the whole process when a server goes away under it.
+    /// </summary>
+    public static bool Answers(string name)
+    {
+        using var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+        try
+        {
+            socket.Connect(new System.Net.Sockets.UnixDomainSocketEndPoint($"/tmp/.X11-unix/X{name.TrimStart(':')}"));
+            return true;
+        }
+        catch (System.Net.Sockets.SocketException) { return false; }
+    }
+
     sealed class Undo(Action undo) : IDisposable
     {
         public void Dispose() => undo();
