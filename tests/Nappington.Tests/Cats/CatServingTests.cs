@@ -67,7 +67,7 @@ public class CatServingTests : CatTest
         Assert.Equal(("CatInteraction", (object)pay), (earned["COIN_EARNED_BY"], earned["HOW_MANY_COINS"]));
         Assert.Equal(sounds, Audio.RecentClips.Where(c => c.StartsWith("sfx_cat") || c.StartsWith("ui_item")));
 
-        var sparkles = CatManager.Instance.itemTouchEff;
+        var sparkles = CatManager.Current.itemTouchEff;
         Assert.Equal(bubbleAt, sparkles.Transform.Position);
         Assert.True(sparkles.IsEmitting);
         Assert.Null(cat.requestItem);
@@ -76,7 +76,7 @@ public class CatServingTests : CatTest
         Assert.Same(cat.catUseItemParent, cat.aniItemObj.Transform.Parent);
         Host.Step();
         Assert.True(cat.Animator.IsInState(SpecDataManager.Instance.GetItem(itemId).resource));
-        var flying = UI.achieveCoinEffect.goodsObjPool.poolList.Where(o => o.GameObject.ActiveSelf).ToArray();
+        var flying = Bar.achieveCoinEffect.goodsObjPool.poolList.Where(o => o.GameObject.ActiveSelf).ToArray();
         Assert.NotEmpty(flying);
     }
 

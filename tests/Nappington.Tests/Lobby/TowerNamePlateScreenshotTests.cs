@@ -34,7 +34,7 @@ public class TowerNamePlateScreenshotTests : IDisposable
         var bars = new float[2];
         void Measure(int tower)
         {
-            var plate = LobbyManager.Instance.hotelList[tower].namePlate;
+            var plate = LobbyManager.Current.hotelList[tower].namePlate;
             var cam = Camera.Main;
             // Local corners through the towers' own scale.
             Vector3 OnScreen(SpriteRenderer r, float x, float y) =>
@@ -44,14 +44,14 @@ public class TowerNamePlateScreenshotTests : IDisposable
             var top = OnScreen(plate.board, 0f, 0.5f);
             names[tower] = new RectF(a.X, a.Y, b.X - a.X, top.Y);
             Canvas.ForceUpdateCanvases();
-            bars[tower] = DefaultUIManager.Instance.goodSlots.Min(s => ((RectTransform)s.Transform).WorldBounds.Y);
+            bars[tower] = ((Nappington.Shop.GoodsBar)DefaultUIManager.Instance.goodsBar).goodSlots.Min(s => ((RectTransform)s.Transform).WorldBounds.Y);
         }
         using (var screen = new ScreenshotWindow(width, height))
             screen.RunFromLobby(new GameSettings { Language = language, PreloadArt = true }, new ScreenshotWindow.Step[]
             {
                 new(null, () => { }, 20),
                 new(paths[0], () => Measure(0), 1),
-                new(null, () => LobbyManager.Instance.MoveHotel(1), 60),
+                new(null, () => LobbyManager.Current.MoveHotel(1), 60),
                 new(paths[1], () => Measure(1), 1),
             }, 1500);
 
