@@ -225,4 +225,58 @@ public class WindowDesktopTests
             Assert.True(sky.Blue > sky.Red && sky.Blue > 60, $"sky {sky}");
         }
     }
+
+    [WindowFact]
+    public void The_game_closed_where_the_player_left_it_opens_there_again_and_full_screen_after_F11()
+    {
+        if (ScreenshotWindow.Unavailable(output, "game window restore check")) return;
+        var dir = GameProcess.NewDataDir();
+        // The player moves and resizes the window, then closes it.
+        Play(dir, x =>
+        {
+            x.MoveResize(140, 50, 380, 660);
+            Thread.Sleep(1500);
+        });
+        // The next start: the same window; F11, then closed full screen.
+        Play(dir, x =>
+        {
+            Assert.Equal((140, 50, 380, 660), x.Geometry);
+            x.Key(X11Window.KeyF11, true);
+            Thread.Sleep(300);
+            x.Key(X11Window.KeyF11, false);
+            Thread.Sleep(1500);
+        });
+        // And the one after opens full screen.
+        Play(dir, x =>
+        {
+            var g = x.Geometry;
+            Assert.True(g.Width >= 1280 && g.Height >= 1024, $"not full screen: {g}");
+        });
+        // --window gives the size for one run and stores nothing.
+        Play(dir, x => Assert.Equal((300, 500), (x.Geometry.Width, x.Geometry.Height)), "--window", "300x500");
+        Play(dir, x => Assert.True(x.Geometry.Width >= 1280, $"--window was stored: {x.Geometry}"));
+    }
+
+    /// <summary>Starts the game in a window (not scripted: it runs until closed), acts on its window, closes it as a player does.</summary>
+    void Play(string dir, Action<X11Window> act, params string[] args)
+    {
+        using var game = GameProcess.Start(dir, null, args);
+        var err = game.StandardError.ReadToEndAsync();
+        var stdout = game.StandardOutput.ReadToEndAsync();
+        try
+        {
+            using (var x = new X11Window(game.Id, TimeSpan.FromSeconds(60)))
+            {
+                Thread.Sleep(1000);
+                act(x);
+                x.Close();
+            }
+            Assert.True(game.WaitForExit(60_000), "the game did not close");
+            Assert.True(game.ExitCode == 0, err.Result);
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(true);
+        }
+    }
 }

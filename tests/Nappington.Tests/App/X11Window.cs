@@ -24,6 +24,9 @@ sealed unsafe class X11Window : IDisposable
     [DllImport(X11)] static extern byte XKeysymToKeycode(IntPtr display, nuint keysym);
     [DllImport(X11)] static extern int XChangeProperty(IntPtr display, nuint w, nuint property, nuint type, int format, int mode, byte[] data, int count);
     [DllImport(X11)] static extern int XDeleteProperty(IntPtr display, nuint w, nuint property);
+    [DllImport(X11)] static extern int XMoveResizeWindow(IntPtr display, nuint w, int x, int y, uint width, uint height);
+    [DllImport(X11)] static extern int XGetGeometry(IntPtr display, nuint d, out nuint root, out int x, out int y, out uint width, out uint height, out uint border, out uint depth);
+    [DllImport(X11)] static extern int XSendEvent(IntPtr display, nuint w, int propagate, nint mask, byte[] ev);
     [DllImport(Xtst)] static extern int XTestFakeKeyEvent(IntPtr display, uint keycode, int isPress, nuint delay);
 
     public const uint KeyF11 = 0xFFC8, KeyReturn = 0xFF0D, KeyAltL = 0xFFE9;
@@ -32,14 +35,55 @@ sealed unsafe class X11Window : IDisposable
     public nuint Window { get; }
 
     /// <summary>Finds the top-level window this process owns (by its _NET_WM_PID).</summary>
-    public X11Window()
+    public X11Window() : this(Environment.ProcessId, TimeSpan.Zero) { }
+
+    /// <summary>Finds the window of process <paramref name="pid"/>, waiting up to <paramref name="wait"/> for it to open.</summary>
+    public X11Window(int pid, TimeSpan wait)
     {
         display = XOpenDisplay(IntPtr.Zero);
         if (display == IntPtr.Zero) throw new InvalidOperationException("no X display");
         nuint pidAtom = XInternAtom(display, "_NET_WM_PID", 0);
-        int pid = Environment.ProcessId;
-        Window = Find(XDefaultRootWindow(display), w => Longs(w, pidAtom) is { Length: 1 } p && p[0] == pid)
-                 ?? throw new InvalidOperationException("this process has no X window");
+        var until = DateTime.UtcNow + wait;
+        nuint? found;
+        while ((found = Find(XDefaultRootWindow(display), w => Longs(w, pidAtom) is { Length: 1 } p && p[0] == pid)) == null && DateTime.UtcNow < until)
+            Thread.Sleep(100);
+        if (found == null)
+        {
+            XCloseDisplay(display);
+            throw new InvalidOperationException($"process {pid} has no X window");
+        }
+        Window = found.Value;
+    }
+
+    /// <summary>Where the window is and how big, as the server has it (no window manager: relative to the screen).</summary>
+    public (int X, int Y, int Width, int Height) Geometry
+    {
+        get
+        {
+            XGetGeometry(display, Window, out _, out int x, out int y, out uint w, out uint h, out _, out _);
+            return (x, y, (int)w, (int)h);
+        }
+    }
+
+    /// <summary>Moves and resizes the window as a player dragging its frame would.</summary>
+    public void MoveResize(int x, int y, int width, int height)
+    {
+        XMoveResizeWindow(display, Window, x, y, (uint)width, (uint)height);
+        XSync(display, 0);
+    }
+
+    /// <summary>Asks the window to close, as its close button does (WM_DELETE_WINDOW).</summary>
+    public void Close()
+    {
+        // An XClientMessageEvent as laid out on 64-bit: type, serial, send_event, display, window, message_type, format, data.
+        var ev = new byte[192];
+        BitConverter.GetBytes(33 /* ClientMessage */).CopyTo(ev, 0);
+        BitConverter.GetBytes((ulong)Window).CopyTo(ev, 32);
+        BitConverter.GetBytes((ulong)XInternAtom(display, "WM_PROTOCOLS", 0)).CopyTo(ev, 40);
+        BitConverter.GetBytes(32).CopyTo(ev, 48);
+        BitConverter.GetBytes((ulong)XInternAtom(display, "WM_DELETE_WINDOW", 0)).CopyTo(ev, 56);
+        XSendEvent(display, Window, 0, 0, ev);
+        XSync(display, 0);
     }
 
     nuint? Find(nuint parent, Func<nuint, bool> match)
