@@ -33,7 +33,7 @@ public class TutorialScreenshotTests
         for (int i = 0; i < 40 && !main.IsGameEnded; i++) main.Hint();
     }
 
-    [Fact]
+    [WindowFact]
     public void TheGuideThroughLobbyStageAndRoom()
     {
         if (ScreenshotWindow.Unavailable(output, "tutorial screenshots")) return;
