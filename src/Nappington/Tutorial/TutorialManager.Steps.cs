@@ -330,9 +330,7 @@ public sealed partial class TutorialManager
         OffTutorialBtn();
         if (entry != null) EventDispatcher.Dispatch(EVENT_ID.ClickInvenFurniture, PlayerDataManager.Instance.GetInvenFurniture(StartPieceId));
         DestroyCopy();
-        var store = Runtime.Current.Preferences;
-        store.SetInt(TUTORIAL, 1);
-        store.Save();
+        TutorialProgress.Current.Complete();
         PlayerDataManager.SaveData();
         Later(StepDelay, OnStep);
     }

@@ -1,7 +1,10 @@
 using Nappington.Content.Popups;
 using Nappington.Engine.Assets;
 using Nappington.Engine.Core;
+using Nappington.Content.Tutorial;
+using Nappington.Core;
 using Nappington.Lobby;
+using Nappington.Tutorial;
 
 namespace Nappington.Content.Lobby;
 
@@ -35,11 +38,28 @@ public static class LobbyScene
         {
             m.hotelTemplate = HotelLook.Hotel;
             m.lobbyCamera = camera;
-            m.tutorialTemplate = Tutorial.TutorialLayout.Template;
             m.sensitive = SensitivityFor(Screen.Height);
         });
-        go.AddComponent<LobbyKeys>(k => k.lobby = manager);
+        go.AddComponent<LobbyKeys>(k =>
+        {
+            k.lobby = manager;
+            k.quiet = () => TutorialManager.IsGuiding;
+        });
         manager.lobbyCanvas = LobbyCanvasLayout.Build(manager);
         PopupLayer.Build();
+        MakeGuideOnFirstPlay();
+    }
+
+    /// <summary>
+    /// The first-play guide, once per run and until completed; it keeps itself across the scenes it leads through.
+    /// Made last, so its first step runs after the lobby's controller has started.
+    /// </summary>
+    static void MakeGuideOnFirstPlay()
+    {
+        var progress = TutorialProgress.Current;
+        if (!progress.ShouldGuide) return;
+        progress.MarkMade();
+        var guide = ObjectGenerator.Instance.GenerateObject(TutorialLayout.Template, null);
+        if (guide != null) guide.Transform.Position = TutorialLayout.WaitingPosition;
     }
 }

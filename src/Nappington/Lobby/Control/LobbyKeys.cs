@@ -1,5 +1,4 @@
 using Nappington.Engine.Core;
-using Nappington.Tutorial;
 using Nappington.UI.Popups;
 
 namespace Nappington.Lobby;
@@ -12,6 +11,11 @@ namespace Nappington.Lobby;
 public sealed class LobbyKeys : Behaviour
 {
     public LobbyManager lobby;
+    /// <summary>
+    /// Optional: while it answers true the keys do nothing. The first-play guide leads one tap at a time, and a key
+    /// would leave the room or the tower it points at.
+    /// </summary>
+    public Func<bool> quiet;
 
     /// <summary>The question Esc asks on the overview; quitting saves as the window's close button does.</summary>
     public const string AskQuitKey = "ask_quit";
@@ -21,8 +25,7 @@ public sealed class LobbyKeys : Behaviour
 
     protected override void Update()
     {
-        // The tutorial guides one tap at a time; a key would leave the room or the tower it points at.
-        if (TutorialManager.IsGuiding) return;
+        if (quiet != null && quiet()) return;
         if (Keyboard.WasPressed(Key.Escape)) Back();
         if (Keyboard.WasPressed(Key.Left)) Step(false);
         if (Keyboard.WasPressed(Key.Right)) Step(true);

@@ -5,7 +5,6 @@ using Nappington.Engine.Core;
 using Nappington.Engine.Tweening;
 using Nappington.Lobby.Edit;
 using Nappington.Player;
-using Nappington.Tutorial;
 using Nappington.UI.Popups;
 
 namespace Nappington.Lobby;
@@ -19,13 +18,10 @@ public sealed class LobbyManager : MonoSingleton<LobbyManager>, ILobbyModes
     /// <summary>Towers stand this far apart along x.</summary>
     public const float HOTEL_SPACING = 30f;
     public const float FocusDuration = 0.5f;
-    /// <summary>Where the tutorial object waits, away from everything the camera sees.</summary>
-    public static readonly Vector3 TutorialPosition = new(100f, 100f, 0f);
 
     public Template hotelTemplate;
     public LobbyCanvas lobbyCanvas;
     public LobbyCamera lobbyCamera;
-    public Template tutorialTemplate;
     public List<BuildHotel> hotelList;
     public BuildRoom currentRoom;
     public LobbyModeState nowLobbyType = LobbyModeState.Hotel;
@@ -48,7 +44,6 @@ public sealed class LobbyManager : MonoSingleton<LobbyManager>, ILobbyModes
         EventDispatcher.Dispatch(EVENT_ID.RefreshUserGoods);
         if (DefaultUIManager.HasInstance) DefaultUIManager.Instance.FadeEnd();
         hotelFocusEvent?.Invoke();
-        StartTutorial();
     }
 
     void BuildHotels()
@@ -72,14 +67,6 @@ public sealed class LobbyManager : MonoSingleton<LobbyManager>, ILobbyModes
             go.Transform.Position = new Vector3(i * HOTEL_SPACING, 0f, 0f);
             go.SetActive(true);
         }
-    }
-
-    void StartTutorial()
-    {
-        if (TutorialManager.IsTutorial || TutorialManager.isTutorial) return;
-        TutorialManager.isTutorial = true;
-        var tutorial = ObjectGenerator.Instance.GenerateObject(tutorialTemplate, null);
-        if (tutorial != null) tutorial.Transform.Position = TutorialPosition;
     }
 
     public BuildHotel GetHotel(int hotelId) => hotelList != null && hotelId >= 0 && hotelId < hotelList.Count ? hotelList[hotelId] : null;
