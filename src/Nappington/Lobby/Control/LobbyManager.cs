@@ -13,7 +13,7 @@ namespace Nappington.Lobby;
 /// The lobby scene's controller: builds one tower view per hotel record, keeps the lobby mode, and turns
 /// taps and drags into zooms, pans and the room purchase.
 /// </summary>
-public sealed class LobbyManager : MonoSingleton<LobbyManager>, ILobbyModes
+public sealed class LobbyManager : MonoSingleton<LobbyManager>, ILobbyModes, IGuidedLobby
 {
     /// <summary>Towers stand this far apart along x.</summary>
     public const float HOTEL_SPACING = 30f;
@@ -68,6 +68,17 @@ public sealed class LobbyManager : MonoSingleton<LobbyManager>, ILobbyModes
             go.SetActive(true);
         }
     }
+
+    public BuildRoom FirstRoom => GetHotel(0)?.GetRooms is { Length: > 0 } rooms ? rooms[0] : null;
+
+    public void ShowInterface(bool shown, bool takesInput)
+    {
+        if (lobbyCanvas == null) return;
+        lobbyCanvas.GameObject.SetActive(shown);
+        if (shown) lobbyCanvas.SetActiveRaycast(takesInput);
+    }
+
+    public Vector2 ScreenPointOf(Transform t) => lobbyCanvas != null ? lobbyCanvas.GetScreenPos(t) : new Vector2(t.Position.X, t.Position.Y);
 
     public BuildHotel GetHotel(int hotelId) => hotelList != null && hotelId >= 0 && hotelId < hotelList.Count ? hotelList[hotelId] : null;
 

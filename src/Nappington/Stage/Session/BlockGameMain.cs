@@ -10,7 +10,7 @@ using Nappington.UI.Popups;
 namespace Nappington.Stage;
 
 /// <summary>The game scene's controller: start sequence, timer, scoring of each pair, and the end.</summary>
-public sealed class BlockGameMain : MonoSingleton<BlockGameMain>
+public sealed class BlockGameMain : MonoSingleton<BlockGameMain>, IStageClock, IStagePauseButton
 {
     public GameObject bottom, screenLock, pauseBtn;
     public TimeGage timeGage;
@@ -87,6 +87,11 @@ public sealed class BlockGameMain : MonoSingleton<BlockGameMain>
         }
         if (timeLimitRoutine != null) StopCoroutine(timeLimitRoutine);
         timeLimitRoutine = timeGage != null ? timeGage.StartCoroutine(timeGage.corTimerCount(seconds, GameEnd)) : null;
+    }
+
+    public void ShowPauseButton(bool shown)
+    {
+        if (pauseBtn != null) pauseBtn.SetActive(shown);
     }
 
     public void SetMaxBlockCount(int count, int blockMaxScore)
