@@ -4,7 +4,7 @@
 //   dotnet run --project tools/CatPreview -- OUT_DIR --strip 1001   (ten moments of each state of one cat, a file per state)
 using System.Globalization;
 using Nappington.App;
-using Nappington.Cats.Look;
+using Nappington.Content.Cats.Look;
 using Nappington.Data;
 using Nappington.Engine.Core;
 using Nappington.Engine.Hosting;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nappington.Cats;
+using Nappington.Content.Cats;
 using Nappington.Data;
 using Nappington.Engine.Animation;
 using Nappington.Engine.Assets;

@@ -1,5 +1,5 @@
 using Nappington.Cats;
-using Nappington.Cats.Look;
+using Nappington.Content.Cats.Look;
 using Nappington.Core;
 using Nappington.Engine.Core;
 using Nappington.Lobby;

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Nappington.Engine.Core;
 using Nappington.Lobby;
 
 namespace Nappington.Tests.Lobby;
@@ -45,5 +47,107 @@ public class LobbyCameraTests : LobbyTest
         Assert.Equal(target.X, CamPos.X, 4);
         Assert.Equal(target.Y - 1.8f, CamPos.Y, 4);
         Assert.Equal(-20f, CamPos.Z, 4);
+    }
+}
+
+public class LobbyCameraOwnerTests : LobbyTest
+{
+    Vector2 Middle => new(Screen.Width * 0.5f, Screen.Height * 0.55f);
+
+    /// <summary>Every room of both towers open, so a close-up can be had in either.</summary>
+    void OpenBothTowers()
+    {
+        foreach (var h in Data.hotelInfos)
+            foreach (var r in h.roomInfos) r.isOpen = true;
+        Hotel(0).RefreshRoom();
+        Hotel(1).RefreshRoom();
+    }
+
+    void Move(string how)
+    {
+        switch (how)
+        {
+            case "right key": Host.PressKey(Key.Right); Host.Step(); break;
+            case "left key": Host.PressKey(Key.Left); Host.Step(); break;
+            case "right arrow": Host.Click(UiCentre(Lobby.lobbyCanvas.hotelDrag.rightBtn)); break;
+            case "wheel": Host.PointerMove(Middle); Host.Scroll(-1f); Host.Step(); break;
+            case "wheel back": Host.PointerMove(Middle); Host.Scroll(1f); Host.Step(); break;
+            // A quick swipe: the finger goes left, the camera right, and lets go 8 frames later.
+            case "swipe": Host.Drag(Middle, Middle - new Vector2(600, 0), 6); break;
+            case "swipe back": Host.Drag(Middle, Middle + new Vector2(600, 0), 6); break;
+            default: throw new ArgumentException(how);
+        }
+    }
+
+    [Theory]
+    [InlineData(0, "right key", 1)]
+    [InlineData(0, "right arrow", 1)]
+    [InlineData(0, "wheel", 1)]
+    [InlineData(0, "swipe", 1)]
+    [InlineData(1, "left key", 0)]
+    [InlineData(1, "swipe back", 0)]
+    // At the end towers the step or the swipe has nowhere to go: the camera settles on the tower it left.
+    [InlineData(0, "left key", 0)]
+    [InlineData(0, "wheel back", 0)]
+    [InlineData(0, "swipe back", 0)]
+    [InlineData(1, "right key", 1)]
+    [InlineData(1, "wheel", 1)]
+    [InlineData(1, "swipe", 1)]
+    public void TheCameraEndsAtTheOverviewHeightAfterLeavingARoomAndMovingAtOnce(int tower, string how, int expected)
+    {
+        EnterLobby();
+        OpenBothTowers();
+        if (tower == 1)
+        {
+            Move("right key");
+            Host.RunSeconds(0.6f);
+        }
+        // A room of the left column: its close-up stands off the tower's middle, so the way out moves x as well.
+        var room = Room(tower, 0);
+        ZoomInto(room);
+        Assert.NotEqual(Hotel(tower).Transform.Position.X, CamPos.X, 1);
+
+        Host.PressKey(Key.Escape);
+        Host.Step();
+        Assert.Equal(LobbyModeState.Hotel, Lobby.nowLobbyType);
+        Host.Step(4);
+        Move(how);
+        Assert.True(Cam.IsMove, "the move began before the zoom-out ended");
+
+        // Every frame after the zoom-out shows the overview's height and size.
+        Host.RunUntil(() => !Cam.IsMove, 30);
+        for (int i = 0; i < 40; i++)
+        {
+            Assert.Equal(19f, CamPos.Y, 4);
+            Assert.Equal(Cam.zoomOutSize, CamSize, 4);
+            Host.Step();
+        }
+        Assert.Equal(expected, Lobby.curFocusHotelId);
+        Assert.Equal(new Vector3(expected * LobbyManager.HOTEL_SPACING, 19f, -20f), CamPos);
+    }
+
+    [Theory]
+    [InlineData(150f, 0, 0, 1)]  // a short swipe snaps back to the first tower
+    [InlineData(150f, 6, 0, 1)]
+    [InlineData(-300f, 0, 0, 0)] // towards nothing: held at the first tower, the snap stays there
+    [InlineData(500f, 0, 1, 0)]  // past the middle: the snap carries on to the second tower
+    [InlineData(500f, 8, 1, 0)]
+    public void ARoomTappedJustAfterASnapEndsInItsCloseUp(float fingerLeft, int waitFrames, int tower, int roomIndex)
+    {
+        EnterLobby();
+        OpenBothTowers();
+        Host.Drag(Middle, Middle - new Vector2(fingerLeft, 0), 4);
+        Assert.True(Runtime.Tweens.IsTweening(Cam.Transform), "the snap is under way");
+        Assert.Equal(tower, Lobby.curFocusHotelId);
+        Host.Step(waitFrames);
+
+        var room = Room(tower, roomIndex);
+        Host.Click(RoomPoint(room)); // two frames: within 0.2 s of the release
+        Assert.Same(room, Lobby.GetCurrentRoom);
+        Host.RunSeconds(0.6f);
+        Assert.Equal(LobbyModeState.Room, Lobby.nowLobbyType);
+        Assert.Equal(Cam.zoomInSize, CamSize, 4);
+        var p = room.Transform.Position;
+        Assert.Equal(new Vector3(p.X, p.Y + Cam.zoomHeight, -20f), CamPos);
     }
 }

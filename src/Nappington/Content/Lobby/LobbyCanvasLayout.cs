@@ -6,7 +6,7 @@ using Nappington.Engine.Tweening;
 using Nappington.Engine.UI;
 using Nappington.Lobby;
 using Nappington.Lobby.Edit;
-using Nappington.Lobby.Edit.Layout;
+using Nappington.Content.Lobby.Edit;
 using Nappington.Stage;
 using Nappington.UI;
 

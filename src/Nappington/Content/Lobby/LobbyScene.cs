@@ -1,3 +1,4 @@
+using Nappington.Content.Cats;
 using Nappington.Content.Popups;
 using Nappington.Engine.Assets;
 using Nappington.Engine.Core;
@@ -30,7 +31,7 @@ public static class LobbyScene
         var camera = LobbyWorld.Camera(world.Transform);
         LobbyWorld.Grounds(world.Transform);
 
-        Cats.CatScene.Build(world.Transform);
+        CatScene.Build(world.Transform);
 
         // The controller comes first: the room-mode panel is built knowing who carries out its mode changes.
         var go = new GameObject(nameof(LobbyManager));

@@ -15,7 +15,7 @@ public static class PopupCatalog
         [E_Popup.PopupAdLoading] = PopupTemplates.AdLoading,
         [E_Popup.PopupAsk] = PopupTemplates.Ask,
         [E_Popup.TostPopup] = PopupTemplates.Tost,
-        [E_Popup.PopupAdItem] = Cats.Layout.PopupAdItemLayout.AdItem,
+        [E_Popup.PopupAdItem] = Cats.PopupAdItemLayout.AdItem,
     };
 
     /// <summary>Sets (or replaces) the template of a kind for popup layers built from now on.</summary>

@@ -1,18 +1,22 @@
 using System.Numerics;
 using Nappington.Engine.Core;
 using Nappington.Engine.Rendering;
+using Nappington.Engine.Tweening;
 
 namespace Nappington.Lobby;
 
 /// <summary>
 /// The lobby's orthographic camera: sized once for the screen's shape, then moved linearly between the
-/// tower overview and a room close-up.
+/// tower overview and a room close-up, and slid sideways between towers. It is the one writer of its
+/// position: a zoom owns height and size, and x until a focus move or the finger takes x over.
 /// </summary>
 public sealed class LobbyCamera : Behaviour
 {
     public static readonly Vector2 STANDAD_SCREEN = new(720f, 1280f);
     /// <summary>A move lasts 0.3 s.</summary>
     public const float MoveSpeed = 3.3333333f;
+    /// <summary>A focus move lasts 0.5 s.</summary>
+    public const float FocusDuration = 0.5f;
 
     public Vector3 camInitPos = new(0f, 19f, -20f);
     public Camera cam;
@@ -26,6 +30,8 @@ public sealed class LobbyCamera : Behaviour
     public float speed;
 
     int screenW, screenH;
+    /// <summary>False once a focus move or the finger has taken x from the zoom under way.</summary>
+    bool zoomMovesX;
 
     public bool IsMove => lerp < 1f;
 
@@ -75,7 +81,9 @@ public sealed class LobbyCamera : Behaviour
         if (lerp >= 1f) return;
         lerp += Time.DeltaTime * speed;
         if (cam != null) cam.OrthographicSize = fromCameraSize + (toCameraSize - fromCameraSize) * MathF.Min(lerp, 1f);
-        Transform.Position = fromPos + (toPos - fromPos) * Math.Clamp(lerp, 0f, 1f);
+        var p = fromPos + (toPos - fromPos) * Math.Clamp(lerp, 0f, 1f);
+        if (!zoomMovesX) p.X = Transform.Position.X;
+        Transform.Position = p;
     }
 
     public void ZoomInRoom(BuildRoom room)
@@ -95,8 +103,35 @@ public sealed class LobbyCamera : Behaviour
         toPos = new Vector3(x, camInitPos.Y, Transform.Position.Z);
     }
 
+    /// <summary>
+    /// Slides to x over 0.5 s (out-back, unscaled time), taking over from the focus move or the zoom's
+    /// sideways part under way; a zoom still running keeps its height and size, so both end where they aim.
+    /// </summary>
+    public void FocusX(float x)
+    {
+        TakeX();
+        Transform.DOMoveX(x, FocusDuration).SetEase(Ease.OutBack).SetUpdate(true);
+    }
+
+    /// <summary>Puts the camera at x at once (the finger), taking over as <see cref="FocusX"/> does.</summary>
+    public void PanX(float x)
+    {
+        TakeX();
+        var p = Transform.Position;
+        Transform.Position = new Vector3(x, p.Y, p.Z);
+    }
+
+    void TakeX()
+    {
+        Transform.DOKill();
+        zoomMovesX = false;
+    }
+
     void Begin()
     {
+        // A zoom takes x back from a focus move still under way, so a close-up is never left on the overview's x.
+        Transform.DOKill();
+        zoomMovesX = true;
         fromCameraSize = cam != null ? cam.OrthographicSize : zoomOutSize;
         fromPos = Transform.Position;
         lerp = 0f;

@@ -17,7 +17,6 @@ public sealed class LobbyManager : MonoSingleton<LobbyManager>, ILobbyModes, IGu
 {
     /// <summary>Towers stand this far apart along x.</summary>
     public const float HOTEL_SPACING = 30f;
-    public const float FocusDuration = 0.5f;
 
     public Template hotelTemplate;
     public LobbyCanvas lobbyCanvas;
@@ -168,13 +167,9 @@ public sealed class LobbyManager : MonoSingleton<LobbyManager>, ILobbyModes, IGu
     public void DragHotel(Vector2 dragDelta, bool isDragEnd)
     {
         if (nowLobbyType != LobbyModeState.Hotel || lobbyCamera == null || hotelList == null || hotelList.Count == 0) return;
-        var t = lobbyCamera.Transform;
-        // The finger takes over from a focus move still under way.
-        t.DOKill();
-        var p = t.Position;
-        float x = p.X - sensitive * (Time.DeltaTime * dragDelta.X);
-        x = Math.Clamp(x, hotelList[0].Transform.Position.X, hotelList[^1].Transform.Position.X);
-        t.Position = new Vector3(x, p.Y, p.Z);
+        float x = lobbyCamera.Transform.Position.X - sensitive * (Time.DeltaTime * dragDelta.X);
+        // The finger takes over from a focus move or a zoom's sideways part still under way.
+        lobbyCamera.PanX(Math.Clamp(x, hotelList[0].Transform.Position.X, hotelList[^1].Transform.Position.X));
         if (isDragEnd) RefreshFocusHotel();
     }
 
@@ -202,13 +197,7 @@ public sealed class LobbyManager : MonoSingleton<LobbyManager>, ILobbyModes, IGu
         if (hotelList == null || id >= hotelList.Count) return;
         if (id < 0) id = 0;
         curFocusHotelId = id;
-        if (lobbyCamera != null)
-        {
-            var t = lobbyCamera.Transform;
-            var p = t.Position;
-            t.DOKill();
-            t.DOMove(new Vector3(hotelList[id].Transform.Position.X, p.Y, p.Z), FocusDuration).SetEase(Ease.OutBack).SetUpdate(true);
-        }
+        if (lobbyCamera != null) lobbyCamera.FocusX(hotelList[id].Transform.Position.X);
         hotelFocusEvent?.Invoke();
     }
 }

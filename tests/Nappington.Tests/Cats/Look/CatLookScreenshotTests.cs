@@ -1,4 +1,4 @@
-using Nappington.Cats.Look;
+using Nappington.Content.Cats.Look;
 using Nappington.Data;
 using Nappington.Engine.Core;
 using SkiaSharp;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Nappington.Cats.Look;
+using Nappington.Content.Cats.Look;
 using Nappington.Data;
 using Nappington.Engine.Animation;
 using Nappington.Engine.Core;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Nappington.Cats.Look;
+using Nappington.Content.Cats.Look;
 
 namespace Nappington.Tests.Cats.Look;
 

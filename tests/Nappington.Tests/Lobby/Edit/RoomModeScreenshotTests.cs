@@ -2,7 +2,7 @@ using Nappington.App;
 using Nappington.Content;
 using Nappington.Core;
 using Nappington.Lobby.Edit;
-using Nappington.Lobby.Edit.Layout;
+using Nappington.Content.Lobby.Edit;
 using Nappington.Player;
 using SkiaSharp;
 using Xunit.Abstractions;

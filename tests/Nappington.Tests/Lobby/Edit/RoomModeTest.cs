@@ -5,7 +5,7 @@ using Nappington.Data;
 using Nappington.Engine.Core;
 using Nappington.Engine.UI;
 using Nappington.Lobby.Edit;
-using Nappington.Lobby.Edit.Layout;
+using Nappington.Content.Lobby.Edit;
 using Nappington.Player;
 
 namespace Nappington.Tests.Lobby.Edit;

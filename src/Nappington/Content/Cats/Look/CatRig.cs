@@ -3,7 +3,7 @@ using System.Numerics;
 using Nappington.Engine.Core;
 using Nappington.Engine.Rendering;
 
-namespace Nappington.Cats.Look;
+namespace Nappington.Content.Cats.Look;
 
 /// <summary>
 /// The parts of one cat figure and where they sit (the art script tools/art/lobby_cats.py draws the parts

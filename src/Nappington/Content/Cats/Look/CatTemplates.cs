@@ -1,10 +1,11 @@
 using System.Globalization;
+using Nappington.Cats;
 using Nappington.Data;
 using Nappington.Engine.Animation;
 using Nappington.Engine.Assets;
 using Nappington.Engine.Core;
 
-namespace Nappington.Cats.Look;
+namespace Nappington.Content.Cats.Look;
 
 /// <summary>The cat figures and the item animation objects as templates.</summary>
 public static class CatTemplates

@@ -1,7 +1,8 @@
+using Nappington.Cats;
 using Nappington.Data;
 using Nappington.Engine.Core;
 
-namespace Nappington.Cats.Look;
+namespace Nappington.Content.Cats.Look;
 
 /// <summary>Fills the cat resource pack from the tables: a figure per Character row, an item animation per Item row.</summary>
 public static class CatLookPack

@@ -1,12 +1,13 @@
 using System.Numerics;
-using Nappington.Content;
+using Nappington.Cats;
 using Nappington.Content.Popups;
+using Nappington.Content;
 using Nappington.Engine.Assets;
 using Nappington.Engine.Core;
 using Nappington.Engine.UI;
 using Nappington.UI.Popups;
 
-namespace Nappington.Cats.Layout;
+namespace Nappington.Content.Cats;
 
 /// <summary>The missing-item popup: the wanted item in its grade frame, the advert offer and the way to a stage.</summary>
 public static class PopupAdItemLayout

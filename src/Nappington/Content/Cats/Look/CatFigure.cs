@@ -1,7 +1,7 @@
 using Nappington.Engine.Animation;
 using Nappington.Engine.Core;
 
-namespace Nappington.Cats.Look;
+namespace Nappington.Content.Cats.Look;
 
 /// <summary>
 /// Marks a cat's root and keeps its rig, so tools and tests can reach the parts. A cat the recycler hands

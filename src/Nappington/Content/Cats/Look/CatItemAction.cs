@@ -1,4 +1,5 @@
-namespace Nappington.Cats.Look;
+
+namespace Nappington.Content.Cats.Look;
 
 /// <summary>How a cat enjoys an item: eating it, catching it or being groomed with it.</summary>
 public enum CatItemAction

@@ -3,7 +3,7 @@ using Nappington.Engine.Core;
 using Nappington.Engine.Rendering;
 using Nappington.Engine.Tweening;
 
-namespace Nappington.Cats.Look;
+namespace Nappington.Content.Cats.Look;
 
 /// <summary>Small helpers the item animations share: a sprite part in front of the cat, and their eases.</summary>
 internal static class ItemArt

@@ -1,4 +1,5 @@
-namespace Nappington.Cats.Look;
+
+namespace Nappington.Content.Cats.Look;
 
 /// <summary>The few shaping functions the cat and item motions share, all of a normalized time.</summary>
 internal static class LookMath

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Nappington.Cats.Layout;
-using Nappington.Cats.Look;
+using Nappington.Cats;
+using Nappington.Content.Cats.Look;
 using Nappington.Content;
 using Nappington.Data;
 using Nappington.Engine.Animation;
@@ -8,7 +8,7 @@ using Nappington.Engine.Core;
 using Nappington.Engine.Effects;
 using Nappington.Engine.Rendering;
 
-namespace Nappington.Cats;
+namespace Nappington.Content.Cats;
 
 /// <summary>The lobby's cat manager object: the cat pack, the request bubble and the serving sparkles.</summary>
 public static class CatScene

@@ -2,7 +2,7 @@ using System.Numerics;
 using Nappington.Engine.Core;
 using Nappington.Engine.Rendering;
 
-namespace Nappington.Cats.Look;
+namespace Nappington.Content.Cats.Look;
 
 /// <summary>The brush strokes over the cat's head and back; little hearts rise from the purring cat.</summary>
 internal sealed class BrushAnimation

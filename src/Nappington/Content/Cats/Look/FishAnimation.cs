@@ -2,7 +2,7 @@ using System.Numerics;
 using Nappington.Engine.Core;
 using Nappington.Engine.Rendering;
 
-namespace Nappington.Cats.Look;
+namespace Nappington.Content.Cats.Look;
 
 /// <summary>
 /// A fish dangles from a rod poking in from above, swings as the cat bats at it, and is caught at

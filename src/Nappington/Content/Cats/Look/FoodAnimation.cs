@@ -2,7 +2,7 @@ using System.Numerics;
 using Nappington.Engine.Core;
 using Nappington.Engine.Rendering;
 
-namespace Nappington.Cats.Look;
+namespace Nappington.Content.Cats.Look;
 
 /// <summary>The bowl set down at the cat's paws; it jiggles while the cat nibbles and goes once finished.</summary>
 internal sealed class FoodAnimation

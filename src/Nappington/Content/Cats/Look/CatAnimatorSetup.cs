@@ -1,6 +1,6 @@
 using Nappington.Engine.Animation;
 
-namespace Nappington.Cats.Look;
+namespace Nappington.Content.Cats.Look;
 
 /// <summary>A trigger of the cat animator that plays an item action: an item's `resource`, or "eat", "fishing", "brush".</summary>
 public readonly record struct ItemActionTrigger(string Trigger, CatItemAction Action);

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Nappington.Engine.Tweening;
-using static Nappington.Cats.Look.LookMath;
+using static Nappington.Content.Cats.Look.LookMath;
 
-namespace Nappington.Cats.Look;
+namespace Nappington.Content.Cats.Look;
 
 /// <summary>
 /// The cat's moves as poses of a state's normalized time (0–1). Pure functions of time, so a state looks

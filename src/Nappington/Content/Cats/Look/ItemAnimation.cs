@@ -1,7 +1,7 @@
 using Nappington.Engine.Animation;
 using Nappington.Engine.Core;
 
-namespace Nappington.Cats.Look;
+namespace Nappington.Content.Cats.Look;
 
 /// <summary>Plays an item animation object from its start each time it is shown, also when the recycler hands it out again.</summary>
 public sealed class ItemAnimation : Behaviour

@@ -1,4 +1,5 @@
-namespace Nappington.Cats.Look;
+
+namespace Nappington.Content.Cats.Look;
 
 /// <summary>The names the cat animator offers to the cat logic: states, the "state" parameter, triggers and the tag.</summary>
 public static class CatAnimNames

@@ -1,14 +1,16 @@
 using System.Numerics;
-using Nappington.Content;
 using Nappington.Content.Popups;
+using Nappington.Content;
 using Nappington.Core;
 using Nappington.Engine.Core;
 using Nappington.Engine.Rendering;
 using Nappington.Engine.Tweening;
 using Nappington.Engine.UI;
+using Nappington.Lobby.Edit;
+using Nappington.Lobby;
 using Nappington.UI;
 
-namespace Nappington.Lobby.Edit.Layout;
+namespace Nappington.Content.Lobby.Edit;
 
 /// <summary>
 /// The furniture panel: seven slot buttons laid out like the spots of a room (wall pieces high,

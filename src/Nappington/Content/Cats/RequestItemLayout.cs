@@ -1,11 +1,12 @@
 using System.Numerics;
+using Nappington.Cats;
 using Nappington.Content;
 using Nappington.Engine.Assets;
 using Nappington.Engine.Core;
 using Nappington.Engine.Physics;
 using Nappington.Engine.Rendering;
 
-namespace Nappington.Cats.Layout;
+namespace Nappington.Content.Cats;
 
 /// <summary>
 /// The request bubble: a cream speech bubble with the item in its grade frame and a green tick while the

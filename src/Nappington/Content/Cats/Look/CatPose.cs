@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Nappington.Cats.Look;
+namespace Nappington.Content.Cats.Look;
 
 public enum CatEyes : byte { Open, Shut, Happy }
 

@@ -1,11 +1,12 @@
 using System.Globalization;
 using System.Numerics;
+using Nappington.Cats;
 using Nappington.Data;
 using Nappington.Engine.Animation;
 using Nappington.Engine.Core;
 using Nappington.Engine.Rendering;
 
-namespace Nappington.Cats.Look;
+namespace Nappington.Content.Cats.Look;
 
 /// <summary>
 /// The cats of a pack side by side on a strip of floor, with a camera framing them, held still in any

@@ -1,13 +1,15 @@
 using System.Numerics;
-using Nappington.Content;
 using Nappington.Content.Popups;
+using Nappington.Content;
 using Nappington.Core;
 using Nappington.Engine.Core;
 using Nappington.Engine.Rendering;
 using Nappington.Engine.Tweening;
 using Nappington.Engine.UI;
+using Nappington.Lobby.Edit;
+using Nappington.Lobby;
 
-namespace Nappington.Lobby.Edit.Layout;
+namespace Nappington.Content.Lobby.Edit;
 
 /// <summary>
 /// Builds the whole room-mode interface under a lobby canvas: the home button, the furniture panel
