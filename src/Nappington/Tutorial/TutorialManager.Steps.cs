@@ -313,7 +313,9 @@ public sealed partial class TutorialManager
         OffTutorialBtn();
         if (entry != null) EventDispatcher.Dispatch(EVENT_ID.ClickInvenFurniture, PlayerDataManager.Instance.GetInvenFurniture(StartPieceId));
         DestroyCopy();
-        TutorialProgress.Current.Complete();
+        var store = Runtime.Current.Preferences;
+        store.SetInt(TUTORIAL, 1);
+        store.Save();
         PlayerDataManager.SaveData();
         Later(StepDelay, OnStep);
     }

@@ -6,7 +6,8 @@ namespace Nappington.Tutorial;
 /// <summary>
 /// How far this installation and this run have come with the first-play tutorial: completed is the stored
 /// "tutorial" entry (once per installation), made is this process's memory of having created the guide (once per
-/// run, so coming back from the tutorial stage makes no second one). Queries only; the two marks are operations.
+/// run, so coming back from the tutorial stage makes no second one). The entry is written by the script's last
+/// step together with the save; this record only reads it.
 /// </summary>
 public sealed class TutorialProgress
 {
@@ -31,12 +32,4 @@ public sealed class TutorialProgress
 
     /// <summary>This run has made its guide.</summary>
     public void MarkMade() => MadeInThisRun = true;
-
-    /// <summary>Stores the completion and writes the store at once, so a quit right after keeps it.</summary>
-    public void Complete()
-    {
-        if (store == null) return;
-        store.SetInt(Key, 1);
-        store.Save();
-    }
 }

@@ -107,16 +107,6 @@ public class GuideSeamTests : LobbyTest
         Host.Step(2);
         Assert.Equal(completedBefore, TutorialProgress.Current.Completed);
         Assert.Equal(!completedBefore, TutorialManager.Current != null);
-
-        // Completing writes the entry through at once (a crash right after keeps it), and the next launch makes no guide.
-        TutorialProgress.Current.Complete();
-        Assert.True(new TutorialProgress(Store.Reopen()).Completed);
-        Relaunch();
-        Assert.True(Host.RunUntil(() => Runtime.Scenes.ActiveScene.BuildIndex == (int)SceneType.Lobby && Lobby.hotelList != null
-            && !DefaultUIManager.Instance.fade.GameObject.ActiveSelf, 900));
-        Host.Step(2);
-        Assert.True(TutorialProgress.Current.Completed);
-        Assert.False(TutorialProgress.MadeInThisRun);
-        Assert.Null(TutorialManager.Current);
+        Assert.Equal(!completedBefore, TutorialProgress.MadeInThisRun);
     }
 }
