@@ -77,6 +77,10 @@ public class GuideSeamTests : LobbyTest
         Assert.Equal(tapped, Seen());
     }
 
+    /// <summary>Objects of either loaded scene that carry a guide, hidden ones included.</summary>
+    int Guides() => Runtime.Scenes.ActiveScene.RootObjects.Concat(Runtime.Scenes.PersistentScene.RootObjects)
+        .Count(g => g.GetComponentInChildren<TutorialManager>(true) != null);
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -91,14 +95,14 @@ public class GuideSeamTests : LobbyTest
         Assert.Equal(!completedBefore, TutorialManager.Current != null);
         Assert.False(progress.ShouldGuide);
         // Asking for the guide where none was made makes none.
-        Assert.Equal(completedBefore ? 0 : 1, Runtime.Scenes.PersistentScene.RootObjects.Count(g => g.Name == "Tutorial"));
+        Assert.Equal(completedBefore ? 0 : 1, Guides());
 
         // The lobby again in this run: never a second guide.
         DefaultUIManager.Instance.ChangeScene(SceneType.Lobby);
         Assert.True(Host.RunUntil(() => Runtime.Scenes.ActiveScene.BuildIndex == (int)SceneType.Lobby && Lobby.hotelList != null
             && !DefaultUIManager.Instance.fade.GameObject.ActiveSelf, 600));
         Host.Step(2);
-        Assert.Equal(completedBefore ? 0 : 1, Runtime.Scenes.PersistentScene.RootObjects.Count(g => g.Name == "Tutorial"));
+        Assert.Equal(completedBefore ? 0 : 1, Guides());
 
         // A restart before completing: only what was stored counts, so an unfinished tutorial runs again.
         Relaunch();
