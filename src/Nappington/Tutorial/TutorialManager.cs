@@ -76,6 +76,7 @@ public sealed partial class TutorialManager : Behaviour
 
     protected override void Start()
     {
+        if (current != this) return; // the removed second one
         // Heard from here on: the load of the scene that made the guide is not one of the scenes it steps through.
         onSceneLoaded = OnSceneLoaded;
         Runtime.Current.Scenes.SceneLoaded += onSceneLoaded;
