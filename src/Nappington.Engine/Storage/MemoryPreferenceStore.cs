@@ -43,17 +43,25 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
 
     public bool Persists { get { lock (gate) return !saveFailed; } }
 
+    /// <summary>
+    /// Raised after each save that persisted something, with the keys it wrote (one transaction in the file
+    /// store); for checking which changes a caller keeps together.
+    /// </summary>
+    public event Action<IReadOnlyList<string>> Saved;
+
     public void Save()
     {
+        string[] written;
         lock (gate)
         {
             if (!entries.HasPending) return;
             saveFailed = FailSaves;
             if (saveFailed) return;
+            written = entries.ChangedKeys.ToArray();
             lock (saved)
             {
                 if (entries.ClearPending) saved.Clear();
-                foreach (var key in entries.ChangedKeys)
+                foreach (var key in written)
                 {
                     if (entries.TryGet(key, out var value)) saved[key] = value;
                     else saved.Remove(key);
@@ -61,6 +69,7 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
             }
             entries.MarkSaved();
         }
+        Saved?.Invoke(written);
     }
 
     public void Dispose() => Save();

@@ -6,6 +6,7 @@ using Nappington.Core;
 using Nappington.Data;
 using Nappington.Player;
 using Nappington.Services;
+using Nappington.Content.Popups;
 using Nappington.UI.Popups;
 using Nappington.Engine.Assets;
 using Nappington.Engine.Core;
@@ -28,11 +29,11 @@ public static class GameBoot
         ?? typeof(GameBoot).Assembly.GetName().Version?.ToString() ?? "0.0.0";
 
     /// <summary>True when the game is running as a developer build.</summary>
-    public static bool Dev { get; private set; }
+    public static bool Dev => GameDefine.isDev;
 
     public static BootResult Install(Runtime runtime, GameSettings settings)
     {
-        Dev = settings.Dev;
+        GameDefine.isDev = settings.Dev;
         if (settings.Server != null) GameDefine.serverURL = settings.Server;
         Platform.LanguageOverride = settings.Language;
         Screen.SimulatedNotchPixels = settings.NotchPixels;
@@ -46,7 +47,8 @@ public static class GameBoot
         if (settings.PreloadArt) _ = PreloadArt(runtime.Assets);
 
         if (settings.Report != null) settings.Report.Contribute(json => json["goods"] = GoodsReport());
-        AppEventCommonParameters.Context = new PlayerAnalyticsContext();
+        AppEventCommonParameters.Context = new Stage.PlayerAnalyticsContext();
+        Services.Ads.AdManager.DefaultCounters = new PlayerAdCounters();
         LedgerHooks.Prompts = new PopupPrompts();
 
         // The tables load here; a faulty one stops start-up with the line the loader logged.

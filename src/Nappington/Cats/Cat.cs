@@ -16,7 +16,7 @@ namespace Nappington.Cats;
 /// One guest cat in its room: asks for an item through a bubble, is served for coins, then rests
 /// (sometimes asleep) for a few whole seconds before asking again.
 /// </summary>
-public sealed class Cat : Behaviour, IGuestCat
+public sealed class Cat : Behaviour, IGuestCat, ICheatRefreshableCat
 {
     public const string UseItemAnchorName = "UseItem";
     public const string StateParameter = "state";
@@ -120,7 +120,6 @@ public sealed class Cat : Behaviour, IGuestCat
             }
         }
         CheckNeedItem();
-        DevTools.CatDevKeys.Apply(this);
     }
 
     public void CheckNeedItem()
@@ -200,26 +199,21 @@ public sealed class Cat : Behaviour, IGuestCat
         var row = Row;
         if (requestItem == null || row == null) return;
         int itemId = requestItem.itemId;
-        if (isCountCheck)
+        var served = isCountCheck
+            ? ServingOperations.ServeWithItem(itemId, row.coinmake_instant)
+            : ServingOperations.ServeByAdvert(itemId, row.coinmake_instant);
+        if (!served.Served)
         {
-            if (!PlayerDataManager.IsEnoughtConsumeItem(itemId, 1))
-            {
-                var popup = PopupManager.Instance.Open<PopupAdItem>(E_Popup.PopupAdItem);
-                popup?.SetItem(this);
-                return;
-            }
-            PlayerDataManager.UseConsumeItem(itemId, 1);
-            AppEvent.Instance.Send_CAT_INTERACTION(itemId);
+            var popup = PopupManager.Instance.Open<PopupAdItem>(E_Popup.PopupAdItem);
+            popup?.SetItem(this);
+            return;
         }
 
         var item = SpecDataManager.Instance.GetItem(itemId);
         if (item?.item_type == 1) SoundManager.Instance.PlaySFX(E_SFX.sfx_cat_eating);
         else if (item?.item_type == 2) SoundManager.Instance.PlaySFX(E_SFX.sfx_cat_jumping);
 
-        int coins = row.coinmake_instant;
-        AppEvent.Instance.Send_COIN_EARNED(coins, CoinEarnType.CatInteraction);
-        PlayerDataManager.AchieveGoods(UserGoodsType.Coin, coins);
-        PlayerDataManager.SaveData();
+        int coins = served.Coins;
 
         var manager = Manager;
         manager?.PlayItemEff(requestItem);

@@ -36,7 +36,7 @@ public sealed class PopupAdItem : Popup
         cat = _cat;
         var row = SpecDataManager.Instance.GetItem(cat?.requestItem?.itemId ?? 0);
         if (row == null) return;
-        if (itemBg != null) itemBg.Sprite = DefaultUIManager.GetDefaultResource?.GetItemGradeBox(row.item_grade) ?? itemBg.Sprite;
+        if (itemBg != null) itemBg.Sprite = DefaultResource.GetDefaultResource?.GetItemGradeBox(row.item_grade) ?? itemBg.Sprite;
         if (itemIcon != null) itemIcon.Sprite = ResourceLoader.GetIcon(row.resource);
     }
 

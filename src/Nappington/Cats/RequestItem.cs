@@ -36,7 +36,7 @@ public sealed class RequestItem : Behaviour, IRequestItem
         var row = SpecDataManager.Instance.GetItem(itemId);
         itemName = row?.resource;
         if (icon != null) icon.Sprite = row == null ? null : ResourceLoader.GetIcon(row.resource);
-        if (bg != null && row != null) bg.Sprite = DefaultUIManager.GetDefaultResource?.GetItemGradeBox(row.item_grade) ?? bg.Sprite;
+        if (bg != null && row != null) bg.Sprite = DefaultResource.GetDefaultResource?.GetItemGradeBox(row.item_grade) ?? bg.Sprite;
         if (isHaveMark != null) isHaveMark.SetActive(false);
         CheckHaveItem(PlayerDataManager.Instance.GetInvenConsumeItem(itemId));
     }

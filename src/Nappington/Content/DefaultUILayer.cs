@@ -40,7 +40,7 @@ public static class DefaultUILayer
         var fade = curtain.AddComponent<Fade>(f => f._canvas = canvas);
         curtain.SetActive(false);
 
-        var icons = root.AddComponent<DefaultResource>(r =>
+        root.AddComponent<DefaultResource>(r =>
         {
             r.heartIcon = UiBuild.Sprite("common/icon_heart");
             r.coinIcon = UiBuild.Sprite("common/icon_coin");
@@ -56,18 +56,22 @@ public static class DefaultUILayer
             };
         });
 
+        var bar = root.AddComponent<Nappington.Shop.GoodsBar>(b =>
+        {
+            b.goodSlots = goodSlots;
+            b.achieveCoinEffect = flyIn;
+        });
+
         var manager = root.AddComponent<DefaultUIManager>(m =>
         {
             m.cheat = cheat;
             m.fade = fade;
             m.canvas = canvas;
             m.topUI = topUI;
-            m.goodSlots = goodSlots;
-            m.achieveCoinEffect = flyIn;
-            m.defaultResource = icons;
+            m.goodsBar = bar;
         });
         // The manager hides the developer button as it is created; a developer build shows it again.
-        if (App.GameBoot.Dev) cheat.SetActive(true);
+        if (GameDefine.isDev) cheat.SetActive(true);
         return manager;
     }
 }

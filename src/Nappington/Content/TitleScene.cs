@@ -1,6 +1,8 @@
 using System.Numerics;
 using Nappington.Core;
+using Nappington.Player;
 using Nappington.Services.Ads;
+using Nappington.Content.Popups;
 using Nappington.UI.Popups;
 using Nappington.Engine.Animation;
 using Nappington.Engine.Core;
@@ -48,6 +50,7 @@ public static class TitleScene
             int shown = LogInManager.ShownTitle;
             m.titleSprites = TitlePictures.Select((path, i) => i == shown ? UiBuild.Sprite(path) : null).ToArray();
             m.title = title;
+            m.analytics = new Services.AppEventLaunchAnalytics();
         });
     }
 

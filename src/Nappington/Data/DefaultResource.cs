@@ -7,6 +7,11 @@ namespace Nappington.Data;
 /// <summary>The shared icons not looked up by path: goods, item grade frames and furniture type icons.</summary>
 public sealed class DefaultResource : Behaviour
 {
+    static DefaultResource shared;
+
+    /// <summary>The set of the default UI layer (the first one made that is still there); none before it.</summary>
+    public static DefaultResource GetDefaultResource => Alive(shared) ? shared : null;
+
     public Sprite heartIcon;
     public Sprite coinIcon;
     public Sprite jewelIcon;
@@ -15,6 +20,11 @@ public sealed class DefaultResource : Behaviour
     /// <summary>0 wall objects (types 1, 3), 1 wall (2), 2 floor objects (4, 6), 3 rug (5), 4 floor (7).</summary>
     public Sprite[] furnitureTypeIcon = Array.Empty<Sprite>();
     public Color[] gradeColor = Array.Empty<Color>();
+
+    protected override void Awake()
+    {
+        if (GetDefaultResource == null) shared = this;
+    }
 
     public Sprite GetGoodsIcon(UserGoodsType type) => type switch
     {

@@ -1,5 +1,5 @@
+using Nappington.Cats;
 using Nappington.Core;
-using Nappington.Data;
 using Nappington.Engine.Core;
 using Nappington.Engine.Platform;
 using Nappington.Player;
@@ -26,28 +26,16 @@ public sealed class Cheat : Popup
     public const string ONLY_IN_LOBBY = "로비에서만 써라옹!";
     public const string FAILED = "실패 하였습니다.";
 
-    public void AchiveCoin() => PlayerDataManager.AchieveGoods(UserGoodsType.Coin, COIN);
+    public void AchiveCoin() => DeveloperOperations.GrantGoods(UserGoodsType.Coin, COIN);
 
-    public void AchiveHeart() => PlayerDataManager.AchieveGoods(UserGoodsType.Heart, HEART);
+    public void AchiveHeart() => DeveloperOperations.GrantGoods(UserGoodsType.Heart, HEART);
 
-    public void AchiveJewel() => PlayerDataManager.AchieveGoods(UserGoodsType.Jewel, JEWEL);
+    public void AchiveJewel() => DeveloperOperations.GrantGoods(UserGoodsType.Jewel, JEWEL);
 
-    public void AddFurniture()
-    {
-        InvenItemInfo last = null;
-        foreach (var piece in SpecDataManager.GetSpecData.dicFurniture.Values)
-            last = PlayerDataManager.Instance.AddInvenFurniture(piece.obj_id, FURNITURE_EACH);
-        EventDispatcher.Dispatch(EVENT_ID.RefreshInventory, last);
-    }
+    public void AddFurniture() => EventDispatcher.Dispatch(EVENT_ID.RefreshInventory, DeveloperOperations.GrantEveryPiece(FURNITURE_EACH));
 
-    public void AddItem()
-    {
-        // Each addition announces itself; the one announcement the tools promise follows them.
-        InvenItemInfo last = null;
-        foreach (var item in SpecDataManager.GetSpecData.dicItem.Values)
-            last = PlayerDataManager.Instance.AddConsumeItem(item.item_id, ITEM_EACH);
-        EventDispatcher.Dispatch(EVENT_ID.RefreshConsumeItem, last);
-    }
+    // Each addition announces itself; the one announcement the tools promise follows them.
+    public void AddItem() => EventDispatcher.Dispatch(EVENT_ID.RefreshConsumeItem, DeveloperOperations.GrantEveryItem(ITEM_EACH));
 
     public void StageClear()
     {

@@ -16,17 +16,33 @@ public sealed partial class PlayerDataManager : MonoSingleton<PlayerDataManager>
     /// <summary>The record in memory; null before <see cref="LoadData"/>.</summary>
     public static UserData GetUserInfo => Instance.userData;
 
+    /// <summary>Marks that a rewarded advert was watched; the next save keeps it.</summary>
+    public void SetWatchReward()
+    {
+        if (userData != null) userData.playData.isWatchReward = true;
+    }
+
     /// <summary>Replaces the record in memory (developer tools and tests).</summary>
     public void SetUserData(UserData data) => userData = data;
 
     /// <summary>Writes the record under "UserData" and persists it at once.</summary>
     public static void SaveData()
     {
-        var data = Instance.userData;
-        if (data == null) return;
         var store = Runtime.Current.Preferences;
-        store.SetString(GameConfig.USERDATA, SaveJson.Write(data));
+        if (!WriteRecord(store)) return;
         store.Save();
+    }
+
+    /// <summary>
+    /// Sets the record's entry without persisting it, so an operation can put it in the same store transaction
+    /// as another entry; false when there is no record yet.
+    /// </summary>
+    internal static bool WriteRecord(Nappington.Engine.Storage.IPreferenceStore store)
+    {
+        var data = Instance.userData;
+        if (data == null) return false;
+        store.SetString(GameConfig.USERDATA, SaveJson.Write(data));
+        return true;
     }
 
     /// <summary>Reads the record, or makes a first-play one; refreshes hearts and the login data.</summary>

@@ -33,20 +33,50 @@ public sealed class ShopManager : MonoSingleton<ShopManager>
 
     public void SetShopData()
     {
+        NewStock();
+        SaveData();
+    }
+
+    /// <summary>A freshly drawn stock whose renewal time starts now; in memory until the next save.</summary>
+    public void NewStock()
+    {
         shopData = new ShopData();
         shopData.Refresh();
-        SaveData();
+    }
+
+    /// <summary>Renews the stock in memory when it is due or sold out; true when it did.</summary>
+    public bool RenewIfDue()
+    {
+        var data = shopData;
+        if (data == null) return false;
+        if (!data.IsNeedRefresh() && !AllBought(data)) return false;
+        data.Refresh();
+        return true;
+    }
+
+    static bool AllBought(ShopData data)
+    {
+        foreach (var product in data.shopProducts)
+            if (!product.isBuy) return false;
+        return true;
     }
 
     public void SaveData()
     {
-        if (shopData == null) return;
         var store = Runtime.Current.Preferences;
-        store.SetString(GameConfig.SHOPDATA, SaveJson.Write(shopData));
+        if (!WriteStock(store)) return;
         store.Save();
     }
 
-    /// <summary>Buys a product into the inventory; nothing is saved here (the shop popup saves after it).</summary>
+    /// <summary>Sets the stock's entry without persisting it (see <see cref="PlayerDataManager.WriteRecord"/>).</summary>
+    internal bool WriteStock(Nappington.Engine.Storage.IPreferenceStore store)
+    {
+        if (shopData == null) return false;
+        store.SetString(GameConfig.SHOPDATA, SaveJson.Write(shopData));
+        return true;
+    }
+
+    /// <summary>Buys a product into the inventory, in memory; <see cref="ShopOperations.Buy"/> is the player's purchase that saves.</summary>
     public bool BuyProduct(int productId)
     {
         var product = GetProduct(productId);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nappington.Core;
+using Nappington.Data;
 using Nappington.Engine.Animation;
 using Nappington.Engine.Core;
 using Nappington.Engine.UI;
@@ -43,7 +44,7 @@ public sealed class AchieveGoodsObject : Behaviour
         if (icon != null)
         {
             icon.GameObject.SetActive(true);
-            icon.Sprite = DefaultUIManager.GetDefaultResource?.GetGoodsIcon(kind);
+            icon.Sprite = DefaultResource.GetDefaultResource?.GetGoodsIcon(kind);
         }
         type = MoveType.Spawn;
         goodsType = kind;

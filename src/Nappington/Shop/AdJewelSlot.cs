@@ -49,19 +49,12 @@ public sealed class AdJewelSlot : Behaviour
     public void RefreshAdRewardCoolTime()
     {
         StopTimeCount();
-        var data = PlayerDataManager.HasInstance ? PlayerDataManager.GetUserInfo : null;
-        var stored = data?.refreshAdJewelTime;
-        if (stored != null && !stored.IsEmpty())
+        if (AdJewelOperations.LockedUntil() is { } until)
         {
-            if (!stored.IsNowPass())
-            {
-                SetActiveRefreshTime(true);
-                refreshDate = stored.ToDateTime();
-                countdown = StartCoroutine(corTimeCount());
-                return;
-            }
-            data.refreshAdJewelTime = null;
-            PlayerDataManager.SaveData();
+            SetActiveRefreshTime(true);
+            refreshDate = until;
+            countdown = StartCoroutine(corTimeCount());
+            return;
         }
         SetActiveRefreshTime(false);
     }
@@ -98,16 +91,13 @@ public sealed class AdJewelSlot : Behaviour
     public void EndRewardAd(bool isCompleteView)
     {
         if (!isCompleteView) return;
-        int jewels = SpecDataManager.GetOption.ad_jewel;
-        PlayerDataManager.AchieveGoods(UserGoodsType.Jewel, jewels);
+        var paid = AdJewelOperations.GrantAdvertJewels();
         if (DefaultUIManager.HasInstance)
         {
             var camera = PopupManager.Instance.GetPopupCamrea();
-            DefaultUIManager.Instance.AchiveGoods(UserGoodsType.Jewel, jewels, GoodsScreen.Of(jewelIcon, camera));
+            DefaultUIManager.Instance.AchiveGoods(UserGoodsType.Jewel, paid.Jewels, GoodsScreen.Of(jewelIcon, camera));
         }
-        PlayerDataManager.Instance.RefreshAdJewelTime();
         RefreshAdRewardCoolTime();
-        PlayerDataManager.SaveData();
         var popups = PopupManager.Instance;
         if (popups.GetCurrentPopupType() == E_Popup.PopupJewelShop) popups.Close(true, true);
     }

@@ -36,7 +36,7 @@ public sealed class PopupNeedHeart : Popup
 
     public void AdClick()
     {
-        if (PlayerDataManager.GetGoodsCnt(UserGoodsType.Heart) >= SpecDataManager.GetOption.max_heart)
+        if (HeartOperations.IsFullForAdvert())
         {
             TostPopup.OnMessageKey(GameConfig.MAX_HEART);
             return;
@@ -47,28 +47,20 @@ public sealed class PopupNeedHeart : Popup
     public void AchieveAdHeart(bool isComplete)
     {
         if (!isComplete) return;
-        int hearts = SpecDataManager.GetOption.ad_heart;
-        PlayerDataManager.AchieveGoods(UserGoodsType.Heart, hearts);
-        PlayerDataManager.SaveData();
-        FlyIn(hearts, adHeartTransform);
+        FlyIn(HeartOperations.GrantAdvertHearts().Hearts, adHeartTransform);
         OnPopupClose();
     }
 
     public void JewelClick()
     {
-        var option = SpecDataManager.GetOption;
-        if (PlayerDataManager.GetGoodsCnt(UserGoodsType.Heart) >= option.max_buy_heart)
+        var bought = HeartOperations.BuyWithJewels();
+        if (bought.Outcome == HeartTopUpOutcome.Full)
         {
             TostPopup.OnMessageKey(GameConfig.MAX_HEART);
             return;
         }
-        int price = option.jewel_heart_price;
-        if (!PlayerDataManager.IsEnoughGoods(UserGoodsType.Jewel, price)) return;
-        AppEvent.Instance.Send_JEWEL_CONSUMED(price, JewelConsumeType.HeartBuy);
-        PlayerDataManager.UseGoods(UserGoodsType.Jewel, price);
-        PlayerDataManager.AchieveGoods(UserGoodsType.Heart, option.jewel_heart);
-        PlayerDataManager.SaveData();
-        FlyIn(option.jewel_heart, jewelHeartTransform);
+        if (bought.Outcome != HeartTopUpOutcome.Granted) return;
+        FlyIn(bought.Hearts, jewelHeartTransform);
         OnPopupClose();
     }
 

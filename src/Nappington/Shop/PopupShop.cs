@@ -84,24 +84,7 @@ public sealed class PopupShop : Popup
     protected override void OnDisable() => timeCount = null;
 
     /// <summary>Renews the stock in memory when it is due or sold out; true when it did.</summary>
-    public bool CheckProductRefresh()
-    {
-        var data = ShopManager.GetShopData;
-        if (data == null) return false;
-        if (data.IsNeedRefresh() || AllBought(data))
-        {
-            data.Refresh();
-            return true;
-        }
-        return false;
-    }
-
-    static bool AllBought(ShopData data)
-    {
-        foreach (var product in data.shopProducts)
-            if (!product.isBuy) return false;
-        return true;
-    }
+    public bool CheckProductRefresh() => ShopOperations.RenewIfDue();
 
     public void Refresh(bool isTween)
     {
@@ -157,11 +140,11 @@ public sealed class PopupShop : Popup
 
     public void OnClickSlot(ShopProductSlot slot)
     {
-        if (slot == null || !ShopManager.Instance.BuyProduct(slot.productId)) return;
+        if (slot == null) return;
+        var purchase = ShopOperations.Buy(slot.productId);
+        if (!purchase.Bought) return;
         SoundManager.Instance.PlaySFX(E_SFX.ui_item_touch_get_coin);
-        bool renewed = CheckProductRefresh();
-        ShopManager.Instance.SaveData();
-        PlayerDataManager.SaveData();
+        bool renewed = purchase.Renewed;
         slot.PlaySoldOut();
         // The loading popup hides the shop, which stops the shop's own routines: the shared host waits.
         if (renewed) CoroutineHelper.Instance.StartCoroutine(corRenewed());
@@ -185,11 +168,7 @@ public sealed class PopupShop : Popup
     /// <summary>Restocks at once for jewels, without asking; too few jewels opens the jewel shop.</summary>
     public void BuyRefreshShop()
     {
-        int price = SpecDataManager.GetOption.shop_refresh_jewel;
-        if (!PlayerDataManager.IsEnoughGoods(UserGoodsType.Jewel, price)) return;
-        AppEvent.Instance.Send_JEWEL_CONSUMED(price, JewelConsumeType.FurnitureRefresh);
-        PlayerDataManager.UseGoods(UserGoodsType.Jewel, price);
-        RefreshProducts(true);
+        if (ShopOperations.RestockForJewels()) CoroutineHelper.DelayFunction(RedrawWait, redraw);
     }
 
     public void AdRefreshShop() => AdManager.Instance.ShowAdReward(RewardPlacementType.FurnitureRefresh, refreshProducts);
@@ -198,8 +177,7 @@ public sealed class PopupShop : Popup
     public void RefreshProducts(bool isCompleteView)
     {
         if (!isCompleteView) return;
-        ShopManager.Instance.SetShopData();
-        PlayerDataManager.SaveData();
+        ShopOperations.RestockByAdvert();
         CoroutineHelper.DelayFunction(RedrawWait, redraw);
     }
 }

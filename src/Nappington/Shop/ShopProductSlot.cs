@@ -37,7 +37,7 @@ public sealed class ShopProductSlot : Behaviour
         productId = product.productId;
         if (icon != null) icon.Sprite = ResourceLoader.GetFurnitureIcon(product.furnitureSpecId);
         if (price != null) price.Value = product.price.ToString();
-        var icons = DefaultUIManager.GetDefaultResource;
+        var icons = DefaultResource.GetDefaultResource;
         if (priceIcon != null) priceIcon.Sprite = icons?.GetGoodsIcon((UserGoodsType)product.priceType);
         SetBuy(product.isBuy);
         if (furnitureTypeIcon != null) furnitureTypeIcon.Sprite = icons?.GetFurnitureType(product.furnitureSpecId);

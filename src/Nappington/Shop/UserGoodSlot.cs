@@ -7,7 +7,7 @@ using Nappington.Player;
 
 namespace Nappington.Shop;
 
-/// <summary>One counter of the goods bar: shows a balance and pops when a flying icon lands on it.</summary>
+/// <summary>One counter of the goods bar: shows the record's balance and pops when a flying icon lands on it.</summary>
 public class UserGoodSlot : Behaviour
 {
     public const float PopDuration = 0.25f;
@@ -24,8 +24,13 @@ public class UserGoodSlot : Behaviour
         refresh = Refresh;
     }
 
-    // Becoming active does not fill the text: the next RefreshUserGoods does.
-    protected override void OnEnable() => EventDispatcher.AddEventListener(EVENT_ID.RefreshUserGoods, refresh);
+    // A hidden counter hears no announcement (the tutorial's serving pays while the bar is away): it reads the
+    // record again when it comes back.
+    protected override void OnEnable()
+    {
+        EventDispatcher.AddEventListener(EVENT_ID.RefreshUserGoods, refresh);
+        if (PlayerDataManager.HasInstance) Refresh(null);
+    }
 
     protected override void OnDisable()
     {
@@ -41,6 +46,8 @@ public class UserGoodSlot : Behaviour
     public void PlayTween()
     {
         if (!GameObject.ActiveInHierarchy) return;
+        // Once a fly-in lands its counter shows what was saved, whatever announcement it missed.
+        Refresh(null);
         Transform.DOKill();
         Transform.LocalScale = Vector3.Zero;
         Transform.DOScale(scale, PopDuration).SetEase(Ease.OutBack);

@@ -32,7 +32,7 @@ public sealed class UserGoodsHeartSlot : UserGoodSlot
     public void CheckHeartRefresh()
     {
         if (!PlayerDataManager.HasInstance || PlayerDataManager.GetUserInfo == null) return;
-        PlayerDataManager.Instance.RefreshHeartTime();
+        HeartOperations.CreditDueHearts();
         var due = PlayerDataManager.GetUserInfo.heartTimes;
         if (due == null)
         {

@@ -313,10 +313,7 @@ public sealed partial class TutorialManager
         OffTutorialBtn();
         if (entry != null) EventDispatcher.Dispatch(EVENT_ID.ClickInvenFurniture, PlayerDataManager.Instance.GetInvenFurniture(StartPieceId));
         DestroyCopy();
-        var store = Runtime.Current.Preferences;
-        store.SetInt(TUTORIAL, 1);
-        store.Save();
-        PlayerDataManager.SaveData();
+        TutorialOperations.Finish(TUTORIAL);
         Later(StepDelay, OnStep);
     }
 

@@ -6,8 +6,8 @@ namespace Nappington.Tutorial;
 /// <summary>
 /// How far this installation and this run have come with the first-play tutorial: completed is the stored
 /// "tutorial" entry (once per installation), made is this process's memory of having created the guide (once per
-/// run, so coming back from the tutorial stage makes no second one). The entry is written by the script's last
-/// step together with the save; this record only reads it.
+/// run, so coming back from the tutorial stage makes no second one). The entry is written with the save record when
+/// the starting piece is placed (<c>TutorialOperations.Finish</c>); this record only reads it.
 /// </summary>
 public sealed class TutorialProgress
 {

@@ -183,4 +183,22 @@ public class PreferenceStoreTests
         for (int i = 0; i < texts.Length; i++) Assert.Equal(texts[i], again.GetString("t" + i));
         Assert.Equal("key text", again.GetString("키 'with' \"quotes\""));
     }
+
+    [Fact]
+    public void The_memory_store_tells_each_save_that_wrote_something_and_its_keys()
+    {
+        var store = new MemoryPreferenceStore();
+        var saves = new List<string>();
+        store.Saved += keys => saves.Add(string.Join(",", keys.OrderBy(k => k)));
+        store.SetString("b", "1");
+        store.SetInt("a", 2);
+        store.Save();
+        store.Save(); // nothing pending
+        store.SetString("b", "3");
+        store.FailSaves = true;
+        store.Save(); // failed: not persisted, not told
+        store.FailSaves = false;
+        store.Save();
+        Assert.Equal(new[] { "a,b", "b" }, saves);
+    }
 }

@@ -70,7 +70,7 @@ public class CatManagerTests : CatTest
         Assert.Same(parent, bubble.Transform.Parent);
         Assert.Equal((3005, "fish_2"), (bubble.itemId, bubble.itemName));
         Assert.Same(Runtime.Assets.LoadSprite("buildUp/icon/fish_2"), bubble.icon.Sprite);
-        Assert.Same(Nappington.Core.DefaultUIManager.GetDefaultResource.GetItemGradeBox(2), bubble.bg.Sprite);
+        Assert.Same(Nappington.Data.DefaultResource.GetDefaultResource.GetItemGradeBox(2), bubble.bg.Sprite);
         Assert.NotNull(bubble.GetComponent<Nappington.Engine.Physics.BoxCollider>());
 
         var catNode = Anchor("Cat");

@@ -76,7 +76,7 @@ public class CatServingTests : CatTest
         Assert.Same(cat.catUseItemParent, cat.aniItemObj.Transform.Parent);
         Host.Step();
         Assert.True(cat.Animator.IsInState(SpecDataManager.Instance.GetItem(itemId).resource));
-        var flying = UI.achieveCoinEffect.goodsObjPool.poolList.Where(o => o.GameObject.ActiveSelf).ToArray();
+        var flying = Bar.achieveCoinEffect.goodsObjPool.poolList.Where(o => o.GameObject.ActiveSelf).ToArray();
         Assert.NotEmpty(flying);
     }
 

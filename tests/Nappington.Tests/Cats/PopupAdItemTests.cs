@@ -53,7 +53,7 @@ public class PopupAdItemTests : CatTest
         TapWithoutTheItem();
         var item = SpecDataManager.Instance.GetItem(cat.requestItem.itemId);
         Assert.Same(Runtime.Assets.LoadSprite("buildUp/icon/" + item.resource), popup.itemIcon.Sprite);
-        Assert.Same(Nappington.Core.DefaultUIManager.GetDefaultResource.GetItemGradeBox(item.item_grade), popup.itemBg.Sprite);
+        Assert.Same(Nappington.Data.DefaultResource.GetDefaultResource.GetItemGradeBox(item.item_grade), popup.itemBg.Sprite);
         Assert.Equal(coins, Data.coin);
         Assert.NotNull(cat.requestItem);
         Assert.DoesNotContain(Events.Events, e => e.Name is "CAT_INTERACTION" or "COIN_EARNED");

@@ -1,9 +1,11 @@
 using System.IO.Compression;
 using System.Text;
+using Nappington.Cats;
 using Nappington.Core;
 using Nappington.Data;
 using Nappington.DevTools;
 using Nappington.Engine.Core;
+using Nappington.Lobby;
 using Nappington.Player;
 using Nappington.Services;
 using Nappington.Services.Ads;
@@ -151,6 +153,36 @@ public class CheatTests : GoodsTest
         cheat.CatRefresh();
         Assert.All(cats, c => Assert.Equal((1, 1), (c.requests, c.scales)));
         Assert.Equal(E_Popup.PopupCheat, Popups.GetCurrentPopupType());
+    }
+
+    [Fact]
+    public void CatRefreshMakesTheLobbysRealGuestAskAgainAtOnce()
+    {
+        BootDev();
+        Data.isNoADS = true;
+        Host.RunSeconds(1.5f); // past the arrival hop
+        var guest = Assert.IsType<Cat>(LobbyManager.Instance.hotelList[0].rooms.First(r => r.IsOpen).guestCats.Single());
+        Assert.NotNull(guest.requestItem);
+
+        // Served: the bubble goes and the guest rests for whole seconds before it asks again.
+        Data.invenConsumeItems.Add(new InvenItemInfo(guest.requestItem.itemId, 1));
+        guest.UseItem(false);
+        Assert.Null(guest.requestItem);
+        Assert.True(guest.itemDelay >= 1f);
+        // What it will ask for: an owned item of its grade comes first.
+        var row = SpecDataManager.Instance.GetCharacter(guest.catId);
+        var wanted = SpecDataManager.GetSpecData.dicItem.Values.First(i => i.item_grade == row.need_grade1);
+        Data.invenConsumeItems.Insert(0, new InvenItemInfo(wanted.item_id, 1));
+
+        var cheat = OpenCheat();
+        Assert.Null(guest.requestItem);
+        cheat.CatRefresh();
+        Assert.NotNull(guest.requestItem);
+        Assert.Equal(wanted.item_id, guest.requestItem.itemId);
+        Assert.True(guest.requestItem.GameObject.ActiveSelf);
+        Host.RunSeconds(0.35f);
+        // The overview's bubble size: the display was reset with the new request.
+        Assert.Equal(guest.zoomOutItemSize, guest.requestItem.Transform.LocalScale);
     }
 
     [Fact]

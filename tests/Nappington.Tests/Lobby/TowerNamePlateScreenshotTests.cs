@@ -44,7 +44,7 @@ public class TowerNamePlateScreenshotTests : IDisposable
             var top = OnScreen(plate.board, 0f, 0.5f);
             names[tower] = new RectF(a.X, a.Y, b.X - a.X, top.Y);
             Canvas.ForceUpdateCanvases();
-            bars[tower] = DefaultUIManager.Instance.goodSlots.Min(s => ((RectTransform)s.Transform).WorldBounds.Y);
+            bars[tower] = ((Nappington.Shop.GoodsBar)DefaultUIManager.Instance.goodsBar).goodSlots.Min(s => ((RectTransform)s.Transform).WorldBounds.Y);
         }
         using (var screen = new ScreenshotWindow(width, height))
             screen.RunFromLobby(new GameSettings { Language = language, PreloadArt = true }, new ScreenshotWindow.Step[]

@@ -3,6 +3,7 @@ using Nappington.Services.Ads;
 using Nappington.Shop;
 using Nappington.Tests.Services.Ads;
 using Nappington.Tests.Shop;
+using Nappington.Content.Popups;
 using Nappington.UI.Popups;
 
 namespace Nappington.Tests.Popups;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nappington.Core;
+using Nappington.Data;
 using Nappington.Player;
 using Nappington.Shop;
 
@@ -33,7 +34,7 @@ public class GoodsFlyInTests : GoodsTest
         UI.AchiveGoods(kind, value, Source);
         var flying = Flying.ToList();
         Assert.Equal(icons, flying.Count);
-        var picture = UI.defaultResource.GetGoodsIcon(kind);
+        var picture = DefaultResource.GetDefaultResource.GetGoodsIcon(kind);
         foreach (var icon in flying)
         {
             Assert.Equal(MoveType.Spawn, icon.type);
@@ -90,7 +91,7 @@ public class GoodsFlyInTests : GoodsTest
     public void ThePoolHandsOutFiftyIconsInTurnAndRestartsTheOldest()
     {
         BootToLobby();
-        var pool = UI.achieveCoinEffect.goodsObjPool;
+        var pool = Bar.achieveCoinEffect.goodsObjPool;
         Assert.Equal(AchieveGoodsEffect.PoolSize, pool.poolList.Count);
         for (int i = 0; i < 5; i++) UI.AchiveGoods(UserGoodsType.Coin, 10, Source);
         Assert.Equal(50, Flying.Count());
@@ -113,7 +114,7 @@ public class GoodsFlyInTests : GoodsTest
         Assert.Equal(Vector2.Zero, UI.GetGoodsScreenPos(stranger));
         UI.PlayTweenGoods(stranger);
         Host.Step();
-        Assert.All(UI.goodSlots, s => Assert.Equal(s.scale, s.Transform.LocalScale));
+        Assert.All(Bar.goodSlots, s => Assert.Equal(s.scale, s.Transform.LocalScale));
     }
 
     [Fact]
@@ -164,7 +165,7 @@ public class GoodsFlyInTests : GoodsTest
         Boot(notchPixels: 90);
         LocalizingStringManager();
         Assert.True(Host.RunUntil(() => Runtime.Scenes.ActiveScene.BuildIndex == (int)SceneType.Lobby && !UI.fade.GameObject.ActiveSelf, 900));
-        foreach (var slot in UI.goodSlots)
+        foreach (var slot in Bar.goodSlots)
         {
             var bounds = ((Nappington.Engine.UI.RectTransform)slot.Transform).WorldBounds;
             Assert.True(bounds.Y + bounds.Height <= 1280 - 90, $"{slot.goodsType} reaches {bounds.Y + bounds.Height}");

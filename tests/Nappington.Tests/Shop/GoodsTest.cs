@@ -17,6 +17,7 @@ public abstract class GoodsTest : GameTest
     protected GoodsTest() => GameClock.Set(Noon);
 
     protected DefaultUIManager UI => DefaultUIManager.Instance;
+    protected GoodsBar Bar => (GoodsBar)UI.goodsBar;
     protected UserData Data => PlayerDataManager.GetUserInfo;
     protected PopupManager Popups => PopupManager.Instance;
 
@@ -35,12 +36,12 @@ public abstract class GoodsTest : GameTest
         UI.OnUserGoods(true);
     }
 
-    protected UserGoodSlot Slot(UserGoodsType kind) => UI.goodSlots[(int)kind];
+    protected UserGoodSlot Slot(UserGoodsType kind) => Bar.goodSlots[(int)kind];
 
     protected UserGoodsHeartSlot HeartSlot => (UserGoodsHeartSlot)Slot(UserGoodsType.Heart);
 
     protected IEnumerable<AchieveGoodsObject> Flying =>
-        UI.achieveCoinEffect.goodsObjPool.poolList.Where(o => o.GameObject.ActiveSelf);
+        Bar.achieveCoinEffect.goodsObjPool.poolList.Where(o => o.GameObject.ActiveSelf);
 
     protected static Vector2 Centre(Component c)
     {

@@ -41,7 +41,7 @@ public class ShopPopupTests : GoodsTest
             Assert.Equal(product.price.ToString(), shown[i].price.Value);
             Assert.NotNull(shown[i].icon.Sprite);
             Assert.NotNull(shown[i].furnitureTypeIcon.Sprite);
-            Assert.Same(DefaultUIManager.GetDefaultResource.GetGoodsIcon((UserGoodsType)product.priceType), shown[i].priceIcon.Sprite);
+            Assert.Same(DefaultResource.GetDefaultResource.GetGoodsIcon((UserGoodsType)product.priceType), shown[i].priceIcon.Sprite);
             Assert.False(shown[i].soldTween.GameObject.ActiveSelf);
             Assert.Equal(Color.White, shown[i].icon.Color);
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nappington.Engine.Core;
+using Nappington.Content.Tutorial.Video;
 using Nappington.Tutorial.Video;
 using static Nappington.Tutorial.Video.HowToPlayScript;
 

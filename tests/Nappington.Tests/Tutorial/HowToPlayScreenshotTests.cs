@@ -2,6 +2,7 @@ using System.Numerics;
 using Nappington.App;
 using Nappington.Engine.Rendering;
 using Nappington.Engine.UI;
+using Nappington.Content.Tutorial.Video;
 using Nappington.Tutorial.Video;
 using SkiaSharp;
 using Xunit.Abstractions;

@@ -5,6 +5,7 @@ using Nappington.Engine.Core;
 using Nappington.Engine.Rendering;
 using Nappington.Engine.UI;
 using Nappington.Engine.Video;
+using Nappington.Content.Tutorial.Video;
 using Nappington.Tutorial.Video;
 
 namespace Nappington.Tests.Tutorial;

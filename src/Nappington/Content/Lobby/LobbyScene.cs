@@ -46,6 +46,8 @@ public static class LobbyScene
             k.lobby = manager;
             k.quiet = () => TutorialManager.IsGuiding;
         });
+        // The developer keys are a developer build's own: the cats never read them.
+        if (Core.GameDefine.isDev) go.AddComponent<Nappington.DevTools.CatDevKeys>();
         manager.lobbyCanvas = LobbyCanvasLayout.Build(manager);
         PopupLayer.Build();
         MakeGuideOnFirstPlay();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Nappington.Engine.Core;
 using Nappington.Engine.UI;
 using Nappington.Engine.Video;
+using Nappington.Content.Tutorial.Video;
 using Nappington.Tutorial.Video;
 
 namespace Nappington.Content.Tutorial;

@@ -12,4 +12,6 @@ public static class GameDefine
     public static string serverURL = "";
     /// <summary>The web page the developer tools' KnifeOut button opens; empty opens nothing.</summary>
     public static string knifeOutURL = "";
+    /// <summary>A developer build (`--dev`): the builders add the developer tools. Set at boot.</summary>
+    public static bool isDev;
 }

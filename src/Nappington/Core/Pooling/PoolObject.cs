@@ -1,4 +1,3 @@
-using Nappington.Data;
 using Nappington.Engine.Assets;
 using Nappington.Engine.Core;
 
@@ -13,7 +12,7 @@ public sealed class PoolObject<T> where T : Component
     public PoolObject(Template template, int count, Transform parent) => SetPool(template, count, parent);
 
     public PoolObject(string path, int count, Transform parent) =>
-        SetPool(ResourceLoader.GetResource<Template>(path), count, parent);
+        SetPool(Runtime.Current.Assets.Load<Template>(path), count, parent);
 
     public void SetPool(Template template, int count, Transform parent)
     {

@@ -1,29 +1,24 @@
 using System.Numerics;
-using Nappington.Data;
 using Nappington.Engine.Core;
 using Nappington.Engine.Rendering;
 using Nappington.Engine.UI;
-using Nappington.Shop;
 
 namespace Nappington.Core;
 
 /// <summary>
-/// The default UI layer that lives across scenes: the fade curtain of scene changes, the goods bar
-/// and the goods fly-in. Everything it holds is set up with the first-start scene.
+/// The default UI layer that lives across scenes: the fade curtain of scene changes and the goods bar
+/// with its fly-in, whose counters and icons are the shop's (<see cref="goodsBar"/>). Everything it
+/// holds is set up with the first-start scene.
 /// </summary>
 public sealed class DefaultUIManager : MonoSingleton<DefaultUIManager>
 {
     public Fade fade;
     public Canvas canvas;
     public RectTransform canvasRect;
-    public Camera canvasRenderCam;
     public GameObject topUI;
-    public UserGoodSlot[] goodSlots = Array.Empty<UserGoodSlot>();
-    public AchieveGoodsEffect achieveCoinEffect;
+    /// <summary>The counters and fly-in shown in <see cref="topUI"/>; without one nothing flies.</summary>
+    public IGoodsBar goodsBar;
     public GameObject cheat;
-    public DefaultResource defaultResource;
-
-    public static DefaultResource GetDefaultResource => HasInstance ? Instance.defaultResource : null;
 
     protected override void Awake()
     {
@@ -56,20 +51,11 @@ public sealed class DefaultUIManager : MonoSingleton<DefaultUIManager>
     }
 
     /// <summary>Flies goods icons from a source on screen into their counter; the balance is the caller's.</summary>
-    public void AchiveGoods(UserGoodsType userGoodsType, int value, Vector2 spawnScreenPos)
-    {
-        if (!HasGoodsSlot(userGoodsType)) return;
-        var target = GetGoodsScreenPos(userGoodsType);
-        achieveCoinEffect?.AchiveGoods(userGoodsType, value, spawnScreenPos, target);
-    }
+    public void AchiveGoods(UserGoodsType userGoodsType, int value, Vector2 spawnScreenPos) =>
+        goodsBar?.AchiveGoods(userGoodsType, value, spawnScreenPos);
 
     public Vector2 GetGoodsScreenPos(UserGoodsType userGoodsType) =>
-        HasGoodsSlot(userGoodsType) ? GoodsScreen.Of(goodSlots[(int)userGoodsType].Transform, canvasRenderCam) : Vector2.Zero;
+        goodsBar?.GetGoodsScreenPos(userGoodsType) ?? Vector2.Zero;
 
-    public void PlayTweenGoods(UserGoodsType userGoodsType)
-    {
-        if (HasGoodsSlot(userGoodsType)) goodSlots[(int)userGoodsType].PlayTween();
-    }
-
-    bool HasGoodsSlot(UserGoodsType t) => (int)t >= 0 && (int)t < goodSlots.Length && goodSlots[(int)t] != null;
+    public void PlayTweenGoods(UserGoodsType userGoodsType) => goodsBar?.PlayTweenGoods(userGoodsType);
 }

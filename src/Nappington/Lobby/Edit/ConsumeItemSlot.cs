@@ -18,7 +18,7 @@ public sealed class ConsumeItemSlot : SlotBase
         if (itemSpec == null) return;
         if (slotIcon != null) slotIcon.Sprite = ResourceLoader.GetIcon(itemSpec.resource);
         dataId = itemSpec.item_id;
-        if (grade != null) grade.Sprite = DefaultUIManager.GetDefaultResource?.GetItemGradeBox(itemSpec.item_grade);
+        if (grade != null) grade.Sprite = DefaultResource.GetDefaultResource?.GetItemGradeBox(itemSpec.item_grade);
     }
 
     public override void SetSlot(object data) => RefreshCount();

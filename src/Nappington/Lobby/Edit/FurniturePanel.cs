@@ -75,27 +75,16 @@ public sealed class FurniturePanel : PopupBase
     public void ClickInvenFurniture(object eventData)
     {
         if (selectFurnitureBtnOrder < 0) return;
-        if (eventData is not InvenItemInfo entry || !GameConfig.IsFurnitureIndex(entry.index)) return;
         var room = buildRoom?.RoomInfo;
-        if (room == null) return;
-        var piece = Data.SpecDataManager.GetFurniture(entry.index);
-        if (piece == null) return;
-        int selectedType = GameConfig.GetFurnitureSlotType(selectFurnitureBtnOrder + 1);
-        if (GameConfig.GetFurnitureSlotType(piece.slot_type) != selectedType) return;
-
         int order = selectFurnitureBtnOrder;
-        // A piece the player has none of left would be conjured out of nothing; the one already in the slot may be placed again.
-        if (entry.count <= 0 && room.GetFurnitureId(order) != entry.index) return;
-        var ledger = PlayerDataManager.Instance;
-        int before = room.GetFurnitureCount;
-        ledger.SetRoomFurniture(room.roomId, order, entry.index);
-        int after = room.GetFurnitureCount;
+        var placed = FurnitureOperations.Place(room, order, eventData as InvenItemInfo);
+        if (!placed.Placed) return;
 
         buildRoom.RefreshFurniture(order);
-        EventDispatcher.Dispatch(EVENT_ID.RefreshInventory, ledger.GetInvenFurniture(entry.index));
+        EventDispatcher.Dispatch(EVENT_ID.RefreshInventory, placed.Entry);
         isChange = true;
         GetButton(order)?.SetIsFurniture(room.GetFurnitureId(order) != 0, true);
-        furnitureRate?.SetFurnitureRate(room, before != after);
+        furnitureRate?.SetFurnitureRate(room, placed.CountBefore != placed.CountAfter);
         if (SoundManager.HasInstance) SoundManager.Instance.PlaySFX(E_SFX.ui_common_install);
     }
 
@@ -105,7 +94,7 @@ public sealed class FurniturePanel : PopupBase
         if (selectFurnitureBtnOrder < 0) return;
         selectFurnitureBtnOrder = -1;
         selectObject?.SetActive(false);
-        if (isChange) PlayerDataManager.SaveData();
+        FurnitureOperations.Confirm(isChange);
     }
 
     public FurnitureButton GetButton(int slotOrder) =>

@@ -4,7 +4,6 @@ using Nappington.Engine.Core;
 using Nappington.Engine.Rendering;
 using Nappington.Engine.UI;
 using Nappington.Player;
-using Nappington.Services;
 using Nappington.UI.Popups;
 
 namespace Nappington.Lobby;
@@ -54,56 +53,16 @@ public sealed class PopupBuyRoom : Popup
         if (value > 0 && price != null) price.Value = value.ToString();
     }
 
-    public void BuyCoin()
-    {
-        var row = SpecDataManager.GetRoom(roomId);
-        if (row == null || !Pay(UserGoodsType.Coin, row.open_price)) return;
-        AppEvent.Instance.Send_COIN_CONSUMED(row.open_price, CoinConsumeType.RoomOpen);
-        AppEvent.Instance.Send_ROOM_RELEASE(UseCurrencyType.COIN, roomId, GetRoomCount);
-        Open();
-        PlayerDataManager.SaveData();
-        OnPopupClose();
-    }
+    public void BuyCoin() => Buy(UserGoodsType.Coin);
 
-    public void BuyJewel()
-    {
-        var row = SpecDataManager.GetRoom(roomId);
-        if (row == null || !Pay(UserGoodsType.Jewel, row.open_jewel)) return;
-        AppEvent.Instance.Send_JEWEL_CONSUMED(row.open_jewel, JewelConsumeType.RoomOpen);
-        AppEvent.Instance.Send_ROOM_RELEASE(UseCurrencyType.JEWEL, roomId, GetRoomCount);
-        Open();
-        OnPopupClose();
-        PlayerDataManager.SaveData();
-    }
+    public void BuyJewel() => Buy(UserGoodsType.Jewel);
 
-    /// <summary>Takes the price; when short the player is told (a toast for coins, the jewel shop for jewels).</summary>
-    static bool Pay(UserGoodsType goods, int price)
+    // Short of goods the player has been told (a toast for coins, the jewel shop for jewels) and the offer stays.
+    void Buy(UserGoodsType goods)
     {
-        if (!PlayerDataManager.IsEnoughGoods(goods, price)) return false;
-        PlayerDataManager.UseGoods(goods, price);
-        return true;
-    }
-
-    void Open()
-    {
-        var info = PlayerDataManager.Instance.GetRoomInfo(roomId);
-        if (info == null) return;
-        info.isOpen = true;
-        EventDispatcher.Dispatch(EVENT_ID.OpenRoom, info);
+        if (RoomOperations.Open(roomId, goods).Opened) OnPopupClose();
     }
 
     /// <summary>Open rooms over every tower of the save.</summary>
-    public static int GetRoomCount
-    {
-        get
-        {
-            int n = 0;
-            var hotels = PlayerDataManager.GetUserInfo?.hotelInfos;
-            if (hotels == null) return 0;
-            foreach (var hotel in hotels)
-                foreach (var room in hotel.roomInfos)
-                    if (room.isOpen) n++;
-            return n;
-        }
-    }
+    public static int GetRoomCount => RoomOperations.OpenRoomCount;
 }

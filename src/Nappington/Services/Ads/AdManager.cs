@@ -49,6 +49,9 @@ public sealed class AdManager : MonoSingleton<AdManager>
     readonly ConcurrentQueue<AdReport> reports = new();
     Action requestInterstital, requestReward;
 
+    /// <summary>The save record's marks, for a manager not given its own; the game hands them over at boot.</summary>
+    public static IAdCounters DefaultCounters { get; set; } = UnsavedAdCounters.Instance;
+
     /// <summary>Creates the manager with the given pieces (any may be null for our own).</summary>
     public static AdManager Install(IAdNetwork network = null, IAdPrompts prompts = null, IAdReporting reporting = null, IAdCounters counters = null)
     {
@@ -76,7 +79,7 @@ public sealed class AdManager : MonoSingleton<AdManager>
         network ??= new SimulatedAdNetwork();
         prompts ??= new LoggingAdPrompts();
         reporting ??= new AppEventAdReporting();
-        counters ??= new PlayerAdCounters();
+        counters ??= DefaultCounters;
         requestInterstital = RequestInterstital;
         requestReward = RequestReward;
     }

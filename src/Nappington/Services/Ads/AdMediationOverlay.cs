@@ -1,5 +1,4 @@
 using Nappington.Services.AppEventCommonParam;
-using Nappington.Content.Ads;
 using Nappington.Engine.Core;
 using Nappington.Engine.Rendering;
 using Nappington.Engine.UI;
@@ -43,6 +42,9 @@ public sealed class AdMediationOverlay : Behaviour
     AdState shownRewardFormat, shownInterstitialFormat;
     bool shownOnce;
 
+    /// <summary>Builds the sheet; the game's layouts set it as they load.</summary>
+    public static Func<AdMediationOverlay> Layout { get; set; }
+
     /// <summary>True while the tool is on screen.</summary>
     public static bool IsShown => CurrentAlive && current.root.ActiveSelf;
 
@@ -53,7 +55,7 @@ public sealed class AdMediationOverlay : Behaviour
     {
         if (!CurrentAlive)
         {
-            current = AdMediationLayout.Build();
+            current = Layout();
             currentRuntime = Runtime.Current;
         }
         current.root.SetActive(true);

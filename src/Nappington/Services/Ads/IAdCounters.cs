@@ -12,14 +12,12 @@ public interface IAdCounters
     void SetWatchReward();
 }
 
-/// <summary>The two marks of the player's save record.</summary>
-public sealed class PlayerAdCounters : IAdCounters
+/// <summary>Until the game hands over the save record's marks: never "no adverts", nothing marked.</summary>
+public sealed class UnsavedAdCounters : IAdCounters
 {
-    public bool IsNoADS => Nappington.Player.PlayerDataManager.GetUserInfo?.isNoADS ?? false;
+    public static readonly UnsavedAdCounters Instance = new();
 
-    public void SetWatchReward()
-    {
-        var data = Nappington.Player.PlayerDataManager.GetUserInfo;
-        if (data != null) data.playData.isWatchReward = true;
-    }
+    public bool IsNoADS => false;
+
+    public void SetWatchReward() { }
 }

@@ -1,5 +1,4 @@
 using System.Collections;
-using Nappington.Content.Ads;
 using Nappington.Core;
 using Nappington.Engine.Core;
 using Nappington.Engine.Routines;
@@ -23,6 +22,12 @@ public sealed class SimulatedAdNetwork : IAdNetwork
     }
 
     public AdNetworkSettings Settings { get; }
+
+    /// <summary>
+    /// Builds and opens the card: rewarded or not, its seconds, the seconds before it may be closed, and what
+    /// runs when it closes (true when watched to the end). The game's layouts set it as they load.
+    /// </summary>
+    public static Func<bool, float, float, Action<bool>, AdCard> CardLayout { get; set; }
 
     /// <summary>The card on screen now, or null.</summary>
     public AdCard CurrentCard { get; private set; }
@@ -66,7 +71,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork
     {
         float duration = rewarded ? Settings.RewardedSeconds : Settings.InterstitialSeconds;
         float closeAfter = rewarded ? 0f : Settings.InterstitialCloseDelaySeconds;
-        CurrentCard = AdCardLayout.Open(rewarded, duration, closeAfter, completed =>
+        CurrentCard = CardLayout(rewarded, duration, closeAfter, completed =>
         {
             CurrentCard = null;
             onClosed(completed);

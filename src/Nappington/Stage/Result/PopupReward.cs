@@ -59,12 +59,21 @@ public sealed class PopupReward : Popup
     /// <summary>Plays out the result; the stage controller calls it right after opening the popup.</summary>
     public void OnReward(int score, int starClear, bool isCompleteClear)
     {
-        if (resultRoutine != null) StopCoroutine(resultRoutine);
-        leaving = false;
-        resultRoutine = StartCoroutine(corOnReward(score, starClear, isCompleteClear));
+        var stage = StageManager.GetPlayStage;
+        Play(() => StageResultOperations.Grant(stage, score, starClear, isCompleteClear, bg.Length), starClear, isCompleteClear);
     }
 
-    IEnumerator corOnReward(int score, int starClear, bool isCompleteClear)
+    /// <summary>Shows a result worked out elsewhere (a hand-made one in a test) without granting or saving anything.</summary>
+    public void ShowResult(StageResult result, int starClear, bool isCompleteClear) => Play(() => result, starClear, isCompleteClear);
+
+    void Play(Func<StageResult> grant, int starClear, bool isCompleteClear)
+    {
+        if (resultRoutine != null) StopCoroutine(resultRoutine);
+        leaving = false;
+        resultRoutine = StartCoroutine(corOnReward(grant, starClear, isCompleteClear));
+    }
+
+    IEnumerator corOnReward(Func<StageResult> grant, int starClear, bool isCompleteClear)
     {
         var stage = StageManager.GetPlayStage;
 
@@ -77,14 +86,12 @@ public sealed class PopupReward : Popup
         for (int i = 0; i < stars.Length; i++) stars[i]?.Hide();
         achieveCoin = achieveJewel = 0;
 
-        int rewardId = 0;
-        if (score >= stage.medal1_score) rewardId = stage.medal1_reward;
-        if (score >= stage.medal2_score) rewardId = stage.medal2_reward;
-        if (score >= stage.medal3_score) rewardId = stage.medal3_reward;
-
         SetActive(gameRestartBtn, stage.level_id != GameConfig.TUTORIAL_STAGE_ID);
 
-        if (rewardId == 0)
+        // The whole result is granted and saved before any of it is shown, so closing the game during the
+        // animation loses nothing; the animation below only shows what is already the player's.
+        var result = grant();
+        if (result.RewardId == 0)
         {
             OnBtn(false);
             SetActive(notRewardObj, true);
@@ -92,25 +99,9 @@ public sealed class PopupReward : Popup
         }
 
         SetActive(notRewardObj, false);
-
-        // The whole result is granted and saved before any of it is shown, so closing the game during the
-        // animation loses nothing; the animation below only shows what is already the player's.
-        var rewards = SpecDataManager.Instance.GetClearReward(rewardId, starClear < GameConfig.MAX_STAR_CNT ? 1 : 2);
-        GrantRewards(rewards);
-        achieveCoin = GetClearCoin(starClear, stage);
-        if (achieveCoin > 0)
-        {
-            AppEvent.Instance.Send_COIN_EARNED(achieveCoin, CoinEarnType.IngameClear);
-            PlayerDataManager.AchieveGoods(UserGoodsType.Coin, achieveCoin);
-        }
-        if (isCompleteClear)
-        {
-            achieveJewel = stage.complete_jewel;
-            AppEvent.Instance.Send_JEWEL_EARNED(achieveJewel, JewelEarnType.IngameClear);
-            PlayerDataManager.AchieveGoods(UserGoodsType.Jewel, achieveJewel);
-        }
-        PlayerDataManager.Instance.ClearStage(stage.level_id, starClear);
-        PlayerDataManager.SaveData();
+        var rewards = result.Rewards;
+        achieveCoin = result.Coins;
+        achieveJewel = result.Jewels;
 
         yield return null;
 
@@ -144,50 +135,20 @@ public sealed class PopupReward : Popup
         resultRoutine = null;
     }
 
-    public static int GetClearCoin(int starClear, Spec.Stage stage) => stage == null ? 0 : starClear switch
-    {
-        1 => stage.medal1_coin,
-        2 => stage.medal2_coin,
-        3 => stage.medal3_coin,
-        _ => 0,
-    };
+    public static int GetClearCoin(int starClear, Spec.Stage stage) => StageResultOperations.ClearCoin(starClear, stage);
 
     /// <summary>Shows and grants the drawn rewards, one per slot; rewards beyond the slots are dropped.</summary>
     public void AddReward(List<Spec.Reward> rewardList)
     {
-        GrantRewards(rewardList);
+        StageResultOperations.GrantRewards(rewardList, bg.Length);
         ShowRewards(rewardList);
     }
 
-    /// <summary>Puts the drawn rewards that fit the slots into the inventories.</summary>
-    void GrantRewards(List<Spec.Reward> rewardList)
-    {
-        if (rewardList == null) return;
-        var player = PlayerDataManager.Instance;
-        for (int i = 0; i < rewardList.Count && i < bg.Length; i++)
-        {
-            var reward = rewardList[i];
-            if (reward == null) continue;
-            if (GameConfig.IsFurnitureIndex(reward.id))
-            {
-                var furniture = SpecDataManager.GetFurniture(reward.id);
-                if (furniture == null) Log.Error($"Reward {reward.index}: no furniture {reward.id}");
-                else player.AddInvenFurniture(furniture.obj_id, reward.item_count);
-            }
-            else
-            {
-                var item = SpecDataManager.Instance.GetItem(reward.id);
-                if (item == null) Log.Error($"Reward {reward.index}: no item {reward.id}");
-                else player.AddConsumeItem(item.item_id, reward.item_count);
-            }
-        }
-    }
-
     /// <summary>Shows the drawn rewards that fit the slots, with their icons, grade frames and counts.</summary>
-    void ShowRewards(List<Spec.Reward> rewardList)
+    void ShowRewards(IReadOnlyList<Spec.Reward> rewardList)
     {
         if (rewardList == null) return;
-        var icons = DefaultUIManager.GetDefaultResource;
+        var icons = DefaultResource.GetDefaultResource;
         for (int i = 0; i < rewardList.Count && i < bg.Length; i++)
         {
             var reward = rewardList[i];
@@ -311,19 +272,9 @@ public sealed class PopupReward : Popup
             return;
         }
         SetActive(adRewardBtn, false);
-        if (achieveCoin > 0)
-        {
-            AppEvent.Instance.Send_COIN_EARNED(achieveCoin, CoinEarnType.AD);
-            Count(coinRewardTxt, achieveCoin, achieveCoin * 2, UserGoodsType.Coin);
-            PlayerDataManager.AchieveGoods(UserGoodsType.Coin, achieveCoin);
-        }
-        if (achieveJewel > 0)
-        {
-            AppEvent.Instance.Send_JEWEL_EARNED(achieveJewel, JewelEarnType.AD);
-            Count(jewelRewardTxt, achieveJewel, achieveJewel * 2, UserGoodsType.Jewel);
-            PlayerDataManager.AchieveGoods(UserGoodsType.Jewel, achieveJewel);
-        }
-        PlayerDataManager.SaveData();
+        var bonus = StageResultOperations.GrantAdvertBonus(achieveCoin, achieveJewel);
+        if (bonus.Coins > 0) Count(coinRewardTxt, achieveCoin, achieveCoin + bonus.Coins, UserGoodsType.Coin);
+        if (bonus.Jewels > 0) Count(jewelRewardTxt, achieveJewel, achieveJewel + bonus.Jewels, UserGoodsType.Jewel);
     }
 
     // The advert may answer while this popup is hidden, when no routine can run on it.

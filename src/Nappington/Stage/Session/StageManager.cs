@@ -18,12 +18,9 @@ public sealed class StageManager : MonoSingleton<StageManager>
     public void StartGame(int stageId)
     {
         sessionPlayCnt += 1;
-        PlayerDataManager.UseGoods(UserGoodsType.Heart, 1);
-        EventDispatcher.Dispatch(EVENT_ID.RefreshUserGoods, null);
+        // Chosen first: the start report reads the play stage.
         CheckStage(stageId);
-        AppEvent.Instance.Send_GAME_STARTED(stageId);
-        PlayerDataManager.Instance.PlayStage(stageId);
-        PlayerDataManager.SaveData();
+        StageStartOperations.Start(stageId);
         SoundManager.Instance.PauseBGM();
         DefaultUIManager.Instance.ChangeScene(SceneType.InGame);
     }

@@ -82,7 +82,7 @@ public sealed class InventoryListTests : RoomModeTest
             Assert.Equal(tint, slot.slotIcon.Color);
             Assert.Equal(tint, slot.grade.Color);
             Assert.NotNull(slot.slotIcon.Sprite);
-            Assert.Same(DefaultUIManager.GetDefaultResource.GetItemGradeBox(SpecDataManager.Instance.GetItem(slot.dataId).item_grade), slot.grade.Sprite);
+            Assert.Same(DefaultResource.GetDefaultResource.GetItemGradeBox(SpecDataManager.Instance.GetItem(slot.dataId).item_grade), slot.grade.Sprite);
         }
 
         // Spending announces the change and the list follows.

@@ -145,12 +145,12 @@ public class PopupRewardTests : ResultTest
         Assert.Equal(food2 + 3, ConsumeCount(3002));
         Assert.Equal(furniture + 2, PlayerDataManager.Instance.GetInvenFurniture(2001).count);
         Assert.Equal(new[] { 0, 1, 2 }, ShownSlots(popup));
-        Assert.Same(DefaultUIManager.GetDefaultResource.GetItemGradeBox(1), popup.bg[0].Sprite);
+        Assert.Same(DefaultResource.GetDefaultResource.GetItemGradeBox(1), popup.bg[0].Sprite);
         Assert.True(popup.bg[0].GameObject.ActiveSelf);
         Assert.Equal(Vector3.One, popup.bg[0].Transform.LocalScale);
         Assert.False(popup.bg[1].GameObject.ActiveSelf);
         Assert.Same(ResourceLoader.GetIcon("wallobj_clock_round"), popup.rewardIcon[1].Sprite);
-        Assert.Same(DefaultUIManager.GetDefaultResource.GetItemGradeBox(2), popup.bg[2].Sprite);
+        Assert.Same(DefaultResource.GetDefaultResource.GetItemGradeBox(2), popup.bg[2].Sprite);
     }
 
     [Theory]

@@ -1,8 +1,7 @@
 using Nappington.Data;
 using Nappington.Engine.Core;
-using Nappington.Player;
 
-namespace Nappington.Core;
+namespace Nappington.Player;
 
 /// <summary>Loads what every later scene reads: the save record, the shop stock, then the text table.</summary>
 public sealed class FirstLoadGame : Behaviour

@@ -1,9 +1,9 @@
-using Nappington.Content.Popups;
 using Nappington.Engine.Core;
 using Nappington.Player;
 using Nappington.Services.Ads;
+using Nappington.UI.Popups;
 
-namespace Nappington.UI.Popups;
+namespace Nappington.Content.Popups;
 
 /// <summary>The ledger's and the advert flows' prompts, shown as popups on the stack.</summary>
 public sealed class PopupPrompts : ILedgerPrompts, IAdPrompts

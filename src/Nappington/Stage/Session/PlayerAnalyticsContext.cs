@@ -1,9 +1,9 @@
 using Nappington.Player;
-using Nappington.Stage;
+using Nappington.Services;
 
-namespace Nappington.Services;
+namespace Nappington.Stage;
 
-/// <summary>The common parameters, read from the save record and the stage session.</summary>
+/// <summary>The common analytics parameters, read from the save record and the stage session; handed to the analytics at boot.</summary>
 public sealed class PlayerAnalyticsContext : IAnalyticsContext
 {
     static UserData Data => PlayerDataManager.GetUserInfo;

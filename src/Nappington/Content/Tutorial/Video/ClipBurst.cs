@@ -1,10 +1,9 @@
-using Nappington.Content;
 using System.Numerics;
 using Nappington.Content.Stage;
 using Nappington.Engine.Core;
 using Nappington.Engine.Rendering;
 
-namespace Nappington.Tutorial.Video;
+namespace Nappington.Content.Tutorial.Video;
 
 /// <summary>
 /// A goal burst drawn by a clip: the particles of a <see cref="BurstStyle"/>, each picked once from a fixed

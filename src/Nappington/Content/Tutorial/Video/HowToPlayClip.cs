@@ -1,5 +1,5 @@
 using System.Numerics;
-using Nappington.Content;
+using Nappington.Tutorial.Video;
 using Nappington.Content.Stage;
 using Nappington.Engine.Animation;
 using Nappington.Engine.Core;
@@ -8,7 +8,7 @@ using Nappington.Engine.Tweening;
 using Nappington.Engine.Video;
 using static Nappington.Tutorial.Video.HowToPlayScript;
 
-namespace Nappington.Tutorial.Video;
+namespace Nappington.Content.Tutorial.Video;
 
 /// <summary>
 /// The how-to-play clip: a corner of the play area (rug, heap, the goal on its shelf) filmed from above,

@@ -1,0 +1,246 @@
+using Nappington.Core;
+using Nappington.Data;
+using Nappington.Player;
+using Nappington.Tests.Services;
+
+namespace Nappington.Tests.Player;
+
+/// <summary>
+/// Each player operation on the loaded game: the result it hands the view, what it saved (read as a restart would)
+/// and what it reported, in order. The views that call them have their own tests through taps.
+/// </summary>
+public class PlayerOperationTests : PlayerTest
+{
+    readonly EventRecorder events = new();
+    readonly List<string[]> saves = new();
+    readonly List<object> goodsShown;
+
+    public PlayerOperationTests()
+    {
+        Start();
+        Store.Saved += keys => saves.Add(keys.ToArray());
+        goodsShown = Listen(EVENT_ID.RefreshUserGoods);
+    }
+
+    public override void Dispose()
+    {
+        events.Dispose();
+        base.Dispose();
+    }
+
+    string[] Reported => events.Events.Select(e => e.Name).ToArray();
+
+    UserData Saved => SaveJson.Read<UserData>(Store.Reopen().GetString(GameConfig.USERDATA));
+
+    void Act(Action act)
+    {
+        events.Clear();
+        saves.Clear();
+        goodsShown.Clear();
+        act();
+    }
+
+    [Theory]
+    // room, paid with, coins, jewels held → opened, the reports
+    [InlineData(102, UserGoodsType.Coin, 1000, 0, true, new[] { "COIN_CONSUMED", "ROOM_RELEASE" })]
+    [InlineData(103, UserGoodsType.Jewel, 0, 100, true, new[] { "JEWEL_CONSUMED", "ROOM_RELEASE" })]
+    [InlineData(102, UserGoodsType.Coin, 10, 0, false, new string[0])]
+    [InlineData(103, UserGoodsType.Jewel, 0, 1, false, new string[0])]
+    public void OpeningARoomPaysOpensReportsAndSaves(int roomId, UserGoodsType goods, int coins, int jewels, bool opens, string[] reports)
+    {
+        Data.coin = coins;
+        Data.jewel = jewels;
+        var row = SpecDataManager.GetRoom(roomId);
+        int price = goods == UserGoodsType.Coin ? row.open_price : row.open_jewel;
+        int openBefore = RoomOperations.OpenRoomCount;
+        var opened = Listen(EVENT_ID.OpenRoom);
+
+        RoomOpening result = default;
+        Act(() => result = RoomOperations.Open(roomId, goods));
+
+        Assert.Equal(opens, result.Opened);
+        Assert.Equal(reports, Reported);
+        if (!opens)
+        {
+            Assert.Empty(saves);
+            Assert.Empty(opened);
+            Assert.Single(Prompts.Shown);
+            Assert.False(Manager.GetRoomInfo(roomId).isOpen);
+            return;
+        }
+        Assert.Equal((goods, price), (result.PaidWith, result.Price));
+        Assert.Same(Manager.GetRoomInfo(roomId), result.Room);
+        Assert.Same(result.Room, Assert.Single(opened));
+        Assert.Equal(openBefore, Convert.ToInt32(events.Named("ROOM_RELEASE")[0]["ROOM_RELREASE_COUNT"]));
+        Assert.Single(saves);
+        var saved = Saved;
+        Assert.Equal((coins, jewels), goods == UserGoodsType.Coin ? (saved.coin + price, saved.jewel) : (saved.coin, saved.jewel + price));
+        var room = SpecDataManager.GetRoom(roomId);
+        Assert.True(saved.hotelInfos[room.tower_order].roomInfos[room.room_order].isOpen);
+        Assert.NotEmpty(goodsShown);
+    }
+
+    [Theory]
+    // owned items, by advert → served, the reports
+    [InlineData(2, false, true, new[] { "CAT_INTERACTION", "COIN_EARNED" })]
+    [InlineData(0, false, false, new string[0])]
+    [InlineData(0, true, true, new[] { "COIN_EARNED" })]
+    public void ServingSpendsTheItemOrNotPaysReportsAndSaves(int owned, bool byAdvert, bool serves, string[] reports)
+    {
+        const int item = 3001, pay = 7;
+        if (owned > 0) Manager.AddConsumeItem(item, owned);
+        int coins = Data.coin, interactions = Data.playData.totalInteractionCnt;
+
+        Serving result = default;
+        Act(() => result = byAdvert ? ServingOperations.ServeByAdvert(item, pay) : ServingOperations.ServeWithItem(item, pay));
+
+        Assert.Equal(new Serving(serves, item, serves ? pay : 0), result);
+        Assert.Equal(reports, Reported);
+        Assert.Equal(serves ? 1 : 0, saves.Count);
+        Assert.Equal(coins + (serves ? pay : 0), Data.coin);
+        if (!serves) return;
+        var saved = Saved;
+        Assert.Equal(Data.coin, saved.coin);
+        int spent = byAdvert ? 0 : 1;
+        Assert.Equal(interactions + spent, saved.playData.totalInteractionCnt);
+        Assert.Equal(owned - spent, saved.invenConsumeItems.FirstOrDefault(e => e.index == item)?.count ?? 0);
+        Assert.NotEmpty(goodsShown);
+    }
+
+    [Fact]
+    public void AStageResultIsGrantedAndSavedWholeAndItsAdvertBonusPaysItOnceMore()
+    {
+        var stage = SpecDataManager.GetSpecData.dicStage.Values.First(s => s.level_id != GameConfig.TUTORIAL_STAGE_ID && s.complete_jewel > 0);
+        int coins = Data.coin, jewels = Data.jewel;
+
+        Act(() => Assert.Equal(0, StageResultOperations.Grant(stage, stage.medal1_score - 1, 0, false, 3).RewardId));
+        Assert.Empty(saves);
+        Assert.Empty(Reported);
+
+        StageResult result = null;
+        Act(() => result = StageResultOperations.Grant(stage, stage.medal3_score, 3, true, 3));
+        Assert.Equal(stage.medal3_reward, result.RewardId);
+        Assert.Equal((stage.medal3_coin, stage.complete_jewel), (result.Coins, result.Jewels));
+        Assert.InRange(result.Rewards.Count, 1, 3);
+        Assert.Equal(new[] { "COIN_EARNED", "JEWEL_EARNED" }, Reported);
+        Assert.Single(saves);
+        var saved = Saved;
+        Assert.Equal((coins + result.Coins, jewels + result.Jewels), (saved.coin, saved.jewel));
+        Assert.Equal(3, saved.stageInfos.Single(s => s.stageId == stage.level_id).clearStar);
+
+        AdvertBonus bonus = default;
+        Act(() => bonus = StageResultOperations.GrantAdvertBonus(result.Coins, result.Jewels));
+        Assert.Equal(new AdvertBonus(result.Coins, result.Jewels), bonus);
+        Assert.Equal(new[] { "COIN_EARNED", "JEWEL_EARNED" }, Reported);
+        Assert.All(events.Events, e => Assert.Equal("AD", e[e.Name + "_BY"]));
+        Assert.Single(saves);
+        Assert.Equal((coins + 2 * result.Coins, jewels + 2 * result.Jewels), (Saved.coin, Saved.jewel));
+    }
+
+    [Fact]
+    public void StartingAStageSpendsAHeartReportsTheStartCountsThePlayAndSaves()
+    {
+        Data.heart = 3;
+        int stageId = SpecDataManager.GetSpecData.dicStage.Keys.First();
+        Nappington.Stage.StageManager.Instance.CheckStage(stageId);
+        Act(() => StageStartOperations.Start(stageId));
+        Assert.Equal(new[] { "GAME_STARTED" }, Reported);
+        Assert.Single(saves);
+        var saved = Saved;
+        Assert.Equal(2, saved.heart);
+        Assert.Equal(1, saved.playData.stageDatas.Single(s => s.stageId == stageId).playCnt);
+        Assert.NotEmpty(goodsShown);
+    }
+
+    [Theory]
+    // hearts, jewels held → outcome, the reports
+    [InlineData(1, 100, HeartTopUpOutcome.Granted, new[] { "JEWEL_CONSUMED" })]
+    [InlineData(1, 0, HeartTopUpOutcome.Short, new string[0])]
+    [InlineData(999, 100, HeartTopUpOutcome.Full, new string[0])]
+    public void HeartsForJewels(int hearts, int jewels, HeartTopUpOutcome outcome, string[] reports)
+    {
+        Data.heart = hearts;
+        Data.jewel = jewels;
+        HeartTopUp result = default;
+        Act(() => result = HeartOperations.BuyWithJewels());
+        Assert.Equal(outcome, result.Outcome);
+        Assert.Equal(reports, Reported);
+        bool granted = outcome == HeartTopUpOutcome.Granted;
+        Assert.Equal(granted ? 1 : 0, saves.Count);
+        Assert.Equal(granted ? Option.jewel_heart : 0, result.Hearts);
+        Assert.Equal(outcome == HeartTopUpOutcome.Short ? new[] { "PopupJewelShop" } : Array.Empty<string>(), Prompts.Shown);
+        if (!granted) return;
+        Assert.Equal((hearts + Option.jewel_heart, jewels - Option.jewel_heart_price), (Saved.heart, Saved.jewel));
+    }
+
+    [Fact]
+    public void AdvertHeartsAndAdvertJewelsArePaidAndSavedAndTheJewelsLockTheNextOnes()
+    {
+        Data.heart = 1;
+        HeartTopUp hearts = default;
+        Act(() => hearts = HeartOperations.GrantAdvertHearts());
+        Assert.Equal(new HeartTopUp(HeartTopUpOutcome.Granted, Option.ad_heart), hearts);
+        Assert.Single(saves);
+        Assert.Equal(1 + Option.ad_heart, Saved.heart);
+        Assert.Empty(Reported);
+
+        int jewels = Data.jewel;
+        Assert.Null(AdJewelOperations.LockedUntil());
+        AdvertJewels paid = default;
+        Act(() => paid = AdJewelOperations.GrantAdvertJewels());
+        var until = Noon.AddSeconds(Option.ad_jewel_cooltime_sec);
+        Assert.Equal(new AdvertJewels(Option.ad_jewel, until), paid);
+        Assert.Single(saves);
+        Assert.Equal(jewels + Option.ad_jewel, Saved.jewel);
+        Assert.Equal(until, Saved.refreshAdJewelTime.ToDateTime());
+        Assert.Empty(Reported);
+        Assert.NotEmpty(goodsShown);
+
+        // The lock holds until its time, then is cleared and saved.
+        Act(() => Assert.Equal(until, AdJewelOperations.LockedUntil()));
+        Assert.Empty(saves);
+        GameClock.Advance(TimeSpan.FromSeconds(Option.ad_jewel_cooltime_sec + 1));
+        Act(() => Assert.Null(AdJewelOperations.LockedUntil()));
+        Assert.Single(saves);
+        Assert.Null(Saved.refreshAdJewelTime);
+    }
+
+    [Fact]
+    public void PlacingFurnitureChangesTheRecordInMemoryAndConfirmingSavesIt()
+    {
+        var room = Manager.GetRoomInfo(101);
+        var piece = SpecDataManager.GetFurniture(Option.start_obj2);
+        int order = piece.slot_type - 1;
+        var entry = Manager.GetInvenFurniture(piece.obj_id);
+        int owned = entry.count;
+        Assert.True(owned > 0);
+
+        Act(() => Assert.False(FurnitureOperations.Place(room, (order + 3) % 7 == order ? order + 1 : (order + 3) % 7, entry).Placed));
+        FurniturePlacement placed = default;
+        Act(() => placed = FurnitureOperations.Place(room, order, entry));
+        Assert.True(placed.Placed);
+        Assert.Same(entry, placed.Entry);
+        Assert.Equal(owned - 1, entry.count);
+        Assert.Equal(piece.obj_id, room.GetFurnitureId(order));
+        Assert.Equal(placed.CountBefore + 1, placed.CountAfter);
+        Assert.Empty(saves);
+
+        Act(() => Assert.False(FurnitureOperations.Confirm(false)));
+        Assert.Empty(saves);
+        Act(() => Assert.True(FurnitureOperations.Confirm(true)));
+        Assert.Single(saves);
+        Assert.Equal(piece.obj_id, Saved.hotelInfos[0].roomInfos[0].GetFurnitureId(order));
+        Assert.Empty(Reported);
+    }
+
+    [Fact]
+    public void TheTutorialsEndWritesItsFlagAndTheRecordInOneSave()
+    {
+        Data.coin = 4321;
+        Act(() => TutorialOperations.Finish(Nappington.Tutorial.TutorialManager.TUTORIAL));
+        var save = Assert.Single(saves);
+        Assert.Equal(new[] { GameConfig.USERDATA, Nappington.Tutorial.TutorialManager.TUTORIAL }.OrderBy(k => k), save.OrderBy(k => k));
+        Assert.Equal(4321, Saved.coin);
+        Assert.Equal(1, Store.Reopen().GetInt(Nappington.Tutorial.TutorialManager.TUTORIAL));
+    }
+}
