@@ -20,7 +20,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
     {
         public AudioStream Stream;
         public int SampleRate, Channels;
-        public AudioClip Clip;
+        public AudioClip? Clip;
         public bool Loop, Busy;
         public long Cursor; // next frame of the clip to write
         public bool Paused;
@@ -34,7 +34,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
     public const float CeilingDb = -1f;
     static readonly PeakLimiter Limiter = new(CeilingDb, DeviceRate);
 
-    readonly StreamVoice[] voices = new StreamVoice[VoiceCount];
+    readonly StreamVoice?[] voices = new StreamVoice?[VoiceCount]; // none where a voice is silent
     readonly List<StreamVoice> pool = new();
     // A stopped voice is not cut off (a click): its next half buffer ramps down to silence, the one after
     // is silent, and the stream stops once that has begun to play, ~0.1-0.2 s after the stop.
@@ -48,7 +48,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
     /// Opens the default audio device. False (with the device closed again) when there is none; the
     /// caller then uses <see cref="SilentAudioBackend"/>.
     /// </summary>
-    public static bool TryCreate(out RaylibAudioBackend backend)
+    public static bool TryCreate([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out RaylibAudioBackend? backend)
     {
         backend = null;
         try
@@ -176,9 +176,9 @@ public sealed class RaylibAudioBackend : IAudioBackend
         int written = 0;
         // A clip still being made sounds as silence until it is there, then from where it was asked to
         // start: a late start of the music rather than a frame that waits for it.
-        var src = clip.IsReady ? clip.Data : null;
-        if (src == null) _ = clip.Prepare();
-        int frames = src == null ? 0 : clip.FrameCount;
+        var src = clip != null && clip.IsReady ? clip.Data : null;
+        if (src == null) _ = clip?.Prepare();
+        int frames = src == null || clip == null ? 0 : clip.FrameCount;
         while (src != null && written < SubBufferFrames)
         {
             if (v.Cursor >= frames)
@@ -207,7 +207,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
         fixed (float* p = scratch) Raylib.UpdateAudioStream(v.Stream, p, SubBufferFrames);
     }
 
-    StreamVoice Acquire(int sampleRate, int channels)
+    StreamVoice? Acquire(int sampleRate, int channels)
     {
         for (int i = 0; i < pool.Count; i++)
         {

@@ -90,8 +90,8 @@ public sealed class Goal : Behaviour
         var target = t.Position + SlotOffset;
         block.SetPhysics(false);
         PlaySound(E_SFX.sfx_common_popup_in);
-        CoroutineHelper.Rotation(block.Transform, Vector3.Zero, SlotTime);
-        yield return CoroutineHelper.Move(block.Transform, target, SlotTime);
+        block.Transform.DOStepRotate(Vector3.Zero, SlotTime);
+        yield return block.Transform.DOStepMove(target, SlotTime).WaitForCompletion();
     }
 
     public void CheckBlock(Block block)
@@ -125,14 +125,13 @@ public sealed class Goal : Behaviour
                 var rightScale = Rblock.Transform.LocalScale;
                 Squash(Lblock.Transform, leftScale);
                 Squash(Rblock.Transform, rightScale);
-                CoroutineHelper.Move(Lblock.Transform, centre, SlotTime);
-                var flight = CoroutineHelper.Move(Rblock.Transform, centre, SlotTime);
-                while (flight.IsRunning)
-                {
-                    Trail(Lblock.Transform.Position);
-                    Trail(Rblock.Transform.Position);
-                    yield return null;
-                }
+                Lblock.Transform.DOStepMove(centre, SlotTime);
+                // Sparks where both tiles are after each step of the flight, the left one having stepped first.
+                var flight = Rblock.Transform.DOStepMove(centre, SlotTime)
+                    .OnUpdate(() => { Trail(Lblock.Transform.Position); Trail(Rblock.Transform.Position); });
+                Trail(Lblock.Transform.Position);
+                Trail(Rblock.Transform.Position);
+                yield return flight.WaitForCompletion();
                 Lblock.GameObject.SetActive(false);
                 Rblock.GameObject.SetActive(false);
                 Lblock.Transform.DOKill();
