@@ -15,9 +15,10 @@ namespace Nappington.Tutorial;
 /// canvas of its own above the game. It never changes the game's logic: it dims the screen, lifts a copy of
 /// the one button the player must press above the dimmer, points at it, and calls what the real button calls.
 /// Each scene load runs one step (0.1 s later); the steps are in <c>TutorialManager.Steps.cs</c>. The lobby's
-/// scene builder makes it when <see cref="TutorialProgress"/> says so; nothing else does, and asking for it makes none.
+/// scene builder makes it when <see cref="TutorialProgress"/> says so; nothing else does, and asking for it
+/// (<c>Current</c>) makes none. Unlike the other scene parts it keeps itself across the scenes it leads through.
 /// </summary>
-public sealed partial class TutorialManager : Behaviour
+public sealed partial class TutorialManager : ScenePart<TutorialManager>
 {
     public const int TUTORIAL_STAGE = GameConfig.TUTORIAL_STAGE_ID;
     /// <summary>The preference entry written when the tutorial is completed.</summary>
@@ -27,11 +28,6 @@ public sealed partial class TutorialManager : Behaviour
     public const float RoomEnterDelay = 0.5f;
     static readonly Color Black = new(0f, 0f, 0f, 0.7f);
     static readonly Color Clear = new(0f, 0f, 0f, 0f);
-
-    static TutorialManager current;
-
-    /// <summary>The guide while one exists, else null; never makes one.</summary>
-    public static TutorialManager Current => current is not null && Alive(current) ? current : null;
 
     /// <summary>True while a tutorial object exists and guides the player (lobby keys stay quiet meanwhile).</summary>
     public static bool IsGuiding => Current != null;
@@ -57,14 +53,14 @@ public sealed partial class TutorialManager : Behaviour
 
     protected override void Awake()
     {
-        if (Current != null)
+        base.Awake();
+        if (Current != this)
         {
             // A second tutorial would guide the same taps twice.
             Log.Error("A second tutorial object was made; it is removed.");
             GameObject.Destroy(GameObject);
             return;
         }
-        current = this;
         Runtime.Current.Scenes.DontDestroyOnLoad(GameObject);
         if (tutorialCanvas != null) Runtime.Current.Scenes.DontDestroyOnLoad(tutorialCanvas.GameObject);
         howToPlay?.StopVideo();
@@ -76,7 +72,7 @@ public sealed partial class TutorialManager : Behaviour
 
     protected override void Start()
     {
-        if (current != this) return; // the removed second one
+        if (Current != this) return; // the removed second one
         // Heard from here on: the load of the scene that made the guide is not one of the scenes it steps through.
         onSceneLoaded = OnSceneLoaded;
         Runtime.Current.Scenes.SceneLoaded += onSceneLoaded;
@@ -87,7 +83,7 @@ public sealed partial class TutorialManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (current == this) current = null;
+        base.OnDestroy();
         var scenes = Runtime.Current?.Scenes;
         if (scenes != null && onSceneLoaded != null) scenes.SceneLoaded -= onSceneLoaded;
         if (tutorialCanvas != null && !tutorialCanvas.GameObject.IsDestroyed) GameObject.Destroy(tutorialCanvas.GameObject);

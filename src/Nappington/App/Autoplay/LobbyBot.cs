@@ -67,8 +67,8 @@ public sealed class LobbyBot
     /// <summary>Chooses the next touch; false when the bot has nothing (more) to do in the lobby now.</summary>
     public bool Think(Popup current, ref Gesture gesture, ref int wait)
     {
-        if (done || !LobbyManager.HasInstance) return false;
-        var lobby = LobbyManager.Instance;
+        var lobby = LobbyManager.Current;
+        if (done || lobby == null) return false;
         if (lobby.hotelList == null || lobby.lobbyCanvas == null) return false;
         CountPending();
         // A turn that makes no headway ends rather than tapping forever.

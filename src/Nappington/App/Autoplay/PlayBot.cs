@@ -99,7 +99,7 @@ public sealed class PlayBot
         if (AnswerAdvert()) return;
         if (Tutorial.Think(ref gesture, ref waitFrames)) return;
 
-        var popups = PopupManager.HasInstance ? PopupManager.Instance : null;
+        var popups = PopupManager.Current;
         var current = popups?.GetCurrentPopup();
         if (scene == (int)SceneType.Lobby) ThinkLobby(current);
         else if (scene == (int)SceneType.InGame) ThinkStage(current);
@@ -111,7 +111,7 @@ public sealed class PlayBot
 
     /// <summary>An advert (or its loading wait) covers everything: it is watched, closed or sat out first.</summary>
     bool AnswerAdvert() =>
-        adverts.Think(PopupManager.HasInstance ? PopupManager.Instance.GetCurrentPopup() : null, ref gesture, ref waitFrames);
+        adverts.Think(PopupManager.Current?.GetCurrentPopup(), ref gesture, ref waitFrames);
 
     void ThinkLobby(Popup current)
     {
@@ -150,7 +150,7 @@ public sealed class PlayBot
     /// <summary>Backs out of the popup on top the way a player does: its "x", or a tap on the backdrop.</summary>
     void popupsClose()
     {
-        var popup = PopupManager.Instance.GetCurrentPopup();
+        var popup = PopupManager.Current?.GetCurrentPopup();
         if (BotScreen.ExitOf(popup) is { } exit) gesture = Gesture.Tap(exit);
         waitFrames = 30;
     }
@@ -175,7 +175,7 @@ public sealed class PlayBot
 
     void ThinkStage(Popup current)
     {
-        var main = BlockGameMain.HasInstance ? BlockGameMain.Instance : null;
+        var main = BlockGameMain.Current;
         if (main == null) { waitFrames = 10; return; }
         if (main != stageSeen)
         {

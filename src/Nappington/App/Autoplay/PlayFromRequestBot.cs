@@ -25,8 +25,8 @@ public sealed class PlayFromRequestBot : Errand
     {
         if (taken && !Running) return false;
         if (Overdue()) return false;
-        if (!LobbyManager.HasInstance) return false;
-        var lobby = LobbyManager.Instance;
+        var lobby = LobbyManager.Current;
+        if (lobby == null) return false;
         if (Running)
         {
             wait = 20;

@@ -48,8 +48,8 @@ public sealed class ShopBot : Errand
 
     public bool Think(Popup current, ref Gesture gesture, ref int wait)
     {
-        if (!LobbyManager.HasInstance) return false;
-        var lobby = LobbyManager.Instance;
+        var lobby = LobbyManager.Current;
+        if (lobby == null) return false;
         if (!Running)
         {
             if (Done || current != null || lobby.lobbyCanvas == null) return false;

@@ -38,7 +38,8 @@ public static class StageHud
     /// <summary>The band's width: the layout's; the canvas is never narrower (it scales to fit both sides).</summary>
     public const float BandWidth = 720f;
 
-    public static StageHudParts Build()
+    /// <summary>The displays; the pause button opens its popup on <paramref name="scene"/>'s layer.</summary>
+    public static StageHudParts Build(StageContext scene)
     {
         var canvas = UiBuild.Canvas("StageCanvas", SortingOrder);
         var root = (RectTransform)canvas.Transform;
@@ -52,7 +53,7 @@ public static class StageHud
         var parts = new StageHudParts { canvas = canvas, topBand = band };
         parts.comboPanel = StageHudTop.Combo(band);
         parts.timeGage = StageHudTop.Timer(band);
-        parts.pauseBtn = StageHudTop.PauseButton(band);
+        parts.pauseBtn = StageHudTop.PauseButton(band, scene);
         parts.score = StageHudTop.ScoreGauge(band);
 
         parts.scorePop = StageHudOverlay.ScorePops(root);

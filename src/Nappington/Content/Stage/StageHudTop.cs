@@ -48,13 +48,17 @@ public static class StageHudTop
         });
     }
 
-    public static GameObject PauseButton(RectTransform band)
+    public static GameObject PauseButton(RectTransform band, StageContext scene)
     {
         var rt = UiBuild.Centred("PauseBtn", band, new Vector2(1, 1), new Vector2(-70, -84), new Vector2(96, 96));
         var face = UiBuild.Image(rt, UiBuild.Sprite("stage/hud/pause"), raycast: true);
         var button = rt.GameObject.AddComponent<Button>();
         button.TargetGraphic = face;
-        rt.GameObject.AddComponent<PauseBtn>(p => p.btn = button);
+        rt.GameObject.AddComponent<PauseBtn>(p =>
+        {
+            p.btn = button;
+            p.scene = scene;
+        });
         return rt.GameObject;
     }
 

@@ -1,3 +1,4 @@
+using Nappington.Core;
 using Nappington.Engine.Core;
 using Nappington.UI.Popups;
 
@@ -11,6 +12,8 @@ namespace Nappington.Lobby;
 public sealed class LobbyKeys : Behaviour
 {
     public LobbyManager lobby;
+    /// <summary>The lobby's parts: Esc closes the top popup of its popup layer.</summary>
+    public LobbyContext scene;
     /// <summary>
     /// Optional: while it answers true the keys do nothing. The first-play guide leads one tap at a time, and a key
     /// would leave the room or the tower it points at.
@@ -23,6 +26,8 @@ public sealed class LobbyKeys : Behaviour
     /// <summary>The same question while saving fails: it promises no saved progress.</summary>
     public const string AskQuitUnsavedKey = "ask_quit_unsaved";
 
+    protected override void Awake() => Wiring.Check(this, (nameof(lobby), lobby), (nameof(scene), scene));
+
     protected override void Update()
     {
         if (quiet != null && quiet()) return;
@@ -31,15 +36,18 @@ public sealed class LobbyKeys : Behaviour
         if (Keyboard.WasPressed(Key.Right)) Step(true);
     }
 
-    static Popup TopPopup => PopupManager.HasInstance ? PopupManager.Instance.GetCurrentPopup() : null;
+    PopupManager Popups => scene?.popups;
+
+    Popup TopPopup => Popups?.GetCurrentPopup();
 
     void Back()
     {
-        if (!PopupManager.HasInstance || PopupManager.Instance.CloseByBackKey() || lobby == null) return;
+        var popups = Popups;
+        if (popups == null || popups.CloseByBackKey() || lobby == null) return;
         if (lobby.nowLobbyType == LobbyModeState.Hotel)
         {
             var key = Runtime.Current.Preferences.Persists ? AskQuitKey : AskQuitUnsavedKey;
-            PopupManager.Instance.Open<PopupAsk>(E_Popup.PopupAsk)?.OnAsk(key, Application.Quit, null);
+            popups.Open<PopupAsk>(E_Popup.PopupAsk)?.OnAsk(key, Application.Quit, null);
             return;
         }
         lobby.lobbyCanvas?.OnHome();

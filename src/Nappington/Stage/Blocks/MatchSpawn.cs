@@ -12,6 +12,8 @@ namespace Nappington.Stage;
 public sealed class MatchSpawn : Behaviour
 {
     public InGameResource inGameResource;
+    /// <summary>Told the heap's size and best score; optional: a play area built without its stage spawns for nobody.</summary>
+    public BlockGameMain main;
     public Vector3 spawnSpace = new(2.5f, 4.9f, -3f);
     public float top = 4.9f;
     public float bottom = -1.5f;
@@ -49,7 +51,7 @@ public sealed class MatchSpawn : Behaviour
 
         var option = stage != null ? SpecDataManager.GetOption : null;
         MaxBlockScore = MaxScore(tc, ac, to, ao, option?.cat_score ?? 0, option?.obj_score ?? 0);
-        if (BlockGameMain.HasInstance) BlockGameMain.Instance.SetMaxBlockCount(total, MaxBlockScore);
+        if (main != null) main.SetMaxBlockCount(total, MaxBlockScore);
 
         ShuffleBlocks(blockList, total, rangeInt);
 

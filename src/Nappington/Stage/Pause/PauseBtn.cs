@@ -1,3 +1,4 @@
+using Nappington.Core;
 using Nappington.Engine.Core;
 using Nappington.Engine.UI;
 using Nappington.UI.Popups;
@@ -8,22 +9,29 @@ namespace Nappington.Stage;
 public sealed class PauseBtn : Behaviour
 {
     public Button btn;
+    /// <summary>The stage's parts; the pause popup opens on its popup layer.</summary>
+    public StageContext scene;
 
-    protected override void Awake() => btn?.OnClick.AddListener(OnPause);
+    protected override void Awake()
+    {
+        Wiring.Check(this, (nameof(scene), scene));
+        btn?.OnClick.AddListener(OnPause);
+    }
 
     public void OnPause()
     {
-        var manager = PopupManager.Instance;
-        if (manager.GetCurrentPopupType() == E_Popup.PopupPause) return;
+        var manager = scene?.popups;
+        if (manager == null || manager.GetCurrentPopupType() == E_Popup.PopupPause) return;
         manager.Open(E_Popup.PopupPause);
     }
 
     /// <summary>Going to the background pauses, unless the stage is already over or paused; coming back leaves it paused.</summary>
     protected override void OnApplicationPause(bool paused)
     {
-        if (!paused) return;
-        var current = PopupManager.Instance.GetCurrentPopupType();
+        var manager = scene?.popups;
+        if (!paused || manager == null) return;
+        var current = manager.GetCurrentPopupType();
         if (current is E_Popup.PopupReward or E_Popup.PopupPause) return;
-        PopupManager.Instance.Open(E_Popup.PopupPause);
+        manager.Open(E_Popup.PopupPause);
     }
 }

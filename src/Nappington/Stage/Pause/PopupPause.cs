@@ -25,7 +25,7 @@ public sealed class PopupPause : Popup
     /// </summary>
     public override void OnOpenAnimationEnd()
     {
-        if (PopupManager.HasInstance) PopupManager.Instance.FinishBackdropFade(this);
+        Layer?.FinishBackdropFade(this);
         Time.TimeScale = PausedTimeScale;
     }
 
@@ -35,7 +35,7 @@ public sealed class PopupPause : Popup
     /// <summary>Asks first, since leaving abandons the stage and its heart; on yes, back to the lobby.</summary>
     public void GoLobby()
     {
-        var ask = PopupManager.Instance.Open<PopupAsk>(E_Popup.PopupAsk);
+        var ask = Layer?.Open<PopupAsk>(E_Popup.PopupAsk);
         if (ask == null)
         {
             LeaveStage();
@@ -47,7 +47,7 @@ public sealed class PopupPause : Popup
     /// <summary>Back to the lobby; leaving from here grants and records nothing.</summary>
     public void LeaveStage()
     {
-        PopupManager.Instance.CloseAllPopup(true, false);
+        Layer?.CloseAllPopup(true, false);
         BlockGameMain.BackToLobby();
     }
 

@@ -1,3 +1,4 @@
+using Nappington.Core;
 using Nappington.Engine.Core;
 using Nappington.UI.Popups;
 
@@ -10,13 +11,16 @@ namespace Nappington.Stage;
 public sealed class StageKeys : Behaviour
 {
     public BlockGameMain main;
+    public PopupManager popups;
+
+    protected override void Awake() => Wiring.Check(this, (nameof(main), main), (nameof(popups), popups));
 
     protected override void Update()
     {
         bool escape = Keyboard.WasPressed(Key.Escape);
         bool pause = Keyboard.WasPressed(Key.Space) || Keyboard.WasPressed(Key.P);
-        if ((!escape && !pause) || !PopupManager.HasInstance) return;
-        var top = PopupManager.Instance.GetCurrentPopup();
+        if ((!escape && !pause) || popups == null) return;
+        var top = popups.GetCurrentPopup();
         if (top is PopupPause paused)
         {
             paused.OnPopupClose();
@@ -24,7 +28,7 @@ public sealed class StageKeys : Behaviour
         }
         if (top != null)
         {
-            if (escape) PopupManager.Instance.CloseByBackKey();
+            if (escape) popups.CloseByBackKey();
             return;
         }
         var button = main != null ? main.pauseBtn : null;
