@@ -7,20 +7,20 @@ using Nappington.Stage;
 
 namespace Nappington.Content.Stage;
 
-/// <summary>What the stage's displays hand to the scene's controller.</summary>
+/// <summary>What the stage's displays hand to the scene's controller; the builder sets every part.</summary>
 public sealed class StageHudParts
 {
-    public Canvas canvas;
-    public RectTransform topBand;
-    public TimeGage timeGage;
-    public Score score;
-    public ComboPanel comboPanel;
-    public ScorePop scorePop;
-    public TimeCountDownPanel timeCount;
-    public Animator complete;
-    public GameObject pauseBtn;
-    public GameObject screenLock;
-    public GameObject bottom;
+    public Canvas canvas = null!;
+    public RectTransform topBand = null!;
+    public TimeGage timeGage = null!;
+    public Score score = null!;
+    public ComboPanel comboPanel = null!;
+    public ScorePop scorePop = null!;
+    public TimeCountDownPanel timeCount = null!;
+    public Animator complete = null!;
+    public GameObject pauseBtn = null!;
+    public GameObject screenLock = null!;
+    public GameObject bottom = null!;
 }
 
 /// <summary>

@@ -131,7 +131,7 @@ public static class StageHudTop
     static StageStar StarMark(RectTransform gauge, int index)
     {
         var star = StarLook.Build(gauge, Vector2.Zero, StarSize);
-        var rt = RectTransform.Of(star);
+        var rt = (RectTransform)star.Transform;
         rt.GameObject.Name = "Star" + (index + 1);
         // Marks are placed from the gauge's left end by the score display.
         rt.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(StarSize, StarSize));

@@ -46,14 +46,14 @@ public sealed class Review_Android : IReview
         callback?.Invoke();
     }
 
-    void Fallback(Action callback, Popup loading, ReviewErrorCode error)
+    void Fallback(Action callback, Popup? loading, ReviewErrorCode error)
     {
         GoToReview_URL(callback);
         CloseLoading(loading);
         Log.Error(error.ToString());
     }
 
-    static void CloseLoading(Popup loading)
+    static void CloseLoading(Popup? loading)
     {
         if (Component.Alive(loading)) loading.OnPopupClose();
     }

@@ -8,9 +8,10 @@ namespace Nappington.Stage;
 /// <summary>The stage's pause button; also pauses when the application goes to the background.</summary>
 public sealed class PauseBtn : Behaviour
 {
-    public Button btn;
+    // Set up with the scene; each use checks for a missing one.
+    public Button? btn;
     /// <summary>The stage's parts; the pause popup opens on its popup layer.</summary>
-    public StageContext scene;
+    public StageContext scene = null!;
 
     protected override void Awake()
     {

@@ -10,7 +10,8 @@ public sealed class PopupPause : Popup
     /// <summary>Not 0: scaled waits and tweens stay alive, just practically still.</summary>
     public const float PausedTimeScale = 0.0001f;
 
-    public Button lobbyBtn, resumeBtn;
+    // Set up with the scene; each use checks for a missing one.
+    public Button? lobbyBtn, resumeBtn;
 
     protected override void Awake()
     {

@@ -10,8 +10,9 @@ namespace Nappington.Stage;
 /// </summary>
 public sealed class StageKeys : Behaviour
 {
-    public BlockGameMain main;
-    public PopupManager popups;
+    // Required: set by the stage's builder and checked on waking.
+    public BlockGameMain main = null!;
+    public PopupManager popups = null!;
 
     protected override void Awake() => Wiring.Check(this, (nameof(main), main), (nameof(popups), popups));
 

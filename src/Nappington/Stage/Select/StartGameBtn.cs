@@ -9,7 +9,7 @@ namespace Nappington.Stage;
 /// <summary>The lobby's start button: opens the stage selection on its lobby's popup layer.</summary>
 public sealed class StartGameBtn : Behaviour
 {
-    public LobbyContext scene;
+    public LobbyContext scene = null!; // set by the lobby's builder, checked on waking
 
     protected override void Awake()
     {
