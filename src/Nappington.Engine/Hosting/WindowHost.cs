@@ -117,8 +117,10 @@ public sealed class WindowHost : IDisposable
             Application.NotifyPause(minimised || (FixedFrameTime == null && everFocused && !focused));
             if (minimised)
             {
-                // Nothing is visible: keep the window answering, skip the game.
+                // Nothing is visible: keep the window answering, skip the game. The sound is still fed, so
+                // it fades into the pause instead of running dry mid-wave.
                 Raylib.PollInputEvents();
+                runtime.Audio.Update();
                 Thread.Sleep(50);
                 continue;
             }

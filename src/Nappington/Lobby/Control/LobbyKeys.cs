@@ -56,6 +56,9 @@ public sealed class LobbyKeys : Behaviour
     void Step(bool right)
     {
         if (lobby == null || TopPopup != null || lobby.nowLobbyType != LobbyModeState.Hotel) return;
+        int from = lobby.curFocusHotelId;
         lobby.lobbyCanvas?.hotelDrag?.Move(right);
+        // The keys stand for the arrow buttons and click as they do; past the last tower there is no button.
+        if (lobby.curFocusHotelId != from && SoundManager.HasInstance) SoundManager.Instance.PlaySFX(E_SFX.ui_common_click);
     }
 }
