@@ -59,7 +59,7 @@ sealed class ScreenshotWindow : IDisposable
     /// </summary>
     public ScreenshotWindow(int width = 450, int height = 800, int maxFrames = 0, bool tutorial = false)
     {
-        Nappington.Tutorial.TutorialManager.isTutorial = !tutorial;
+        Nappington.Tutorial.TutorialProgress.MadeInThisRun = !tutorial;
         if (!WindowProcess.InChild)
             throw new InvalidOperationException("A window opens only inside a window check of its own: start the test with WindowProcess.Elsewhere.");
         Log.EchoInfo = false;
