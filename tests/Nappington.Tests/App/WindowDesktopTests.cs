@@ -211,7 +211,7 @@ public class WindowDesktopTests
             // Laid out and drawn at the render size: sharp, not a 450×800 picture blown up.
             Assert.Equal((900, 1600), (Screen.Width, Screen.Height));
             // The title, to look at: lettering as sharp as at 1×, at twice the pixels.
-            Nappington.Tutorial.TutorialManager.isTutorial = true;
+            Nappington.Tutorial.TutorialProgress.MadeInThisRun = true;
             GameBoot.Install(window.Runtime, new GameSettings { Language = "en" });
             var path = ScreenshotWindow.Shot("window-high-dpi-title");
             window.Frames(90);
