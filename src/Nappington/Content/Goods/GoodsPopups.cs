@@ -33,18 +33,18 @@ public static class GoodsPopups
     static GameObject BuildNeedHeart()
     {
         var root = PopupLook.Root(nameof(PopupNeedHeart));
-        var panel = PopupLook.Panel(root, new Vector2(620, 690));
+        var panel = PopupLook.Panel(root, new Vector2(620, 670));
         PopupLook.Ribbon(panel, "title_need_heart", 460);
         var close = PopupLook.CloseButton(panel);
 
         HeartState(panel, out var state, out var next);
-        var adCard = Card(panel, new Vector2(0, 50));
+        var adCard = Card(panel, new Vector2(0, 40));
         var adHeart = Reward(adCard, "common/icon_heart", out var adCount);
         Caption(adCard, "label_ad_heart", () => SpecDataManager.GetOption.ad_heart);
         var adBtn = PopupLook.Button(adCard, "Watch", "common/button_green", "btn_watch_ad", Right, new Vector2(-20 - OfferButtonWidth / 2, 0), new Vector2(OfferButtonWidth, 92));
         AdMark(adBtn);
 
-        var jewelCard = Card(panel, new Vector2(0, -166));
+        var jewelCard = Card(panel, new Vector2(0, -176));
         var jewelHeart = Reward(jewelCard, "common/icon_heart", out var jewelCount);
         Caption(jewelCard, "label_jewel_heart", () => SpecDataManager.GetOption.jewel_heart);
         var buyBtn = PopupLook.Button(jewelCard, "Buy", "common/button_blue", null, Right, new Vector2(-20 - OfferButtonWidth / 2, 0), new Vector2(OfferButtonWidth, 92));

@@ -39,6 +39,8 @@ public static class ShopPopupLayout
         var panel = PopupLook.Panel(root, new Vector2(664, 1040), new Vector2(0, -56));
         PopupLook.Ribbon(panel, "title_shop", 470);
         var close = PopupLook.CloseButton(panel);
+        // This panel is the widest: its round "x" sits further in, so a 9:16 window never cuts it.
+        ((RectTransform)close.Transform).AnchoredPosition = new Vector2(-26, -4);
 
         var time = CountdownChip(panel);
 
@@ -70,19 +72,22 @@ public static class ShopPopupLayout
     /// <summary>A dark chip under the ribbon: a clock, "New stock in" in cream and the time left, big.</summary>
     static Text CountdownChip(RectTransform panel)
     {
-        var chip = UiBuild.Placed("Countdown", panel, Top, new Vector2(0, -82), new Vector2(520, 96));
+        var chip = UiBuild.Placed("Countdown", panel, Top, new Vector2(0, -82), new Vector2(570, 96));
         chip.Pivot = new Vector2(0.5f, 1f);
         UiBuild.Image(chip, UiBuild.Sprite("goods/chip")).Type = ImageType.Sliced;
         GoodsLook.Picture(chip, "Clock", "select/clock", Left, new Vector2(50, 2), new Vector2(62, 62));
 
-        var captionRt = UiBuild.Placed("Caption", chip, Left, new Vector2(92, 2), new Vector2(200, 60));
+        // The caption ends short of the time, which keeps to the right, so the longest caption never touches it.
+        var captionRt = UiBuild.Placed("Caption", chip, Left, new Vector2(92, 2), new Vector2(244, 60));
         captionRt.Pivot = new Vector2(0f, 0.5f);
         var caption = PopupLook.OneLine(PopupLook.Label(captionRt, 28f, Palette.Cream, "label_shop_next_stock"), 16f);
         caption.Alignment = TextAnchor.MiddleLeft;
 
-        var timeRt = UiBuild.Placed("Time", chip, new Vector2(1f, 0.5f), new Vector2(-24, 2), new Vector2(200, 64));
+        var timeRt = UiBuild.Placed("Time", chip, new Vector2(1f, 0.5f), new Vector2(-24, 2), new Vector2(196, 64));
         timeRt.Pivot = new Vector2(1f, 0.5f);
-        return GoodsLook.Number(timeRt, 44f);
+        var time = GoodsLook.Number(timeRt, 44f);
+        time.Alignment = TextAnchor.MiddleRight;
+        return time;
     }
 
     /// <summary>"Restock now" with the arrows, a jewel button with the price and an advert button.</summary>
