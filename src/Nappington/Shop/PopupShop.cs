@@ -150,7 +150,7 @@ public sealed class PopupShop : Popup
     /// <summary>Opens the question; "yes" closes it and buys, "no" spends nothing. False when there is no question to open.</summary>
     bool AskFirst(ShopProductSlot slot, int productId, string question)
     {
-        var ask = PopupManager.Instance.Open<PopupAsk>(E_Popup.PopupAsk);
+        var ask = Layer?.Open<PopupAsk>(E_Popup.PopupAsk);
         if (ask == null) return false;
         ask.OnAsk(PurchaseQuestion.CoinKey, () =>
         {
@@ -176,10 +176,11 @@ public sealed class PopupShop : Popup
 
     IEnumerator corRenewed()
     {
-        var loading = PopupManager.Instance.Open(E_Popup.Loading);
+        var popups = Layer;
+        var loading = popups?.Open(E_Popup.Loading);
         yield return CoroutineHelper.WaitForSeconds(LoadingWait);
         if (!Component.Alive(this)) yield break;
-        if (loading != null && PopupManager.Instance.GetCurrentPopup() == loading) PopupManager.Instance.Close(true, true);
+        if (loading != null && Component.Alive(popups) && popups.GetCurrentPopup() == loading) popups.Close(true, true);
         Refresh(true);
     }
 

@@ -30,7 +30,7 @@ public class HeartStateScreenshotTests : IDisposable
         var shots = new[] { "out", "out-later", "recharging", "full" }.Select(s => ScreenshotWindow.Shot($"hearts-{s}-{tag}")).ToArray();
         var faults = new List<string>();
         var countdowns = new List<string>();
-        PopupNeedHeart Popup() => PopupManager.Instance.GetCurrentPopup() as PopupNeedHeart;
+        PopupNeedHeart Popup() => PopupManager.Current.GetCurrentPopup() as PopupNeedHeart;
         void Check()
         {
             var popup = Popup();
@@ -43,7 +43,7 @@ public class HeartStateScreenshotTests : IDisposable
         void Reopen()
         {
             Popup()?.OnPopupClose();
-            PopupManager.Instance.Open(E_Popup.PopupNeedHeart);
+            PopupManager.Current.Open(E_Popup.PopupNeedHeart);
         }
         var steps = new[]
         {

@@ -76,14 +76,14 @@ public class ShopCardScreenshotTests : IDisposable
         var cards = ScreenshotWindow.Shot("shop-cards-" + tag);
         var ask = ScreenshotWindow.Shot("shop-ask-" + tag);
         var faults = new List<string>();
-        PopupShop Shop() => (PopupShop)PopupManager.Instance.GetCurrentPopup();
+        PopupShop Shop() => (PopupShop)PopupManager.Current.GetCurrentPopup();
         var steps = new[]
         {
             new ScreenshotWindow.Step(cards, () =>
             {
                 RandomSource.Reseed(3);
                 ShopManager.Instance.SetShopData();
-                PopupManager.Instance.Open(E_Popup.PopupShop);
+                PopupManager.Current.Open(E_Popup.PopupShop);
             }, 60),
             new ScreenshotWindow.Step(ask, () =>
             {
@@ -108,7 +108,7 @@ public class ShopCardScreenshotTests : IDisposable
             }, 40),
             new ScreenshotWindow.Step(null, () =>
             {
-                var question = PopupManager.Instance.GetCurrentPopup() as PopupAsk;
+                var question = PopupManager.Current.GetCurrentPopup() as PopupAsk;
                 if (question == null) { faults.Add("no question over the shop"); return; }
                 faults.AddRange(Faults(new[] { question.msgTxt }));
                 faults.AddRange(OutsideTheWindow(question.positiveBtn, question.negativeBtn));

@@ -20,6 +20,8 @@ public sealed class Goal : Behaviour
     public static readonly Vector3 SlotOffset = new(0f, 0f, -0.15f);
     public const float SlotTime = 0.15f;
 
+    /// <summary>Scores each judged pair; optional: a play area built without its stage judges for nobody.</summary>
+    public BlockGameMain main;
     public Transform leftTransform, rightTransform;
     public Block leftBlock;
     public Vector3 force = new(0f, 20f, 10f);
@@ -139,7 +141,7 @@ public sealed class Goal : Behaviour
                 Lblock.Transform.LocalScale = leftScale;
                 Rblock.Transform.LocalScale = rightScale;
                 PlaySound(E_SFX.sfx_cat_match);
-                if (BlockGameMain.HasInstance) BlockGameMain.Instance.BlockMatch(Lblock);
+                if (main != null) main.BlockMatch(Lblock);
                 if (matchEff != null) matchEff.Play();
                 Burst();
             }
@@ -151,7 +153,7 @@ public sealed class Goal : Behaviour
                 PlaySound(E_SFX.sfx_cat_mismatch);
                 if (ani != null) ani.SetTrigger("punch");
                 Punch(Rblock);
-                if (BlockGameMain.HasInstance) BlockGameMain.Instance.MatchFail();
+                if (main != null) main.MatchFail();
             }
         }
         finally
