@@ -154,7 +154,8 @@ public sealed class PopupShop : Popup
         if (ask == null) return false;
         ask.OnAsk(PurchaseQuestion.CoinKey, () =>
         {
-            // Closed before the purchase, so a loading popup it opens sits over the shop, not over the question.
+            // Closed wherever it is (the question closes itself only from the top), so the loading popup a last
+            // purchase opens never leaves it waiting under the shop; first, so the shop is on top when its card is stamped.
             ask.CloseWherever();
             if (Component.Alive(this) && isOpen && slot.productId == productId) Buy(slot, productId);
         }, null);
