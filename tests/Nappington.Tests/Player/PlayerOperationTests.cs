@@ -100,7 +100,8 @@ public class PlayerOperationTests : PlayerTest
         Assert.Equal(new Serving(serves, item, serves ? pay : 0), result);
         Assert.Equal(reports, Reported);
         Assert.All(events.Named("COIN_EARNED"), e => Assert.Equal(("CatInteraction", pay), (e["COIN_EARNED_BY"], Convert.ToInt32(e["HOW_MANY_COINS"]))));
-        Assert.All(events.Named("CAT_INTERACTION"), e => Assert.Equal(item, Convert.ToInt32(e["USE_ITEM,"])));
+        // The item is spent, and the interaction counted, before the report that tells the count.
+        Assert.All(events.Named("CAT_INTERACTION"), e => Assert.Equal((item, interactions + 1), (Convert.ToInt32(e["USE_ITEM,"]), Convert.ToInt32(e["INTERACTION_COUNT"]))));
         Assert.Equal(serves ? 1 : 0, saves.Count);
         Assert.Equal(coins + (serves ? pay : 0), Data.coin);
         if (!serves) return;
@@ -192,8 +193,12 @@ public class PlayerOperationTests : PlayerTest
         Data.heart = 3;
         int stageId = SpecDataManager.GetSpecData.dicStage.Keys.First();
         Nappington.Stage.StageManager.Instance.CheckStage(stageId);
+        int plays = Data.playData.totalPlayCnt;
         Act(() => StageStartOperations.Start(stageId));
         Assert.Equal(new[] { "GAME_STARTED" }, Reported);
+        // The report goes out before the play is counted: it tells the plays before this one.
+        var started = events.Named("GAME_STARTED")[0];
+        Assert.Equal((plays, 0), (Convert.ToInt32(started["PLAYER_TOTAL_PLAY_COUNT"]), Convert.ToInt32(started["PLAY_COUNT_THIS_LEVEL_BEFORE"])));
         Assert.Single(saves);
         var saved = Saved;
         Assert.Equal(2, saved.heart);
