@@ -15,7 +15,7 @@ internal static class LobbyBench
 
     public static void Run(HeadlessHost host)
     {
-        if (!LobbyManager.HasInstance || LobbyManager.Instance.hotelList is not { Count: > 0 }) return;
+        if (LobbyManager.Current?.hotelList is not { Count: > 0 }) return;
         host.Step(Settle);
         Program.Measure($"lobby overview ({Frames} frames)", host, Frames);
 
@@ -33,9 +33,9 @@ internal static class LobbyBench
     }
 
     // The lobby's views, entered as the player's taps enter them; both benches measure them.
-    public static void EnterFirstRoom() => LobbyManager.Instance.ClickRoom(LobbyManager.Instance.hotelList[0].GetRooms[0]);
-    public static void EnterFurnitureMode() => LobbyManager.Instance.lobbyCanvas.roomModePanel?.OnClickInvenBtn(InventoryType.Furniture);
-    public static void BackToOverview() => LobbyManager.Instance.lobbyCanvas.roomModePanel?.OnClickHome();
+    public static void EnterFirstRoom() => LobbyManager.Current.ClickRoom(LobbyManager.Current.hotelList[0].GetRooms[0]);
+    public static void EnterFurnitureMode() => LobbyManager.Current.lobbyCanvas.roomModePanel?.OnClickInvenBtn(InventoryType.Furniture);
+    public static void BackToOverview() => LobbyManager.Current.lobbyCanvas.roomModePanel?.OnClickHome();
 
     /// <summary>
     /// The busiest lobby a player can have: every room of both towers open and fully furnished, so two
@@ -61,8 +61,8 @@ internal static class LobbyBench
         DefaultUIManager.Instance.ChangeScene(SceneType.Lobby);
         host.Step(400);
         int guests = 0;
-        if (LobbyManager.HasInstance)
-            foreach (var hotel in LobbyManager.Instance.hotelList)
+        if (LobbyManager.Current != null)
+            foreach (var hotel in LobbyManager.Current.hotelList)
                 foreach (var room in hotel.GetRooms)
                     guests += room?.guestCats?.Count ?? 0;
         Program.Measure($"lobby overview, every room open with its guests ({guests} cats, {Frames} frames)", host, Frames);

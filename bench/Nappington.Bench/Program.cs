@@ -15,7 +15,7 @@ namespace Nappington.Bench;
 /// Before those, three starts of the game in a window (<see cref="StartBench"/>): with an empty cache folder, with
 /// the cache the first one filled, and with new pictures but the driver's shaders kept.
 /// Options: --headless-only, --window-only, --start-only (the three starts only), --quality high|low (one window quality only),
-/// --shots DIR (a screenshot of the settled 108-tile heap per quality).
+/// --shots DIR (a screenshot of the settled 108-tile heap per quality), --sound DIR (the sound's figures only, <see cref="SoundBench"/>).
 /// </summary>
 internal static class Program
 {
@@ -27,6 +27,7 @@ internal static class Program
         if (shots != null) shots = Path.GetFullPath(shots);
         if (args.Contains("--window")) return WindowBench.Run(quality ?? "high", shots);
         if (Option(args, "--start") is { } start) return StartBench.Run(start);
+        if (Option(args, "--sound") is { } sound) return SoundBench.Run(Path.GetFullPath(sound));
         if (args.Contains("--start-only")) return StartBench.Launch();
         if (!args.Contains("--window-only")) RunHeadless();
         if (args.Contains("--headless-only")) return 0;

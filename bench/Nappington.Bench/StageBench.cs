@@ -27,7 +27,7 @@ internal static class StageBench
         var play = Program.Measure($"{name}: bot play (20 s)", host, 1200, bot);
         Program.Print($"{name}: whole stage (30 s)", Program.Join(drop, settled, play));
         Program.Print($"{name}: settled and bot play (25 s)", Program.Join(settled, play));
-        int left = BlockGameMain.HasInstance ? BlockGameMain.Instance.blockCnt : -1;
+        int left = BlockGameMain.Current?.blockCnt ?? -1;
         Console.WriteLine($"{name}: {tiles - left} tiles matched by the bot in 20 s");
     }
 
@@ -56,7 +56,7 @@ internal static class StageBench
         StageManager.Instance.playStage = stage;
         DefaultUIManager.Instance.ChangeScene(SceneType.InGame);
         frame();
-        for (int i = 0; i < 40 && !(BlockGameMain.HasInstance && BlockGameMain.Instance.matchSpawn != null); i++) frame();
+        for (int i = 0; i < 40 && !(BlockGameMain.Current?.matchSpawn != null); i++) frame();
         return 2 * stage.stage_cat_type * stage.stage_cat_amount + 2 * stage.stage_obj_type * stage.stage_obj_amount;
     }
 

@@ -77,9 +77,9 @@ internal static class WindowBench
 
         // ---- one-off hitches, before anything is warm
         var popup = new FrameSeries();
-        PopupManager.Instance.Open(E_Popup.SelectStage);
+        PopupManager.Current.Open(E_Popup.SelectStage);
         Frames(runtime, popup, 30);
-        PopupManager.Instance.CloseAllPopup(true, false);
+        PopupManager.Current.CloseAllPopup(true, false);
         Frames(runtime, null, 30);
         Console.WriteLine($"hitch, first popup: {popup.MaxTotal:F1} ms (worst of its first 30 frames)");
 
@@ -179,7 +179,7 @@ internal static class WindowBench
 
     static void ToLobby(Runtime runtime)
     {
-        PopupManager.Instance.CloseAllPopup(true, false);
+        PopupManager.Current.CloseAllPopup(true, false);
         Time.TimeScale = 1f;
         DefaultUIManager.Instance.ChangeScene(SceneType.Lobby);
         for (int i = 0; i < 300 && !InCalmLobby(); i++) Frame(runtime, null, PointerInput.None);

@@ -38,7 +38,8 @@ public abstract class GameTest : IDisposable
     protected Runtime Runtime => Host.Runtime;
 
     /// <summary>Starts the game; pass the store of an earlier run (reopened) to play a second launch.</summary>
-    protected void Boot(string language = "en", Nappington.Engine.Storage.MemoryPreferenceStore store = null, int notchPixels = 0, string dataPath = null, bool dev = false)
+    protected void Boot(string language = "en", Nappington.Engine.Storage.MemoryPreferenceStore store = null, int notchPixels = 0, string dataPath = null, bool dev = false,
+        Nappington.Engine.Audio.IAudioBackend audio = null)
     {
         Log.EchoInfo = false;
         Host?.Dispose();
@@ -53,6 +54,7 @@ public abstract class GameTest : IDisposable
             AssetRoot = Nappington.App.GameBoot.DefaultAssetRoot,
             ScreenWidth = 720,
             ScreenHeight = 1280,
+            AudioBackend = audio,
         });
         Nappington.App.GameBoot.Install(Host.Runtime, new Nappington.App.GameSettings { Language = language, NotchPixels = notchPixels, Dev = dev });
     }

@@ -25,27 +25,29 @@ public sealed class Animator : Behaviour
     readonly Dictionary<string, bool> bools = new(StringComparer.Ordinal);
     readonly HashSet<string> triggers = new(StringComparer.Ordinal);
 
-    AnimatorState current;
+    AnimatorState? current;
     float time;
     float previousNormalized;
     int enteredFrame = -1;
     bool changing;
-    AnimatorState pending;
+    AnimatorState? pending;
     float pendingTime;
     bool hasPending;
 
     public AnimatorUpdateMode UpdateMode { get; set; }
     public float Speed { get; set; } = 1f;
     /// <summary>The state entered first; the first added when unset.</summary>
-    public string DefaultState { get; set; }
+    public string? DefaultState { get; set; }
 
     /// <summary>Raised after every state change with the old state's name (null at first) and the new one's.</summary>
-    public event Action<string, string> StateChanged;
+    /// <summary>From (absent on the first state) and to.</summary>
+    public event Action<string?, string>? StateChanged;
 
-    public AnimatorState CurrentState => current;
+    /// <summary>Absent until the animator has states and has started.</summary>
+    public AnimatorState? CurrentState => current;
     public IReadOnlyList<AnimatorState> States => states;
 
-    public AnimatorState AddState(string name, float length, bool loop = false, Action<float> clip = null, float speed = 1f)
+    public AnimatorState AddState(string name, float length, bool loop = false, Action<float>? clip = null, float speed = 1f)
     {
         if (string.IsNullOrEmpty(name)) throw new ArgumentException("A state needs a name.", nameof(name));
         if (byName.ContainsKey(name)) throw new ArgumentException($"Animator on '{Name}' already has a state '{name}'.", nameof(name));
@@ -56,12 +58,13 @@ public sealed class Animator : Behaviour
     }
 
     public bool HasState(string name) => name != null && byName.ContainsKey(name);
-    public AnimatorState GetState(string name) => name != null && byName.TryGetValue(name, out var s) ? s : null;
+    public AnimatorState? GetState(string? name) => name != null && byName.TryGetValue(name, out var s) ? s : null;
 
     public AnimatorTransition AddTransition(string from, string to)
     {
-        var t = new AnimatorTransition(Require(from), Require(to));
-        t.from.transitions.Add(t);
+        var source = Require(from);
+        var t = new AnimatorTransition(source, Require(to));
+        source.transitions.Add(t);
         return t;
     }
 
@@ -147,7 +150,7 @@ public sealed class Animator : Behaviour
         ChangeState(s, 0f);
     }
 
-    AnimatorState FindTransition()
+    AnimatorState? FindTransition()
     {
         float n = NormalizedTime;
         for (int i = 0; i < anyState.Count; i++)
@@ -155,6 +158,7 @@ public sealed class Animator : Behaviour
             var t = anyState[i];
             if ((t.to != current || t.allowSelf) && Passes(t, n)) return Fire(t);
         }
+        if (current == null) return null;
         var list = current.transitions;
         for (int i = 0; i < list.Count; i++)
             if (Passes(list[i], n)) return Fire(list[i]);
@@ -167,7 +171,7 @@ public sealed class Animator : Behaviour
         {
             bool reached = n >= t.exitTime - 1e-5f;
             // On a looping state an exit time below 1 means that point of whichever loop is playing.
-            if (reached && current.Loop && t.exitTime < 1f)
+            if (reached && current is { Loop: true } && t.exitTime < 1f)
                 reached = n - MathF.Floor(n) >= t.exitTime ||
                           (MathF.Floor(n) > MathF.Floor(previousNormalized) && previousNormalized - MathF.Floor(previousNormalized) < t.exitTime);
             if (!reached) return false;
@@ -228,7 +232,7 @@ public sealed class Animator : Behaviour
             {
                 var old = current;
                 if (old != null) Call(old.exit, old.Name, "exit");
-                if (hasPending) { next = pending; normalizedTime = pendingTime; hasPending = false; }
+                if (hasPending) { next = pending ?? next; normalizedTime = pendingTime; hasPending = false; }
                 current = next;
                 time = Math.Max(0, normalizedTime) * next.Length;
                 previousNormalized = Math.Max(0, normalizedTime);
@@ -240,7 +244,7 @@ public sealed class Animator : Behaviour
                 }
                 Call(next.enter, next.Name, "enter");
                 if (!hasPending) break;
-                next = pending;
+                next = pending ?? next;
                 normalizedTime = pendingTime;
                 hasPending = false;
             }
@@ -254,7 +258,7 @@ public sealed class Animator : Behaviour
         if (!IsDestroyed) Pose();
     }
 
-    void Call(Action hook, string state, string what)
+    void Call(Action? hook, string state, string what)
     {
         if (hook == null) return;
         try { hook(); }
@@ -263,13 +267,14 @@ public sealed class Animator : Behaviour
 
     void Pose()
     {
-        var clip = current?.Clip;
-        if (clip == null) return;
+        var state = current;
+        var clip = state?.Clip;
+        if (state == null || clip == null) return;
         float n = NormalizedTime;
-        float local = current.Loop ? n - MathF.Floor(n) : MathF.Min(n, 1f);
+        float local = state.Loop ? n - MathF.Floor(n) : MathF.Min(n, 1f);
         // A looping state that just finished a loop shows its end pose, not its start, on that frame.
-        if (current.Loop && local == 0f && n > 0f) local = 1f;
+        if (state.Loop && local == 0f && n > 0f) local = 1f;
         try { clip(local); }
-        catch (Exception e) { Log.Error($"Animator on '{Name}' clip of '{current.Name}': {e}"); }
+        catch (Exception e) { Log.Error($"Animator on '{Name}' clip of '{state.Name}': {e}"); }
     }
 }

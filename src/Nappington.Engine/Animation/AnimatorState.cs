@@ -8,17 +8,17 @@ namespace Nappington.Engine.Animation;
 public sealed class AnimatorState
 {
     internal readonly List<AnimatorTransition> transitions = new(2);
-    internal Action enter, exit;
+    internal Action? enter, exit;
 
     public string Name { get; }
     public float Length { get; set; }
     public bool Loop { get; set; }
     public float Speed { get; set; } = 1f;
     /// <summary>A label shared by states that belong together; null when untagged.</summary>
-    public string Tag { get; set; }
-    public Action<float> Clip { get; set; }
+    public string? Tag { get; set; }
+    public Action<float>? Clip { get; set; }
 
-    internal AnimatorState(string name, float length, bool loop, Action<float> clip, float speed)
+    internal AnimatorState(string name, float length, bool loop, Action<float>? clip, float speed)
     {
         Name = name;
         Length = Math.Max(0, length);
@@ -33,15 +33,15 @@ public sealed class AnimatorState
 /// <summary>What <see cref="Animator.GetCurrentStateInfo"/> reports.</summary>
 public readonly struct AnimatorStateInfo
 {
-    public string Name { get; }
+    public string? Name { get; }
     public float Length { get; }
     /// <summary>Time in the state over its length; it keeps growing past 1 while a looping state repeats.</summary>
     public float NormalizedTime { get; }
     public bool Loop { get; }
     public float Speed { get; }
-    public string Tag { get; }
+    public string? Tag { get; }
 
-    internal AnimatorStateInfo(AnimatorState state, float normalizedTime)
+    internal AnimatorStateInfo(AnimatorState? state, float normalizedTime)
     {
         Name = state?.Name;
         Tag = state?.Tag;

@@ -19,11 +19,13 @@ public sealed class AnimatorTransition
     }
 
     internal readonly List<Condition> conditions = new(1);
-    internal readonly AnimatorState from, to;
+    /// <summary>From is absent for a transition from any state.</summary>
+    internal readonly AnimatorState? from;
+    internal readonly AnimatorState to;
     internal float exitTime = -1;
     internal bool allowSelf;
 
-    internal AnimatorTransition(AnimatorState from, AnimatorState to)
+    internal AnimatorTransition(AnimatorState? from, AnimatorState to)
     {
         this.from = from;
         this.to = to;
@@ -31,7 +33,7 @@ public sealed class AnimatorTransition
 
     public AnimatorState Destination => to;
     /// <summary>Null for a transition from any state.</summary>
-    public AnimatorState Source => from;
+    public AnimatorState? Source => from;
 
     public AnimatorTransition WhenTrigger(string trigger) => Add(Kind.Trigger, trigger, AnimatorComparison.Equal, 1);
 

@@ -60,7 +60,7 @@ public sealed class ArtCache
     string PathOf(string key) => Path.Combine(Folder, key + Extension);
 
     /// <summary>The cached picture, or null when there is none or it cannot be trusted.</summary>
-    internal RasterizedArt TryRead(string key)
+    internal RasterizedArt? TryRead(string key)
     {
         var path = PathOf(key);
         try

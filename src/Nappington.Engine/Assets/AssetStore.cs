@@ -18,18 +18,18 @@ public sealed class AssetStore : IDisposable
     static readonly string[] TextExtensions = { ".csv", ".txt", ".json" };
     const string SvgExtension = ".svg";
 
-    readonly ConcurrentDictionary<string, Lazy<Sprite>> sprites = new(StringComparer.Ordinal);
+    readonly ConcurrentDictionary<string, Lazy<Sprite?>> sprites = new(StringComparer.Ordinal);
     readonly ConcurrentDictionary<string, Template> templates = new(StringComparer.Ordinal);
     readonly ConcurrentDictionary<(string Kind, string Path), byte> reportedMissing = new();
-    readonly Func<string, Lazy<Sprite>> newSpriteEntry;
+    readonly Func<string, Lazy<Sprite?>> newSpriteEntry;
     readonly ConcurrentQueue<Texture> toUpload = new();
-    Texture uploading;
+    Texture? uploading;
     float rasterScale = 2f;
 
     public string Root { get; }
 
     /// <summary>Where rasterised pictures are kept between runs; null draws every picture anew each run.</summary>
-    public ArtCache Cache { get; set; }
+    public ArtCache? Cache { get; set; }
 
     /// <summary>Pictures made from now on wait for <see cref="UploadAhead"/> (set when there is a GPU to send them to).</summary>
     public bool UploadsAhead { get; set; }
@@ -51,13 +51,13 @@ public sealed class AssetStore : IDisposable
     public AssetStore(string root)
     {
         Root = string.IsNullOrEmpty(root) ? "" : Path.GetFullPath(root);
-        newSpriteEntry = key => new Lazy<Sprite>(() => CreateSprite(key), LazyThreadSafetyMode.ExecutionAndPublication);
+        newSpriteEntry = key => new Lazy<Sprite?>(() => CreateSprite(key), LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
     // ---- text
 
     /// <summary>The text of Root/&lt;path&gt;.csv (or .txt, .json), or null when there is none.</summary>
-    public string LoadText(string path)
+    public string? LoadText(string path)
     {
         if (TryLoadText(path, out var text, out var problem)) return text;
         if (problem == null) ReportMissing("text", path);
@@ -69,7 +69,7 @@ public sealed class AssetStore : IDisposable
     /// The text asset at <paramref name="path"/>, without logging: false with a null <paramref name="problem"/> when
     /// there is none, false with the reason when the file is there but cannot be read.
     /// </summary>
-    public bool TryLoadText(string path, out string text, out string problem)
+    public bool TryLoadText(string path, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out string? text, out string? problem)
     {
         text = problem = null;
         var key = Normalize(path);
@@ -87,11 +87,11 @@ public sealed class AssetStore : IDisposable
         }
     }
 
-    public TextAsset LoadTextAsset(string path)
+    public TextAsset? LoadTextAsset(string path)
     {
         var text = LoadText(path);
-        if (text == null) return null;
         var key = Normalize(path);
+        if (text == null || key == null) return null;
         return new TextAsset(LastSegment(key), key, text);
     }
 
@@ -101,7 +101,7 @@ public sealed class AssetStore : IDisposable
     /// The sprite of Root/Art/&lt;path&gt;.svg, rasterised on first use and the same instance afterwards;
     /// null when the file is missing or unreadable. When a worker is rasterising it right now, waits for it.
     /// </summary>
-    public Sprite LoadSprite(string path)
+    public Sprite? LoadSprite(string? path)
     {
         // Fast path without allocation for a path already in its usual form.
         if (path != null && sprites.TryGetValue(path, out var cached))
@@ -131,7 +131,7 @@ public sealed class AssetStore : IDisposable
         return key != null && sprites.TryGetValue(key, out var lazy) && lazy.IsValueCreated && lazy.Value != null;
     }
 
-    Sprite CreateSprite(string key)
+    Sprite? CreateSprite(string key)
     {
         var file = SvgFile(key);
         if (file == null || !File.Exists(file)) return null;
@@ -141,11 +141,11 @@ public sealed class AssetStore : IDisposable
             float scale = RasterScale;
             var cache = Cache;
             var cacheKey = cache == null ? null : ArtCache.KeyOf(svg, scale);
-            var art = cache?.TryRead(cacheKey);
+            var art = cache != null && cacheKey != null ? cache.TryRead(cacheKey) : null;
             if (art == null)
             {
                 art = SvgRasterizer.Rasterize(svg, scale);
-                cache?.Write(cacheKey, art);
+                if (cache != null && cacheKey != null) cache.Write(cacheKey, art);
             }
             var sprite = art.ToSprite(LastSegment(key), key);
             if (UploadsAhead) toUpload.Enqueue(sprite.Texture);
@@ -164,13 +164,13 @@ public sealed class AssetStore : IDisposable
     /// Progress goes from 0 to 1 (reported from worker threads). The GPU upload happens later, on the
     /// main thread: ahead of the first draw (<see cref="UploadAhead"/>) or, at the latest, in it.
     /// </summary>
-    public Task PreloadSpritesAsync(string folder, IProgress<float> progress = null) => PreloadSpritesAsync(SpriteKeysUnder(folder), progress);
+    public Task PreloadSpritesAsync(string folder, IProgress<float>? progress = null) => PreloadSpritesAsync(SpriteKeysUnder(folder), progress);
 
     /// <summary>
     /// Rasterises the given sprites (paths as for <see cref="LoadSprite"/>) on at most <see cref="PreloadWorkers"/>
     /// worker threads, roughly in the order given, so what is needed first is ready first.
     /// </summary>
-    public Task PreloadSpritesAsync(IReadOnlyList<string> keys, IProgress<float> progress = null)
+    public Task PreloadSpritesAsync(IReadOnlyList<string> keys, IProgress<float>? progress = null)
     {
         if (keys.Count == 0)
         {
@@ -248,7 +248,7 @@ public sealed class AssetStore : IDisposable
         templates[key] = template;
     }
 
-    public Template LoadTemplate(string path)
+    public Template? LoadTemplate(string path)
     {
         var key = Normalize(path);
         if (key != null && templates.TryGetValue(key, out var t)) return t;
@@ -259,7 +259,7 @@ public sealed class AssetStore : IDisposable
     // ---- any kind
 
     /// <summary>string, TextAsset, Sprite, Texture or Template at the path; null when missing.</summary>
-    public T Load<T>(string path) where T : class
+    public T? Load<T>(string path) where T : class
     {
         if (typeof(T) == typeof(string)) return LoadText(path) as T;
         if (typeof(T) == typeof(TextAsset)) return LoadTextAsset(path) as T;
@@ -282,7 +282,7 @@ public sealed class AssetStore : IDisposable
 
     // ---- paths
 
-    string FindText(string key)
+    string? FindText(string key)
     {
         if (Root.Length == 0) return null;
         var basePath = Path.Combine(Root, key);
@@ -291,13 +291,13 @@ public sealed class AssetStore : IDisposable
         return null;
     }
 
-    string SvgFile(string key) => Root.Length == 0 ? null : Path.Combine(Root, ArtFolder, key + SvgExtension);
+    string? SvgFile(string key) => Root.Length == 0 ? null : Path.Combine(Root, ArtFolder, key + SvgExtension);
 
     /// <summary>
     /// "a\\b/c" → "a/b/c" without leading or trailing slashes; null for an empty path or one that would
     /// leave the root ("..").
     /// </summary>
-    internal static string Normalize(string path)
+    internal static string? Normalize(string? path)
     {
         if (string.IsNullOrWhiteSpace(path)) return null;
         var p = path.Trim().Replace('\\', '/').Trim('/');
@@ -313,7 +313,7 @@ public sealed class AssetStore : IDisposable
         return slash < 0 ? key : key[(slash + 1)..];
     }
 
-    void ReportMissing(string kind, string path)
+    void ReportMissing(string kind, string? path)
     {
         if (reportedMissing.TryAdd((kind, path ?? ""), 0)) Log.Info($"Assets: no {kind} '{path}' under '{Root}'.");
     }

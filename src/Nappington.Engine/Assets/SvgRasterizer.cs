@@ -110,7 +110,7 @@ internal static class SvgRasterizer
         return result;
     }
 
-    static float[] Numbers(string text, int count, string attribute)
+    static float[]? Numbers(string? text, int count, string attribute)
     {
         if (string.IsNullOrWhiteSpace(text)) return null;
         var parts = text.Split(new[] { ' ', ',', '\t', '\n', '\r' }, StringSplitOptions.RemoveEmptyEntries);

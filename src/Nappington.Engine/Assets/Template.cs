@@ -24,7 +24,7 @@ public sealed class Template
     }
 
     /// <summary>Builds a new copy at the world origin, named exactly like the template.</summary>
-    public GameObject Instantiate(Transform parent = null)
+    public GameObject Instantiate(Transform? parent = null)
     {
         var go = factory();
         go.Name = Name;

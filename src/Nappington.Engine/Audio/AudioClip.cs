@@ -8,11 +8,11 @@ namespace Nappington.Engine.Audio;
 /// </summary>
 public sealed class AudioClip
 {
-    float[] samples;
-    readonly Func<float[]> make;
-    readonly object making;
+    float[]? samples;
+    readonly Func<float[]>? make;
+    readonly object? making;
     int frameCount;
-    Task preparing;
+    Task? preparing;
 
     public string Name { get; }
     public int SampleRate { get; }
@@ -83,10 +83,12 @@ public sealed class AudioClip
 
     float[] Make()
     {
-        lock (making)
+        // Only a deferred clip lacks samples; one made from samples never comes here.
+        var gate = making ?? throw new InvalidOperationException($"Sound '{Name}' has no samples.");
+        lock (gate)
         {
             if (samples != null) return samples;
-            var made = make() ?? throw new InvalidOperationException($"Sound '{Name}' made no samples.");
+            var made = make?.Invoke() ?? throw new InvalidOperationException($"Sound '{Name}' made no samples.");
             if (made.Length % Channels != 0) throw new InvalidOperationException($"Sound '{Name}' is not a whole number of frames.");
             if (frameCount >= 0 && made.Length != frameCount * Channels)
                 throw new InvalidOperationException($"Sound '{Name}' came out {made.Length / Channels} frames long, not the {frameCount} it promised.");

@@ -9,15 +9,15 @@ namespace Nappington.Engine.Audio;
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
-    AudioClip clip;
+    AudioClip? clip;
     VoiceHandle main;
     bool loop, mute;
     float volume = 1f, pitch = 1f;
 
-    static AudioSystem Mixer => Runtime.Current.Audio;
+    static AudioSystem Mixer => Runtime.Running.Audio;
 
     /// <summary>The clip <see cref="Play"/> plays; changing it stops the current one.</summary>
-    public AudioClip Clip
+    public AudioClip? Clip
     {
         get => clip;
         set

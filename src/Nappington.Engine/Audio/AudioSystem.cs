@@ -12,8 +12,10 @@ public sealed class AudioSystem : IDisposable
 {
     sealed class Voice
     {
-        public AudioClip Clip;
-        public AudioSource Owner;
+        /// <summary>Set while the voice is active; a free voice holds none.</summary>
+        public AudioClip? Clip;
+        /// <summary>Absent for one-shots.</summary>
+        public AudioSource? Owner;
         public bool Active, Loop, Paused, OneShot;
         public double Position;
         public float VolumeScale;
@@ -101,7 +103,7 @@ public sealed class AudioSystem : IDisposable
             {
                 var v = voices[i];
                 // A voice started this frame has not sounded yet; its time starts with the next frame.
-                if (!v.Active || v.Paused || v.StartFrame == frame) continue;
+                if (!v.Active || v.Paused || v.StartFrame == frame || v.Clip == null) continue;
                 v.Position += dt * PitchOf(v);
                 double length = v.Clip.Length;
                 if (v.Position < length) continue;
@@ -133,7 +135,7 @@ public sealed class AudioSystem : IDisposable
         return n;
     }
 
-    internal VoiceHandle Start(AudioSource owner, AudioClip clip, bool loop, bool oneShot, float volumeScale, double startSeconds)
+    internal VoiceHandle Start(AudioSource? owner, AudioClip clip, bool loop, bool oneShot, float volumeScale, double startSeconds)
     {
         if (oneShot) MakeRoomForOneShot(clip);
         int index = FreeVoice();
@@ -198,7 +200,7 @@ public sealed class AudioSystem : IDisposable
         Backend.StopVoice(index);
     }
 
-    Voice Get(VoiceHandle h)
+    Voice? Get(VoiceHandle h)
     {
         if (h.Generation == 0 || (uint)h.Index >= (uint)voices.Length) return null;
         var v = voices[h.Index];
@@ -225,7 +227,7 @@ public sealed class AudioSystem : IDisposable
     internal void SetPosition(VoiceHandle h, double seconds)
     {
         var v = Get(h);
-        if (v == null) return;
+        if (v?.Clip == null) return;
         v.Position = Math.Clamp(seconds, 0, v.Clip.Length);
         Restart(h.Index, v);
     }
@@ -240,6 +242,7 @@ public sealed class AudioSystem : IDisposable
 
     void Restart(int index, Voice v)
     {
+        if (v.Clip == null) return;
         Backend.StartVoice(index, v.Clip, v.Position, v.Loop, GainOf(v), PitchOf(v));
         if (v.Paused || backendPaused) Backend.SetVoicePaused(index, true);
     }

@@ -8,7 +8,9 @@ namespace Nappington.Engine.Audio;
 /// <summary>
 /// Plays voices through Raylib's device. Every voice is an audio stream of the clip's format that this
 /// backend fills from the clip's samples once a frame, wrapping around for loops, so a loop is seamless
-/// and one-shots simply overlap. Streams are kept in a pool per format and reused.
+/// and one-shots simply overlap. Streams are kept in a pool per format and reused. A pause is written into
+/// the samples (<see cref="VoiceFeed"/> fades it) rather than stopping the stream, which would cut the
+/// sound mid-wave: it is heard once the buffers already queued have played, ~0.1-0.2 s later, as a stop is.
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend
 {
@@ -20,12 +22,9 @@ public sealed class RaylibAudioBackend : IAudioBackend
     {
         public AudioStream Stream;
         public int SampleRate, Channels;
-        public AudioClip Clip;
-        public bool Loop, Busy;
-        public long Cursor; // next frame of the clip to write
-        public bool Paused;
+        public bool Busy;
+        public readonly VoiceFeed Feed = new();
         public int ReleaseFills; // half buffers written since the voice was stopped (-1: playing)
-        public StartRamp Ramp;
     }
 
     // Raylib mixes in 32-bit float stereo at this rate (its device defaults).
@@ -34,7 +33,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
     public const float CeilingDb = -1f;
     static readonly PeakLimiter Limiter = new(CeilingDb, DeviceRate);
 
-    readonly StreamVoice[] voices = new StreamVoice[VoiceCount];
+    readonly StreamVoice?[] voices = new StreamVoice?[VoiceCount]; // none where a voice is silent
     readonly List<StreamVoice> pool = new();
     // A stopped voice is not cut off (a click): its next half buffer ramps down to silence, the one after
     // is silent, and the stream stops once that has begun to play, ~0.1-0.2 s after the stop.
@@ -48,7 +47,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
     /// Opens the default audio device. False (with the device closed again) when there is none; the
     /// caller then uses <see cref="SilentAudioBackend"/>.
     /// </summary>
-    public static bool TryCreate(out RaylibAudioBackend backend)
+    public static bool TryCreate([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out RaylibAudioBackend? backend)
     {
         backend = null;
         try
@@ -98,12 +97,8 @@ public sealed class RaylibAudioBackend : IAudioBackend
         var v = voices[voice] = Acquire(clip.SampleRate, clip.Channels);
         if (v == null) return;
         Raylib.StopAudioStream(v.Stream); // marks both halves free and rewinds
-        v.Clip = clip;
-        v.Loop = loop;
+        v.Feed.Start(clip, startSeconds, loop);
         v.ReleaseFills = -1;
-        v.Cursor = Math.Clamp((long)(startSeconds * clip.SampleRate), 0, clip.FrameCount);
-        v.Paused = false;
-        v.Ramp = StartRamp.For(clip.SampleRate);
         Raylib.SetAudioStreamVolume(v.Stream, gain);
         Raylib.SetAudioStreamPitch(v.Stream, pitch);
         Fill(v);
@@ -116,11 +111,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
         var v = voices[voice];
         if (disposed || v == null) return;
         voices[voice] = null;
-        if (v.Paused)
-        {
-            Free(v); // silent already; a paused stream would never drain
-            return;
-        }
+        v.Feed.Stop();
         v.ReleaseFills = 0;
         fading.Add(v);
     }
@@ -128,10 +119,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
     public void SetVoicePaused(int voice, bool paused)
     {
         var v = voices[voice];
-        if (disposed || v == null) return;
-        v.Paused = paused;
-        if (paused) Raylib.PauseAudioStream(v.Stream);
-        else Raylib.ResumeAudioStream(v.Stream);
+        if (!disposed && v != null) v.Feed.SetPaused(paused);
     }
 
     public void SetVoiceGain(int voice, float gain)
@@ -168,46 +156,16 @@ public sealed class RaylibAudioBackend : IAudioBackend
         }
     }
 
-    /// <summary>Writes one half buffer: the clip from the cursor, wrapping when looping, silence after the end.</summary>
+    /// <summary>Writes one half buffer from the voice's feed; after a stop, its ramp down and then silence.</summary>
     unsafe void Fill(StreamVoice v)
     {
-        var clip = v.Clip;
-        int ch = v.Channels;
-        int written = 0;
-        // A clip still being made sounds as silence until it is there, then from where it was asked to
-        // start: a late start of the music rather than a frame that waits for it.
-        var src = clip.IsReady ? clip.Data : null;
-        if (src == null) _ = clip.Prepare();
-        int frames = src == null ? 0 : clip.FrameCount;
-        while (src != null && written < SubBufferFrames)
-        {
-            if (v.Cursor >= frames)
-            {
-                if (!v.Loop || frames == 0) break;
-                v.Cursor = 0;
-            }
-            int n = (int)Math.Min(SubBufferFrames - written, frames - v.Cursor);
-            Array.Copy(src, v.Cursor * ch, scratch, written * ch, n * ch);
-            written += n;
-            v.Cursor += n;
-        }
-        if (written < SubBufferFrames) Array.Clear(scratch, written * ch, (SubBufferFrames - written) * ch);
-        if (src != null && !v.Ramp.Finished) v.Ramp.Apply(scratch.AsSpan(0, SubBufferFrames * ch), ch);
-        if (v.ReleaseFills >= 0)
-        {
-            if (v.ReleaseFills == 0)
-                for (int f = 0; f < SubBufferFrames; f++)
-                {
-                    float ramp = 1f - (f + 1) / (float)SubBufferFrames;
-                    for (int c = 0; c < ch; c++) scratch[f * ch + c] *= ramp;
-                }
-            else Array.Clear(scratch, 0, SubBufferFrames * ch);
-            v.ReleaseFills++;
-        }
+        var span = scratch.AsSpan(0, SubBufferFrames * v.Channels);
+        v.Feed.Read(span);
+        if (v.ReleaseFills >= 0) v.ReleaseFills++;
         fixed (float* p = scratch) Raylib.UpdateAudioStream(v.Stream, p, SubBufferFrames);
     }
 
-    StreamVoice Acquire(int sampleRate, int channels)
+    StreamVoice? Acquire(int sampleRate, int channels)
     {
         for (int i = 0; i < pool.Count; i++)
         {
@@ -232,7 +190,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
     void Free(StreamVoice v)
     {
         Raylib.StopAudioStream(v.Stream);
-        v.Clip = null;
+        v.Feed.Clear();
         v.Busy = false;
     }
 

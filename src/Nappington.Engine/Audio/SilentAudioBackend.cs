@@ -7,13 +7,13 @@ namespace Nappington.Engine.Audio;
 public sealed class SilentAudioBackend : IAudioBackend
 {
     const int HistoryLimit = 256;
-    readonly AudioClip[] voices;
+    readonly AudioClip?[] voices; // none where a voice is silent
     readonly List<string> recent = new();
 
     public SilentAudioBackend(int maxVoices = 32)
     {
         if (maxVoices < 1) throw new ArgumentOutOfRangeException(nameof(maxVoices));
-        voices = new AudioClip[maxVoices];
+        voices = new AudioClip?[maxVoices];
     }
 
     public bool IsAudible => false;

@@ -16,6 +16,6 @@ public readonly struct VoiceHandle : IEquatable<VoiceHandle>
     public static VoiceHandle None => default;
 
     public bool Equals(VoiceHandle other) => Index == other.Index && Generation == other.Generation;
-    public override bool Equals(object obj) => obj is VoiceHandle h && Equals(h);
+    public override bool Equals(object? obj) => obj is VoiceHandle h && Equals(h);
     public override int GetHashCode() => HashCode.Combine(Index, Generation);
 }

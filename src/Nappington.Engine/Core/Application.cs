@@ -10,8 +10,8 @@ public static class Application
     public static string Version { get; internal set; } = "0.0.0";
     public static string Identifier { get; internal set; } = "com.nappington.game";
 
-    public static event Action<bool> PauseChanged;
-    public static event Action<bool> FocusChanged;
+    public static event Action<bool>? PauseChanged;
+    public static event Action<bool>? FocusChanged;
 
     /// <summary>Raised by hosts when the window is minimised or restored (true = paused).</summary>
     public static void NotifyPause(bool paused)

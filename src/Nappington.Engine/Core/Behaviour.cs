@@ -20,7 +20,7 @@ public abstract class Behaviour : Component
         {
             if (enabled == value) return;
             enabled = value;
-            Runtime.Current.Lifecycle.RefreshEnabled(this);
+            Runtime.Running.Lifecycle.RefreshEnabled(this);
         }
     }
 
@@ -44,9 +44,9 @@ public abstract class Behaviour : Component
     protected internal virtual void OnCollisionEnter(Physics.Collision collision) { }
 
     /// <summary>Starts a routine owned by this behaviour; its first step runs at once.</summary>
-    public Routine StartCoroutine(IEnumerator routine) => Runtime.Current.Routines.Start(this, routine);
+    public Routine StartCoroutine(IEnumerator routine) => Runtime.Running.Routines.Start(this, routine);
 
-    public void StopCoroutine(Routine routine) => Runtime.Current.Routines.Stop(routine);
+    public void StopCoroutine(Routine routine) => Runtime.Running.Routines.Stop(routine);
 
-    public void StopAllCoroutines() => Runtime.Current.Routines.StopAll(this);
+    public void StopAllCoroutines() => Runtime.Running.Routines.StopAll(this);
 }

@@ -6,7 +6,8 @@ namespace Nappington.Engine.Core;
 /// </summary>
 internal sealed class BehaviourList
 {
-    Behaviour[] items = new Behaviour[64];
+    // Holes (null) stand for entries removed during a walk, until the walk ends.
+    Behaviour?[] items = new Behaviour?[64];
     int count;
     int walking;
     bool holes;

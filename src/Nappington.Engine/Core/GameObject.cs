@@ -18,7 +18,7 @@ public sealed class GameObject
     public GameObject(string name = "GameObject") : this(name, false) { }
 
     /// <summary>Creates an object whose transform is a UI rectangle.</summary>
-    public static GameObject CreateUI(string name, Transform parent = null)
+    public static GameObject CreateUI(string name, Transform? parent = null)
     {
         var go = new GameObject(name, true);
         if (parent != null) go.Transform.SetParent(parent, false);
@@ -31,7 +31,7 @@ public sealed class GameObject
         Transform = rect ? new UI.RectTransform() : new Transform();
         Transform.GameObject = this;
         components.Add(Transform);
-        var rt = Runtime.Current;
+        var rt = Runtime.Running;
         scene = rt.Scenes.SceneForNewObjects;
         scene.AddRoot(this);
         activeInHierarchy = true;
@@ -45,7 +45,7 @@ public sealed class GameObject
     {
         if (activeSelf == value || IsDestroyed) return;
         activeSelf = value;
-        Runtime.Current.Lifecycle.RefreshHierarchyActivity(this);
+        Runtime.Running.Lifecycle.RefreshHierarchyActivity(this);
     }
 
     public T AddComponent<T>() where T : Component, new()
@@ -79,10 +79,10 @@ public sealed class GameObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed '{Name}'.");
         c.GameObject = this;
         components.Add(c);
-        if (c is Behaviour b) Runtime.Current.Lifecycle.OnAdded(b);
+        if (c is Behaviour b) Runtime.Running.Lifecycle.OnAdded(b);
     }
 
-    public T GetComponent<T>() where T : class
+    public T? GetComponent<T>() where T : class
     {
         for (int i = 0; i < components.Count; i++)
             if (components[i] is T t && !components[i].IsDestroyed) return t;
@@ -95,7 +95,7 @@ public sealed class GameObject
             if (components[i] is T t && !components[i].IsDestroyed) results.Add(t);
     }
 
-    public T GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
         if (!includeInactive && !activeInHierarchy) return null;
         var own = GetComponent<T>();
@@ -109,7 +109,7 @@ public sealed class GameObject
         return null;
     }
 
-    public List<T> GetComponentsInChildren<T>(bool includeInactive = false, List<T> results = null) where T : class
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false, List<T>? results = null) where T : class
     {
         results ??= new List<T>();
         CollectInChildren(results, includeInactive);
@@ -124,7 +124,7 @@ public sealed class GameObject
         for (int i = 0; i < children.Count; i++) children[i].GameObject.CollectInChildren(results, includeInactive);
     }
 
-    public T GetComponentInParent<T>() where T : class
+    public T? GetComponentInParent<T>() where T : class
     {
         for (var t = Transform; t != null; t = t.Parent)
         {
@@ -138,18 +138,18 @@ public sealed class GameObject
     public static void Destroy(GameObject go)
     {
         if (go == null || go.IsDestroyed) return;
-        Runtime.Current.Lifecycle.DestroyLater(go);
+        Runtime.Running.Lifecycle.DestroyLater(go);
     }
 
     /// <summary>Destroys the object and its children at once.</summary>
     public static void DestroyImmediate(GameObject go)
     {
         if (go == null || go.IsDestroyed) return;
-        Runtime.Current.Lifecycle.DestroyNow(go);
+        Runtime.Running.Lifecycle.DestroyNow(go);
     }
 
     /// <summary>The first active object carrying a T in the loaded scenes.</summary>
-    public static T FindObjectOfType<T>() where T : class => Runtime.Current.Scenes.FindObjectOfType<T>();
+    public static T? FindObjectOfType<T>() where T : class => Runtime.Running.Scenes.FindObjectOfType<T>();
 
     public static bool Alive(GameObject go) => go is not null && !go.IsDestroyed;
 

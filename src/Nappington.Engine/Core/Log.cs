@@ -4,10 +4,10 @@ namespace Nappington.Engine.Core;
 public static class Log
 {
     static readonly object Gate = new();
-    static StreamWriter file;
+    static StreamWriter? file;
 
-    public static event Action<string> ErrorLogged;
-    public static event Action<string> InfoLogged;
+    public static event Action<string>? ErrorLogged;
+    public static event Action<string>? InfoLogged;
 
     /// <summary>When false, info lines skip the console (tests keep their output quiet).</summary>
     public static bool EchoInfo { get; set; } = true;

@@ -15,10 +15,16 @@ namespace Nappington.Engine.Core;
 /// </summary>
 public sealed class Runtime : IDisposable
 {
-    public static Runtime Current { get; private set; }
+    /// <summary>Absent between one runtime's disposal and the next one's start.</summary>
+    public static Runtime? Current { get; private set; }
+
+    /// <summary>The current runtime, for engine code that only runs inside one.</summary>
+    internal static Runtime Running => Current ?? throw new InvalidOperationException("No runtime is running.");
 
     internal readonly Lifecycle Lifecycle;
     internal readonly RoutineScheduler Routines;
+    /// <summary>The clock the routine scheduler and the tween manager step by; <see cref="Time"/> mirrors it.</summary>
+    public FrameClock Clock { get; }
     public SceneManager Scenes { get; }
     public TweenManager Tweens { get; }
     public PhysicsWorld Physics { get; }
@@ -31,7 +37,7 @@ public sealed class Runtime : IDisposable
     public AssetStore Assets { get; }
 
     /// <summary>Called once at the end of every frame, after routines waiting for it.</summary>
-    public event Action EndOfFrame;
+    public event Action? EndOfFrame;
 
     /// <summary>Where the last frame's time went (benchmarks, the developer overlay).</summary>
     public FrameTimings LastFrameTimings { get; private set; }
@@ -56,9 +62,10 @@ public sealed class Runtime : IDisposable
         RandomSource.Reseed(options.Seed);
 
         Lifecycle = new Lifecycle(this);
-        Routines = new RoutineScheduler();
+        Clock = new FrameClock();
+        Tweens = new TweenManager(Clock);
+        Routines = new RoutineScheduler(Clock, Tweens);
         Scenes = new SceneManager();
-        Tweens = new TweenManager();
         Physics = new PhysicsWorld();
         Events = new EventSystem();
         Backend = options.RenderBackend ?? new HeadlessRenderBackend();
@@ -74,11 +81,12 @@ public sealed class Runtime : IDisposable
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         float unscaled = Math.Clamp(deltaTime, 0f, Time.MaximumDeltaTime);
-        Time.FrameCount++;
-        Time.UnscaledDeltaTime = unscaled;
-        Time.DeltaTime = unscaled * Time.TimeScale;
-        Time.UnscaledTime += unscaled;
-        Time.GameTime += Time.DeltaTime;
+        Clock.Advance(unscaled, Time.TimeScale);
+        Time.FrameCount = Clock.FrameCount;
+        Time.UnscaledDeltaTime = Clock.UnscaledDeltaTime;
+        Time.DeltaTime = Clock.DeltaTime;
+        Time.UnscaledTime = Clock.UnscaledTime;
+        Time.GameTime = Clock.GameTime;
 
         Scenes.ProcessPendingLoad();
         Keyboard.BeginFrame();
@@ -87,7 +95,7 @@ public sealed class Runtime : IDisposable
         RunFixedSteps();
         Lifecycle.RunUpdate();
         Routines.RunFrame();
-        Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
+        Tweens.Update();
         Lifecycle.RunLateUpdate();
         Lifecycle.FlushDestroyQueue();
         Audio.Update();

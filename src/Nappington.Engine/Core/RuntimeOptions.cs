@@ -7,9 +7,9 @@ namespace Nappington.Engine.Core;
 /// <summary>What a host hands the runtime: its graphics, sound and storage layers and a few settings.</summary>
 public sealed class RuntimeOptions
 {
-    public IRenderBackend RenderBackend { get; init; }
-    public IAudioBackend AudioBackend { get; init; }
-    public IPreferenceStore Preferences { get; init; }
+    public IRenderBackend? RenderBackend { get; init; }
+    public IAudioBackend? AudioBackend { get; init; }
+    public IPreferenceStore? Preferences { get; init; }
     /// <summary>Folder for the preference store, logs and other player files.</summary>
     public string DataPath { get; init; } = "";
     /// <summary>Root folder of the shipped assets (tables, art).</summary>

@@ -9,11 +9,11 @@ public sealed class SceneManager
     readonly Dictionary<int, (string name, Action<Scene> build)> registry = new();
     readonly Scene persistent = new(-1, "DontDestroyOnLoad");
     Scene active;
-    Scene building;
+    Scene? building;
     int? pendingLoad;
 
     /// <summary>Raised after a scene has been built and made active.</summary>
-    public event Action<Scene> SceneLoaded;
+    public event Action<Scene>? SceneLoaded;
 
     internal SceneManager()
     {
@@ -73,13 +73,13 @@ public sealed class SceneManager
         persistent.AddRoot(root);
     }
 
-    internal T FindObjectOfType<T>() where T : class
+    internal T? FindObjectOfType<T>() where T : class
     {
         var found = Find<T>(active.roots);
         return found ?? Find<T>(persistent.roots);
     }
 
-    static T Find<T>(List<GameObject> roots) where T : class
+    static T? Find<T>(List<GameObject> roots) where T : class
     {
         for (int i = 0; i < roots.Count; i++)
         {

@@ -8,7 +8,7 @@ namespace Nappington.Engine.Core;
 /// </summary>
 public class Transform : Component
 {
-    internal Transform parent;
+    internal Transform? parent;
     internal readonly List<Transform> children = new();
     protected Vector3 localPosition;
     Quaternion localRotation = Quaternion.Identity;
@@ -18,7 +18,7 @@ public class Transform : Component
     /// <summary>Set when anything cached below must be recomputed (UI rectangles use it too).</summary>
     protected bool layoutDirty = true;
 
-    public Transform Parent => parent;
+    public Transform? Parent => parent;
     public int ChildCount => children.Count;
     public Transform GetChild(int index) => children[index];
     public IReadOnlyList<Transform> Children => children;
@@ -133,14 +133,14 @@ public class Transform : Component
         var go = GameObject;
         var oldScene = Root.GameObject.scene;
         if (parent != null) parent.children.Remove(this);
-        else oldScene?.RemoveRoot(go);
+        else oldScene.RemoveRoot(go);
 
         parent = newParent;
         if (parent != null) parent.children.Add(this);
         else
         {
             go.scene = oldScene;
-            oldScene?.AddRoot(go);
+            oldScene.AddRoot(go);
         }
         MarkDirty();
 
@@ -152,7 +152,7 @@ public class Transform : Component
             Position = pos;
         }
         OnParentChanged();
-        Runtime.Current.Lifecycle.RefreshHierarchyActivity(go);
+        Runtime.Running.Lifecycle.RefreshHierarchyActivity(go);
     }
 
     static float SafeDiv(float a, float b) => b == 0 ? a : a / b;
@@ -181,12 +181,12 @@ public class Transform : Component
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     /// <summary>Finds a descendant by a slash-separated path of names.</summary>
-    public Transform Find(string path)
+    public Transform? Find(string path)
     {
         var t = this;
         foreach (var part in path.Split('/'))
         {
-            Transform next = null;
+            Transform? next = null;
             for (int i = 0; i < t.children.Count; i++)
                 if (t.children[i].GameObject.Name == part) { next = t.children[i]; break; }
             if (next == null) return null;

@@ -22,7 +22,7 @@ public sealed class ParticleSystem : Behaviour
     bool emitting, played;
     float emitTime, emitCarry;
 
-    public Sprite Sprite { get; set; }
+    public Sprite? Sprite { get; set; }
     public int SortingOrder { get; set; }
 
     /// <summary>Size of the pool; changing it clears the live particles.</summary>
@@ -67,7 +67,7 @@ public sealed class ParticleSystem : Behaviour
 
     public FloatRange StartSize { get; set; } = new(0.2f, 0.2f);
     /// <summary>Multiplies the start size over normalized age; null keeps it.</summary>
-    public Curve SizeOverLife { get; set; }
+    public Curve? SizeOverLife { get; set; }
     public Color StartColor { get; set; } = Color.White;
     /// <summary>The colour at the end of life; the colour (alpha included) blends from StartColor to it.</summary>
     public Color EndColor { get; set; } = Color.White;

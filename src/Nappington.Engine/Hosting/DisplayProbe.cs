@@ -15,10 +15,10 @@ public static class DisplayProbe
     delegate int CloseDisplay(IntPtr display);
 
     /// <summary>Null when a window can open here; otherwise why it cannot, as one sentence.</summary>
-    public static string Problem()
+    public static string? Problem()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
-        string x = Environment.GetEnvironmentVariable("DISPLAY");
+        string? x = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(x))
             return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) ? "no display found (DISPLAY is not set)" : null;
         // Kept loaded: the window library loads the same library again right after.

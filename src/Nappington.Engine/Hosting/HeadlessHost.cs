@@ -18,7 +18,7 @@ public sealed class HeadlessHost : IDisposable
     public float FrameTime { get; set; } = 1f / 60f;
     public int FramesRun { get; private set; }
 
-    public HeadlessHost(RuntimeOptions options = null)
+    public HeadlessHost(RuntimeOptions? options = null)
     {
         Runtime = new Runtime(options ?? new RuntimeOptions());
     }

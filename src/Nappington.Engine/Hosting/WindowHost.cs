@@ -15,14 +15,14 @@ public sealed class WindowHost : IDisposable
     static bool open;
     readonly int targetFps;
     readonly RaylibRenderBackend backend;
-    string pendingScreenshot;
+    string? pendingScreenshot;
     bool disposed;
 
     public RaylibRenderBackend RenderBackend => backend;
     /// <summary>Stops <see cref="Run"/> after this many frames; 0 runs until closed.</summary>
     public int MaxFrames { get; set; }
     public int FramesRun { get; private set; }
-    public string LastScreenshotPath { get; private set; }
+    public string? LastScreenshotPath { get; private set; }
     /// <summary>When set, the frame uses this pointer instead of the mouse (automation in a visible window).</summary>
     public PointerInput? ScriptedPointer { get; set; }
 
@@ -30,7 +30,7 @@ public sealed class WindowHost : IDisposable
     /// Raised after each frame has been drawn, before it is presented, with the runtime's frame count.
     /// <see cref="RequestScreenshot"/> called from here captures this very frame.
     /// </summary>
-    public event Action<int> OnFrameDrawn;
+    public event Action<int>? OnFrameDrawn;
 
     /// <summary>Shows the frame time in its phases and the draw calls over the game (developer builds).</summary>
     public bool ShowFrameStats { get; set; }
@@ -50,7 +50,7 @@ public sealed class WindowHost : IDisposable
                !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
     }
 
-    public WindowHost(WindowHostOptions options = null)
+    public WindowHost(WindowHostOptions? options = null)
     {
         options ??= new WindowHostOptions();
         if (open) throw new InvalidOperationException("A window is already open.");
@@ -90,7 +90,7 @@ public sealed class WindowHost : IDisposable
     /// Runs frames until the window is closed, the application asks to quit, <paramref name="keepRunning"/>
     /// returns false, or <see cref="MaxFrames"/> have run.
     /// </summary>
-    public void Run(Runtime runtime, Func<bool> keepRunning = null)
+    public void Run(Runtime runtime, Func<bool>? keepRunning = null)
     {
         if (runtime == null) throw new ArgumentNullException(nameof(runtime));
         int lastW = -1, lastH = -1;
@@ -117,8 +117,10 @@ public sealed class WindowHost : IDisposable
             Application.NotifyPause(minimised || (FixedFrameTime == null && everFocused && !focused));
             if (minimised)
             {
-                // Nothing is visible: keep the window answering, skip the game.
+                // Nothing is visible: keep the window answering, skip the game. The sound is still fed, so
+                // it fades into the pause instead of running dry mid-wave.
                 Raylib.PollInputEvents();
+                runtime.Audio.Update();
                 Thread.Sleep(50);
                 continue;
             }

@@ -15,14 +15,14 @@ public abstract class Collider : Behaviour
     float friction = 0.5f, restitution;
 
     // World-side state, owned by PhysicsWorld.
-    internal ColliderShape shape;
-    internal RigidBody body;          // the Jitter body carrying the shape
-    internal RigidBody staticBody;    // our own static body when there is no rigid body
-    internal Rigidbody attached;
+    internal ColliderShape? shape;
+    internal RigidBody? body;          // the Jitter body carrying the shape
+    internal RigidBody? staticBody;    // our own static body when there is no rigid body
+    internal Rigidbody? attached;
     internal Vector3 staticPosition;
     internal Quaternion staticRotation;
     internal Vector3 builtScale;
-    internal string layerName;
+    internal string? layerName;
     internal int layerIndex;
     internal int id;
     internal bool registered, dirty;
@@ -54,13 +54,13 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>The rigid body this collider moves with; null for a static collider.</summary>
-    public Rigidbody AttachedRigidbody => registered && !dirty ? attached : PhysicsWorld.FindOwner(this);
+    public Rigidbody? AttachedRigidbody => registered && !dirty ? attached : PhysicsWorld.FindOwner(this);
 
     /// <summary>Half the box in world units, scale included.</summary>
     internal abstract Vector3 WorldHalfExtents(Vector3 lossyScale);
     internal abstract Vector3 LocalCenter { get; }
 
-    static PhysicsWorld World => Runtime.Current.Physics;
+    static PhysicsWorld World => Runtime.Running.Physics;
 
     internal void ApplyMaterial()
     {

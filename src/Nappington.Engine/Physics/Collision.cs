@@ -17,7 +17,7 @@ public readonly struct Collision
         RelativeVelocity = relativeVelocity;
     }
 
-    public Rigidbody Rigidbody => Collider?.attached;
-    public GameObject GameObject => Collider?.GameObject;
-    public Transform Transform => Collider?.Transform;
+    public Rigidbody? Rigidbody => Collider?.attached;
+    public GameObject? GameObject => Collider?.GameObject;
+    public Transform? Transform => Collider?.Transform;
 }

@@ -40,7 +40,7 @@ internal sealed class LayerMatrix
 
     public bool Collides(int a, int b) => (collides[a] & (1UL << b)) != 0;
 
-    public ulong MaskOf(string[] names)
+    public ulong MaskOf(string[]? names)
     {
         if (names == null) return ulong.MaxValue;
         ulong mask = 0;

@@ -16,7 +16,7 @@ namespace Nappington.Engine.Physics;
 /// </summary>
 public sealed class PhysicsWorld : IBroadPhaseFilter
 {
-    World world;
+    World? world;
     readonly List<Rigidbody> bodies = new();
     readonly List<Collider> colliders = new();
     readonly List<Collider> dirty = new();
@@ -25,7 +25,7 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
     readonly LayerMatrix layers = new();
     readonly TriggerTracker triggers;
     readonly DynamicTree.RayCastFilterPre rayFilter;
-    Arbiter[] arbiterBuffer = new Arbiter[16];
+    Arbiter[] arbiterBuffer = new Arbiter[16]; // holds arbiters only during RemoveContacts
     readonly List<BegunContact> begun = new();
     readonly Action<Arbiter> onBeginCollide, onEndCollide;
     readonly HeldBodies held;
@@ -147,7 +147,8 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
     internal int TriggerPairCount => triggers.PairCount;
 
     /// <summary>The Jitter world, for tools; null until the first collider or body arrives.</summary>
-    public World JitterWorld => world;
+    /// <summary>Absent until the first body or collider is registered (and again once the last one leaves).</summary>
+    public World? JitterWorld => world;
 
     /// <summary>Stops (or restarts) collisions between colliders of two layers; triggers follow it too.</summary>
     public void IgnoreLayerCollision(string a, string b, bool ignore = true)
@@ -156,7 +157,7 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         if (world == null || !ignore) return;
         // Existing contacts between the two layers end now.
         for (int i = 0; i < bodies.Count; i++)
-            if (bodies[i].body != null) RemoveContacts(bodies[i].body, layers.IndexOf(a), layers.IndexOf(b));
+            if (bodies[i].body is { } body) RemoveContacts(body, layers.IndexOf(a), layers.IndexOf(b));
     }
 
     public bool GetIgnoreLayerCollision(string a, string b) => !layers.Collides(layers.IndexOf(a), layers.IndexOf(b));
@@ -164,6 +165,7 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
     /// <summary>A mask of layer names for the ray cast overloads that take one (no look-ups per call).</summary>
     public ulong GetLayerMask(params string[] names) => layers.MaskOf(names);
 
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(world))]
     void EnsureWorld()
     {
         if (world != null) return;
@@ -344,7 +346,7 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
 
     readonly record struct BegunContact(Arbiter Arbiter, Vector3 Relative);
 
-    static Collider FirstCollider(RigidBody body)
+    static Collider? FirstCollider(RigidBody body)
     {
         var shapes = body.Shapes;
         for (int i = 0; i < shapes.Count; i++)
@@ -455,7 +457,7 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         // Becoming a trigger ends its collisions at once; the next step's query reports overlaps.
         if (c.IsTrigger && c.body != null) RemoveContacts(c.body);
         // Either way what rests on it or next to it must look again.
-        if (c.body != null && localWaking) held.WakeAround(world, c.body, solidOnly: false);
+        if (c.body != null && localWaking && world != null) held.WakeAround(world, c.body, solidOnly: false);
         if (c.attached != null) Unhold(c.attached);
     }
 
@@ -471,9 +473,9 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
     }
 
     /// <summary>Wakes the held bodies next to a solid body that moves, goes or stops being solid.</summary>
-    internal void Disturb(RigidBody body)
+    internal void Disturb(RigidBody? body)
     {
-        if (localWaking && world != null) held.WakeAround(world, body, solidOnly: true);
+        if (body != null && localWaking && world != null) held.WakeAround(world, body, solidOnly: true);
     }
 
     /// <summary>Builds the shapes of colliders added or changed since the last step.</summary>
@@ -496,7 +498,7 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         Attach(c);
     }
 
-    internal static Rigidbody FindOwner(Collider c)
+    internal static Rigidbody? FindOwner(Collider c)
     {
         for (var t = c.Transform; t != null; t = t.Parent)
         {
@@ -519,7 +521,7 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         RigidBody target;
         Vector3 bodyPos;
         Quaternion bodyRot;
-        if (owner != null)
+        if (owner?.body != null)
         {
             // The shape sits in the owner's frame; its transform is the truth here (the body may lag a hand move).
             target = owner.body;
@@ -528,6 +530,7 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         }
         else
         {
+            EnsureWorld();
             target = world.CreateRigidBody();
             bodyPos = t.Position;
             bodyRot = worldRot;
@@ -608,10 +611,10 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         for (int i = 0; i < n; i++)
         {
             var a = arbiterBuffer[i];
-            arbiterBuffer[i] = null;
             if (layerA >= 0 && !BetweenLayers(a, layerA, layerB)) continue;
             world.Remove(a);
         }
+        Array.Clear(arbiterBuffer, 0, n);
     }
 
     static bool BetweenLayers(Arbiter a, int la, int lb)
@@ -645,10 +648,10 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
     // ---- queries --------------------------------------------------------------------------------
 
     /// <summary>The nearest collider along the ray on the given layers (null: every layer); triggers only when asked.</summary>
-    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, string[] layerNames = null, bool hitTriggers = false) =>
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, string[]? layerNames = null, bool hitTriggers = false) =>
         Raycast(ray.Origin, ray.Direction, out hit, maxDistance, layers.MaskOf(layerNames), hitTriggers);
 
-    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, string[] layerNames = null, bool hitTriggers = false) =>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, string[]? layerNames = null, bool hitTriggers = false) =>
         Raycast(origin, direction, out hit, maxDistance, layers.MaskOf(layerNames), hitTriggers);
 
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance, ulong layerMask, bool hitTriggers = false) =>
@@ -667,7 +670,8 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         float max = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
         if (!world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), max, rayFilter, null, out var proxy, out var normal, out float lambda))
             return false;
-        var shape = (ColliderShape)proxy;
+        // The pre-filter lets only our own shapes through.
+        if (proxy is not ColliderShape shape) return false;
         hit.Collider = shape.Collider;
         hit.Distance = lambda;
         hit.Point = origin + dir * lambda;
@@ -689,7 +693,7 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
     /// Adds to <paramref name="results"/> the colliders overlapping a box (world centre, half extents,
     /// rotation) on the given layers; returns how many were added.
     /// </summary>
-    public int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, List<Collider> results, string[] layerNames = null, bool hitTriggers = false)
+    public int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, List<Collider> results, string[]? layerNames = null, bool hitTriggers = false)
     {
         if (world == null) return 0;
         Flush();

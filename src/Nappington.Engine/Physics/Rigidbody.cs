@@ -20,7 +20,7 @@ public sealed class Rigidbody : Behaviour
     float sleepTime = 1f, sleepVelocity = 0.316f;
     Vector3 velocity, angularVelocity;
 
-    internal RigidBody body;
+    internal RigidBody? body;
     internal int listIndex = -1;
     internal Vector3 syncedPosition;
     internal Quaternion syncedRotation;
@@ -33,7 +33,7 @@ public sealed class Rigidbody : Behaviour
     internal bool sleepOnCreate;
     internal bool held;   // asleep and held still by local waking: static to the simulation
 
-    static PhysicsWorld World => Runtime.Current.Physics;
+    static PhysicsWorld World => Runtime.Running.Physics;
 
     public float Mass
     {
@@ -125,6 +125,7 @@ public sealed class Rigidbody : Behaviour
 
     void ApplySleep()
     {
+        if (body == null) return;
         body.DeactivationTime = TimeSpan.FromSeconds(sleepTime);
         body.DeactivationThreshold = (sleepVelocity, sleepVelocity);
     }

@@ -14,7 +14,7 @@ internal sealed class TriggerTracker
 {
     sealed class Pair
     {
-        public Collider Trigger, Other;
+        public Collider? Trigger, Other; // both set while the pair is in use, cleared in the pool
         public long Key;
         public int Seen;
     }
@@ -67,6 +67,7 @@ internal sealed class TriggerTracker
                 if (o.IsTrigger && o.id < c.id) continue;            // a trigger pair is found from the lower id
                 if (!layers.Collides(c.layerIndex, o.layerIndex)) continue;
                 var ba = c.body; var bb = s.RigidBody;
+                if (ba == null) continue; // registered colliders always have their body
                 var posA = ba.Position; var posB = bb.Position;
                 var rotA = ba.Orientation; var rotB = bb.Orientation;
                 var shapeA = c.shape;
@@ -79,7 +80,7 @@ internal sealed class TriggerTracker
             var p = pairList[i];
             if (p.Seen == stamp) continue;
             RemoveAt(i);
-            events.Add(new TriggerEvent(Kind.Exit, p.Trigger, p.Other));
+            if (p.Trigger != null && p.Other != null) events.Add(new TriggerEvent(Kind.Exit, p.Trigger, p.Other));
             pool.Push(p);
         }
         Dispatch();
@@ -121,7 +122,7 @@ internal sealed class TriggerTracker
             var p = pairList[i];
             if (p.Trigger != c && p.Other != c) continue;
             RemoveAt(i);
-            events.Add(new TriggerEvent(Kind.Exit, p.Trigger, p.Other));
+            if (p.Trigger != null && p.Other != null) events.Add(new TriggerEvent(Kind.Exit, p.Trigger, p.Other));
             p.Trigger = p.Other = null;
             pool.Push(p);
             any = true;

@@ -15,10 +15,10 @@ public static class Platform
     const string ProductNameFile = "/sys/devices/virtual/dmi/id/product_name";
 
     static readonly object Gate = new();
-    static string languageOverride;
-    static string detectedLanguage;
-    static string deviceModel;
-    static Func<string, bool> urlOpener;
+    static string? languageOverride;
+    static string? detectedLanguage;
+    static string? deviceModel;
+    static Func<string, bool>? urlOpener;
 
     /// <summary>Two-letter language code of the machine ("ko", "en", "ja", …), or the override when one is set.</summary>
     public static string SystemLanguage => OverrideLanguage ?? (detectedLanguage ??= DetectLanguage(Environment.GetEnvironmentVariable, CultureInfo.CurrentUICulture));
@@ -33,7 +33,7 @@ public static class Platform
         languageOverride ?? LocaleVariable(Environment.GetEnvironmentVariable) ?? CultureInfo.CurrentUICulture.Name;
 
     /// <summary>The first set of LC_ALL, LC_MESSAGES and LANG, or null.</summary>
-    static string LocaleVariable(Func<string, string> environment)
+    static string? LocaleVariable(Func<string, string?> environment)
     {
         foreach (var name in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
         {
@@ -50,20 +50,20 @@ public static class Platform
     }
 
     /// <summary>A language code to use instead of the machine's (a setting or a command-line option); null for none.</summary>
-    public static string LanguageOverride
+    public static string? LanguageOverride
     {
         get => languageOverride;
         set => languageOverride = string.IsNullOrWhiteSpace(value) ? null : value.Trim().ToLowerInvariant();
     }
 
     /// <summary>The two-letter language of <see cref="LanguageOverride"/> ("zh-tw" → "zh").</summary>
-    static string OverrideLanguage => languageOverride == null ? null : ParseLocale(languageOverride) ?? languageOverride;
+    static string? OverrideLanguage => languageOverride == null ? null : ParseLocale(languageOverride) ?? languageOverride;
 
     /// <summary>
     /// The language from the POSIX locale variables (LC_ALL, then LC_MESSAGES, then LANG; the first set one
     /// decides) or, when none is set (Windows, macOS apps), from the UI culture. "C"/"POSIX" mean English.
     /// </summary>
-    internal static string DetectLanguage(Func<string, string> environment, CultureInfo culture)
+    internal static string DetectLanguage(Func<string, string?> environment, CultureInfo culture)
     {
         var value = LocaleVariable(environment);
         if (value != null) return ParseLocale(value) ?? DefaultLanguage;
@@ -72,7 +72,7 @@ public static class Platform
     }
 
     /// <summary>"ko_KR.UTF-8" → "ko", "pt-BR" → "pt", "sr@latin" → "sr", "C"/"POSIX" → "en"; null when unreadable.</summary>
-    internal static string ParseLocale(string locale)
+    internal static string? ParseLocale(string locale)
     {
         if (string.IsNullOrWhiteSpace(locale)) return null;
         var s = locale.Trim();
@@ -165,7 +165,7 @@ public static class Platform
     }
 
     /// <summary>True for an absolute http/https address with a host; gives it back in canonical, escaped form.</summary>
-    internal static bool TryValidateUrl(string url, out string address)
+    internal static bool TryValidateUrl(string url, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out string? address)
     {
         address = null;
         if (string.IsNullOrWhiteSpace(url)) return false;

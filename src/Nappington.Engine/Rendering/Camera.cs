@@ -38,14 +38,14 @@ public sealed class Camera : Behaviour, IListSlot
     /// </summary>
     public int? BackdropOrder { get; set; }
     /// <summary>Layer names this camera draws; null draws every layer.</summary>
-    public string[] CullingLayers { get; set; }
+    public string[]? CullingLayers { get; set; }
 
     /// <summary>
     /// When set (a <see cref="Texture.IsRenderTarget"/> texture), the camera draws into it instead of the
     /// screen, before every screen camera, and its viewport counts the texture's pixels. Such a camera is
     /// never <see cref="Main"/>.
     /// </summary>
-    public Texture TargetTexture
+    public Texture? TargetTexture
     {
         get => targetTexture;
         set
@@ -54,13 +54,13 @@ public sealed class Camera : Behaviour, IListSlot
             targetTexture = value;
         }
     }
-    Texture targetTexture;
+    Texture? targetTexture;
 
     /// <summary>The enabled screen camera drawn first (lowest depth; the earliest enabled on ties).</summary>
-    public static Camera Main => Runtime.Current?.WorldRenderer.MainCamera;
+    public static Camera? Main => Runtime.Current?.WorldRenderer.MainCamera;
 
     /// <summary>Every enabled camera, in no particular order.</summary>
-    public static IReadOnlyList<Camera> AllCameras => (IReadOnlyList<Camera>)Runtime.Current?.WorldRenderer.Cameras ?? Array.Empty<Camera>();
+    public static IReadOnlyList<Camera> AllCameras => (IReadOnlyList<Camera>?)Runtime.Current?.WorldRenderer.Cameras ?? Array.Empty<Camera>();
 
     /// <summary>The viewport in screen pixels.</summary>
     public RectF PixelRect
@@ -123,6 +123,6 @@ public sealed class Camera : Behaviour, IListSlot
         return ScreenToWorldPoint(new Vector3(r.X + viewport.X * r.Width, r.Y + viewport.Y * r.Height, viewport.Z));
     }
 
-    protected internal override void OnEnable() => Runtime.Current.WorldRenderer.Add(this);
-    protected internal override void OnDisable() => Runtime.Current.WorldRenderer.Remove(this);
+    protected internal override void OnEnable() => Runtime.Running.WorldRenderer.Add(this);
+    protected internal override void OnDisable() => Runtime.Running.WorldRenderer.Remove(this);
 }

@@ -16,7 +16,7 @@ public sealed class HeadlessRenderBackend : IRenderBackend
     public void DrawBox(in Matrix4x4 world, Material material) => quads += 6;
     public void DrawWorldQuad(in Matrix4x4 world, Vector2 localMin, Vector2 localMax, Texture texture, RectF uv, Color tint) => quads++;
     public void EndWorld() { }
-    public void DrawScreenQuad(Texture texture, RectF uv, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, Color tint) => quads++;
+    public void DrawScreenQuad(Texture? texture, RectF uv, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, Color tint) => quads++;
     public void PushClip(RectF screenRect) { }
     public void PopClip() { }
     public void Release(Texture texture) { }

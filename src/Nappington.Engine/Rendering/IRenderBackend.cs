@@ -36,7 +36,7 @@ public interface IRenderBackend : IDisposable
     /// bottom-right, top-right, top-left, and the texture region as UVs (0,0 top-left). A null
     /// texture fills with the tint.
     /// </summary>
-    void DrawScreenQuad(Texture texture, RectF uv, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, Color tint);
+    void DrawScreenQuad(Texture? texture, RectF uv, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, Color tint);
 
     /// <summary>Restricts screen drawing to a rectangle (screen pixels, y up); nested clips intersect.</summary>
     void PushClip(RectF screenRect);

@@ -6,7 +6,7 @@ public sealed class Material
     public string Name { get; set; }
     public Color Color { get; set; } = Color.White;
     /// <summary>Drawn on every face of a box, tinted by the colour and the shading.</summary>
-    public Texture Texture { get; set; }
+    public Texture? Texture { get; set; }
     /// <summary>Edge rounding of boxes as a fraction of the box's shortest side (0 = sharp, 0.5 = fully round).</summary>
     public float Roundness { get; set; } = 0.12f;
     /// <summary>How strongly the light shades the faces (0 = flat colour, 1 = full soft shading).</summary>
@@ -25,7 +25,7 @@ public sealed class Material
         Shading = other.Shading;
     }
 
-    static Material fallback;
+    static Material? fallback;
     /// <summary>Plain white, for renderers without a material.</summary>
     internal static Material Default => fallback ??= new Material("Default");
 }

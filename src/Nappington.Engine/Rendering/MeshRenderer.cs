@@ -11,11 +11,11 @@ namespace Nappington.Engine.Rendering;
 public sealed class MeshRenderer : Behaviour, IColorTarget, IListSlot
 {
     int IListSlot.Slot { get; set; } = -1;
-    Material instance;
+    Material? instance;
 
     public Vector3 Size { get; set; } = Vector3.One;
     /// <summary>The shared material; null draws plain white.</summary>
-    public Material Material { get; set; }
+    public Material? Material { get; set; }
     /// <summary>Replaces the material's colour for this renderer only.</summary>
     public Color? ColorOverride { get; set; }
 
@@ -46,6 +46,6 @@ public sealed class MeshRenderer : Behaviour, IColorTarget, IListSlot
         backend.DrawBox(m, material);
     }
 
-    protected internal override void OnEnable() => Runtime.Current.WorldRenderer.Add(this);
-    protected internal override void OnDisable() => Runtime.Current.WorldRenderer.Remove(this);
+    protected internal override void OnEnable() => Runtime.Running.WorldRenderer.Add(this);
+    protected internal override void OnDisable() => Runtime.Running.WorldRenderer.Remove(this);
 }

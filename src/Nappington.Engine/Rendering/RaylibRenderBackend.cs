@@ -16,7 +16,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
 
     sealed class GpuTexture
     {
-        public RaylibRenderBackend Owner;
+        public RaylibRenderBackend? Owner;
         public Texture2D Handle;
         /// <summary>The framebuffer of a render target; default for uploaded pictures.</summary>
         public RenderTexture2D Target;
@@ -75,7 +75,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
     bool batchHasGeometry;
 
     /// <summary>Raised after the frame is drawn and flushed, just before it is presented (screenshots).</summary>
-    internal event Action FrameFinishing;
+    internal event Action? FrameFinishing;
 
     public RaylibRenderBackend()
     {
@@ -127,10 +127,10 @@ public sealed class RaylibRenderBackend : IRenderBackend
     }
 
     byte[] overlay = Array.Empty<byte>();
-    string overlayText;
+    string? overlayText;
 
     /// <summary>A line drawn over everything in the top-left corner (the developer's frame figures); null for none.</summary>
-    public string OverlayText
+    public string? OverlayText
     {
         get => overlayText;
         set
@@ -260,7 +260,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
         if (pass is Pass.WorldOpaque or Pass.WorldOverlay) EndWorld();
         Flush();
         Ensure(target);
-        var gpu = (GpuTexture)target.BackendHandle;
+        var gpu = target.BackendHandle as GpuTexture ?? throw new InvalidOperationException("Ensure gave the target no GPU texture.");
         Rlgl.EnableFramebuffer(gpu.Target.Id);
         Rlgl.Viewport(0, 0, target.Width, target.Height);
         savedScreenW = screenW; savedScreenH = screenH;
@@ -368,7 +368,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
 
         var tex = material.Texture;
         bool textured = tex != null;
-        UseTexture(textured ? Ensure(tex) : whiteId);
+        UseTexture(tex != null ? Ensure(tex) : whiteId);
 
         var baseColor = material.Color;
         float shading = Math.Clamp(material.Shading, 0f, 1f);
@@ -459,7 +459,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
 
     // ---- screen drawing ----
 
-    public void DrawScreenQuad(Texture texture, RectF uv, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, Color tint)
+    public void DrawScreenQuad(Texture? texture, RectF uv, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, Color tint)
     {
         if (!inFrame || tint.A <= 0f) return;
         if (superBound && pass == Pass.Screen && !inTarget) ResolveSupersampling();

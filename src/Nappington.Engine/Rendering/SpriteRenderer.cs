@@ -14,7 +14,7 @@ public sealed class SpriteRenderer : Behaviour, IColorTarget, IListSlot
     int IListSlot.Slot { get; set; } = -1;
     internal int sequence;
 
-    public Sprite Sprite { get; set; }
+    public Sprite? Sprite { get; set; }
     public Color Color { get; set; } = Color.White;
     public int SortingOrder { get; set; }
     /// <summary>Size in world units; null uses the sprite's own world size.</summary>
@@ -50,6 +50,7 @@ public sealed class SpriteRenderer : Behaviour, IColorTarget, IListSlot
     internal void Draw(IRenderBackend backend)
     {
         var sprite = Sprite;
+        if (sprite == null) return; // collected only with a sprite
         var tex = sprite.Texture;
         var bounds = LocalBounds;
         float x0 = bounds.X, x1 = bounds.XMax, y0 = bounds.Y, y1 = bounds.YMax;
@@ -62,6 +63,6 @@ public sealed class SpriteRenderer : Behaviour, IColorTarget, IListSlot
         backend.DrawWorldQuad(world, new Vector2(x0, y0), new Vector2(x1, y1), tex, new RectF(u, v, uw, vh), Color);
     }
 
-    protected internal override void OnEnable() => Runtime.Current.WorldRenderer.Add(this);
-    protected internal override void OnDisable() => Runtime.Current.WorldRenderer.Remove(this);
+    protected internal override void OnEnable() => Runtime.Running.WorldRenderer.Add(this);
+    protected internal override void OnDisable() => Runtime.Running.WorldRenderer.Remove(this);
 }

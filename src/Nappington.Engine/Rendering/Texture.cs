@@ -23,7 +23,7 @@ public sealed class Texture
     public bool PremultipliedAlpha { get; init; }
 
     /// <summary>The backend's GPU copy; owned by the backend.</summary>
-    internal object BackendHandle { get; set; }
+    internal object? BackendHandle { get; set; }
     internal int UploadedVersion { get; set; } = -1;
 
     /// <summary>
@@ -45,7 +45,7 @@ public sealed class Texture
         IsRenderTarget = renderTarget;
     }
 
-    public Texture(string name, int width, int height, byte[] pixels = null)
+    public Texture(string name, int width, int height, byte[]? pixels = null)
     {
         if (width <= 0 || height <= 0) throw new ArgumentException("Texture size must be positive.");
         Name = name;
@@ -69,7 +69,7 @@ public sealed class Texture
     /// <summary>Marks the pixels changed in place.</summary>
     public void MarkChanged() => Version++;
 
-    static Texture white;
+    static Texture? white;
     /// <summary>A shared 1×1 white texture for solid fills.</summary>
     public static Texture WhitePixel => white ??= new Texture("white", 1, 1, new byte[] { 255, 255, 255, 255 });
 

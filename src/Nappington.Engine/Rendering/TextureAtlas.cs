@@ -20,7 +20,7 @@ public static class TextureAtlas
     {
         var result = new Sprite[sprites.Count];
         int cellW = 0, cellH = 0, count = 0;
-        Texture first = null;
+        Texture? first = null;
         foreach (var s in sprites)
         {
             if (s?.Texture == null) continue;
@@ -31,7 +31,7 @@ public static class TextureAtlas
             cellH = Math.Max(cellH, (int)MathF.Ceiling(s.Rect.Height) + 2 * Gutter);
             count++;
         }
-        if (count == 0) return result;
+        if (count == 0 || first == null) return result;
 
         int columns = (int)MathF.Ceiling(MathF.Sqrt(count));
         int rows = (count + columns - 1) / columns;

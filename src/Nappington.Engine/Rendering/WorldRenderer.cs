@@ -27,11 +27,11 @@ public sealed class WorldRenderer
     public int SpriteCount => sprites.Count;
 
     /// <summary>The screen camera drawn first: lowest depth, earliest enabled on ties.</summary>
-    internal Camera MainCamera
+    internal Camera? MainCamera
     {
         get
         {
-            Camera best = null;
+            Camera? best = null;
             for (int i = 0; i < cameras.Count; i++)
             {
                 var c = cameras[i];
@@ -86,9 +86,9 @@ public sealed class WorldRenderer
         for (int i = 0; i < n; i++)
         {
             var cam = cameraOrder[i];
-            cameraOrder[i] = null;
             if (cam.TargetTexture == null) DrawCamera(backend, cam);
         }
+        Array.Clear(cameraOrder, 0, n);
     }
 
     void DrawCamera(IRenderBackend backend, Camera cam)
@@ -135,7 +135,7 @@ public sealed class WorldRenderer
     static void DrawSprite(IRenderBackend backend, ref SpriteEntry entry)
     {
         if (entry.Renderer != null) entry.Renderer.Draw(backend);
-        else DrawParticles(backend, entry.Particles);
+        else if (entry.Particles != null) DrawParticles(backend, entry.Particles);
         entry = default;
     }
 
@@ -167,6 +167,7 @@ public sealed class WorldRenderer
     static void DrawParticles(IRenderBackend backend, ParticleSystem ps)
     {
         var sprite = ps.Sprite;
+        if (sprite == null) return; // collected only with a sprite
         var tex = sprite.Texture;
         var uv = new RectF(sprite.Rect.X / tex.Width, sprite.Rect.Y / tex.Height, sprite.Rect.Width / tex.Width, sprite.Rect.Height / tex.Height);
         var parts = ps.Particles;
@@ -186,7 +187,8 @@ public sealed class WorldRenderer
     static readonly Comparison<MeshEntry> NearestFirst = static (a, b) =>
         a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Index.CompareTo(b.Index);
 
-    readonly record struct SpriteEntry(SpriteRenderer Renderer, ParticleSystem Particles, int Order, float Distance, int Sequence);
+    /// <summary>One of Renderer and Particles.</summary>
+    readonly record struct SpriteEntry(SpriteRenderer? Renderer, ParticleSystem? Particles, int Order, float Distance, int Sequence);
 
     /// <summary>Sorting order first, then farthest first; enabling order keeps ties steady between frames.</summary>
     static readonly Comparison<SpriteEntry> SpriteOrder = static (a, b) =>

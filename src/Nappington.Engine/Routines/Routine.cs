@@ -11,11 +11,12 @@ public sealed class Routine : YieldInstruction
     internal WaitKind waitKind;
     internal double elapsed;
     internal float waitSeconds;
-    internal Func<bool> condition;
+    internal Func<bool>? condition;
     internal int queuedFrame;
-    internal Routine child;
-    internal Routine parent;
-    internal List<Routine> waiters;
+    internal Tweening.Tween tween;
+    internal Routine? child;
+    internal Routine? parent;
+    internal List<Routine>? waiters;
 
     internal Routine(Behaviour owner, IEnumerator body)
     {
@@ -27,4 +28,4 @@ public sealed class Routine : YieldInstruction
     public Behaviour Owner => owner;
 }
 
-internal enum WaitKind { Frame, Scaled, Unscaled, Until, EndOfFrame, Fixed, Routine }
+internal enum WaitKind { Frame, Scaled, Unscaled, Until, EndOfFrame, Fixed, Routine, Tween }

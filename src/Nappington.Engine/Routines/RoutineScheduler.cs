@@ -1,17 +1,31 @@
 using System.Collections;
 using Nappington.Engine.Core;
+using Nappington.Engine.Tweening;
 
 namespace Nappington.Engine.Routines;
 
-/// <summary>Steps IEnumerator routines at the points of the frame their waits ask for.</summary>
+/// <summary>
+/// Steps IEnumerator routines at the points of the frame their waits ask for, by the frame clock it is
+/// handed (never the static <see cref="Time"/>), so a test can drive it alone.
+/// </summary>
 internal sealed class RoutineScheduler
 {
+    readonly FrameClock clock;
     List<Routine> frameWaiters = new(), frameSpare = new();
+    /// <summary>Routines waiting for a tween; woken when it ends (or, ended silently, on the next frame's check).</summary>
+    readonly List<Routine> tweenWaiters = new();
     List<Routine> endWaiters = new(), endSpare = new();
     List<Routine> fixedWaiters = new(), fixedSpare = new();
     readonly Dictionary<Behaviour, List<Routine>> byOwner = new(ReferenceEqualityComparer.Instance);
 
     public int RunningCount { get; private set; }
+
+    public RoutineScheduler(FrameClock clock, TweenManager tweens)
+    {
+        this.clock = clock ?? throw new ArgumentNullException(nameof(clock));
+        if (tweens == null) throw new ArgumentNullException(nameof(tweens));
+        tweens.Ended = WakeTweenWaiters;
+    }
 
     public Routine Start(Behaviour owner, IEnumerator body)
     {
@@ -80,6 +94,11 @@ internal sealed class RoutineScheduler
                 case WaitForFixedUpdate:
                     Queue(r, WaitKind.Fixed, fixedWaiters);
                     return;
+                case WaitForTween t:
+                    if (!t.Tween.IsActive) continue;
+                    r.tween = t.Tween;
+                    Queue(r, WaitKind.Tween, tweenWaiters);
+                    return;
                 case Routine other:
                     if (!other.IsRunning) continue;
                     WaitOn(r, other);
@@ -101,7 +120,7 @@ internal sealed class RoutineScheduler
     void Queue(Routine r, WaitKind kind, List<Routine> list)
     {
         r.waitKind = kind;
-        r.queuedFrame = Time.FrameCount;
+        r.queuedFrame = clock.FrameCount;
         list.Add(r);
     }
 
@@ -140,7 +159,7 @@ internal sealed class RoutineScheduler
         var processing = frameWaiters;
         frameWaiters = frameSpare;
         frameSpare = processing;
-        int frame = Time.FrameCount;
+        int frame = clock.FrameCount;
         for (int i = 0; i < processing.Count; i++)
         {
             var r = processing[i];
@@ -150,11 +169,11 @@ internal sealed class RoutineScheduler
             switch (r.waitKind)
             {
                 case WaitKind.Scaled:
-                    r.elapsed += Time.DeltaTime;
+                    r.elapsed += clock.DeltaTime;
                     ready = r.elapsed >= r.waitSeconds - 1e-6;
                     break;
                 case WaitKind.Unscaled:
-                    r.elapsed += Time.UnscaledDeltaTime;
+                    r.elapsed += clock.UnscaledDeltaTime;
                     ready = r.elapsed >= r.waitSeconds - 1e-6;
                     break;
                 case WaitKind.Until:
@@ -167,11 +186,32 @@ internal sealed class RoutineScheduler
             if (ready) Step(r); else frameWaiters.Add(r);
         }
         processing.Clear();
+        // Tweens that ended without a callback (their object destroyed, a sequence killed around them).
+        WakeTweenWaiters();
+    }
+
+    /// <summary>
+    /// Goes on with every routine whose tween has ended. The tween manager calls it the moment a tween
+    /// completes or is killed, after its callbacks, so the routine resumes in that same frame.
+    /// </summary>
+    void WakeTweenWaiters()
+    {
+        for (int i = 0; i < tweenWaiters.Count; i++)
+        {
+            var r = tweenWaiters[i];
+            bool waiting = r.IsRunning && r.waitKind == WaitKind.Tween;
+            if (waiting && r.tween.IsActive) continue;
+            tweenWaiters.RemoveAt(i);
+            r.tween = default;
+            if (!waiting) { i--; continue; }
+            Step(r);
+            i = -1; // the step may have changed the list: look again from the start
+        }
     }
 
     static bool SafeCondition(Routine r)
     {
-        try { return r.condition(); }
+        try { return r.condition == null || r.condition(); }
         catch (Exception e)
         {
             Log.Error($"Routine wait condition on '{r.owner.Name}' failed: {e}");
@@ -194,7 +234,7 @@ internal sealed class RoutineScheduler
 
     public void Clear()
     {
-        frameWaiters.Clear(); endWaiters.Clear(); fixedWaiters.Clear();
+        frameWaiters.Clear(); endWaiters.Clear(); fixedWaiters.Clear(); tweenWaiters.Clear();
         byOwner.Clear();
         RunningCount = 0;
     }

@@ -29,3 +29,14 @@ public sealed class WaitUntil : YieldInstruction
     public Func<bool> Condition { get; }
     public WaitUntil(Func<bool> condition) => Condition = condition;
 }
+
+/// <summary>
+/// Resumes when the tween completes or is killed (at once, in the frame it ends), or on the next frame's
+/// check when it ended silently because its object was destroyed; an ended tween does not wait at all.
+/// Get one from <see cref="Tweening.Tween.WaitForCompletion"/>, which reuses one per pooled tween body.
+/// </summary>
+public sealed class WaitForTween : YieldInstruction
+{
+    public Tweening.Tween Tween { get; internal set; }
+    public WaitForTween(Tweening.Tween tween) => Tween = tween;
+}

@@ -47,7 +47,7 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     /// Raised after each save that persisted something, with the keys it wrote (one transaction in the file
     /// store); for checking which changes a caller keeps together.
     /// </summary>
-    public event Action<IReadOnlyList<string>> Saved;
+    public event Action<IReadOnlyList<string>>? Saved;
 
     public void Save()
     {

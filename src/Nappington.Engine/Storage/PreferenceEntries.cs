@@ -3,7 +3,7 @@ namespace Nappington.Engine.Storage;
 /// <summary>One stored preference: a text or an integer.</summary>
 internal readonly record struct PreferenceValue(bool IsInt, int Int, string Text)
 {
-    public static PreferenceValue OfInt(int value) => new(true, value, null);
+    public static PreferenceValue OfInt(int value) => new(true, value, ""); // an integer has no text
     public static PreferenceValue OfText(string value) => new(false, 0, value ?? "");
 }
 

@@ -20,13 +20,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     readonly object gate = new();
     readonly PreferenceEntries entries = new();
-    SqliteConnection connection;
+    SqliteConnection? connection;
     bool disposed;
     bool saveFailed;
 
     public string FilePath { get; }
     /// <summary>Where an unreadable file found at open was moved to (null when none was).</summary>
-    public string MovedAsidePath { get; private set; }
+    public string? MovedAsidePath { get; private set; }
     /// <summary>False when the file could not be used at all; the store then lives in memory only.</summary>
     public bool IsPersistent => connection != null;
 
@@ -52,7 +52,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         {
             CheckReadable();
             connection = Connect();
-            LoadAll();
+            LoadAll(connection);
             return;
         }
         catch (Exception e) when (IsBusy(e))
@@ -80,7 +80,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         try
         {
             connection = Connect();
-            LoadAll();
+            LoadAll(connection);
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
@@ -128,7 +128,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         return c;
     }
 
-    void LoadAll()
+    void LoadAll(SqliteConnection connection)
     {
         using var cmd = connection.CreateCommand();
         cmd.CommandText = "SELECT key, kind, value FROM prefs;";
@@ -216,12 +216,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         lock (gate)
         {
             if (disposed || !entries.HasPending || connection == null) return;
-            SqliteTransaction tx = null;
+            SqliteTransaction? tx = null;
             try
             {
                 tx = connection.BeginTransaction();
                 if (entries.ClearPending) Execute(connection, "DELETE FROM prefs;", tx);
-                WriteChanged(tx);
+                WriteChanged(connection, tx);
                 tx.Commit();
                 entries.MarkSaved();
                 if (saveFailed) Log.Info($"Preferences: saving '{FilePath}' works again.");
@@ -241,7 +241,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
     }
 
-    void WriteChanged(SqliteTransaction tx)
+    void WriteChanged(SqliteConnection connection, SqliteTransaction tx)
     {
         using var upsert = connection.CreateCommand();
         upsert.Transaction = tx;
@@ -299,7 +299,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     static bool IsBusy(Exception e) =>
         e is SqliteException s && (s.SqliteErrorCode == 5 || s.SqliteErrorCode == 6); // SQLITE_BUSY, SQLITE_LOCKED
 
-    static void Execute(SqliteConnection c, string sql, SqliteTransaction tx = null)
+    static void Execute(SqliteConnection c, string sql, SqliteTransaction? tx = null)
     {
         using var cmd = c.CreateCommand();
         cmd.Transaction = tx;

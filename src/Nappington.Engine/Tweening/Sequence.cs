@@ -12,7 +12,8 @@ public readonly struct Sequence
 
     internal Sequence(TweenState state) => handle = new Tween(state);
 
-    TweenState State => handle.State;
+    // Only read once Valid or CanEdit has said the sequence is alive.
+    TweenState State => handle.State ?? throw new InvalidOperationException("A default sequence has no timeline.");
     bool Valid => handle.IsActive;
 
     public static implicit operator Tween(Sequence s) => s.handle;
@@ -40,7 +41,7 @@ public readonly struct Sequence
     {
         if (!CanEdit()) return this;
         var child = tween.State;
-        if (!tween.IsActive || child.parent != null || child.started || child == State || child.property == TweenProperty.Sequence && Contains(child, State))
+        if (child == null || !tween.IsActive || child.parent != null || child.started || child == State || child.property == TweenProperty.Sequence && Contains(child, State))
         {
             Core.Log.Error("Sequence: only a new tween that is in no other sequence can be added.");
             return this;

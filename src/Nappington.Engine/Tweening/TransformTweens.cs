@@ -8,7 +8,7 @@ public static class TransformTweens
 {
     const byte X = 1, Y = 2, Z = 4, XYZ = 7;
 
-    static TweenManager Tweens => Runtime.Current.Tweens;
+    static TweenManager Tweens => Runtime.Running.Tweens;
 
     static Tween Make(Transform t, TweenProperty p, byte mask, Vector3 to, float duration) =>
         Tweens.Create(t, p, TweenMotion.Lerp, mask, new Vector4(to, 0), duration);
@@ -61,12 +61,12 @@ public static class TransformTweens
 
     static Tween Punch(Transform t, TweenProperty p, Vector3 punch, float duration, int vibrato, float elasticity)
     {
-        var h = Tweens.Create(t, p, TweenMotion.Punch, XYZ, default, duration);
-        h.State.amount = new Vector4(punch, 0);
+        var s = Tweens.CreateState(t, p, TweenMotion.Punch, XYZ, default, duration);
+        s.amount = new Vector4(punch, 0);
         // At least one swing out and one back, whatever the duration.
         float halfWaves = MathF.Max(2f, MathF.Round(Math.Max(1, vibrato) * duration));
-        h.State.wave = new Vector4(halfWaves, Math.Clamp(elasticity, 0f, 1f), 0, 0);
-        return h;
+        s.wave = new Vector4(halfWaves, Math.Clamp(elasticity, 0f, 1f), 0, 0);
+        return new Tween(s);
     }
 
     /// <summary>Shakes the local position in x and y by up to <paramref name="strength"/>, fading out; ends where it started.</summary>
@@ -85,11 +85,23 @@ public static class TransformTweens
 
     static Tween Shake(Transform t, TweenProperty p, Vector3 strength, float duration, int vibrato)
     {
-        var h = Tweens.Create(t, p, TweenMotion.Shake, XYZ, default, duration);
-        h.State.amount = new Vector4(strength, 0);
-        h.State.wave = new Vector4(1, 1, 1, Math.Max(1, vibrato));
-        return h;
+        var s = Tweens.CreateState(t, p, TweenMotion.Shake, XYZ, default, duration);
+        s.amount = new Vector4(strength, 0);
+        s.wave = new Vector4(1, 1, 1, Math.Max(1, vibrato));
+        return new Tween(s);
     }
+
+    /// <summary>
+    /// Moves the world position linearly to <paramref name="to"/> the way a routine stepping once a frame
+    /// would: the first step runs at once with this frame's (scaled) time, each frame after adds its time /
+    /// duration, and it completes on the frame after it arrives. Ease, delay and loops do not apply.
+    /// </summary>
+    public static Tween DOStepMove(this Transform t, Vector3 to, float duration) =>
+        Tweens.CreateStepped(t, TweenProperty.Position, new Vector4(to, 0), duration);
+
+    /// <summary>Turns the world rotation to Euler angles <paramref name="euler"/> (degrees) the short way, stepped as DOStepMove.</summary>
+    public static Tween DOStepRotate(this Transform t, Vector3 euler, float duration) =>
+        Tweens.CreateStepped(t, TweenProperty.Rotation, TweenState.QuaternionToVector(MathUtil.FromEuler(euler)), duration);
 
     /// <summary>Ends every tween on this transform (see TweenManager.Kill).</summary>
     public static int DOKill(this Transform t, bool complete = false) => Tweens.Kill(t, complete);

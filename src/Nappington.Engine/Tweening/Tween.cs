@@ -10,7 +10,8 @@ namespace Nappington.Engine.Tweening;
 /// </summary>
 public readonly struct Tween : IEquatable<Tween>
 {
-    internal readonly TweenState State;
+    /// <summary>Absent in a default handle.</summary>
+    internal readonly TweenState? State;
     internal readonly int Version;
 
     internal Tween(TweenState state)
@@ -19,8 +20,10 @@ public readonly struct Tween : IEquatable<Tween>
         Version = state.version;
     }
 
+    [System.Diagnostics.CodeAnalysis.MemberNotNullWhen(true, nameof(State))]
     bool Valid => State != null && State.version == Version;
     /// <summary>Top-level and alive: nested tweens are driven by their sequence.</summary>
+    [System.Diagnostics.CodeAnalysis.MemberNotNullWhen(true, nameof(State))]
     bool Own => Valid && State.parent == null;
 
     /// <summary>True until the tween completes or is killed.</summary>
@@ -31,8 +34,8 @@ public readonly struct Tween : IEquatable<Tween>
     public float Delay => Valid ? (float)State.delay : 0f;
     /// <summary>Seconds played, delay included.</summary>
     public float Elapsed => Valid ? (float)State.elapsed : 0f;
-    public object Target => Valid ? State.target ?? (object)State.transform ?? State.colorTarget : null;
-    public object Id => Valid ? State.id : null;
+    public object? Target => Valid ? State.target ?? (object?)State.transform ?? State.colorTarget : null;
+    public object? Id => Valid ? State.id : null;
 
     public Tween SetEase(Ease ease)
     {
@@ -144,6 +147,18 @@ public readonly struct Tween : IEquatable<Tween>
         return this;
     }
 
+    /// <summary>
+    /// What a routine yields to wait until this tween completes or is killed. The wait is the tween body's
+    /// own, re-aimed on every call: yield it at once, do not keep it.
+    /// </summary>
+    public Routines.WaitForTween WaitForCompletion()
+    {
+        if (!Valid) return new Routines.WaitForTween(default);
+        var w = State.wait ??= new Routines.WaitForTween(this);
+        w.Tween = this;
+        return w;
+    }
+
     /// <summary>Ends the tween; with <paramref name="complete"/> it first jumps to its end and calls OnComplete.</summary>
     public void Kill(bool complete = false)
     {
@@ -165,7 +180,7 @@ public readonly struct Tween : IEquatable<Tween>
     }
 
     public bool Equals(Tween other) => ReferenceEquals(State, other.State) && Version == other.Version;
-    public override bool Equals(object obj) => obj is Tween t && Equals(t);
+    public override bool Equals(object? obj) => obj is Tween t && Equals(t);
     public override int GetHashCode() => HashCode.Combine(State, Version);
     public static bool operator ==(Tween a, Tween b) => a.Equals(b);
     public static bool operator !=(Tween a, Tween b) => !a.Equals(b);

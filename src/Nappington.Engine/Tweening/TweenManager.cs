@@ -5,13 +5,15 @@ using Nappington.Engine.Rendering;
 namespace Nappington.Engine.Tweening;
 
 /// <summary>
-/// Steps every running tween once a frame (after Update and routines). A tween made during a frame first
-/// moves on the next frame's step; its elapsed time sums the scaled (or unscaled) frame times and the
-/// frame it reaches its duration shows exactly the end value and calls OnComplete.
+/// Steps every running tween once a frame (after Update and routines) by the frame clock it is handed.
+/// A tween made during a frame first moves on the next frame's step; its elapsed time sums the scaled
+/// (or unscaled) frame times and the frame it reaches its duration shows exactly the end value and calls
+/// OnComplete. Stepped moves (<see cref="TransformTweens.DOStepMove"/>) keep their own timing.
 /// Tween bodies are pooled, so steady use allocates nothing.
 /// </summary>
 public sealed class TweenManager
 {
+    readonly FrameClock clock;
     TweenState[] active = new TweenState[64];
     int count;
     readonly Stack<TweenState> pool = new();
@@ -34,9 +36,17 @@ public sealed class TweenManager
 
     internal int PooledCount => pool.Count;
 
-    internal void Update(float deltaTime, float unscaledDeltaTime)
+    /// <summary>Called after a tween completed or was killed and its callbacks ran (routines waiting for tweens).</summary>
+    internal Action? Ended;
+
+    internal TweenManager(FrameClock clock) => this.clock = clock ?? throw new ArgumentNullException(nameof(clock));
+
+    internal FrameClock Clock => clock;
+
+    internal void Update()
     {
-        int frame = Time.FrameCount;
+        float deltaTime = clock.DeltaTime, unscaledDeltaTime = clock.UnscaledDeltaTime;
+        int frame = clock.FrameCount;
         int n = count;
         updating = true;
         try
@@ -84,15 +94,14 @@ public sealed class TweenManager
 
     internal TweenState Rent(TweenProperty property, double duration)
     {
-        var s = pool.Count > 0 ? pool.Pop() : new TweenState();
+        var s = pool.Count > 0 ? pool.Pop() : new TweenState(this);
         s.Reset();
         s.pooled = false;
         s.alive = true;
-        s.manager = this;
         s.property = property;
         s.duration = Math.Max(0, duration);
         s.ease = DefaultEase;
-        s.createdFrame = Time.FrameCount;
+        s.createdFrame = clock.FrameCount;
         return s;
     }
 
@@ -103,7 +112,11 @@ public sealed class TweenManager
         return new Tween(s);
     }
 
-    internal Tween Create(Transform transform, TweenProperty property, TweenMotion motion, byte mask, Vector4 to, float duration)
+    internal Tween Create(Transform transform, TweenProperty property, TweenMotion motion, byte mask, Vector4 to, float duration) =>
+        new(CreateState(transform, property, motion, mask, to, duration));
+
+    /// <summary>As Create, for the makers that set more of the body (punches, shakes).</summary>
+    internal TweenState CreateState(Transform transform, TweenProperty property, TweenMotion motion, byte mask, Vector4 to, float duration)
     {
         if (transform == null) throw new ArgumentNullException(nameof(transform));
         var s = Rent(property, duration);
@@ -112,7 +125,28 @@ public sealed class TweenManager
         s.mask = mask;
         s.to = to;
         if (motion == TweenMotion.Punch || motion == TweenMotion.Shake) s.ease = Ease.Linear;
-        return Add(s);
+        Add(s);
+        return s;
+    }
+
+    /// <summary>
+    /// A linear move of the world position or rotation stepped as a routine would: the first step runs at
+    /// once with this frame's scaled time, and it completes on the step after the one that arrives.
+    /// </summary>
+    internal Tween CreateStepped(Transform transform, TweenProperty property, Vector4 to, float duration)
+    {
+        if (transform == null) throw new ArgumentNullException(nameof(transform));
+        var s = Rent(property, duration);
+        s.transform = transform;
+        s.stepped = true;
+        s.started = true;
+        s.ease = Ease.Linear;
+        s.start = property == TweenProperty.Rotation ? TweenState.QuaternionToVector(transform.Rotation) : new Vector4(transform.Position, 0);
+        s.end = to;
+        s.speed = 1f / duration;
+        var h = Add(s);
+        s.Step(clock.DeltaTime);
+        return h;
     }
 
     internal Tween Create(IColorTarget target, byte mask, Vector4 to, float duration)
@@ -260,6 +294,7 @@ public sealed class TweenManager
         }
         Retire(s);
         s.Invoke(s.onKill);
+        Ended?.Invoke();
     }
 
     /// <summary>Ends a tween that reached its end: it is gone before OnComplete runs, so OnComplete runs once.</summary>
@@ -268,6 +303,7 @@ public sealed class TweenManager
         Retire(s);
         s.Invoke(s.onComplete);
         s.Invoke(s.onKill);
+        Ended?.Invoke();
     }
 
     /// <summary>Ends a tween and everything nested in it without any callback. Handles to it go stale at once.</summary>
@@ -289,7 +325,7 @@ public sealed class TweenManager
             if (s.parent == null && s.alive) active[w++] = s;
             else if (s.parent == null) Recycle(s);
         }
-        for (int i = w; i < count; i++) active[i] = null;
+        Array.Clear(active, w, count - w);
         count = w;
     }
 

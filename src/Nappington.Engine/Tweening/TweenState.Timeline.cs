@@ -4,7 +4,7 @@ namespace Nappington.Engine.Tweening;
 internal sealed partial class TweenState
 {
     internal readonly List<TweenState> children = new();
-    internal TweenState parent;
+    internal TweenState? parent;
     /// <summary>Where this tween sits on its parent's timeline.</summary>
     internal double seqStart;
     internal double lastJoinStart;

@@ -8,22 +8,28 @@ namespace Nappington.Engine.Tweening;
 // angles in xyz, quaternions in xyzw, colours as rgba, plain floats in x (or in every component).
 internal sealed partial class TweenState
 {
+    // Which of these a tween has follows from its property, set once when it was made.
+    Transform Tr => transform ?? throw new InvalidOperationException($"A {property} tween without a transform.");
+    IColorTarget Tint => colorTarget ?? throw new InvalidOperationException("A colour tween without a target.");
+    T Call<T>(Delegate? accessor) where T : Delegate =>
+        accessor as T ?? throw new InvalidOperationException($"A {property} tween without its accessor.");
+
     Vector4 Read()
     {
         if (!TargetAlive()) { Root.deadTarget = true; return default; }
         switch (property)
         {
-            case TweenProperty.Position: return new Vector4(transform.Position, 0);
-            case TweenProperty.LocalPosition: return new Vector4(transform.LocalPosition, 0);
-            case TweenProperty.LocalScale: return new Vector4(transform.LocalScale, 0);
+            case TweenProperty.Position: return new Vector4(Tr.Position, 0);
+            case TweenProperty.LocalPosition: return new Vector4(Tr.LocalPosition, 0);
+            case TweenProperty.LocalScale: return new Vector4(Tr.LocalScale, 0);
             case TweenProperty.LocalRotation:
-                return motion == TweenMotion.Slerp ? QuaternionToVector(transform.LocalRotation) : new Vector4(transform.LocalEulerAngles, 0);
+                return motion == TweenMotion.Slerp ? QuaternionToVector(Tr.LocalRotation) : new Vector4(Tr.LocalEulerAngles, 0);
             case TweenProperty.Rotation:
-                return motion == TweenMotion.Slerp ? QuaternionToVector(transform.Rotation) : new Vector4(transform.EulerAngles, 0);
-            case TweenProperty.Color: return ColorToVector(colorTarget.Color);
-            case TweenProperty.FloatAccessor: return new Vector4(((Func<float>)getter)());
-            case TweenProperty.Vector3Accessor: return new Vector4(((Func<Vector3>)getter)(), 0);
-            case TweenProperty.ColorAccessor: return ColorToVector(((Func<Color>)getter)());
+                return motion == TweenMotion.Slerp ? QuaternionToVector(Tr.Rotation) : new Vector4(Tr.EulerAngles, 0);
+            case TweenProperty.Color: return ColorToVector(Tint.Color);
+            case TweenProperty.FloatAccessor: return new Vector4(Call<Func<float>>(getter)());
+            case TweenProperty.Vector3Accessor: return new Vector4(Call<Func<Vector3>>(getter)(), 0);
+            case TweenProperty.ColorAccessor: return ColorToVector(Call<Func<Color>>(getter)());
             default: return start;
         }
     }
@@ -34,24 +40,24 @@ internal sealed partial class TweenState
         switch (property)
         {
             // Position writes go through the setters, which UI rectangles override.
-            case TweenProperty.Position: transform.Position = Masked(transform.Position, v); break;
-            case TweenProperty.LocalPosition: transform.LocalPosition = Masked(transform.LocalPosition, v); break;
-            case TweenProperty.LocalScale: transform.LocalScale = Masked(transform.LocalScale, v); break;
+            case TweenProperty.Position: Tr.Position = Masked(Tr.Position, v); break;
+            case TweenProperty.LocalPosition: Tr.LocalPosition = Masked(Tr.LocalPosition, v); break;
+            case TweenProperty.LocalScale: Tr.LocalScale = Masked(Tr.LocalScale, v); break;
             case TweenProperty.LocalRotation:
-                if (motion == TweenMotion.Slerp) transform.LocalRotation = Quaternion.Normalize(AsQuaternion(v));
-                else transform.LocalEulerAngles = AsVector3(v);
+                if (motion == TweenMotion.Slerp) Tr.LocalRotation = Quaternion.Normalize(AsQuaternion(v));
+                else Tr.LocalEulerAngles = AsVector3(v);
                 break;
             case TweenProperty.Rotation:
-                if (motion == TweenMotion.Slerp) transform.Rotation = Quaternion.Normalize(AsQuaternion(v));
-                else transform.EulerAngles = AsVector3(v);
+                if (motion == TweenMotion.Slerp) Tr.Rotation = Quaternion.Normalize(AsQuaternion(v));
+                else Tr.EulerAngles = AsVector3(v);
                 break;
-            case TweenProperty.Color: colorTarget.Color = Masked(colorTarget.Color, v); break;
+            case TweenProperty.Color: Tint.Color = Masked(Tint.Color, v); break;
             case TweenProperty.FloatAccessor:
             case TweenProperty.Virtual:
-                ((Action<float>)setter)(v.X);
+                Call<Action<float>>(setter)(v.X);
                 break;
-            case TweenProperty.Vector3Accessor: ((Action<Vector3>)setter)(AsVector3(v)); break;
-            case TweenProperty.ColorAccessor: ((Action<Color>)setter)(VectorToColor(v)); break;
+            case TweenProperty.Vector3Accessor: Call<Action<Vector3>>(setter)(AsVector3(v)); break;
+            case TweenProperty.ColorAccessor: Call<Action<Color>>(setter)(VectorToColor(v)); break;
         }
     }
 
@@ -73,7 +79,7 @@ internal sealed partial class TweenState
     }
 
     /// <summary>The object a target belongs to, when it is a scene thing.</summary>
-    internal static GameObject OwnerOf(object o) => o switch
+    internal static GameObject? OwnerOf(object o) => o switch
     {
         GameObject go => go,
         Component c => c.GameObject,

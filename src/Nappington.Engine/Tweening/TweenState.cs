@@ -19,18 +19,21 @@ internal sealed partial class TweenState
 {
     internal const double Epsilon = 1e-6;
 
-    internal TweenManager manager;
+    internal readonly TweenManager manager;
     internal int version;
+
+    internal TweenState(TweenManager manager) => this.manager = manager;
+
     internal bool alive, pooled, paused, started, unscaled, relative, fromApplied, deadTarget;
     internal int createdFrame;
     internal TweenProperty property;
     internal TweenMotion motion;
     /// <summary>Components written: bit 0 = x (or red) … bit 3 = w (alpha).</summary>
     internal byte mask;
-    internal Transform transform;
-    internal IColorTarget colorTarget;
-    internal Delegate getter, setter;
-    internal object target, id;
+    internal Transform? transform;
+    internal IColorTarget? colorTarget;
+    internal Delegate? getter, setter;
+    internal object? target, id;
     internal Vector4 to, start, end;
     /// <summary>Punch/shake amount, and their oscillation settings.</summary>
     internal Vector4 amount, wave;
@@ -38,10 +41,15 @@ internal sealed partial class TweenState
     internal int loops = 1;
     internal LoopType loopType;
     internal Ease ease;
-    internal Func<float, float> customEase;
-    internal Action onStart, onUpdate, onComplete, onStepComplete, onKill;
+    internal Func<float, float>? customEase;
+    internal Action? onStart, onUpdate, onComplete, onStepComplete, onKill;
     internal double elapsed;
     internal int completedLoops;
+    /// <summary>A stepped move: <c>lerp</c> grows by frame time × <c>speed</c> in float, as the routine it replaces did.</summary>
+    internal bool stepped;
+    internal float lerp, speed;
+    /// <summary>Reused by every wait for this body, so waiting allocates nothing once the body exists.</summary>
+    internal Routines.WaitForTween? wait;
 
     internal void Reset()
     {
@@ -58,6 +66,8 @@ internal sealed partial class TweenState
         onStart = onUpdate = onComplete = onStepComplete = onKill = null;
         elapsed = 0;
         completedLoops = 0;
+        stepped = false;
+        lerp = speed = 0f;
         children.Clear();
         parent = null;
         seqStart = lastJoinStart = timelinePos = 0;
@@ -83,6 +93,7 @@ internal sealed partial class TweenState
     /// <summary>Steps a top-level tween by one frame's time.</summary>
     internal void Advance(float dt)
     {
+        if (stepped) { Step(dt); return; }
         elapsed += dt;
         double pos = elapsed - delay;
         if (pos < -Epsilon) return;
@@ -96,6 +107,33 @@ internal sealed partial class TweenState
         if (deadTarget) { manager.Retire(this); return; }
         Invoke(onUpdate);
         if (finished && alive) manager.Finish(this);
+    }
+
+    /// <summary>One step of a stepped move; the step after the one that arrives completes it.</summary>
+    internal void Step(float dt)
+    {
+        if (lerp >= 1f)
+        {
+            manager.Finish(this);
+            return;
+        }
+        lerp += dt * speed;
+        ApplyStepped(MathF.Min(lerp, 1f));
+        if (!alive) return;
+        if (deadTarget) { manager.Retire(this); return; }
+        Invoke(onUpdate);
+    }
+
+    void ApplyStepped(float k)
+    {
+        if (!TargetAlive()) { deadTarget = true; return; }
+        if (property == TweenProperty.Rotation)
+            Tr.Rotation = MathUtil.Nlerp(AsQuaternion(start), AsQuaternion(end), k);
+        else
+        {
+            Vector3 from = AsVector3(start);
+            Tr.Position = from + (AsVector3(end) - from) * k;
+        }
     }
 
     void Begin()
@@ -174,6 +212,12 @@ internal sealed partial class TweenState
     /// </summary>
     internal bool Render(double pos, bool forceEnd)
     {
+        if (stepped)
+        {
+            // Only a complete-kill renders a stepped move: it jumps to the end.
+            ApplyStepped(1f);
+            return true;
+        }
         int n = LoopCount;
         bool finished;
         int loop;
@@ -264,7 +308,7 @@ internal sealed partial class TweenState
             0f);
     }
 
-    internal void Invoke(Action action)
+    internal void Invoke(Action? action)
     {
         if (action == null) return;
         try { action(); }

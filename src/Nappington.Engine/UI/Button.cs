@@ -19,7 +19,7 @@ public class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointe
 
     public bool Interactable { get; set; } = true;
     /// <summary>The graphic the colour transition tints; defaults to the graphic on this object.</summary>
-    public Graphic TargetGraphic { get; set; }
+    public Graphic? TargetGraphic { get; set; }
     public Color NormalColor { get; set; } = Color.White;
     public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f, 1f);
     public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
@@ -31,7 +31,7 @@ public class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointe
     public UIEvent OnClick { get; } = new();
 
     /// <summary>After any button's own listeners ran: one place for what every click shares (its sound).</summary>
-    public static event Action<Button> AnyClicked;
+    public static event Action<Button>? AnyClicked;
 
     /// <summary>True while the pointer holds this button down.</summary>
     public bool IsPressed => held;

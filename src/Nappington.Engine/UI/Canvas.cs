@@ -48,7 +48,7 @@ public sealed class Canvas : Behaviour
     /// <summary>Layout units to screen pixels (1 without a scaler).</summary>
     public float ScaleFactor { get; private set; } = 1f;
 
-    public RectTransform RectTransform => Transform as RectTransform;
+    public RectTransform? RectTransform => Transform as RectTransform;
 
     /// <summary>True for a canvas with no canvas above it.</summary>
     public bool IsRootCanvas
@@ -72,11 +72,11 @@ public sealed class Canvas : Behaviour
 
     protected internal override void OnEnable()
     {
-        Runtime.Current.UIRenderer.Register(this);
+        Runtime.Running.UIRenderer.Register(this);
         Adapt();
     }
 
-    protected internal override void OnDisable() => Runtime.Current.UIRenderer.Unregister(this);
+    protected internal override void OnDisable() => Runtime.Running.UIRenderer.Unregister(this);
 
     /// <summary>Fits a root canvas to the screen; cheap and change-free when nothing moved.</summary>
     internal void Adapt()
@@ -95,7 +95,7 @@ public sealed class Canvas : Behaviour
     }
 
     /// <summary>Runs the layout pass now, so rects read right after building a screen are current.</summary>
-    public static void ForceUpdateCanvases() => Runtime.Current.UIRenderer.UpdateLayout();
+    public static void ForceUpdateCanvases() => Runtime.Running.UIRenderer.UpdateLayout();
 
     /// <summary>Creates a root UI object with a canvas and a scaler for the given reference resolution.</summary>
     public static Canvas CreateRoot(string name, int sortingOrder = 0, Vector2? referenceResolution = null)

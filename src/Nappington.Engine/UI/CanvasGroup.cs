@@ -25,7 +25,7 @@ public sealed class CanvasGroup : Behaviour
     }
 
     /// <summary>False when any enabled group at or above the object turns interaction off.</summary>
-    public static bool AllowsInteraction(Transform t)
+    public static bool AllowsInteraction(Transform? t)
     {
         for (; t != null; t = t.Parent)
             if (t is RectTransform rt && rt.group is { } g && g.Enabled && !g.Interactable) return false;
@@ -33,7 +33,7 @@ public sealed class CanvasGroup : Behaviour
     }
 
     /// <summary>The product of the enabled group alphas at and above the object.</summary>
-    public static float AlphaAbove(Transform t)
+    public static float AlphaAbove(Transform? t)
     {
         float a = 1f;
         for (; t != null; t = t.Parent)
@@ -41,7 +41,7 @@ public sealed class CanvasGroup : Behaviour
         return a;
     }
 
-    internal static bool BlocksAbove(Transform t)
+    internal static bool BlocksAbove(Transform? t)
     {
         for (; t != null; t = t.Parent)
             if (t is RectTransform rt && rt.group is { } g && g.Enabled && !g.BlocksRaycasts) return false;

@@ -13,7 +13,7 @@ public sealed class ContentSizeFitter : LayoutController
     internal override void Fit()
     {
         if (Transform is not RectTransform rt) return;
-        ILayoutElement element = null;
+        ILayoutElement? element = null;
         var comps = GameObject.components;
         for (int i = 0; i < comps.Count && element == null; i++)
             if (comps[i] is ILayoutElement e && comps[i] is Behaviour b && b.Enabled) element = e;

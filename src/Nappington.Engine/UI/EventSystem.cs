@@ -18,7 +18,7 @@ public sealed class EventSystem
     bool enabled = true;
     bool hasPosition;
 
-    public static EventSystem Current => Runtime.Current?.Events;
+    public static EventSystem? Current => Runtime.Current?.Events;
 
     /// <summary>When off, no pointer events are sent; a press in progress is cancelled.</summary>
     public bool Enabled
@@ -31,7 +31,7 @@ public sealed class EventSystem
     public float DragThreshold { get; set; } = 10f;
 
     /// <summary>Asked when no UI is under the pointer.</summary>
-    public IWorldRaycaster WorldRaycaster { get; set; }
+    public IWorldRaycaster? WorldRaycaster { get; set; }
 
     /// <summary>Whether the pointer was over a UI graphic that takes the pointer, as of this frame.</summary>
     public bool IsPointerOverUI { get; private set; }
@@ -41,7 +41,7 @@ public sealed class EventSystem
 
     internal void Process(in PointerInput pointer)
     {
-        var ui = Runtime.Current.UIRenderer;
+        var ui = Runtime.Running.UIRenderer;
         ui.UpdateLayout();
         if (!enabled || !pointer.Present)
         {
@@ -86,14 +86,14 @@ public sealed class EventSystem
     }
 
     /// <summary>The UI object under a screen point, or null (for tools and tests).</summary>
-    public GameObject RaycastUI(Vector2 screenPoint)
+    public GameObject? RaycastUI(Vector2 screenPoint)
     {
-        var ui = Runtime.Current.UIRenderer;
+        var ui = Runtime.Running.UIRenderer;
         ui.UpdateLayout();
         return ui.Raycast(screenPoint);
     }
 
-    void Press(GameObject hit)
+    void Press(GameObject? hit)
     {
         pressed = true;
         data.IsPressed = true;
@@ -128,7 +128,7 @@ public sealed class EventSystem
         if (data.Dragging && data.Delta != Vector2.Zero && data.PointerDrag != null) Send(data.PointerDrag, Kind.Drag);
     }
 
-    void Release(GameObject hit)
+    void Release(GameObject? hit)
     {
         var press = data.PointerPress;
         if (press != null) Send(press, Kind.Up);
@@ -166,7 +166,7 @@ public sealed class EventSystem
     }
 
     /// <summary>The nearest object at or above <paramref name="start"/> with an active, enabled T.</summary>
-    public static GameObject FindHandler<T>(GameObject start) where T : class
+    public static GameObject? FindHandler<T>(GameObject? start) where T : class
     {
         for (var t = start?.Transform; t != null; t = t.Parent)
         {

@@ -18,8 +18,8 @@ public static class FontLibrary
         [""] = new[] { "NanumSquareRound", "DejaVu Sans", "Liberation Sans", "FreeSans" },
     };
 
-    static readonly Dictionary<(string family, bool bold), SKTypeface> Resolved = new();
-    static readonly Dictionary<(int codepoint, bool bold, string language), SKTypeface> Fallbacks = new();
+    static readonly Dictionary<(string family, bool bold), SKTypeface?> Resolved = new(); // absent faces are remembered too
+    static readonly Dictionary<(int codepoint, bool bold, string language), SKTypeface?> Fallbacks = new();
     static readonly Dictionary<SKTypeface, SKFont> Probes = new();
     static readonly List<SKTypeface> Bundled = new();
     static readonly HashSet<string> BundledFiles = new(StringComparer.Ordinal);
@@ -107,7 +107,7 @@ public static class FontLibrary
     public static bool IsBundled(SKTypeface face) => Bundled.Contains(face);
 
     /// <summary>The typeface of exactly this family (the game's own first, then the system's), or null.</summary>
-    public static SKTypeface Find(string family, bool bold = false)
+    public static SKTypeface? Find(string? family, bool bold = false)
     {
         if (string.IsNullOrEmpty(family)) return null;
         if (Resolved.TryGetValue((family, bold), out var face)) return face;
@@ -122,9 +122,9 @@ public static class FontLibrary
     }
 
     /// <summary>The bundled face of the family with the wanted weight, else any weight of it (emboldened when drawn).</summary>
-    static SKTypeface FindBundled(string family, bool bold)
+    static SKTypeface? FindBundled(string family, bool bold)
     {
-        SKTypeface anyWeight = null;
+        SKTypeface? anyWeight = null;
         foreach (var face in Bundled)
         {
             if (!string.Equals(face.FamilyName, family, StringComparison.OrdinalIgnoreCase)) continue;
@@ -137,7 +137,7 @@ public static class FontLibrary
     public static bool IsInstalled(string family) => Find(family) != null;
 
     /// <summary>The primary typeface: a pinned family if installed, else the language's first installed family.</summary>
-    public static SKTypeface Primary(bool bold, string pinnedFamily = null)
+    public static SKTypeface Primary(bool bold, string? pinnedFamily = null)
     {
         var face = Find(pinnedFamily, bold);
         if (face != null) return face;
@@ -180,7 +180,7 @@ public static class FontLibrary
     }
 
     /// <summary>The game's own face for a character: the language's families first, then any bundled face.</summary>
-    static SKTypeface BundledFor(int codepoint, bool bold)
+    static SKTypeface? BundledFor(int codepoint, bool bold)
     {
         if (Bundled.Count == 0) return null;
         var list = FamiliesFor(language);

@@ -19,7 +19,7 @@ public abstract class Graphic : Behaviour, IColorTarget
     /// <summary>Whether the pointer stops at this graphic.</summary>
     public bool RaycastTarget { get; set; } = true;
 
-    public RectTransform RectTransform => Transform as RectTransform;
+    public RectTransform? RectTransform => Transform as RectTransform;
 
     protected internal override void Awake()
     {
@@ -43,7 +43,7 @@ public abstract class Graphic : Behaviour, IColorTarget
         Transform is RectTransform rt && rt.ContainsScreenPoint(screenPoint);
 
     /// <summary>Draws a local rectangle (layout units relative to the pivot) with a texture region.</summary>
-    protected void DrawRect(IRenderBackend backend, Texture texture, RectF uv, RectF local, Color color)
+    protected void DrawRect(IRenderBackend backend, Texture? texture, RectF uv, RectF local, Color color)
     {
         if (local.Width <= 0 || local.Height <= 0) return;
         var m = Transform.LocalToWorldMatrix;
@@ -53,7 +53,7 @@ public abstract class Graphic : Behaviour, IColorTarget
     }
 
     /// <summary>Draws a local quad given corner by corner (bottom-left, bottom-right, top-right, top-left).</summary>
-    protected void DrawQuad(IRenderBackend backend, Texture texture, RectF uv, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, Color color)
+    protected void DrawQuad(IRenderBackend backend, Texture? texture, RectF uv, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, Color color)
     {
         var m = Transform.LocalToWorldMatrix;
         backend.DrawScreenQuad(texture, uv, ToScreen(m, bl.X, bl.Y), ToScreen(m, br.X, br.Y),

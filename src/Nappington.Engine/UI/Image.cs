@@ -13,7 +13,7 @@ public class Image : Graphic
     const float ReferencePixelsPerUnit = 100f;
     float fillAmount = 1f;
 
-    public Sprite Sprite { get; set; }
+    public Sprite? Sprite { get; set; }
     public ImageType Type { get; set; } = ImageType.Simple;
     public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
     /// <summary>See <see cref="UI.FillOrigin"/>.</summary>
@@ -97,7 +97,7 @@ public class Image : Graphic
             }
     }
 
-    void DrawFilled(IRenderBackend backend, RectF r, Texture texture, RectF uv, Color color)
+    void DrawFilled(IRenderBackend backend, RectF r, Texture? texture, RectF uv, Color color)
     {
         float f = fillAmount;
         if (f <= 0) return;
@@ -123,7 +123,7 @@ public class Image : Graphic
         }
     }
 
-    void DrawRadial(IRenderBackend backend, RectF r, Texture texture, RectF uv, Color color)
+    void DrawRadial(IRenderBackend backend, RectF r, Texture? texture, RectF uv, Color color)
     {
         Span<RadialFill.Piece> pieces = stackalloc RadialFill.Piece[8];
         int n = RadialFill.Build(fillAmount, FillOrigin, FillClockwise, pieces);

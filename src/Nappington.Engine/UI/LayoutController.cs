@@ -11,7 +11,7 @@ public abstract class LayoutController : Behaviour
 {
     internal int depth;
 
-    public RectTransform RectTransform => Transform as RectTransform;
+    public RectTransform? RectTransform => Transform as RectTransform;
 
     /// <summary>Places the children (layout groups).</summary>
     internal virtual void Arrange() { }
@@ -19,8 +19,8 @@ public abstract class LayoutController : Behaviour
     /// <summary>Sizes this rect from its content (fitters).</summary>
     internal virtual void Fit() { }
 
-    protected internal override void OnEnable() => Runtime.Current.UIRenderer.Register(this);
-    protected internal override void OnDisable() => Runtime.Current.UIRenderer.Unregister(this);
+    protected internal override void OnEnable() => Runtime.Running.UIRenderer.Register(this);
+    protected internal override void OnDisable() => Runtime.Running.UIRenderer.Unregister(this);
 }
 
 /// <summary>Something with a size it would like: layout groups, texts.</summary>

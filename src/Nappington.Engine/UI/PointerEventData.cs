@@ -14,15 +14,15 @@ public sealed class PointerEventData
     public Vector2 Delta { get; internal set; }
     public Vector2 PressPosition { get; internal set; }
     /// <summary>The object that took the press (its down or click handler), null once cancelled.</summary>
-    public GameObject PointerPress { get; internal set; }
+    public GameObject? PointerPress { get; internal set; }
     /// <summary>The object hit when the press began.</summary>
-    public GameObject RawPointerPress { get; internal set; }
+    public GameObject? RawPointerPress { get; internal set; }
     /// <summary>The object that would take (or is taking) a drag.</summary>
-    public GameObject PointerDrag { get; internal set; }
+    public GameObject? PointerDrag { get; internal set; }
     /// <summary>What lies under the pointer this frame (UI or world), before looking for handlers.</summary>
-    public GameObject Hit { get; internal set; }
+    public GameObject? Hit { get; internal set; }
     /// <summary>The object whose handler is running now.</summary>
-    public GameObject CurrentTarget { get; internal set; }
+    public GameObject? CurrentTarget { get; internal set; }
     public bool HitIsUI { get; internal set; }
     public bool IsPressed { get; internal set; }
     public bool Dragging { get; internal set; }

@@ -22,5 +22,5 @@ public interface IScrollHandler { void OnScroll(PointerEventData data); }
 /// </summary>
 public interface IWorldRaycaster
 {
-    bool Raycast(Vector2 screenPoint, out GameObject hit);
+    bool Raycast(Vector2 screenPoint, out GameObject? hit);
 }

@@ -19,10 +19,10 @@ public class RectTransform : Transform
     RectF rect;
 
     // The UI parts on this node, so the draw and hit walks need no component searches.
-    internal Graphic graphic;
-    internal CanvasGroup group;
-    internal RectMask mask;
-    internal Canvas canvas;
+    internal Graphic? graphic;
+    internal CanvasGroup? group;
+    internal RectMask? mask;
+    internal Canvas? canvas;
 
     public Vector2 AnchorMin
     {
@@ -243,5 +243,5 @@ public class RectTransform : Transform
     }
 
     /// <summary>The component of this kind on this object, if any.</summary>
-    public static RectTransform Of(Component c) => c.Transform as RectTransform;
+    public static RectTransform? Of(Component c) => c.Transform as RectTransform;
 }

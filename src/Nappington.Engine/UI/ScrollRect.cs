@@ -18,9 +18,9 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     Vector2 velocity;
     bool dragging;
 
-    public RectTransform Content { get; set; }
+    public RectTransform? Content { get; set; }
     /// <summary>The visible area; this object's rect when unset.</summary>
-    public RectTransform Viewport { get; set; }
+    public RectTransform? Viewport { get; set; }
     public bool Horizontal { get; set; } = true;
     public bool Vertical { get; set; } = true;
     public MovementType Movement { get; set; } = MovementType.Elastic;
@@ -37,7 +37,8 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     public Vector2 Velocity { get => velocity; set => velocity = value; }
     public bool IsDragging => dragging;
 
-    RectTransform ViewRect => Viewport ?? Transform as RectTransform;
+    // A scroll view is a UI object, so its own transform is a rectangle.
+    RectTransform ViewRect => Viewport ?? (RectTransform)Transform;
 
     public void StopMovement() => velocity = Vector2.Zero;
 
@@ -143,11 +144,13 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
 
     void SetContentPosition(Vector2 pos)
     {
-        var current = Content.AnchoredPosition;
+        var content = Content;
+        if (content == null) return;
+        var current = content.AnchoredPosition;
         if (!Horizontal) pos.X = current.X;
         if (!Vertical) pos.Y = current.Y;
         if (pos == current) return;
-        Content.AnchoredPosition = pos;
+        content.AnchoredPosition = pos;
         UpdateBounds();
     }
 
@@ -156,7 +159,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         var view = ViewRect;
         viewBounds = view.Rect;
         if (Content == null) { contentBounds = default; return; }
-        contentBounds = ContentBoundsIn(view);
+        contentBounds = ContentBoundsIn(view, Content);
         // Content smaller than the view keeps its place by its pivot.
         var size = contentBounds.Size;
         var center = contentBounds.Center;
@@ -167,9 +170,8 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         contentBounds = new RectF(center.X - size.X / 2f, center.Y - size.Y / 2f, size.X, size.Y);
     }
 
-    RectF ContentBoundsIn(RectTransform view)
+    static RectF ContentBoundsIn(RectTransform view, RectTransform c)
     {
-        var c = Content;
         var r = c.Rect;
         if (c.Parent == view)
         {

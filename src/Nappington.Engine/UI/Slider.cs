@@ -14,7 +14,7 @@ public sealed class Slider : Behaviour, IPointerDownHandler, IDragHandler, IInit
 
     float minValue, maxValue = 1f, value;
     bool wholeNumbers;
-    RectTransform fillRect, handleRect;
+    RectTransform? fillRect, handleRect;
     SliderDirection direction;
 
     public float MinValue { get => minValue; set { minValue = value; Set(this.value, true); } }
@@ -22,8 +22,8 @@ public sealed class Slider : Behaviour, IPointerDownHandler, IDragHandler, IInit
     public bool WholeNumbers { get => wholeNumbers; set { wholeNumbers = value; Set(this.value, true); } }
     public bool Interactable { get; set; } = true;
     public SliderDirection Direction { get => direction; set { direction = value; UpdateVisuals(); } }
-    public RectTransform FillRect { get => fillRect; set { fillRect = value; UpdateVisuals(); } }
-    public RectTransform HandleRect { get => handleRect; set { handleRect = value; UpdateVisuals(); } }
+    public RectTransform? FillRect { get => fillRect; set { fillRect = value; UpdateVisuals(); } }
+    public RectTransform? HandleRect { get => handleRect; set { handleRect = value; UpdateVisuals(); } }
 
     public UIEvent<float> OnValueChanged { get; } = new();
 
@@ -90,7 +90,7 @@ public sealed class Slider : Behaviour, IPointerDownHandler, IDragHandler, IInit
 
     protected internal override void OnEnable() => UpdateVisuals();
 
-    RectTransform Track =>
+    RectTransform? Track =>
         handleRect?.Parent as RectTransform ?? fillRect?.Parent as RectTransform ?? Transform as RectTransform;
 
     void SetFromPointer(Vector2 screenPoint)

@@ -16,7 +16,7 @@ public sealed class Text : Graphic, ILayoutElement
     float fontSize = 32f, lineSpacing = 1f, minFontSize = 10f, outlineWidth;
     TextAnchor alignment = TextAnchor.UpperLeft;
     bool bold, wordWrap = true, bestFit;
-    string fontFamily;
+    string? fontFamily;
     int version;
 
     readonly TextShaper shaper = new();
@@ -31,7 +31,7 @@ public sealed class Text : Graphic, ILayoutElement
     Vector2 rasterSize;
     float rasterScale;
     RectF textureBounds;
-    Texture fillTexture, outlineTexture;
+    Texture? fillTexture, outlineTexture;
     // Measurement caches.
     int prefWidthVersion = -1, prefWidthFont = -1, prefHeightVersion = -1, prefHeightFont = -1;
     float prefWidth, prefHeight, prefHeightForWidth;
@@ -89,7 +89,7 @@ public sealed class Text : Graphic, ILayoutElement
     }
 
     /// <summary>A family to use instead of the language's primary one (when installed).</summary>
-    public string FontFamily
+    public string? FontFamily
     {
         get => fontFamily;
         set
@@ -160,9 +160,9 @@ public sealed class Text : Graphic, ILayoutElement
     }
 
     /// <summary>The fill coverage texture (null until drawn by a real backend).</summary>
-    public Texture Texture => fillTexture;
+    public Texture? Texture => fillTexture;
     /// <summary>Outline coverage, present when an outline is drawn.</summary>
-    public Texture OutlineTexture => outlineTexture;
+    public Texture? OutlineTexture => outlineTexture;
 
     void Set<T>(ref T field, T v)
     {
@@ -267,7 +267,7 @@ public sealed class Text : Graphic, ILayoutElement
         }
     }
 
-    static Texture Store(Texture t, string name, int w, int h, byte[] pixels)
+    static Texture Store(Texture? t, string name, int w, int h, byte[] pixels)
     {
         if (t == null) return new Texture(name, w, h, pixels);
         t.SetPixels(w, h, pixels);

@@ -12,7 +12,7 @@ public static class TextPicture
     /// <param name="size">Font size in the picture's own units.</param>
     /// <param name="pixelScale">Texture pixels per unit.</param>
     /// <returns>The picture with its pivot in the middle, or null for an empty text.</returns>
-    public static Sprite Render(string text, float size, Color fill, Color outline = default, float outlineWidth = 0f,
+    public static Sprite? Render(string text, float size, Color fill, Color outline = default, float outlineWidth = 0f,
         bool bold = true, float pixelScale = 2f)
     {
         if (string.IsNullOrEmpty(text)) return null;
@@ -30,7 +30,7 @@ public static class TextPicture
     }
 
     /// <summary>The fill over its outline, each a white coverage mask, into straight-alpha colour pixels.</summary>
-    static byte[] Compose(byte[] fillMask, byte[] outlineMask, Color fill, Color outline)
+    static byte[] Compose(byte[] fillMask, byte[]? outlineMask, Color fill, Color outline)
     {
         var pixels = new byte[fillMask.Length];
         for (int o = 0; o < pixels.Length; o += 4)

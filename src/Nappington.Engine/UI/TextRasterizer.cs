@@ -8,7 +8,8 @@ internal static class TextRasterizer
 {
     const int MaxSide = 4096;
 
-    internal readonly record struct Result(byte[] Fill, byte[] Outline, int Width, int Height, RectF Bounds);
+    /// <summary>Fill is absent for an empty text, Outline when no outline was asked for.</summary>
+    internal readonly record struct Result(byte[]? Fill, byte[]? Outline, int Width, int Height, RectF Bounds);
 
     public static Result Rasterise(TextShaper shaper, List<TextLine> lines, float size, float lineSpacing, TextAnchor alignment,
         RectF rect, float outline, float pixelScale)
@@ -43,7 +44,7 @@ internal static class TextRasterizer
         {
             for (int i = 0; i < fonts.Length; i++) fonts[i] = TextShaper.CreateFont(faces[i], size * scale, shaper.IsBold);
             byte[] fill = Draw(shaper, lines, fonts, bounds, rect, top, ascent, lineHeight, h, size, scale, w, hgt, 0f);
-            byte[] outlinePixels = outline > 0 ? Draw(shaper, lines, fonts, bounds, rect, top, ascent, lineHeight, h, size, scale, w, hgt, outline) : null;
+            byte[]? outlinePixels = outline > 0 ? Draw(shaper, lines, fonts, bounds, rect, top, ascent, lineHeight, h, size, scale, w, hgt, outline) : null;
             return new Result(fill, outlinePixels, w, hgt, bounds);
         }
         finally

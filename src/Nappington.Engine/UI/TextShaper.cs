@@ -21,7 +21,7 @@ internal sealed class TextShaper
 
     string text = "";
     bool bold;
-    string family;
+    string? family;
     int fontVersion = -1;
     float[] advances = Array.Empty<float>();   // at ReferenceSize
     byte[] faceOf = Array.Empty<byte>();
@@ -33,7 +33,7 @@ internal sealed class TextShaper
     public IReadOnlyList<SKTypeface> Faces => faces;
     public int FaceOf(int index) => faceOf[index];
 
-    public void Prepare(string value, bool isBold, string pinnedFamily)
+    public void Prepare(string value, bool isBold, string? pinnedFamily)
     {
         value ??= "";
         if (value == text && isBold == bold && pinnedFamily == family && fontVersion == FontLibrary.Version && faces.Count > 0) return;

@@ -16,7 +16,6 @@ public sealed class UIRenderer
     bool orderDirty;
     LayoutController[] controllers = new LayoutController[16];
     int controllerCount;
-    IRenderBackend backend;
     float pixelScale;
 
     /// <summary>Active canvases (for tests and tools).</summary>
@@ -36,7 +35,7 @@ public sealed class UIRenderer
         {
             if (canvases[i] != c) continue;
             Array.Copy(canvases, i + 1, canvases, i, canvasCount - i - 1);
-            canvases[--canvasCount] = null;
+            Array.Clear(canvases, --canvasCount, 1); // past the count the array holds nothing
             return;
         }
     }
@@ -56,7 +55,7 @@ public sealed class UIRenderer
         {
             if (controllers[i] != c) continue;
             Array.Copy(controllers, i + 1, controllers, i, controllerCount - i - 1);
-            controllers[--controllerCount] = null;
+            Array.Clear(controllers, --controllerCount, 1);
             return;
         }
     }
@@ -116,19 +115,17 @@ public sealed class UIRenderer
     {
         UpdateLayout();
         SortCanvases();
-        this.backend = backend;
         for (int i = 0; i < canvasCount; i++)
         {
             var c = canvases[i];
             if (!c.IsActiveAndEnabled || !c.IsSeparate || c.Transform is not RectTransform rt) continue;
             pixelScale = MathF.Abs(c.Transform.Root.LocalScale.X);
             float alpha = c.IsRootCanvas ? 1f : CanvasGroup.AlphaAbove(rt.Parent);
-            DrawNode(rt, alpha, true);
+            DrawNode(backend, rt, alpha, true);
         }
-        this.backend = null;
     }
 
-    void DrawNode(RectTransform t, float alpha, bool entry)
+    void DrawNode(IRenderBackend backend, RectTransform t, float alpha, bool entry)
     {
         if (!t.GameObject.activeInHierarchy) return;
         if (!entry && t.canvas is { } nested && nested.Enabled && nested.OverrideSorting) return;
@@ -142,21 +139,22 @@ public sealed class UIRenderer
             try { gr.Render(backend, alpha, pixelScale); }
             catch (Exception e) { Log.Error($"Drawing '{t.Name}': {e}"); }
         }
-        bool clip = t.mask is { } m && m.Enabled;
-        if (clip)
+        var mask = t.mask is { Enabled: true } m ? m : null;
+        bool clip = mask != null;
+        if (mask != null)
         {
-            var r = t.mask.ScreenRect;
+            var r = mask.ScreenRect;
             if (r.Width <= 0 || r.Height <= 0) return;
             backend.PushClip(r);
         }
         var children = t.children;
         for (int i = 0; i < children.Count; i++)
-            if (children[i] is RectTransform child) DrawNode(child, alpha, false);
+            if (children[i] is RectTransform child) DrawNode(backend, child, alpha, false);
         if (clip) backend.PopClip();
     }
 
     /// <summary>The topmost UI object whose graphic takes the pointer at a screen point, or null.</summary>
-    public GameObject Raycast(Vector2 screenPoint)
+    public GameObject? Raycast(Vector2 screenPoint)
     {
         SortCanvases();
         for (int i = canvasCount - 1; i >= 0; i--)
@@ -170,7 +168,7 @@ public sealed class UIRenderer
         return null;
     }
 
-    static GameObject HitNode(RectTransform t, Vector2 p, bool entry)
+    static GameObject? HitNode(RectTransform t, Vector2 p, bool entry)
     {
         if (!t.GameObject.activeInHierarchy) return null;
         if (!entry && t.canvas is { } nested && nested.Enabled && (nested.OverrideSorting || !nested.RaycastEnabled)) return null;

@@ -25,8 +25,8 @@ public interface IVideoPlayer
     float Time { get; }
     /// <summary>Length of the clip in seconds.</summary>
     float Length { get; }
-    /// <summary>The picture the clip is drawn into; there from the start, filled once prepared.</summary>
-    Texture Texture { get; }
+    /// <summary>The picture the clip is drawn into; there from the start, filled once prepared (absent without a clip).</summary>
+    Texture? Texture { get; }
     /// <summary>Raised each time playing reaches the clip's end (every round when looping).</summary>
     event Action<IVideoPlayer> LoopPointReached;
 }

@@ -23,15 +23,15 @@ public sealed class SceneClipPlayer : Behaviour, IVideoPlayer
     enum State { Idle, Preparing, Prepared }
 
     /// <summary>The clip, set up with the scene.</summary>
-    public SceneClip clip;
+    public SceneClip? clip;
     /// <summary>True (the default): the clip keeps its pace while the game's time scale is changed.</summary>
     public bool unscaledTime = true;
 
     State state;
     bool playing, playWhenPrepared;
     float time;
-    Transform root;
-    Camera camera;
+    Transform? root;
+    Camera? camera;
 
     public bool IsLooping { get; set; }
     public bool IsPrepared => state == State.Prepared;
@@ -39,11 +39,11 @@ public sealed class SceneClipPlayer : Behaviour, IVideoPlayer
     public bool IsPlaying => playing;
     public float Time => time;
     public float Length => clip?.Length ?? 0f;
-    public Texture Texture { get; private set; }
+    public Texture? Texture { get; private set; }
     /// <summary>How often playing has passed the clip's end since it was prepared.</summary>
     public int Loops { get; private set; }
 
-    public event Action<IVideoPlayer> LoopPointReached;
+    public event Action<IVideoPlayer>? LoopPointReached;
 
     protected internal override void Awake()
     {
@@ -79,14 +79,17 @@ public sealed class SceneClipPlayer : Behaviour, IVideoPlayer
         playing = false;
         playWhenPrepared = false;
         time = 0f;
-        if (state == State.Prepared) clip.Pose(0f);
+        if (state == State.Prepared) clip?.Pose(0f);
     }
 
     protected internal override void Update()
     {
+        // Without a clip the player never leaves Idle (Awake has said so).
+        var clip = this.clip;
+        if (clip == null) return;
         if (state == State.Preparing)
         {
-            Build();
+            Build(clip);
             state = State.Prepared;
             clip.Pose(time);
             if (playWhenPrepared)
@@ -114,7 +117,7 @@ public sealed class SceneClipPlayer : Behaviour, IVideoPlayer
         clip.Pose(time);
     }
 
-    void Build()
+    void Build(SceneClip clip)
     {
         if (GetComponentInParent<UI.Canvas>() != null)
             Log.Error($"Video player {GameObject.Name} sits under a canvas; its clip {clip.Name} will be scaled with it.");

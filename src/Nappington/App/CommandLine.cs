@@ -101,7 +101,7 @@ public static class CommandLine
     };
 
     /// <summary>An option's value, or the default when its text did not convert (already an error).</summary>
-    static T Value<T>(OptionResult r)
+    static T? Value<T>(OptionResult r)
     {
         try { return r.GetValueOrDefault<T>(); }
         catch (InvalidOperationException) { return default; }

@@ -9,17 +9,17 @@ public sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "nappington.lock";
 
-    FileStream stream;
+    FileStream? stream;
 
     DataFolderLock(FileStream stream) => this.stream = stream;
 
-    public string FilePath => stream?.Name;
+    public string? FilePath => stream?.Name;
 
     /// <summary>
     /// Takes the folder's lock. Null when another process holds it (<paramref name="heldElsewhere"/> true)
     /// or the lock file cannot be made; <paramref name="problem"/> then says why.
     /// </summary>
-    public static DataFolderLock TryTake(string folder, out bool heldElsewhere, out string problem)
+    public static DataFolderLock? TryTake(string folder, out bool heldElsewhere, out string? problem)
     {
         heldElsewhere = false;
         problem = null;

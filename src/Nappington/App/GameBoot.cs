@@ -89,7 +89,7 @@ public static class GameBoot
     /// does not also pay for that (about 0.14 s). Only when the art cache is empty: otherwise the start reads
     /// its pictures and may never draw one. Call before opening the window.
     /// </summary>
-    public static void WarmUpArt(string artCacheFolder)
+    public static void WarmUpArt(string? artCacheFolder)
     {
         if (artCacheFolder == null || !new ArtCache(artCacheFolder).HasEntries) _ = Task.Run(AssetStore.WarmUpRasterizer);
     }

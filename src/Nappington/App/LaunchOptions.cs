@@ -5,31 +5,31 @@ namespace Nappington.App;
 /// <summary>What the command line asked for.</summary>
 public sealed record LaunchOptions
 {
-    public string DataDir { get; init; }
-    public string Language { get; init; }
+    public string? DataDir { get; init; }
+    public string? Language { get; init; }
     public bool Headless { get; init; }
     public int? Frames { get; init; }
     public int? Seed { get; init; }
     public int WindowWidth { get; init; } = 450;
     public int WindowHeight { get; init; } = 800;
-    public string ScreenshotPath { get; init; }
-    public string ReportPath { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public string? ReportPath { get; init; }
     public bool Dev { get; init; }
     /// <summary>The play bot plays stages through the pointer.</summary>
     public bool Autoplay { get; init; }
     public int NotchPixels { get; init; }
     /// <summary>The game server's base address (http or https); null for the built-in setting.</summary>
-    public string Server { get; init; }
+    public string? Server { get; init; }
     public RenderQuality Quality { get; init; } = RenderQuality.High;
     /// <summary>Instead of the game: play the how-to-play clip once and save pictures of it into this folder.</summary>
-    public string ClipPreviewDir { get; init; }
+    public string? ClipPreviewDir { get; init; }
 
     /// <summary>
     /// Where rasterised art is kept between runs: $XDG_CACHE_HOME/nappington/art (~/.cache when unset; the
     /// local application data folder on Windows). Only a cache: deleting it costs one slower start. Null
     /// when there is no home folder to put it in (then nothing is kept).
     /// </summary>
-    public static string DefaultArtCacheDir()
+    public static string? DefaultArtCacheDir()
     {
         var cache = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
         if (string.IsNullOrWhiteSpace(cache))

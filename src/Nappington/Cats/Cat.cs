@@ -204,7 +204,7 @@ public sealed class Cat : Behaviour, IGuestCat, ICheatRefreshableCat
             : ServingOperations.ServeByAdvert(itemId, row.coinmake_instant);
         if (!served.Served)
         {
-            var popup = PopupManager.Instance.Open<PopupAdItem>(E_Popup.PopupAdItem);
+            var popup = PopupManager.OpenInScene<PopupAdItem>(E_Popup.PopupAdItem);
             popup?.SetItem(this);
             return;
         }

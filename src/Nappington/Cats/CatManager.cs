@@ -10,9 +10,10 @@ namespace Nappington.Cats;
 
 /// <summary>
 /// The lobby scene's guest-cat arrivals: holds the cat templates, the items by grade and the item
-/// animation objects, and places the cats in every open room when a tower is built.
+/// animation objects, and places the cats in every open room when a tower is built. The lobby's builder makes it;
+/// the towers find it as their guest arrivals, and it hands itself to each cat it places.
 /// </summary>
-public sealed partial class CatManager : MonoSingleton<CatManager>
+public sealed partial class CatManager : ScenePart<CatManager>
 {
     public const string NotExistCat = "Not Exist Cat : ";
 

@@ -49,7 +49,7 @@ public sealed class PopupAdItem : Popup
     public override void OnPopupClose()
     {
         // Only a close that really happens counts, so a second tap during the close animation reports nothing.
-        if (PopupManager.Instance.GetCurrentPopup() != this) return;
+        if (Layer == null || Layer.GetCurrentPopup() != this) return;
         if (actionType == ItemNoneActionType.CLOSE) AppEvent.Instance.Send_CAT_ITEM_NONE(ItemNoneActionType.CLOSE);
         base.OnPopupClose();
     }
@@ -75,6 +75,6 @@ public sealed class PopupAdItem : Popup
         OnPopupClose();
         var lobby = Engine.Core.GameObject.FindObjectOfType<LobbyCanvas>();
         if (lobby != null) lobby.OnSelectStage();
-        else PopupManager.Instance.Open(E_Popup.SelectStage);
+        else Layer?.Open(E_Popup.SelectStage);
     }
 }

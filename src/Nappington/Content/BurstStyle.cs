@@ -43,7 +43,7 @@ public sealed record BurstStyle(
         Color.FromHex("#FFCC3D"), Color.FromHex("#EE8A98").WithAlpha(0f), new Vector3(0f, -2.5f, 0f));
 
     /// <summary>A particle system on <paramref name="go"/> that plays this burst when told to.</summary>
-    public ParticleSystem Build(GameObject go, Sprite sprite, int sortingOrder, int maxParticles) =>
+    public ParticleSystem Build(GameObject go, Sprite? sprite, int sortingOrder, int maxParticles) =>
         go.AddComponent<ParticleSystem>(p =>
         {
             p.Sprite = sprite;

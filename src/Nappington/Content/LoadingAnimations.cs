@@ -97,7 +97,7 @@ public static class LoadingAnimations
 
     static float Ease(float t) => Engine.Tweening.Easing.Evaluate(Engine.Tweening.Ease.OutBack, t);
 
-    static Sprite roundDot;
+    static Sprite? roundDot;
     /// <summary>A soft-edged disc drawn in code, for the dissolve.</summary>
     static Sprite RoundDot => roundDot ??= MakeDot(64);
 

@@ -18,7 +18,7 @@ public static class SaveNoticeLayout
     /// </summary>
     public const float Top = -100f;
 
-    public static SaveNotice Build(Transform parent, GameObject curtain)
+    public static SaveNotice Build(Transform parent, GameObject? curtain)
     {
         var frame = UiBuild.Stretched("SaveNotice", parent);
         var group = frame.GameObject.AddComponent<CanvasGroup>();

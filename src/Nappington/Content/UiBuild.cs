@@ -41,7 +41,7 @@ public static class UiBuild
         return rt;
     }
 
-    public static Image Image(RectTransform rt, Sprite sprite, Color? color = null, bool raycast = false)
+    public static Image Image(RectTransform rt, Sprite? sprite, Color? color = null, bool raycast = false)
     {
         var image = rt.GameObject.AddComponent<Image>();
         image.Sprite = sprite;
@@ -51,7 +51,7 @@ public static class UiBuild
     }
 
     /// <summary>A label that lets the pointer through: the game's texts are read, not touched.</summary>
-    public static Text Label(RectTransform rt, string value, float size, Color color,
+    public static Text Label(RectTransform rt, string? value, float size, Color color,
         TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = true)
     {
         var text = rt.GameObject.AddComponent<Text>();
@@ -64,14 +64,15 @@ public static class UiBuild
         return text;
     }
 
-    public static Sprite Sprite(string path) => Runtime.Current.Assets.LoadSprite(path);
+    /// <summary>The picture at the path; none when its file is missing or unreadable.</summary>
+    public static Sprite? Sprite(string path) => Runtime.Current.Assets.LoadSprite(path);
 
     /// <summary>A picture in the world: its own object under <paramref name="parent"/>, drawn at <paramref name="size"/> world units.</summary>
     public static SpriteRenderer Picture(Transform parent, string name, string sprite, Vector3 localPosition, Vector2 size, int order) =>
         Picture(parent, name, Sprite(sprite), localPosition, size, order);
 
     /// <summary>As the picture of a path, for a sprite made in code (or none yet, to be set later).</summary>
-    public static SpriteRenderer Picture(Transform parent, string name, Sprite sprite, Vector3 localPosition, Vector2 size, int order)
+    public static SpriteRenderer Picture(Transform parent, string name, Sprite? sprite, Vector3 localPosition, Vector2 size, int order)
     {
         var go = new GameObject(name);
         go.Transform.SetParent(parent, false);

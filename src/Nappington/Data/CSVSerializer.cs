@@ -18,9 +18,9 @@ public static class CSVSerializer
     static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
 
     /// <summary>Every record of the table text, in file order.</summary>
-    public static T[] Deserialize<T>(string text) => Deserialize<T>(text, null);
+    public static T[] Deserialize<T>(string? text) => Deserialize<T>(text, null);
 
-    internal static T[] Deserialize<T>(string text, List<int> rowLines)
+    internal static T[] Deserialize<T>(string? text, List<int>? rowLines)
     {
         rowLines ??= new List<int>();
         // The editor may leave a byte-order mark in front of the first header.
@@ -33,7 +33,7 @@ public static class CSVSerializer
     /// The rows of a table text by the same rules, with what a table check needs beside them: the file line of
     /// each row, its width counting an empty last cell the rules drop, and the line of a quote never closed (0 if none).
     /// </summary>
-    internal static List<string[]> ParseTable(string text, List<int> rowLines, List<int> rowWidths, out int openQuoteLine)
+    internal static List<string[]> ParseTable(string? text, List<int>? rowLines, List<int>? rowWidths, out int openQuoteLine)
     {
         if (text != null && text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
         return Parse(text ?? "", ',', rowLines, rowWidths, out openQuoteLine);
@@ -44,10 +44,10 @@ public static class CSVSerializer
     /// inside quotes \" and "" give a quote and \n a line feed. Blank lines give no rows, and an empty
     /// last cell of a line is dropped unless it was quoted.
     /// </summary>
-    public static List<string[]> ParseCSV(string text, char separator) => Parse(text ?? "", separator, null, null, out _);
+    public static List<string[]> ParseCSV(string? text, char separator) => Parse(text ?? "", separator, null, null, out _);
 
     /// <summary><paramref name="rowLines"/>, when given, receives the file line (from 1) on which each row starts.</summary>
-    static List<string[]> Parse(string text, char separator, List<int> rowLines, List<int> rowWidths, out int openQuoteLine)
+    static List<string[]> Parse(string text, char separator, List<int>? rowLines, List<int>? rowWidths, out int openQuoteLine)
     {
         var rows = new List<string[]>();
         var row = new List<string>();
@@ -158,7 +158,7 @@ public static class CSVSerializer
     public static Array CreateArray(Type type, List<string[]> rows) => CreateRecords(type, rows, null);
 
     /// <summary>The same, with the file line of each row (<paramref name="rowLines"/>) for the messages.</summary>
-    internal static Array CreateRecords(Type type, List<string[]> rows, List<int> rowLines)
+    internal static Array CreateRecords(Type type, List<string[]> rows, List<int>? rowLines)
     {
         string tableName = type.Name;
         if (rows == null || rows.Count == 0)
@@ -177,7 +177,7 @@ public static class CSVSerializer
             catch (SpecDataException e)
             {
                 // The record knows its field; the reader of the message wants the header as written.
-                string column = e.Column;
+                string? column = e.Column;
                 if (column != null && table.TryGetValue(column, out int c) && c < header.Length) column = header[c];
                 throw new SpecDataException(e.Table ?? tableName, e.Row > 0 ? e.Row : line, column, e.Cell, e.Problem, e.InnerException);
             }
@@ -214,8 +214,8 @@ public static class CSVSerializer
         return sb.ToString();
     }
 
-    /// <summary>One record from the cells of a row; fields without a column or a cell keep their defaults.</summary>
-    public static object Create(string[] cols, Dictionary<string, int> table, Type type)
+    /// <summary>One record from the cells of a row; fields without a column or a cell keep their defaults (a text stays null).</summary>
+    public static object? Create(string[] cols, Dictionary<string, int> table, Type type)
     {
         var record = Activator.CreateInstance(type);
         foreach (var field in Fields(type))
@@ -235,7 +235,7 @@ public static class CSVSerializer
     });
 
     /// <summary>Converts the cell and stores it in the field; an empty cell leaves the field alone.</summary>
-    public static void SetValue(object v, FieldInfo fieldinfo, string value)
+    public static void SetValue(object? v, FieldInfo fieldinfo, string? value)
     {
         if (string.IsNullOrEmpty(value)) return;
         var type = fieldinfo.FieldType;
@@ -273,7 +273,7 @@ public static class CSVSerializer
         fieldinfo.SetValue(v, ConvertStandard(value, type, fieldinfo.Name, value));
     }
 
-    static object ConvertElement(string part, string cell, Type elementType, string fieldName)
+    static object? ConvertElement(string part, string cell, Type elementType, string fieldName)
     {
         if (elementType == typeof(string)) return part;
         if (elementType.IsEnum)
@@ -315,7 +315,7 @@ public static class CSVSerializer
         }
     }
 
-    static SpecDataException CannotRead(string text, string cell, Type type, string fieldName, Exception inner = null)
+    static SpecDataException CannotRead(string text, string cell, Type type, string fieldName, Exception? inner = null)
     {
         string what = Describe(type);
         string problem = text == cell

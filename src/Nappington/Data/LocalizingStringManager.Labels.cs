@@ -19,7 +19,7 @@ public sealed partial class LocalizingStringManager
     const float CjkLineSpacingFactor = 0.8f;
 
     /// <summary>Sets the label's font by the device language, and widens CJK line spacing once.</summary>
-    public void SetFont(Text label)
+    public void SetFont(Text? label)
     {
         if (label == null) return;
         string font;
@@ -35,19 +35,19 @@ public sealed partial class LocalizingStringManager
         if (cjk && sizeChangedTextList.Add(label)) label.LineSpacing /= CjkLineSpacingFactor;
     }
 
-    public void SetLangValue(Text label, string key)
+    public void SetLangValue(Text? label, string key)
     {
         SetFont(label);
-        if (label != null) label.Value = GetLangValue(key);
+        if (label != null) label.Value = GetLangValue(key) ?? "";
     }
 
-    public void SetLangValueParam(Text label, string key, object param)
+    public void SetLangValueParam(Text? label, string key, object? param)
     {
         SetFont(label);
-        if (label != null) label.Value = GetLangValueParam(key, param);
+        if (label != null) label.Value = GetLangValueParam(key, param) ?? "";
     }
 
-    public void SetTextString(Text label, string textString)
+    public void SetTextString(Text? label, string textString)
     {
         SetFont(label);
         if (label != null) label.Value = textString;

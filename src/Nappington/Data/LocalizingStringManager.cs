@@ -45,7 +45,7 @@ public sealed partial class LocalizingStringManager : MonoSingleton<LocalizingSt
     /// The text of <paramref name="key"/> in the current language; null when that column is empty. A key
     /// that is not in the table is logged and shows as "Key : " + key, so it is seen on screen.
     /// </summary>
-    public string GetLangValue(string key)
+    public string? GetLangValue(string? key)
     {
         if (key == null || !dicStringByKey.TryGetValue(key, out var row))
         {
@@ -56,7 +56,7 @@ public sealed partial class LocalizingStringManager : MonoSingleton<LocalizingSt
     }
 
     /// <summary>The text of <paramref name="key"/> with "{0}" replaced by <paramref name="param"/>.</summary>
-    public string GetLangValueParam(string key, object param)
+    public string? GetLangValueParam(string key, object? param)
     {
         var text = GetLangValue(key);
         if (text == null) return null;
@@ -72,7 +72,7 @@ public sealed partial class LocalizingStringManager : MonoSingleton<LocalizingSt
         }
     }
 
-    public static string TextOf(Spec.Localize row, LaguageType language) => language switch
+    public static string? TextOf(Spec.Localize row, LaguageType language) => language switch
     {
         LaguageType.kor => row.kr,
         LaguageType.jp => row.jp,

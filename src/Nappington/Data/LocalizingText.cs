@@ -5,11 +5,12 @@ namespace Nappington.Data;
 /// <summary>A label that fills itself from its text key before its first frame.</summary>
 public sealed class LocalizingText : Engine.Core.Behaviour
 {
-    public string key;
-    Text label;
+    /// <summary>Text key; without one the label keeps the text it was built with.</summary>
+    public string? key;
+    Text? label;
 
-    /// <summary>The label this fills (on the same object).</summary>
-    public Text Label => label ??= GetComponent<Text>();
+    /// <summary>The label this fills (on the same object); none when the object has no text.</summary>
+    public Text? Label => label ??= GetComponent<Text>();
 
     protected override void Start()
     {

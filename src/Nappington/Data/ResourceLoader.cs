@@ -11,12 +11,12 @@ public sealed class ResourceLoader : MonoSingleton<ResourceLoader>
     public const string furnitureFolder = "buildUp/furniture/";
     public const string prefabFolder = "buildUp/prefab/";
 
-    public static T GetResource<T>(string path) where T : class => Runtime.Current.Assets.Load<T>(path);
+    public static T? GetResource<T>(string path) where T : class => Runtime.Current.Assets.Load<T>(path);
 
-    public static Sprite GetIcon(string icon) => GetResource<Sprite>(iconFolder + icon);
+    public static Sprite? GetIcon(string? icon) => GetResource<Sprite>(iconFolder + icon);
 
     /// <summary>The icon of a furniture piece by its id; nothing for an unknown piece.</summary>
-    public static Sprite GetFurnitureIcon(int furnitureId)
+    public static Sprite? GetFurnitureIcon(int furnitureId)
     {
         var piece = SpecDataManager.GetFurniture(furnitureId);
         return piece == null ? null : GetIcon(piece.resource);

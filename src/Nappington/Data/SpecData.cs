@@ -7,7 +7,8 @@ namespace Nappington.Data;
 /// </summary>
 public sealed class SpecData
 {
-    public Spec.DataVersion dataVersion;
+    // The one-row tables are set by loading; a table that fails to load stops start-up.
+    public Spec.DataVersion dataVersion = null!;
     public Dictionary<int, Spec.Character> dicCharacter = new();
     public Dictionary<int, Spec.Furniture> dicFurniture = new();
     public Dictionary<int, Spec.Room> dicRoom = new();
@@ -15,26 +16,26 @@ public sealed class SpecData
     public Dictionary<int, Spec.Reward> dicReward = new();
     public Dictionary<int, Spec.Stage> dicStage = new();
     public List<Spec.Localize> specLocalize = new();
-    public Spec.Option option;
+    public Spec.Option option = null!;
 
     /// <summary>Loads the shipped tables and checks them whole (<see cref="LoadShipped"/>).</summary>
     public void LoadData() => LoadShipped(TableLoader.LoadAssetText);
 
     /// <summary>Loads every table through <paramref name="loadText"/> (path → text, null when missing) by the reader's rules only.</summary>
-    public void LoadData(Func<string, string> loadText) => Load(loadText, null);
+    public void LoadData(Func<string, string?> loadText) => Load(loadText, null);
 
     /// <summary>
     /// Loads every table and holds it to the rules of the shipped tables: required columns, rows as wide as the
     /// header, unique keys, values within their meaning, references to real rows. The first fault throws.
     /// </summary>
-    public void LoadShipped(Func<string, string> loadText)
+    public void LoadShipped(Func<string, string?> loadText)
     {
         var sources = new List<TableSource>();
         Load(loadText, sources);
         ShippedTableRules.CheckValues(this, sources);
     }
 
-    void Load(Func<string, string> loadText, List<TableSource> checkedSources)
+    void Load(Func<string, string?> loadText, List<TableSource>? checkedSources)
     {
         dataVersion = Read<Spec.DataVersion>(loadText, checkedSources)[0];
         dicCharacter = Keyed(Read<Spec.Character>(loadText, checkedSources));
@@ -48,10 +49,10 @@ public sealed class SpecData
     }
 
     /// <summary>The records of one table; with <paramref name="checkedSources"/> its shape is checked and its source kept.</summary>
-    static T[] Read<T>(Func<string, string> loadText, List<TableSource> checkedSources) =>
+    static T[] Read<T>(Func<string, string?> loadText, List<TableSource>? checkedSources) =>
         (T[])ReadSource<T>(loadText, checkedSources).Records;
 
-    static TableSource ReadSource<T>(Func<string, string> loadText, List<TableSource> checkedSources)
+    static TableSource ReadSource<T>(Func<string, string?> loadText, List<TableSource>? checkedSources)
     {
         var source = TableLoader.Load<T>(loadText);
         if (checkedSources == null) return source;
@@ -64,7 +65,7 @@ public sealed class SpecData
     public Dictionary<int, T> MakeTable<T>() => MakeTable<T>(TableLoader.LoadAssetText);
 
     /// <summary>Key (the first field) → record, in file order; later rows with a key already present are dropped.</summary>
-    public Dictionary<int, T> MakeTable<T>(Func<string, string> loadText) => Keyed(TableLoader.GetTable<T>(loadText));
+    public Dictionary<int, T> MakeTable<T>(Func<string, string?> loadText) => Keyed(TableLoader.GetTable<T>(loadText));
 
     static Dictionary<int, T> Keyed<T>(T[] records)
     {
@@ -77,7 +78,7 @@ public sealed class SpecData
         return map;
     }
 
-    static List<Spec.Localize> LoadLocalize(Func<string, string> loadText, List<TableSource> checkedSources)
+    static List<Spec.Localize> LoadLocalize(Func<string, string?> loadText, List<TableSource>? checkedSources)
     {
         var source = ReadSource<Spec.Localize>(loadText, checkedSources);
         var lines = source.Lines;

@@ -9,21 +9,21 @@ namespace Nappington.Data;
 public sealed class SpecDataException : Exception
 {
     /// <summary>Table name (the record type's name), or null when not known yet.</summary>
-    public string Table { get; }
+    public string? Table { get; }
 
     /// <summary>Line of the file where the faulty row starts (the header is line 1); 0 when no row is concerned.</summary>
     public int Row { get; }
 
     /// <summary>Header text of the faulty column, or null.</summary>
-    public string Column { get; }
+    public string? Column { get; }
 
     /// <summary>The cell text that could not be read, or null.</summary>
-    public string Cell { get; }
+    public string? Cell { get; }
 
     /// <summary>What is wrong, without the location.</summary>
     public string Problem { get; }
 
-    public SpecDataException(string table, int row, string column, string cell, string problem, Exception inner = null)
+    public SpecDataException(string? table, int row, string? column, string? cell, string problem, Exception? inner = null)
         : base(Describe(table, row, column, problem), inner)
     {
         Table = table;
@@ -36,7 +36,7 @@ public sealed class SpecDataException : Exception
     /// <summary>Most characters of a cell a message quotes; a longer cell is cut and its length said.</summary>
     public const int MaxQuoted = 80;
 
-    internal static string Quote(string cell)
+    internal static string Quote(string? cell)
     {
         if (cell == null) return "\"\"";
         int shown = Math.Min(cell.Length, MaxQuoted);
@@ -58,7 +58,7 @@ public sealed class SpecDataException : Exception
         return sb.ToString();
     }
 
-    static string Describe(string table, int row, string column, string problem)
+    static string Describe(string? table, int row, string? column, string problem)
     {
         var sb = new StringBuilder("Table ").Append(table ?? "?");
         if (row > 0) sb.Append(", row ").Append(row);

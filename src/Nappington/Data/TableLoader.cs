@@ -11,10 +11,10 @@ public static class TableLoader
     public static T[] GetTable<T>() => GetTable<T>(LoadAssetText);
 
     /// <summary>The same, with the text of a path ("CSV/Stage") given by <paramref name="loadText"/> (null = missing).</summary>
-    public static T[] GetTable<T>(Func<string, string> loadText) => GetTable<T>(loadText, null);
+    public static T[] GetTable<T>(Func<string, string?> loadText) => GetTable<T>(loadText, null);
 
     /// <summary><paramref name="rowLines"/>, when given, receives the file line of each record.</summary>
-    internal static T[] GetTable<T>(Func<string, string> loadText, List<int> rowLines)
+    internal static T[] GetTable<T>(Func<string, string?> loadText, List<int>? rowLines)
     {
         var source = Load<T>(loadText);
         rowLines?.AddRange(source.Lines);
@@ -22,11 +22,11 @@ public static class TableLoader
     }
 
     /// <summary>The table with its rows as they stood in the file, for the checks of the shipped tables.</summary>
-    internal static TableSource Load<T>(Func<string, string> loadText)
+    internal static TableSource Load<T>(Func<string, string?> loadText)
     {
         string name = typeof(T).Name;
         string path = Folder + name;
-        string text = loadText(path);
+        string? text = loadText(path);
         if (text == null) throw new SpecDataException(name, 0, null, null, $"there is no table at {path}");
         CheckIsText(name, text);
 
@@ -59,7 +59,7 @@ public static class TableLoader
     /// <summary>Tables whose first row is the whole content.</summary>
     static bool NeedsARow(Type type) => type == typeof(Spec.Option) || type == typeof(Spec.DataVersion);
 
-    internal static string LoadAssetText(string path)
+    internal static string? LoadAssetText(string path)
     {
         var runtime = Runtime.Current;
         if (runtime == null) throw new SpecDataException(path[Folder.Length..], 0, null, null, "no runtime is running to load the table from");

@@ -46,7 +46,7 @@ public sealed class Cheat : Popup
         }
         var stage = StageManager.GetPlayStage;
         OnPopupClose();
-        var result = PopupManager.Instance.Open<PopupReward>(E_Popup.PopupReward);
+        var result = PopupManager.OpenInScene<PopupReward>(E_Popup.PopupReward);
         result?.OnReward(stage?.medal3_score ?? 0, 3, true);
     }
 

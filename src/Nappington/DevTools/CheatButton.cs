@@ -13,9 +13,9 @@ public sealed class CheatButton : Behaviour
 
     public void OnClick()
     {
-        // The title scene has no popup layer; asking there would make an empty one.
-        if (!PopupManager.HasInstance || !PopupManager.Instance.IsFurnished) return;
-        if (PopupManager.Instance.SearchStack(E_Popup.PopupCheat) != null) return;
-        PopupManager.Instance.Open(E_Popup.PopupCheat);
+        // The title scene has no popup layer: the button does nothing there.
+        var popups = PopupManager.Current;
+        if (popups == null || popups.SearchStack(E_Popup.PopupCheat) != null) return;
+        popups.Open(E_Popup.PopupCheat);
     }
 }

@@ -94,11 +94,11 @@ public sealed class AdJewelSlot : Behaviour
         var paid = AdJewelOperations.GrantAdvertJewels();
         if (DefaultUIManager.HasInstance)
         {
-            var camera = PopupManager.Instance.GetPopupCamrea();
+            var camera = PopupManager.Current?.GetPopupCamrea();
             DefaultUIManager.Instance.AchiveGoods(UserGoodsType.Jewel, paid.Jewels, GoodsScreen.Of(jewelIcon, camera));
         }
         RefreshAdRewardCoolTime();
-        var popups = PopupManager.Instance;
-        if (popups.GetCurrentPopupType() == E_Popup.PopupJewelShop) popups.Close(true, true);
+        var popups = PopupManager.Current;
+        if (popups != null && popups.GetCurrentPopupType() == E_Popup.PopupJewelShop) popups.Close(true, true);
     }
 }

@@ -67,7 +67,7 @@ public sealed class PopupNeedHeart : Popup
     static void FlyIn(int hearts, Transform from)
     {
         if (!DefaultUIManager.HasInstance) return;
-        var camera = PopupManager.Instance.GetPopupCamrea();
+        var camera = PopupManager.Current?.GetPopupCamrea();
         DefaultUIManager.Instance.AchiveGoods(UserGoodsType.Heart, hearts, GoodsScreen.Of(from, camera));
     }
 }

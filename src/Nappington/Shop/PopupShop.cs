@@ -153,10 +153,11 @@ public sealed class PopupShop : Popup
 
     IEnumerator corRenewed()
     {
-        var loading = PopupManager.Instance.Open(E_Popup.Loading);
+        var popups = Layer;
+        var loading = popups?.Open(E_Popup.Loading);
         yield return CoroutineHelper.WaitForSeconds(LoadingWait);
         if (!Component.Alive(this)) yield break;
-        if (loading != null && PopupManager.Instance.GetCurrentPopup() == loading) PopupManager.Instance.Close(true, true);
+        if (loading != null && Component.Alive(popups) && popups.GetCurrentPopup() == loading) popups.Close(true, true);
         Refresh(true);
     }
 

@@ -16,7 +16,7 @@ public sealed class TopMenu : Behaviour
         jewelPlusBtn?.OnClick.AddListener(OpenJewelShop);
     }
 
-    static void OpenNeedHeart() => PopupManager.Instance.Open(E_Popup.PopupNeedHeart);
+    static void OpenNeedHeart() => PopupManager.OpenInScene(E_Popup.PopupNeedHeart);
 
-    static void OpenJewelShop() => PopupManager.Instance.Open(E_Popup.PopupJewelShop);
+    static void OpenJewelShop() => PopupManager.OpenInScene(E_Popup.PopupJewelShop);
 }

@@ -55,7 +55,7 @@ public sealed partial class TutorialManager
         }
     }
 
-    static LobbyManager Lobby => LobbyManager.HasInstance ? LobbyManager.Instance : null;
+    static LobbyManager Lobby => LobbyManager.Current;
     static LobbyCanvas LobbyUi => Lobby?.lobbyCanvas;
 
     void Step0Welcome()
@@ -100,7 +100,7 @@ public sealed partial class TutorialManager
     void Step2Stage()
     {
         SendAppEvent(InitialLaunchFunnelSteps._05_Tutorial_Ingame);
-        var main = BlockGameMain.HasInstance ? BlockGameMain.Instance : null;
+        var main = BlockGameMain.Current;
         main?.pauseBtn?.SetActive(false);
         ShowCanvas(true);
         SetScreenBlack(true);
@@ -114,7 +114,7 @@ public sealed partial class TutorialManager
     void BeginTutorialStage()
     {
         if (talk != null) talk.touchEvent = null;
-        if (BlockGameMain.HasInstance) BlockGameMain.Instance.StartGameTimer();
+        if (BlockGameMain.Current is { } main) main.StartGameTimer();
         else Log.Error("Tutorial: no stage to start the timer of.");
         StopVideo();
         SetScreenBlack(false);

@@ -69,4 +69,36 @@ public class SteadyFrameAllocationTests : HeadlessTest
         Assert.Equal(100, fx.ParticleCount);
         Assert.True(Runtime.Tweens.ActiveCount >= 61);
     }
+
+    /// <summary>Goes back and forth for ever, each leg a stepped move the routine waits for.</summary>
+    sealed class Shuttle : Behaviour
+    {
+        public int Legs;
+        protected internal override void Start() => StartCoroutine(Run());
+
+        System.Collections.IEnumerator Run()
+        {
+            while (true)
+            {
+                yield return Transform.DOStepMove(new Vector3(Legs % 2 == 0 ? 1f : 0f, 0, 0), 0.05f).WaitForCompletion();
+                yield return Transform.DOScale(Legs % 2 == 0 ? 1.2f : 1f, 0.03f).WaitForCompletion();
+                Legs++;
+            }
+        }
+    }
+
+    [Fact]
+    public void Routines_waiting_for_tween_after_tween_allocate_nothing_in_steady_frames()
+    {
+        var shuttles = new List<Shuttle>();
+        for (int i = 0; i < 5; i++) shuttles.Add(new GameObject("shuttle" + i).AddComponent<Shuttle>());
+        Host.Step(300);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Host.Step(120);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.All(shuttles, s => Assert.True(s.Legs > 300 / 6));
+    }
 }

@@ -31,7 +31,7 @@ public class CatScreenshotTests
         Vector2 haveMark = default;
         Cat[] pair = null;
 
-        static BuildRoom Room(int i) => LobbyManager.Instance.hotelList[0].rooms[i];
+        static BuildRoom Room(int i) => LobbyManager.Current.hotelList[0].rooms[i];
 
         var steps = new List<ScreenshotWindow.Step>
         {
@@ -56,7 +56,7 @@ public class CatScreenshotTests
                 var p = Camera.Main.WorldToScreenPoint(mark.Transform.Position);
                 haveMark = new Vector2(p.X, p.Y);
             }, 2),
-            new(closeUp, () => LobbyManager.Instance.ClickRoom(full), 70),
+            new(closeUp, () => LobbyManager.Current.ClickRoom(full), 70),
             new(served, () =>
             {
                 pair = full.guestCats.Cast<Cat>().ToArray();

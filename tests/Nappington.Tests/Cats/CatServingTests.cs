@@ -67,7 +67,7 @@ public class CatServingTests : CatTest
         Assert.Equal(("CatInteraction", (object)pay), (earned["COIN_EARNED_BY"], earned["HOW_MANY_COINS"]));
         Assert.Equal(sounds, Audio.RecentClips.Where(c => c.StartsWith("sfx_cat") || c.StartsWith("ui_item")));
 
-        var sparkles = CatManager.Instance.itemTouchEff;
+        var sparkles = CatManager.Current.itemTouchEff;
         Assert.Equal(bubbleAt, sparkles.Transform.Position);
         Assert.True(sparkles.IsEmitting);
         Assert.Null(cat.requestItem);

@@ -29,7 +29,7 @@ public abstract class CatTest : GoodsTest
     {
         BootToLobby();
         // The fixture's manager stands in for the scene's, so the towers built here ask it for their guests.
-        if (CatManager.HasInstance) GameObject.DestroyImmediate(CatManager.Instance.GameObject);
+        if (CatManager.Current != null) GameObject.DestroyImmediate(CatManager.Current.GameObject);
         Data.isNoADS = true;
         Data.invenConsumeItems.Clear();
         onError = Errors.Add;

@@ -19,7 +19,7 @@ public class LobbyGuestTests : GoodsTest
     {
         BootToLobby();
         Data.isNoADS = true;
-        var hotel = LobbyManager.Instance.hotelList[0];
+        var hotel = LobbyManager.Current.hotelList[0];
         var room = hotel.rooms.Single(r => r.IsOpen);
         var cat = Assert.IsType<Cat>(Assert.Single(room.guestCats));
         Assert.Same(room.catLocation, cat.Transform.Parent);
@@ -39,7 +39,7 @@ public class LobbyGuestTests : GoodsTest
         Host.Click(BubbleOnScreen());
         Host.RunSeconds(0.3f);
         Assert.Equal(E_Popup.PopupAdItem, Popups.GetCurrentPopupType());
-        Assert.Null(LobbyManager.Instance.currentRoom); // the tap never reached the room behind
+        Assert.Null(LobbyManager.Current.currentRoom); // the tap never reached the room behind
         Popups.GetCurrentPopup().OnPopupClose();
         Host.RunSeconds(0.4f);
         Assert.Equal(coins, Data.coin);
@@ -51,7 +51,7 @@ public class LobbyGuestTests : GoodsTest
         Assert.Null(cat.requestItem);
         Assert.True(Data.coin > coins);
         Assert.Single(events.Named("CAT_INTERACTION"));
-        Assert.Null(LobbyManager.Instance.currentRoom);
+        Assert.Null(LobbyManager.Current.currentRoom);
     }
 
     public override void Dispose()

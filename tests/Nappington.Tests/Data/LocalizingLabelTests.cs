@@ -13,6 +13,8 @@ public class LocalizingLabelTests : RuntimeTest
         {
             new Spec.Localize { key_id = "hello", kr = "안녕", en = "Hello", jp = "こんにちは" },
             new Spec.Localize { key_id = "coins", kr = "코인 {0}개", en = "{0} coins", jp = "コイン{0}枚" },
+            // No Korean yet: that column is empty.
+            new Spec.Localize { key_id = "watch", en = "Watch an ad for {0} hearts", jp = "広告で{0}ハート" },
         });
     }
 
@@ -61,6 +63,25 @@ public class LocalizingLabelTests : RuntimeTest
         Assert.Equal("", label.Value);
         Host.Step();
         Assert.Equal("こんにちは", label.Value);
+    }
+
+    [Theory]
+    [InlineData("en", "Watch an ad for 5 hearts")]
+    [InlineData("ja", "広告で5ハート")]
+    [InlineData("ko", "as built")]
+    public void AFormattedLabelFillsInItsNumberAndKeepsItsTextWhereTheLanguageHasNone(string language, string shown)
+    {
+        Platform.LanguageOverride = language;
+        var go = GameObject.CreateUI("offer");
+        var label = go.AddComponent<Text>();
+        label.Value = "as built";
+        go.AddComponent<Nappington.Content.Goods.FormattedLabel>(f =>
+        {
+            f.key = "watch";
+            f.text = label;
+            f.value = () => 5;
+        });
+        Assert.Equal(shown, label.Value);
     }
 
     [Fact]

@@ -14,7 +14,7 @@ public class CatDevKeysTests : GameTest
         Assert.True(Host.RunUntil(() => Runtime.Scenes.ActiveScene.BuildIndex == (int)SceneType.Lobby
             && !DefaultUIManager.Instance.fade.GameObject.ActiveSelf, 900), "the lobby did not show");
         Host.RunSeconds(1.5f); // past the arrival hop
-        return Assert.IsType<Cat>(LobbyManager.Instance.hotelList[0].rooms.First(r => r.IsOpen).guestCats.Single());
+        return Assert.IsType<Cat>(LobbyManager.Current.hotelList[0].rooms.First(r => r.IsOpen).guestCats.Single());
     }
 
     void Press(Key key)

@@ -161,7 +161,7 @@ public class CheatTests : GoodsTest
         BootDev();
         Data.isNoADS = true;
         Host.RunSeconds(1.5f); // past the arrival hop
-        var guest = Assert.IsType<Cat>(LobbyManager.Instance.hotelList[0].rooms.First(r => r.IsOpen).guestCats.Single());
+        var guest = Assert.IsType<Cat>(LobbyManager.Current.hotelList[0].rooms.First(r => r.IsOpen).guestCats.Single());
         Assert.NotNull(guest.requestItem);
 
         // Served: the bubble goes and the guest rests for whole seconds before it asks again.

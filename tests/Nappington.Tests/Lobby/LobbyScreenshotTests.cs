@@ -16,7 +16,7 @@ public class LobbyScreenshotTests
 
     public LobbyScreenshotTests(ITestOutputHelper output) => this.output = output;
 
-    static LobbyManager Lobby => LobbyManager.Instance;
+    static LobbyManager Lobby => LobbyManager.Current;
 
     /// <summary>The first room furnished with pieces of every kind, the second open and furnished in other colours.</summary>
     static void Furnish()
@@ -44,7 +44,7 @@ public class LobbyScreenshotTests
             new(paths[0], Furnish, 30),
             new(paths[1], () => Lobby.MoveHotel(1), 50),
             new(paths[2], () => Lobby.ClickRoom(Lobby.hotelList[1].GetRooms[0]), 40),
-            new(null, () => { PopupManager.Instance.CloseAllPopup(true, false); Lobby.MoveHotel(0); }, 50),
+            new(null, () => { PopupManager.Current.CloseAllPopup(true, false); Lobby.MoveHotel(0); }, 50),
             new(paths[3], () => Lobby.ClickRoom(Lobby.hotelList[0].GetRooms[0]), 50),
             new(paths[4], () => Lobby.lobbyCanvas.roomModePanel.OnClickInvenBtn(InventoryType.Furniture), 50, Resting),
             new(paths[5], () => Lobby.lobbyCanvas.furniturePanel.ClickFurnitureBtn(3), 30),

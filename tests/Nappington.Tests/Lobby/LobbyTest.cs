@@ -12,13 +12,13 @@ namespace Nappington.Tests.Lobby;
 /// <summary>The game booted into its lobby scene: the real controller, camera, canvas and towers.</summary>
 public abstract class LobbyTest : PlayerTest
 {
-    protected LobbyManager Lobby => LobbyManager.Instance;
+    protected LobbyManager Lobby => LobbyManager.Current;
     protected LobbyCamera Cam => Lobby.lobbyCamera;
     protected Vector3 CamPos => Cam.Transform.Position;
     protected float CamSize => Cam.cam.OrthographicSize;
     protected BuildHotel Hotel(int id) => Lobby.hotelList[id];
     protected BuildRoom Room(int hotel, int index) => Hotel(hotel).GetRooms[index];
-    protected static PopupManager Popups => PopupManager.Instance;
+    protected static PopupManager Popups => PopupManager.Current;
     protected readonly List<string> Infos = new();
 
     /// <summary>Boots, waits for the lobby to lift its curtain, and lets its first frames settle.</summary>
@@ -28,7 +28,7 @@ public abstract class LobbyTest : PlayerTest
         Start(store);
         prepare?.Invoke(Data);
         Assert.True(Host.RunUntil(() => Runtime.Scenes.ActiveScene.BuildIndex == (int)SceneType.Lobby
-            && LobbyManager.HasInstance && Lobby.hotelList != null && !DefaultUIManager.Instance.fade.GameObject.ActiveSelf, 600));
+            && LobbyManager.Current != null && Lobby.hotelList != null && !DefaultUIManager.Instance.fade.GameObject.ActiveSelf, 600));
         Host.Step(2);
     }
 

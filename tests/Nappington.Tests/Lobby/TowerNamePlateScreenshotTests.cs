@@ -34,7 +34,7 @@ public class TowerNamePlateScreenshotTests : IDisposable
         var bars = new float[2];
         void Measure(int tower)
         {
-            var plate = LobbyManager.Instance.hotelList[tower].namePlate;
+            var plate = LobbyManager.Current.hotelList[tower].namePlate;
             var cam = Camera.Main;
             // Local corners through the towers' own scale.
             Vector3 OnScreen(SpriteRenderer r, float x, float y) =>
@@ -51,7 +51,7 @@ public class TowerNamePlateScreenshotTests : IDisposable
             {
                 new(null, () => { }, 20),
                 new(paths[0], () => Measure(0), 1),
-                new(null, () => LobbyManager.Instance.MoveHotel(1), 60),
+                new(null, () => LobbyManager.Current.MoveHotel(1), 60),
                 new(paths[1], () => Measure(1), 1),
             }, 1500);
 

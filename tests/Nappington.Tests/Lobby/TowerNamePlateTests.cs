@@ -14,8 +14,8 @@ public class TowerNamePlateTests : GameTest
     {
         Boot(language);
         Assert.True(Host.RunUntil(() => Runtime.Scenes.ActiveScene.BuildIndex == (int)SceneType.Lobby
-            && LobbyManager.HasInstance && !DefaultUIManager.Instance.fade.GameObject.ActiveSelf, 900));
-        var plates = LobbyManager.Instance.hotelList.Select(h => h.namePlate).ToArray();
+            && LobbyManager.Current != null && !DefaultUIManager.Instance.fade.GameObject.ActiveSelf, 900));
+        var plates = LobbyManager.Current.hotelList.Select(h => h.namePlate).ToArray();
         Assert.Equal(2, plates.Length);
         Assert.Equal(new[] { "label_hotel_1", "label_hotel_2" }, plates.Select(p => p.Key));
         Assert.Equal(new[] { first, second }, plates.Select(p => p.Shown));

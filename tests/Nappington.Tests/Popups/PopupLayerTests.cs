@@ -20,12 +20,13 @@ public class PopupLayerTests : GameTest
         Boot();
         LocalizingStringManager.Instance.InitLocalizing();
         // Asked for before any layer exists (the title has none): nothing opens, and nothing sticks.
-        Assert.Equal(E_Popup.Null, PopupManager.Instance.GetCurrentPopupType());
+        Assert.Equal(E_Popup.Null, PopupManager.Current?.GetCurrentPopupType() ?? E_Popup.Null);
         TostPopup.OnMessageKey("notenough_coin");
-        Assert.Null(PopupManager.Instance.GetCurrentPopup());
+        Assert.Null(PopupManager.Current?.GetCurrentPopup());
+        Assert.Null(PopupManager.Current);
 
         RunUntilShown(SceneType.Lobby);
-        var lobbyLayer = PopupManager.Instance;
+        var lobbyLayer = PopupManager.Current;
         Assert.True(lobbyLayer.IsFurnished);
         TostPopup.OnMessageKey("notenough_coin");
         var message = (TostPopup)lobbyLayer.GetCurrentPopup();
@@ -35,7 +36,7 @@ public class PopupLayerTests : GameTest
 
         DefaultUIManager.Instance.ChangeScene(SceneType.InGame);
         RunUntilShown(SceneType.InGame);
-        var stageLayer = PopupManager.Instance;
+        var stageLayer = PopupManager.Current;
         Assert.NotSame(lobbyLayer, stageLayer);
         Assert.True(stageLayer.IsFurnished);
         TostPopup.OnMessageKey("notenough_jewel");

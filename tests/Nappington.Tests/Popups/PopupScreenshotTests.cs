@@ -28,17 +28,17 @@ public class PopupScreenshotTests : IDisposable
         if (WindowProcess.Elsewhere(this, output, nameof(TheCommonPopupsOverTheLobby), language)) return;
         var shots = new (string Name, Action Show)[]
         {
-            ("ask", () => PopupManager.Instance.Open<PopupAsk>(E_Popup.PopupAsk).OnAsk("review", null, null)),
+            ("ask", () => PopupManager.Current.Open<PopupAsk>(E_Popup.PopupAsk).OnAsk("review", null, null)),
             ("message-over-ask", () => TostPopup.OnMessageKey("need_clear_before")),
             ("ad-loading", () =>
             {
-                PopupManager.Instance.CloseAllPopup(true, false);
-                PopupManager.Instance.Open(E_Popup.PopupAdLoading);
+                PopupManager.Current.CloseAllPopup(true, false);
+                PopupManager.Current.Open(E_Popup.PopupAdLoading);
             }),
             ("loading", () =>
             {
-                PopupManager.Instance.CloseAllPopup(true, false);
-                PopupManager.Instance.Open(E_Popup.Loading);
+                PopupManager.Current.CloseAllPopup(true, false);
+                PopupManager.Current.Open(E_Popup.Loading);
             }),
         };
         var paths = shots.Select(s => ScreenshotWindow.Shot($"popups-{s.Name}-{language}")).ToArray();

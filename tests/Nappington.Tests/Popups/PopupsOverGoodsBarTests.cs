@@ -13,23 +13,23 @@ public class PopupsOverGoodsBarTests : GoodsTest
 {
     public PopupsOverGoodsBarTests() => BootToLobby();
 
-    TopMenu Bar => UI.topUI.GetComponentInChildren<TopMenu>();
+    TopMenu Menu => UI.topUI.GetComponentInChildren<TopMenu>();
 
     [Fact]
     public void The_plus_buttons_do_nothing_under_an_open_popup_and_work_again_once_it_closed()
     {
         Open<Popup>(E_Popup.PopupNeedHeart);
-        Assert.True(Bar.GameObject.ActiveInHierarchy); // still shown above the dim
+        Assert.True(Menu.GameObject.ActiveInHierarchy); // still shown above the dim
 
-        Host.Click(Centre(Bar.jewelPlusBtn));
-        Host.Click(Centre(Bar.heartPlusBtn));
+        Host.Click(Centre(Menu.jewelPlusBtn));
+        Host.Click(Centre(Menu.heartPlusBtn));
         Host.RunSeconds(0.5f);
         Assert.Null(Popups.SearchStack(E_Popup.PopupJewelShop));
         Assert.True(Popups.openedPopupList.Count <= 1);
 
         Popups.CloseAllPopup(true);
         Host.Step();
-        Host.Click(Centre(Bar.jewelPlusBtn));
+        Host.Click(Centre(Menu.jewelPlusBtn));
         Host.RunSeconds(0.3f);
         Assert.Equal(E_Popup.PopupJewelShop, Popups.GetCurrentPopupType());
     }

@@ -47,17 +47,17 @@ public class GoodsScreenshotTests : IDisposable
                 PlayerDataManager.AchieveGoods(UserGoodsType.Coin, 10);
                 ui().AchiveGoods(UserGoodsType.Coin, 10, new Vector2(Screen.Width / 2f, Screen.Height * 0.45f));
             }),
-            ("goods-hearts-popup", 150, () => PopupManager.Instance.Open(E_Popup.PopupNeedHeart)),
+            ("goods-hearts-popup", 150, () => PopupManager.Current.Open(E_Popup.PopupNeedHeart)),
             ("goods-jewel-shop", 40, () =>
             {
-                PopupManager.Instance.CloseAllPopup(true, false);
-                PopupManager.Instance.Open(E_Popup.PopupJewelShop);
+                PopupManager.Current.CloseAllPopup(true, false);
+                PopupManager.Current.Open(E_Popup.PopupJewelShop);
             }),
             ("goods-jewel-shop-locked", 40, () =>
             {
-                PopupManager.Instance.CloseAllPopup(true, false);
+                PopupManager.Current.CloseAllPopup(true, false);
                 PlayerDataManager.Instance.RefreshAdJewelTime();
-                PopupManager.Instance.Open(E_Popup.PopupJewelShop);
+                PopupManager.Current.Open(E_Popup.PopupJewelShop);
             }),
         };
         string suffix = language == "en" ? "" : "-" + language;

@@ -19,7 +19,7 @@ public abstract class GoodsTest : GameTest
     protected DefaultUIManager UI => DefaultUIManager.Instance;
     protected GoodsBar Bar => (GoodsBar)UI.goodsBar;
     protected UserData Data => PlayerDataManager.GetUserInfo;
-    protected PopupManager Popups => PopupManager.Instance;
+    protected PopupManager Popups => PopupManager.Current;
 
     protected void BootToLobby()
     {

@@ -36,14 +36,14 @@ public class ShopScreenshotTests : IDisposable
         var stock = ScreenshotWindow.Shot("shop-stock-" + language);
         var sold = ScreenshotWindow.Shot("shop-sold-" + language);
         (int X, int Y) card = default, stamp = default;
-        PopupShop Shop() => (PopupShop)PopupManager.Instance.GetCurrentPopup();
+        PopupShop Shop() => (PopupShop)PopupManager.Current.GetCurrentPopup();
         var steps = new[]
         {
             new ScreenshotWindow.Step(stock, () =>
             {
                 RandomSource.Reseed(3);
                 ShopManager.Instance.SetShopData();
-                PopupManager.Instance.Open(E_Popup.PopupShop);
+                PopupManager.Current.Open(E_Popup.PopupShop);
             }, 60),
             new ScreenshotWindow.Step(sold, () =>
             {
@@ -78,7 +78,7 @@ public class ShopScreenshotTests : IDisposable
         if (WindowProcess.Elsewhere(this, output, nameof(TheCheatPopupInADeveloperBuild))) return;
         Log.EchoInfo = false;
         var path = ScreenshotWindow.Shot("cheat-popup");
-        var steps = new[] { new ScreenshotWindow.Step(path, () => PopupManager.Instance.Open(E_Popup.PopupCheat), 60) };
+        var steps = new[] { new ScreenshotWindow.Step(path, () => PopupManager.Current.Open(E_Popup.PopupCheat), 60) };
         using (var screen = new ScreenshotWindow(540, 960))
             screen.RunFromLobby(new GameSettings { Language = "en", PreloadArt = true, Dev = true }, steps);
         Assert.True(File.Exists(path), $"no screenshot {path}");

@@ -114,6 +114,19 @@ public class SoundMixTests : IClassFixture<SoundClips>
     }
 
     [Fact]
+    public void TheHiHatAndTheStageMusicKeepLittleAboveSixteenKilohertz()
+    {
+        var hat = new float[22050];
+        int n = Instruments.HiHat(hat, 44100, 1f, 0x4A7);
+        double hatShare = MixMeter.ShareAboveDb(hat.AsSpan(0, n), 16000, 44100);
+        double stage = MixMeter.ShareAboveDb(MixMeter.Mono(clips.All[SoundLibrary.StageMusic].Samples), 16000, 44100);
+        output.WriteLine($"above 16 kHz: the hi-hat {hatShare:0.0} dB of its energy, the stage music {stage:0.0} dB");
+        // Noise left flat to the top keeps about -4 dB of a high-passed hat there, and the music -37 dB.
+        Assert.True(hatShare < -15, $"the hi-hat keeps {hatShare:0.0} dB of its energy above 16 kHz");
+        Assert.True(stage < -45, $"the stage music keeps {stage:0.0} dB of its energy above 16 kHz");
+    }
+
+    [Fact]
     public void OpeningAndClosingAPopupSoundDifferent()
     {
         var open = clips.All["sfx_common_popup_in"].Samples.ToArray();

@@ -23,8 +23,8 @@ public class StageScreenshotTests
         if (WindowProcess.Elsewhere(this, output, nameof(TheFullHeapAndThePausedStage))) return;
         string heap = ScreenshotWindow.Shot("stage-heap-108"), paused = ScreenshotWindow.Shot("stage-paused");
         int blocks = 0;
-        static bool Playing() => BlockGameMain.HasInstance && BlockGameMain.Instance.screenLock != null
-                                 && !BlockGameMain.Instance.screenLock.ActiveSelf;
+        static bool Playing() => BlockGameMain.Current != null && BlockGameMain.Current.screenLock != null
+                                 && !BlockGameMain.Current.screenLock.ActiveSelf;
         using (var screen = new ScreenshotWindow(540, 960))
             screen.RunFromLobby(new GameSettings { Language = "en", PreloadArt = true }, new ScreenshotWindow.Step[]
             {
@@ -34,8 +34,8 @@ public class StageScreenshotTests
                     DefaultUIManager.Instance.ChangeScene(SceneType.InGame);
                 }, 1),
                 // The heap has mostly come to rest a second and a half into play.
-                new(heap, () => blocks = BlockGameMain.Instance.blockCnt, 90, Playing),
-                new(paused, () => PopupManager.Instance.Open(E_Popup.PopupPause), 38),
+                new(heap, () => blocks = BlockGameMain.Current.blockCnt, 90, Playing),
+                new(paused, () => PopupManager.Current.Open(E_Popup.PopupPause), 38),
             }, 3000);
 
         Assert.Equal(108, blocks);

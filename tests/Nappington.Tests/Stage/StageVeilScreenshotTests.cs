@@ -35,14 +35,14 @@ public class StageVeilScreenshotTests
         string play = ScreenshotWindow.Shot("veil-play-" + tag), pause = ScreenshotWindow.Shot("veil-pause-" + tag),
             result = ScreenshotWindow.Shot("veil-result-" + tag);
         var footprints = new Dictionary<string, SKRectI>();
-        static bool Playing() => BlockGameMain.HasInstance && BlockGameMain.Instance.screenLock != null
-                                 && !BlockGameMain.Instance.screenLock.ActiveSelf;
+        static bool Playing() => BlockGameMain.Current != null && BlockGameMain.Current.screenLock != null
+                                 && !BlockGameMain.Current.screenLock.ActiveSelf;
         void Combo()
         {
-            var combo = BlockGameMain.Instance.comboPanel;
+            var combo = BlockGameMain.Current.comboPanel;
             for (int i = 0; i < 3; i++) combo.OnCombo();
         }
-        void Note(string path) => footprints[path] = Footprint(PopupManager.Instance.GetCurrentPopup());
+        void Note(string path) => footprints[path] = Footprint(PopupManager.Current.GetCurrentPopup());
 
         using (var screen = new ScreenshotWindow(width, height))
             screen.RunFromLobby(new GameSettings { Language = "en", PreloadArt = true }, new ScreenshotWindow.Step[]
@@ -53,13 +53,13 @@ public class StageVeilScreenshotTests
                     DefaultUIManager.Instance.ChangeScene(SceneType.InGame);
                 }, 1),
                 new(play, Combo, 10, Playing),
-                new(null, () => PopupManager.Instance.Open(E_Popup.PopupPause), 39),
+                new(null, () => PopupManager.Current.Open(E_Popup.PopupPause), 39),
                 new(pause, () => Note(pause), 1),
-                new(null, () => PopupManager.Instance.CloseAllPopup(true, false), 5),
+                new(null, () => PopupManager.Current.CloseAllPopup(true, false), 5),
                 new(null, () =>
                 {
                     Combo();
-                    BlockGameMain.Instance.GameEnd(false);
+                    BlockGameMain.Current.GameEnd(false);
                 }, 59),
                 new(result, () => Note(result), 1),
             }, 3000);

@@ -19,17 +19,17 @@ public class TutorialScreenshotTests
 
     static TutorialManager Guide => TutorialManager.HasInstance ? TutorialManager.Instance : null;
     static int Step => Guide?.tutorialStep ?? -1;
-    static bool InLobby => Runtime.Current.Scenes.ActiveScene.BuildIndex == (int)SceneType.Lobby && LobbyManager.HasInstance;
+    static bool InLobby => Runtime.Current.Scenes.ActiveScene.BuildIndex == (int)SceneType.Lobby && LobbyManager.Current != null;
 
     static void Tap() => Guide.tutorialBtn.OnClick.Invoke();
     static void TapTalk() => Guide.talk.OnClick();
 
     static bool ResultButtonsShown() =>
-        PopupManager.Instance.GetCurrentPopup() is PopupReward r && r.buttons.ActiveInHierarchy && r.buttons.Transform.LocalScale.X > 0.99f;
+        PopupManager.Current.GetCurrentPopup() is PopupReward r && r.buttons.ActiveInHierarchy && r.buttons.Transform.LocalScale.X > 0.99f;
 
     static void ClearStage()
     {
-        var main = BlockGameMain.Instance;
+        var main = BlockGameMain.Current;
         for (int i = 0; i < 40 && !main.IsGameEnded; i++) main.Hint();
     }
 
@@ -46,8 +46,8 @@ public class TutorialScreenshotTests
             new(paths[1], TapTalk, 40),
             new(paths[2], Tap, 150, () => true),
             new(null, () => { TapTalk(); }, 10, () => Guide.howToPlay.IsShowing),
-            new(null, ClearStage, 10, () => !BlockGameMain.Instance.screenLock.ActiveSelf),
-            new(null, () => ((PopupReward)PopupManager.Instance.GetCurrentPopup()).closeBtn.OnClick.Invoke(), 10, ResultButtonsShown),
+            new(null, ClearStage, 10, () => !BlockGameMain.Current.screenLock.ActiveSelf),
+            new(null, () => ((PopupReward)PopupManager.Current.GetCurrentPopup()).closeBtn.OnClick.Invoke(), 10, ResultButtonsShown),
             new(paths[3], null, 40, () => InLobby && Step == 4 && !DefaultUIManager.Instance.fade.GameObject.ActiveSelf),
             new(null, Tap, 10),
             new(paths[4], null, 20, () => Step == 5),

@@ -46,10 +46,10 @@ public class TutorialScriptTests : TutorialTest
         Assert.Equal(2, Step);
 
         TapFinger();
-        Assert.True(Host.RunUntil(() => Runtime.Scenes.ActiveScene.BuildIndex == (int)SceneType.InGame && BlockGameMain.HasInstance && Step == 3, 900));
+        Assert.True(Host.RunUntil(() => Runtime.Scenes.ActiveScene.BuildIndex == (int)SceneType.InGame && BlockGameMain.Current != null && Step == 3, 900));
         Host.RunSeconds(0.6f);
         NoteTalk();
-        var main = BlockGameMain.Instance;
+        var main = BlockGameMain.Current;
         Assert.Equal(GameConfig.TUTORIAL_STAGE_ID, StageManager.GetPlayStage.level_id);
         Assert.False(main.pauseBtn.ActiveSelf);
         Assert.True(Guide.howToPlay.IsShowing);
@@ -88,7 +88,7 @@ public class TutorialScriptTests : TutorialTest
 
         // Later calls do nothing, and a later lobby visit makes no tutorial again.
         DefaultUIManager.Instance.ChangeScene(SceneType.Lobby);
-        Assert.True(Host.RunUntil(() => LobbyManager.HasInstance && Lobby.hotelList != null && !DefaultUIManager.Instance.fade.GameObject.ActiveSelf, 600));
+        Assert.True(Host.RunUntil(() => LobbyManager.Current != null && Lobby.hotelList != null && !DefaultUIManager.Instance.fade.GameObject.ActiveSelf, 600));
         Host.RunSeconds(0.5f);
         Assert.False(TutorialManager.HasInstance);
     }
@@ -112,7 +112,7 @@ public class TutorialScriptTests : TutorialTest
         TapTalk();
         Note();
         TapFinger();
-        Assert.True(Host.RunUntil(() => Runtime.Scenes.ActiveScene.BuildIndex == (int)SceneType.InGame && BlockGameMain.HasInstance && Step == 3, 900));
+        Assert.True(Host.RunUntil(() => Runtime.Scenes.ActiveScene.BuildIndex == (int)SceneType.InGame && BlockGameMain.Current != null && Step == 3, 900));
         Host.RunSeconds(0.6f);
         Note();
         ClearStageAndReturn();
@@ -162,7 +162,7 @@ public class TutorialScriptTests : TutorialTest
     {
         StartTutorial();
         PlayIntoStage();
-        var main = BlockGameMain.Instance;
+        var main = BlockGameMain.Current;
         Assert.True(Host.RunUntil(() => !main.screenLock.ActiveSelf, 900));
         Host.RunSeconds(2f);
         Assert.Null(main.timeLimitRoutine);
@@ -171,7 +171,7 @@ public class TutorialScriptTests : TutorialTest
         {
             Host.PressKey(key);
             Host.Step(2);
-            Assert.NotEqual(E_Popup.PopupPause, PopupManager.Instance.GetCurrentPopupType());
+            Assert.NotEqual(E_Popup.PopupPause, PopupManager.Current.GetCurrentPopupType());
         }
         TapTalk();
         Assert.NotNull(main.timeLimitRoutine);
@@ -181,7 +181,7 @@ public class TutorialScriptTests : TutorialTest
         {
             Host.PressKey(key);
             Host.Step(2);
-            Assert.NotEqual(E_Popup.PopupPause, PopupManager.Instance.GetCurrentPopupType());
+            Assert.NotEqual(E_Popup.PopupPause, PopupManager.Current.GetCurrentPopupType());
         }
     }
 
@@ -291,7 +291,7 @@ public class TutorialScriptTests : TutorialTest
         Infos.Clear();
         Relaunch();
         LedgerHooks.Prompts = Prompts;
-        Assert.True(Host.RunUntil(() => LobbyManager.HasInstance && Lobby.hotelList != null && TutorialManager.HasInstance, 900));
+        Assert.True(Host.RunUntil(() => LobbyManager.Current != null && Lobby.hotelList != null && TutorialManager.HasInstance, 900));
         Host.RunSeconds(0.5f);
         Assert.Equal(1, Step);
         Assert.Equal("tutorial_step001", Talk.CurrentKey);
@@ -305,7 +305,7 @@ public class TutorialScriptTests : TutorialTest
         // Quitting at the closing talk: the tutorial is done all the same.
         Relaunch();
         LedgerHooks.Prompts = Prompts;
-        Assert.True(Host.RunUntil(() => LobbyManager.HasInstance && Lobby.hotelList != null && !DefaultUIManager.Instance.fade.GameObject.ActiveSelf, 900));
+        Assert.True(Host.RunUntil(() => LobbyManager.Current != null && Lobby.hotelList != null && !DefaultUIManager.Instance.fade.GameObject.ActiveSelf, 900));
         Host.RunSeconds(0.5f);
         Assert.False(TutorialManager.HasInstance);
     }
@@ -368,8 +368,8 @@ public class TutorialScriptTests : TutorialTest
         Assert.False(TutorialManager.HasInstance);
 
         StageManager.Instance.StartGame(5002);
-        Assert.True(Host.RunUntil(() => Runtime.Scenes.ActiveScene.BuildIndex == (int)SceneType.InGame && BlockGameMain.HasInstance, 900));
-        var main = BlockGameMain.Instance;
+        Assert.True(Host.RunUntil(() => Runtime.Scenes.ActiveScene.BuildIndex == (int)SceneType.InGame && BlockGameMain.Current != null, 900));
+        var main = BlockGameMain.Current;
         Assert.True(Host.RunUntil(() => !main.screenLock.ActiveSelf, 900));
         Assert.NotNull(main.timeLimitRoutine);
         Assert.True(main.pauseBtn.ActiveSelf);

@@ -88,7 +88,7 @@ public abstract class TutorialTest : LobbyTest
     {
         TapTalk();
         TapFinger();
-        Assert.True(Host.RunUntil(() => Runtime.Scenes.ActiveScene.BuildIndex == (int)SceneType.InGame && BlockGameMain.HasInstance && Step == 3, 900));
+        Assert.True(Host.RunUntil(() => Runtime.Scenes.ActiveScene.BuildIndex == (int)SceneType.InGame && BlockGameMain.Current != null && Step == 3, 900));
         Host.RunSeconds(0.6f);
         NoteTalk();
     }
@@ -97,19 +97,19 @@ public abstract class TutorialTest : LobbyTest
     protected void ClearStageAndReturn()
     {
         TapTalk();
-        var main = BlockGameMain.Instance;
+        var main = BlockGameMain.Current;
         Assert.True(Host.RunUntil(() => !main.screenLock.ActiveSelf, 900));
         for (int i = 0; i < 40 && !main.IsGameEnded; i++)
         {
             main.Hint();
             Host.Step();
         }
-        Assert.True(Host.RunUntil(() => PopupManager.Instance.GetCurrentPopup() is PopupReward r && r.buttons.ActiveInHierarchy
+        Assert.True(Host.RunUntil(() => PopupManager.Current.GetCurrentPopup() is PopupReward r && r.buttons.ActiveInHierarchy
             && r.buttons.Transform.LocalScale.X > 0.99f, 1200), "the result never offered its buttons");
-        var reward = (PopupReward)PopupManager.Instance.GetCurrentPopup();
+        var reward = (PopupReward)PopupManager.Current.GetCurrentPopup();
         Assert.False(reward.gameRestartBtn.GameObject.ActiveSelf);
         Host.Click(UiCentre(reward.closeBtn));
-        Assert.True(Host.RunUntil(() => Runtime.Scenes.ActiveScene.BuildIndex == (int)SceneType.Lobby && LobbyManager.HasInstance
+        Assert.True(Host.RunUntil(() => Runtime.Scenes.ActiveScene.BuildIndex == (int)SceneType.Lobby && LobbyManager.Current != null
             && Lobby.hotelList != null && Step == 4, 900), "back in the lobby, step 3 never ran");
         Host.RunSeconds(0.6f);
         NoteTalk();

@@ -18,10 +18,10 @@ public sealed class AdvertBot : Errand
     /// <summary>Frames the bot waits for the game to hand out an advert's outcome (it takes one or two).</summary>
     const int DeliveryFrames = 120;
 
-    AdCard card;
+    AdCard? card;
     int deliveringFrames;
     bool cardRewarded;
-    PopupAdLoading loading;
+    PopupAdLoading? loading;
     int loadingSince;
 
     public AdvertBot(BotJournal journal) : base(journal) { }
@@ -37,9 +37,9 @@ public sealed class AdvertBot : Errand
     protected override int Budget => 1200;
 
     /// <summary>True while an advert or its loading wait has the screen; the touch is in <paramref name="gesture"/>.</summary>
-    public bool Think(Popup current, ref Gesture gesture, ref int wait) => Holding = Look(current, ref gesture, ref wait);
+    public bool Think(Popup? current, ref Gesture gesture, ref int wait) => Holding = Look(current, ref gesture, ref wait);
 
-    bool Look(Popup current, ref Gesture gesture, ref int wait)
+    bool Look(Popup? current, ref Gesture gesture, ref int wait)
     {
         var shown = GameObject.FindObjectOfType<AdCard>();
         if (shown != null && shown.GameObject.ActiveInHierarchy && !shown.IsClosed) return Watch(shown, ref gesture, ref wait);

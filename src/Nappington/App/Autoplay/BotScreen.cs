@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Nappington.Engine.Core;
 using Nappington.Engine.Rendering;
@@ -16,7 +17,7 @@ static class BotScreen
 
     public static Vector2 Center(Component c)
     {
-        var r = RectTransform.Of(c).WorldBounds;
+        var r = ((RectTransform)c.Transform).WorldBounds;
         return new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
     }
 
@@ -31,14 +32,14 @@ static class BotScreen
     public static bool OnScreen(Vector2 p) => p.X > 0 && p.Y > 0 && p.X < Screen.Width && p.Y < Screen.Height;
 
     /// <summary>Shown, enabled and inside the screen: a finger could press it.</summary>
-    public static bool Tappable(Button button) =>
+    public static bool Tappable([NotNullWhen(true)] Button? button) =>
         button != null && Component.Alive(button) && button.GameObject.ActiveInHierarchy && button.Interactable && OnScreen(Center(button));
 
     /// <summary>
     /// Where a player taps to leave a popup: "no" to a question, its "x" when it has one, else the backdrop (a
     /// corner of the screen) when the popup closes on a backdrop tap; null when none is there.
     /// </summary>
-    public static Vector2? ExitOf(Popup popup)
+    public static Vector2? ExitOf(Popup? popup)
     {
         if (popup == null) return null;
         if (popup is PopupAsk ask && Tappable(ask.negativeBtn)) return Center(ask.negativeBtn);

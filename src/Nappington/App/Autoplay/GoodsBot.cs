@@ -18,7 +18,7 @@ public sealed class GoodsBot : Errand
 
     Step step;
     bool jewelShopDone, heartAdvertDone, heartJewelsDone;
-    Popup seen;
+    Popup? seen;
     int before;
     bool asked;
 
@@ -47,7 +47,7 @@ public sealed class GoodsBot : Errand
         return Step.None;
     }
 
-    public bool Think(Popup current, ref Gesture gesture, ref int wait)
+    public bool Think(Popup? current, ref Gesture gesture, ref int wait)
     {
         var menu = GameObject.FindObjectOfType<TopMenu>();
         if (!Running)

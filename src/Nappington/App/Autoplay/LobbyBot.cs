@@ -33,16 +33,16 @@ public sealed class LobbyBot
 
     /// <summary>Cats served at most a visit, so a turn always moves on to the rooms.</summary>
     const int ServingsPerVisit = 3;
-    Cat serving;
+    Cat? serving;
     int servedThisVisit;
     bool done;
     int tries;
     int sightseeing;
     bool swipeNext = true;
     // A tapped piece counts once its slot shows it.
-    BuildRoom pendingRoom;
+    BuildRoom? pendingRoom;
     int pendingOrder = -1;
-    RoomInfo buying;
+    RoomInfo? buying;
     bool buyingWithJewels;
 
     /// <summary>A new lobby visit: there may be new coins and pieces to use.</summary>
@@ -65,10 +65,10 @@ public sealed class LobbyBot
     }
 
     /// <summary>Chooses the next touch; false when the bot has nothing (more) to do in the lobby now.</summary>
-    public bool Think(Popup current, ref Gesture gesture, ref int wait)
+    public bool Think(Popup? current, ref Gesture gesture, ref int wait)
     {
-        if (done || !LobbyManager.HasInstance) return false;
-        var lobby = LobbyManager.Instance;
+        var lobby = LobbyManager.Current;
+        if (done || lobby == null) return false;
         if (lobby.hotelList == null || lobby.lobbyCanvas == null) return false;
         CountPending();
         // A turn that makes no headway ends rather than tapping forever.
@@ -166,7 +166,7 @@ public sealed class LobbyBot
     bool Pay(PopupBuyRoom buy, ref Gesture gesture, ref int wait)
     {
         var row = SpecDataManager.GetRoom(buy.roomId);
-        Button pick = null;
+        Button? pick = null;
         if (row != null && row.open_price > 0 && PlayerDataManager.GetGoodsCnt(UserGoodsType.Coin) >= row.open_price) pick = buy.starButton;
         else if (row != null && row.open_jewel > 0 && PlayerDataManager.GetGoodsCnt(UserGoodsType.Jewel) >= row.open_jewel) pick = buy.jewelButton;
         if (pick == null || !pick.GameObject.ActiveInHierarchy)
@@ -252,7 +252,7 @@ public sealed class LobbyBot
     }
 
     /// <summary>A guest cat of the tower in view whose bubble shows, or null.</summary>
-    Cat CatAsking(LobbyManager lobby)
+    Cat? CatAsking(LobbyManager lobby)
     {
         if (serving != null) return null;
         int focus = lobby.curFocusHotelId;
@@ -276,7 +276,7 @@ public sealed class LobbyBot
     }
 
     /// <summary>The first closed room in tower order (the second tower opens after the whole first one).</summary>
-    static BuildRoom NextRoomToBuy(LobbyManager lobby, out bool affordable)
+    static BuildRoom? NextRoomToBuy(LobbyManager lobby, out bool affordable)
     {
         affordable = false;
         foreach (var hotel in lobby.hotelList)
@@ -292,7 +292,7 @@ public sealed class LobbyBot
         return null;
     }
 
-    static BuildRoom RoomToFurnish(LobbyManager lobby)
+    static BuildRoom? RoomToFurnish(LobbyManager lobby)
     {
         foreach (var hotel in lobby.hotelList)
             foreach (var room in hotel.GetRooms)
@@ -318,7 +318,7 @@ public sealed class LobbyBot
     }
 
     /// <summary>A listed piece for the slot that the player owns and can see, or null.</summary>
-    static InventorySlot OwnedSlot(InventoryPanel inventory, int order)
+    static InventorySlot? OwnedSlot(InventoryPanel inventory, int order)
     {
         var list = inventory.furnitureItemList;
         if (list?.slots == null || list.furnitureSlotOrder != order) return null;
@@ -374,7 +374,7 @@ public sealed class LobbyBot
 
     static Vector2 Center(Component c)
     {
-        var r = RectTransform.Of(c).WorldBounds;
+        var r = ((RectTransform)c.Transform).WorldBounds;
         return new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
     }
 }

@@ -29,7 +29,7 @@ public sealed class LobbyTurn
     public bool Holding => Shop.Running || Goods.Holding;
 
     /// <summary>The way back to the stages may go through a missing item's play button; true while it does.</summary>
-    public bool BeforeStages(Popup current, ref Gesture gesture, ref int wait) => PlayFromRequest.Think(current, ref gesture, ref wait);
+    public bool BeforeStages(Popup? current, ref Gesture gesture, ref int wait) => PlayFromRequest.Think(current, ref gesture, ref wait);
 
     public void NewVisit()
     {
@@ -38,7 +38,7 @@ public sealed class LobbyTurn
     }
 
     /// <summary>The next touch once the rooms are seen to; false when there is nothing to do (or a popup to leave).</summary>
-    public bool Think(Popup current, ref Gesture gesture, ref int wait)
+    public bool Think(Popup? current, ref Gesture gesture, ref int wait)
     {
         if (!rooms.Done) return false;
         if (!Shop.Done) return Shop.Think(current, ref gesture, ref wait);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Nappington.Core;
 using Nappington.Engine.Core;
@@ -28,7 +29,7 @@ public sealed class PlayBot
     bool resultRecorded;
     const int ResultReadFrames = 45;
     int resultReadFrames;
-    Goal goal;
+    Goal? goal;
     // The frame before which the tile just carried is still settling into its slot.
     int settledAfter;
 
@@ -49,7 +50,7 @@ public sealed class PlayBot
     readonly AdvertBot adverts;
     readonly StageBot extras;
     readonly LobbyTurn turn;
-    BlockGameMain stageSeen;
+    BlockGameMain? stageSeen;
 
     public PlayBot()
     {
@@ -99,7 +100,7 @@ public sealed class PlayBot
         if (AnswerAdvert()) return;
         if (Tutorial.Think(ref gesture, ref waitFrames)) return;
 
-        var popups = PopupManager.HasInstance ? PopupManager.Instance : null;
+        var popups = PopupManager.Current;
         var current = popups?.GetCurrentPopup();
         if (scene == (int)SceneType.Lobby) ThinkLobby(current);
         else if (scene == (int)SceneType.InGame) ThinkStage(current);
@@ -111,9 +112,9 @@ public sealed class PlayBot
 
     /// <summary>An advert (or its loading wait) covers everything: it is watched, closed or sat out first.</summary>
     bool AnswerAdvert() =>
-        adverts.Think(PopupManager.HasInstance ? PopupManager.Instance.GetCurrentPopup() : null, ref gesture, ref waitFrames);
+        adverts.Think(PopupManager.Current?.GetCurrentPopup(), ref gesture, ref waitFrames);
 
-    void ThinkLobby(Popup current)
+    void ThinkLobby(Popup? current)
     {
         // After its stages, or whenever the hearts run out, the bot takes its turn in the lobby.
         bool lobbyTurn = results.Count >= MaxStages || PlayerDataManager.GetGoodsCnt(UserGoodsType.Heart) < 1 || turn.Holding;
@@ -143,21 +144,21 @@ public sealed class PlayBot
         if (lobbyTurn) { waitFrames = 60; return; }
         var start = GameObject.FindObjectOfType<StartGameBtn>();
         var button = start?.GetComponent<Button>();
-        if (button != null && start.GameObject.ActiveInHierarchy) Tap(button);
+        if (start != null && button != null && start.GameObject.ActiveInHierarchy) Tap(button);
         else waitFrames = 20;
     }
 
     /// <summary>Backs out of the popup on top the way a player does: its "x", or a tap on the backdrop.</summary>
     void popupsClose()
     {
-        var popup = PopupManager.Instance.GetCurrentPopup();
+        var popup = PopupManager.Current?.GetCurrentPopup();
         if (BotScreen.ExitOf(popup) is { } exit) gesture = Gesture.Tap(exit);
         waitFrames = 30;
     }
 
-    static SelectStageSlot HighestOpen(PopupStageSelect select)
+    static SelectStageSlot? HighestOpen(PopupStageSelect select)
     {
-        SelectStageSlot best = null;
+        SelectStageSlot? best = null;
         if (select.stageSlots == null) return null;
         foreach (var slot in select.stageSlots)
             if (slot.isOpen && (best == null || slot.stageId > best.stageId)) best = slot;
@@ -173,9 +174,9 @@ public sealed class PlayBot
         settledAfter = 0;
     }
 
-    void ThinkStage(Popup current)
+    void ThinkStage(Popup? current)
     {
-        var main = BlockGameMain.HasInstance ? BlockGameMain.Instance : null;
+        var main = BlockGameMain.Current;
         if (main == null) { waitFrames = 10; return; }
         if (main != stageSeen)
         {
@@ -217,20 +218,20 @@ public sealed class PlayBot
         var spawn = main.matchSpawn;
         var camera = Camera.Main;
         if (goal == null || spawn == null || camera == null) { waitFrames = 10; return; }
-        PlayPair(spawn, camera);
+        PlayPair(goal, spawn, camera);
     }
 
-    void PlayPair(MatchSpawn spawn, Camera camera)
+    void PlayPair(Goal goal, MatchSpawn spawn, Camera camera)
     {
         // Give the block just delivered time to settle in its slot before the next one.
         if (Time.FrameCount < settledAfter) { waitFrames = 4; return; }
 
-        CollectVisible(spawn, camera);
-        Block target = null;
+        CollectVisible(goal, spawn, camera);
+        Block? target = null;
         var waiting = goal.leftBlock;
         if (waiting != null && waiting.GameObject.ActiveInHierarchy)
         {
-            target = PartnerOf(waiting, spawn);
+            target = PartnerOf(goal, waiting, spawn);
             if (target == null) { waitFrames = 10; return; }
         }
         else
@@ -240,7 +241,7 @@ public sealed class PlayBot
                 if (VisiblePartner(b) != null) { target = b; break; }
             if (target == null)
                 foreach (var b in visible)
-                    if (PartnerOf(b, spawn) != null) { target = b; break; }
+                    if (PartnerOf(goal, b, spawn) != null) { target = b; break; }
         }
         if (target == null) { waitFrames = 10; return; }
 
@@ -260,25 +261,25 @@ public sealed class PlayBot
         waitFrames = 12;
     }
 
-    void CollectVisible(MatchSpawn spawn, Camera camera)
+    void CollectVisible(Goal goal, MatchSpawn spawn, Camera camera)
     {
         visible.Clear();
         foreach (var b in spawn.blockList)
-            if (Free(b) && IsVisible(b, camera)) visible.Add(b);
+            if (Free(goal, b) && IsVisible(b, camera)) visible.Add(b);
     }
 
-    bool Free(Block b) =>
+    static bool Free(Goal goal, Block b) =>
         b != null && b.GameObject.ActiveInHierarchy && !goal.Holds(b)
-        && (b.blockRigidbody == null || !b.blockRigidbody.IsCarried) && !InGoal(b);
+        && (b.blockRigidbody == null || !b.blockRigidbody.IsCarried) && !InGoal(goal, b);
 
     // Tiles sitting in (or falling into) the goal are the goal's business.
-    bool InGoal(Block b)
+    static bool InGoal(Goal goal, Block b)
     {
         var d = b.Transform.Position - goal.Transform.Position;
         return MathF.Abs(d.X) < 1.6f && MathF.Abs(d.Y) < 0.9f;
     }
 
-    Block VisiblePartner(Block b)
+    Block? VisiblePartner(Block b)
     {
         foreach (var o in visible)
             if (o != b && o.isCat == b.isCat && o.blockIndex == b.blockIndex) return o;
@@ -286,19 +287,19 @@ public sealed class PlayBot
     }
 
     // A visible partner first; else one buried in the heap.
-    Block PartnerOf(Block b, MatchSpawn spawn)
+    Block? PartnerOf(Goal goal, Block b, MatchSpawn spawn)
     {
         var seen = VisiblePartner(b);
         if (seen != null) return seen;
         foreach (var o in spawn.blockList)
-            if (o != b && Free(o) && o.isCat == b.isCat && o.blockIndex == b.blockIndex) return o;
+            if (o != b && Free(goal, o) && o.isCat == b.isCat && o.blockIndex == b.blockIndex) return o;
         return null;
     }
 
     bool IsVisible(Block b, Camera camera) =>
         RayBlock(camera, ScreenOf(camera, b.Transform.Position), out var hit) && hit == b;
 
-    static bool RayBlock(Camera camera, Vector2 screen, out Block block)
+    static bool RayBlock(Camera camera, Vector2 screen, [NotNullWhen(true)] out Block? block)
     {
         block = null;
         var physics = Runtime.Current.Physics;
@@ -316,7 +317,7 @@ public sealed class PlayBot
         return new Vector2(s.X, s.Y);
     }
 
-    static bool OnScreen(Button button)
+    static bool OnScreen([NotNullWhen(true)] Button? button)
     {
         if (button == null || !button.GameObject.ActiveInHierarchy) return false;
         var c = Center(button);
@@ -325,7 +326,7 @@ public sealed class PlayBot
 
     static Vector2 Center(Component c)
     {
-        var r = RectTransform.Of(c).WorldBounds;
+        var r = ((RectTransform)c.Transform).WorldBounds;
         return new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
     }
 

@@ -21,12 +21,12 @@ public sealed class PlayFromRequestBot : Errand
     protected override int Budget => 600;
 
     /// <summary>True while it has the next touch; false leaves the lobby to the usual way to the stages.</summary>
-    public bool Think(Popup current, ref Gesture gesture, ref int wait)
+    public bool Think(Popup? current, ref Gesture gesture, ref int wait)
     {
         if (taken && !Running) return false;
         if (Overdue()) return false;
-        if (!LobbyManager.HasInstance) return false;
-        var lobby = LobbyManager.Instance;
+        var lobby = LobbyManager.Current;
+        if (lobby == null) return false;
         if (Running)
         {
             wait = 20;
@@ -58,7 +58,7 @@ public sealed class PlayFromRequestBot : Errand
     }
 
     /// <summary>A bubble of the tower in view asking for an item the player does not have (no have-mark), or null.</summary>
-    static RequestItem MissingRequest(LobbyManager lobby)
+    static RequestItem? MissingRequest(LobbyManager lobby)
     {
         int focus = lobby.curFocusHotelId;
         if (lobby.hotelList == null || focus < 0 || focus >= lobby.hotelList.Count || lobby.hotelList[focus] == null) return null;

@@ -28,11 +28,11 @@ public sealed class ShopBot : Errand
     bool visitedThisTurn, leaving, inRoom;
     bool jewelRenewed, adRenewed;
     int purchasesThisVisit;
-    PopupShop seen;
-    ShopProduct buying;
+    PopupShop? seen;
+    ShopProduct? buying;
     int ownedBefore, askedAt;
     Renewal renewing;
-    ShopData stockBefore;
+    ShopData? stockBefore;
 
     public ShopBot(BotJournal journal) : base(journal) { }
 
@@ -46,10 +46,10 @@ public sealed class ShopBot : Errand
     /// <summary>Nothing (more) to do in the shop this lobby turn.</summary>
     public bool Done => !Running && (visitedThisTurn || visits >= MaxVisits);
 
-    public bool Think(Popup current, ref Gesture gesture, ref int wait)
+    public bool Think(Popup? current, ref Gesture gesture, ref int wait)
     {
-        if (!LobbyManager.HasInstance) return false;
-        var lobby = LobbyManager.Instance;
+        var lobby = LobbyManager.Current;
+        if (lobby == null) return false;
         if (!Running)
         {
             if (Done || current != null || lobby.lobbyCanvas == null) return false;
@@ -106,7 +106,7 @@ public sealed class ShopBot : Errand
     }
 
     /// <summary>Taps the button once it shows; either way the bot looks again a moment later.</summary>
-    bool TapWhenShown(Button button, ref Gesture gesture, ref int wait)
+    bool TapWhenShown(Button? button, ref Gesture gesture, ref int wait)
     {
         wait = 30;
         if (BotScreen.Tappable(button)) gesture = Gesture.Tap(BotScreen.Center(button));
@@ -184,12 +184,12 @@ public sealed class ShopBot : Errand
     /// The cheapest unsold piece in view the bot can pay for: coins freely, jewels only from what is left
     /// over after a restock and a heart top-up.
     /// </summary>
-    static ShopProductSlot Cheapest(PopupShop shop)
+    static ShopProductSlot? Cheapest(PopupShop shop)
     {
         var option = SpecDataManager.GetOption;
         int coins = PlayerDataManager.GetGoodsCnt(UserGoodsType.Coin);
         int spareJewels = PlayerDataManager.GetGoodsCnt(UserGoodsType.Jewel) - option.shop_refresh_jewel - option.jewel_heart_price;
-        ShopProductSlot best = null;
+        ShopProductSlot? best = null;
         int bestPrice = int.MaxValue;
         foreach (var slot in shop.slots)
         {
@@ -220,7 +220,7 @@ public sealed class ShopBot : Errand
     }
 
     /// <summary>The first open room of the tower in view (the overview always shows one: the first room is open from the start).</summary>
-    static BuildRoom OpenRoomInView(LobbyManager lobby)
+    static BuildRoom? OpenRoomInView(LobbyManager lobby)
     {
         int focus = lobby.curFocusHotelId;
         if (lobby.hotelList == null || focus < 0 || focus >= lobby.hotelList.Count) return null;

@@ -24,11 +24,11 @@ public sealed class StageBot : Errand
 
     Road road;
     bool pauseTaken, bonusTaken, doubleTaken, retryTaken, leaveTaken;
-    PopupPause pauseSeen;
+    PopupPause? pauseSeen;
     bool pauseCounted, resumeTapped;
     int coinsBefore, bonusCoins;
     int retryStage, resultsAtRetry;
-    PopupAsk asked;
+    PopupAsk? asked;
     bool timerSeen;
 
     public StageBot(BotJournal journal) : base(journal) { }
@@ -89,7 +89,7 @@ public sealed class StageBot : Errand
     }
 
     /// <summary>During play: the pause button once the first pair is in, then the pause popup's resume.</summary>
-    public bool DuringPlay(BlockGameMain main, Popup current, int stagesPlayed, ref Gesture gesture, ref int wait)
+    public bool DuringPlay(BlockGameMain main, Popup? current, int stagesPlayed, ref Gesture gesture, ref int wait)
     {
         if (!timerSeen && main.timeLimitRoutine != null)
         {

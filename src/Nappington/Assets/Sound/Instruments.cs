@@ -164,8 +164,9 @@ internal static class Instruments
     public static int Swish(Span<float> dst, int sr, float velocity, uint seed) =>
         NoiseHit(dst, sr, velocity, seed, 0.07, 0.13, 0.5, (ref Svf f, float x) => f.Band(x), 2800, 0.6);
 
+    /// <summary>A closed hat: high-passed noise, rolled off above 12 kHz so it shimmers rather than hisses.</summary>
     public static int HiHat(Span<float> dst, int sr, float velocity, uint seed) =>
-        NoiseHit(dst, sr, velocity, seed, 0.001, 0.022, 0.15, (ref Svf f, float x) => f.High(x), 7500, 0.7);
+        NoiseHit(dst, sr, velocity, seed, 0.001, 0.022, 0.15, (ref Svf f, float x) => f.High(x), 7500, 0.7, rollOffHz: 12000);
 
     public static int Shaker(Span<float> dst, int sr, float velocity, uint seed) =>
         NoiseHit(dst, sr, velocity, seed, 0.012, 0.035, 0.16, (ref Svf f, float x) => f.Band(x), 6200, 1.1);
@@ -194,16 +195,20 @@ internal static class Instruments
     delegate float FilterStep(ref Svf filter, float x);
 
     static int NoiseHit(Span<float> dst, int sr, float velocity, uint seed, double attack, double decay, double length,
-        FilterStep filter, double hz, double q)
+        FilterStep filter, double hz, double q, double rollOffHz = 0)
     {
         int n = Math.Min(dst.Length, Dsp.Samples(length, sr));
         var noise = new Noise(seed);
         var svf = new Svf(hz, q, sr);
+        // Two Butterworth low passes over the top: 24 dB an octave above the roll-off.
+        var top1 = new Svf(rollOffHz > 0 ? rollOffHz : sr, Math.Sqrt(0.5), sr);
+        var top2 = top1;
         int a = Math.Max(1, Dsp.Samples(attack, sr));
         float k = Dsp.DecayFactor(decay, sr), env = 1f;
         for (int i = 0; i < n; i++)
         {
             float x = filter(ref svf, noise.Next());
+            if (rollOffHz > 0) x = top2.Low(top1.Low(x));
             float rise = i < a ? i / (float)a : 1f;
             if (i >= a) env *= k;
             dst[i] = x * rise * env * velocity;

@@ -9,7 +9,7 @@ namespace Nappington.Content.DevTools;
 /// <summary>The developers' test layout: four lines (type, value, data folder, download) over the <see cref="Test"/> component.</summary>
 public static class TestLayout
 {
-    public static Test Build(Transform parent, string uri = null)
+    public static Test Build(Transform parent, string? uri = null)
     {
         var rt = UiBuild.Placed("TestLayout", parent, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 320));
         Text Line(int i) =>

@@ -35,7 +35,7 @@ public static class GoodsBarLayout
         return new[] { heart, coin, jewel };
     }
 
-    static T Counter<T>(RectTransform bar, UserGoodsType kind, float centreX, out Button plus, bool withPlus = true) where T : UserGoodSlot, new()
+    static T Counter<T>(RectTransform bar, UserGoodsType kind, float centreX, out Button? plus, bool withPlus = true) where T : UserGoodSlot, new()
     {
         var rt = UiBuild.Placed(kind + "Slot", bar, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(SlotWidth, SlotHeight));
         // The pivot sits on the icon, so the counter pops around it and flying icons land on it.

@@ -26,15 +26,16 @@ public static class LobbyCanvasLayout
         new(-10, -2), new(0, -20), new(10, -2), new(-6, 62), new(0, 42), new(6, 62), new(0, -45),
     };
 
-    /// <summary>The interface; <paramref name="lobby"/> carries out the room-mode panel's mode changes.</summary>
-    public static LobbyCanvas Build(ILobbyModes lobby)
+    /// <summary>The interface of <paramref name="scene"/>, whose manager carries out the mode changes; its popups come later.</summary>
+    public static LobbyCanvas Build(LobbyContext scene)
     {
+        var lobby = scene.manager;
         var canvas = UiBuild.Canvas(CanvasName, 0);
         var root = (RectTransform)canvas.Transform;
-        var drag = DragSurface(root);
+        var drag = DragSurface(root, lobby);
         SoundSwitch.Build(root);
-        var start = StartButton(root);
-        var menu = RoomMenu(root);
+        var start = StartButton(root, scene);
+        var menu = RoomMenu(root, lobby);
         // Built last so it draws over the rest of the interface.
         var panel = RoomModePanelLayout.Build(root, lobby);
         var offsets = new Vector3[ButtonOffsets.Length];
@@ -48,6 +49,8 @@ public static class LobbyCanvasLayout
         });
         return canvas.GameObject.AddComponent<LobbyCanvas>(c =>
         {
+            c.lobby = lobby;
+            c.scene = scene;
             c.canvas = canvas;
             c.hotelDrag = drag;
             c.startGameBtn = start;
@@ -60,7 +63,7 @@ public static class LobbyCanvasLayout
     }
 
     /// <summary>Full screen and drawn by nothing: it only takes the pointer for the world behind it.</summary>
-    static HotelDrag DragSurface(RectTransform root)
+    static HotelDrag DragSurface(RectTransform root, LobbyManager lobby)
     {
         var rt = UiBuild.Stretched(nameof(HotelDrag), root);
         UiBuild.Image(rt, null, Color.White.WithAlpha(0f), raycast: true);
@@ -68,6 +71,7 @@ public static class LobbyCanvasLayout
         var right = Arrow(root, RightArrowName, new Vector2(1f, 0.5f), new Vector2(-56, 40), false);
         return rt.GameObject.AddComponent<HotelDrag>(d =>
         {
+            d.lobby = lobby;
             d.leftBtn = left;
             d.rightBtn = right;
         });
@@ -84,7 +88,7 @@ public static class LobbyCanvasLayout
     }
 
     /// <summary>The big green start button at the bottom centre, with a nodding paw.</summary>
-    static StartGameBtn StartButton(RectTransform parent)
+    static StartGameBtn StartButton(RectTransform parent, LobbyContext scene)
     {
         var button = PopupLook.Button(parent, StartButtonName, "common/button_green", "btn_play",
             new Vector2(0.5f, 0f), new Vector2(0, 44), new Vector2(400, 136));
@@ -100,21 +104,22 @@ public static class LobbyCanvasLayout
         UiBuild.Image(paw, UiBuild.Sprite("select/paw")).PreserveAspect = true;
         paw.LocalEulerAngles = new Vector3(0, 0, 12);
         paw.DOScale(1.1f, 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
-        return rt.GameObject.AddComponent<StartGameBtn>();
+        return rt.GameObject.AddComponent<StartGameBtn>(b => b.scene = scene);
     }
 
     /// <summary>Two round buttons at the right edge of a room seen close up: leave it, or furnish it.</summary>
-    static PopupRoomMenu RoomMenu(RectTransform root)
+    static PopupRoomMenu RoomMenu(RectTransform root, ILobbyModes lobby)
     {
         var rt = UiBuild.Placed(RoomMenuName, root, new Vector2(1f, 0.68f), new Vector2(-14, 0), new Vector2(92, 196));
         rt.Pivot = new Vector2(1f, 0.5f);
         var body = UiBuild.Centred("Body", rt, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(92, 196));
         var exit = RoundButton(body, "RoomExitModeBtn", "lobby/icon_exit", new Vector2(0, 50));
-        exit.GameObject.AddComponent<HotelModeBtn>();
+        exit.GameObject.AddComponent<HotelModeBtn>(b => b.lobby = lobby);
         var furnish = RoundButton(body, "FurnitureModeBtn", "common/furntype_floorobj", new Vector2(0, -50));
-        furnish.GameObject.AddComponent<FurnitureModeBtn>();
+        furnish.GameObject.AddComponent<FurnitureModeBtn>(b => b.lobby = lobby);
         var menu = rt.GameObject.AddComponent<PopupRoomMenu>(m =>
         {
+            m.lobby = lobby;
             m.popup = body;
             m.furnitureModeBtn = null; // the buttons carry their own mode behaviours
             m.roomExitModeBtn = null;

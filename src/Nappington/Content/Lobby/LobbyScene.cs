@@ -17,7 +17,8 @@ public static class LobbyScene
 
     static float SensitivityFor(int screenHeight) => DragSensitivity * 1280f / Math.Max(1, screenHeight);
 
-    public static void Build(Scene scene)
+    /// <summary>Builds the scene and answers its parts, each already handed to the parts that need it.</summary>
+    public static LobbyContext Build(Scene scene)
     {
         BuyRoomPopupLayout.Register();
         CoveringModels.Register();
@@ -28,21 +29,29 @@ public static class LobbyScene
         var camera = LobbyWorld.Camera(world.Transform);
         LobbyWorld.Grounds(world.Transform);
 
-        CatScene.Build(world.Transform);
+        var context = new LobbyContext { camera = camera };
+        context.cats = CatScene.Build(world.Transform);
 
         // The controller comes first: the room-mode panel is built knowing who carries out its mode changes.
         var go = new GameObject(nameof(LobbyManager));
-        var manager = go.AddComponent<LobbyManager>(m =>
+        var manager = context.manager = go.AddComponent<LobbyManager>(m =>
         {
+            m.scene = context;
             m.hotelTemplate = HotelLook.Hotel;
             m.lobbyCamera = camera;
             m.tutorialTemplate = Tutorial.TutorialLayout.Template;
             m.sensitive = SensitivityFor(Screen.Height);
         });
-        go.AddComponent<LobbyKeys>(k => k.lobby = manager);
+        camera.lobby = manager;
+        go.AddComponent<LobbyKeys>(k =>
+        {
+            k.lobby = manager;
+            k.scene = context;
+        });
         // The developer keys are a developer build's own: the cats never read them.
         if (Core.GameDefine.isDev) go.AddComponent<Nappington.DevTools.CatDevKeys>();
-        manager.lobbyCanvas = LobbyCanvasLayout.Build(manager);
-        PopupLayer.Build();
+        manager.lobbyCanvas = context.canvas = LobbyCanvasLayout.Build(context);
+        context.popups = PopupLayer.Build();
+        return context;
     }
 }

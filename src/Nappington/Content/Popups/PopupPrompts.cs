@@ -16,7 +16,7 @@ public sealed class PopupPrompts : ILedgerPrompts, IAdPrompts
 
     public IAdWaitPopup OpenAdLoading(Action onCancel)
     {
-        var popup = PopupManager.Instance.Open<PopupAdLoading>(E_Popup.PopupAdLoading);
+        var popup = PopupManager.OpenInScene<PopupAdLoading>(E_Popup.PopupAdLoading);
         if (popup != null) popup.loadningCancelEvent = onCancel;
         return new AdWait(popup);
     }
@@ -24,7 +24,7 @@ public sealed class PopupPrompts : ILedgerPrompts, IAdPrompts
     /// <summary>Shops that are not part of the game yet are asked for in the log, not as an error.</summary>
     static void OpenIfBuilt(E_Popup kind)
     {
-        if (PopupCatalog.Templates.ContainsKey(kind)) PopupManager.Instance.Open(kind);
+        if (PopupCatalog.Templates.ContainsKey(kind)) PopupManager.OpenInScene(kind);
         else Log.Info("Popup: " + kind);
     }
 
@@ -35,7 +35,7 @@ public sealed class PopupPrompts : ILedgerPrompts, IAdPrompts
         public AdWait(PopupAdLoading popup) => this.popup = popup;
 
         // On the stack counts, also while hidden under a later popup: closing must still take it away.
-        public bool IsOpen => popup != null && !popup.IsDestroyed && PopupManager.HasInstance && PopupManager.Instance.IsOpen(popup);
+        public bool IsOpen => popup != null && !popup.IsDestroyed && popup.Layer is { } layer && layer.IsOpen(popup);
 
         public void Close()
         {

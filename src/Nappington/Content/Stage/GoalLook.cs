@@ -143,11 +143,11 @@ public static class GoalLook
         return go;
     }
 
-    static ParticleSystem Effect(string name, Transform parent, Sprite sprite, bool match) =>
+    static ParticleSystem Effect(string name, Transform parent, Sprite? sprite, bool match) =>
         (match ? BurstStyle.Match : BurstStyle.Punch).Build(Child(name, parent, new Vector3(0f, 0f, -0.6f)), sprite, 30, 48);
 
     /// <summary>Sparks a flying pair leaves behind; emitted by hand along the flight, in world space.</summary>
-    static ParticleSystem Trail(Transform parent, Sprite sprite)
+    static ParticleSystem Trail(Transform parent, Sprite? sprite)
     {
         var go = Child("TrailEff", parent, new Vector3(0f, 0f, -0.6f));
         return go.AddComponent<ParticleSystem>(p =>

@@ -6,17 +6,17 @@ using Nappington.Stage;
 
 namespace Nappington.Content.Stage;
 
-/// <summary>What the play area hands to the stage scene.</summary>
+/// <summary>What the play area hands to the stage scene; the builder sets every part.</summary>
 public sealed class PlayAreaParts
 {
-    public Camera camera;
-    public MatchSpawn matchSpawn;
-    public Goal goal;
-    public Drag drag;
+    public Camera camera = null!;
+    public MatchSpawn matchSpawn = null!;
+    public Goal goal = null!;
+    public Drag drag = null!;
     /// <summary>The parent of everything in the play area.</summary>
-    public GameObject root;
+    public GameObject root = null!;
     /// <summary>The event system's way into the world: pointer rays against the carrying plane.</summary>
-    public PhysicsRaycaster raycaster;
+    public PhysicsRaycaster raycaster = null!;
 }
 
 /// <summary>The play area: camera along +z, the tray with its walls and lid, the carrying plane, the goal.</summary>
@@ -237,7 +237,7 @@ public static class PlayArea
         return go.Transform;
     }
 
-    static Sprite softSquare;
+    static Sprite? softSquare;
     /// <summary>A soft white rounded square, tinted by its renderer into a shadow.</summary>
     public static Sprite SoftSquare => softSquare ??= BuildSoftSquare();
 

@@ -35,7 +35,7 @@ public sealed class RewardSlotRow : Behaviour
 /// <summary>Tells the row when a slot's icon is shown or hidden.</summary>
 public sealed class RewardSlotIcon : Behaviour
 {
-    public RewardSlotRow row;
+    public RewardSlotRow? row;
 
     protected override void OnEnable() => Tell();
 

@@ -7,20 +7,20 @@ using Nappington.Stage;
 
 namespace Nappington.Content.Stage;
 
-/// <summary>What the stage's displays hand to the scene's controller.</summary>
+/// <summary>What the stage's displays hand to the scene's controller; the builder sets every part.</summary>
 public sealed class StageHudParts
 {
-    public Canvas canvas;
-    public RectTransform topBand;
-    public TimeGage timeGage;
-    public Score score;
-    public ComboPanel comboPanel;
-    public ScorePop scorePop;
-    public TimeCountDownPanel timeCount;
-    public Animator complete;
-    public GameObject pauseBtn;
-    public GameObject screenLock;
-    public GameObject bottom;
+    public Canvas canvas = null!;
+    public RectTransform topBand = null!;
+    public TimeGage timeGage = null!;
+    public Score score = null!;
+    public ComboPanel comboPanel = null!;
+    public ScorePop scorePop = null!;
+    public TimeCountDownPanel timeCount = null!;
+    public Animator complete = null!;
+    public GameObject pauseBtn = null!;
+    public GameObject screenLock = null!;
+    public GameObject bottom = null!;
 }
 
 /// <summary>
@@ -38,7 +38,8 @@ public static class StageHud
     /// <summary>The band's width: the layout's; the canvas is never narrower (it scales to fit both sides).</summary>
     public const float BandWidth = 720f;
 
-    public static StageHudParts Build()
+    /// <summary>The displays; the pause button opens its popup on <paramref name="scene"/>'s layer.</summary>
+    public static StageHudParts Build(StageContext scene)
     {
         var canvas = UiBuild.Canvas("StageCanvas", SortingOrder);
         var root = (RectTransform)canvas.Transform;
@@ -52,7 +53,7 @@ public static class StageHud
         var parts = new StageHudParts { canvas = canvas, topBand = band };
         parts.comboPanel = StageHudTop.Combo(band);
         parts.timeGage = StageHudTop.Timer(band);
-        parts.pauseBtn = StageHudTop.PauseButton(band);
+        parts.pauseBtn = StageHudTop.PauseButton(band, scene);
         parts.score = StageHudTop.ScoreGauge(band);
 
         parts.scorePop = StageHudOverlay.ScorePops(root);

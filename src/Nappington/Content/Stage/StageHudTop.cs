@@ -48,13 +48,17 @@ public static class StageHudTop
         });
     }
 
-    public static GameObject PauseButton(RectTransform band)
+    public static GameObject PauseButton(RectTransform band, StageContext scene)
     {
         var rt = UiBuild.Centred("PauseBtn", band, new Vector2(1, 1), new Vector2(-70, -84), new Vector2(96, 96));
         var face = UiBuild.Image(rt, UiBuild.Sprite("stage/hud/pause"), raycast: true);
         var button = rt.GameObject.AddComponent<Button>();
         button.TargetGraphic = face;
-        rt.GameObject.AddComponent<PauseBtn>(p => p.btn = button);
+        rt.GameObject.AddComponent<PauseBtn>(p =>
+        {
+            p.btn = button;
+            p.scene = scene;
+        });
         return rt.GameObject;
     }
 
@@ -127,7 +131,7 @@ public static class StageHudTop
     static StageStar StarMark(RectTransform gauge, int index)
     {
         var star = StarLook.Build(gauge, Vector2.Zero, StarSize);
-        var rt = RectTransform.Of(star);
+        var rt = (RectTransform)star.Transform;
         rt.GameObject.Name = "Star" + (index + 1);
         // Marks are placed from the gauge's left end by the score display.
         rt.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(StarSize, StarSize));

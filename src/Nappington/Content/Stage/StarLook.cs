@@ -37,7 +37,7 @@ public static class StarLook
 
         UiBuild.Image(UiBuild.Stretched("Unlit", root), UiBuild.Sprite("stage/star_off"));
 
-        RectTransform halo = null;
+        RectTransform? halo = null;
         if (glow)
         {
             halo = UiBuild.Placed("Glow", root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size * 1.7f, size * 1.7f));
@@ -72,7 +72,7 @@ public static class StarLook
         });
     }
 
-    static void Build(Animator animator, RectTransform lit, RectTransform halo, Image[] sparkles, Vector2[] directions)
+    static void Build(Animator animator, RectTransform lit, RectTransform? halo, Image[] sparkles, Vector2[] directions)
     {
         // The halo swells and shrinks with the lit star.
         void Halo(float scale)

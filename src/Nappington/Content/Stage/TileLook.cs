@@ -67,7 +67,7 @@ public static class TileLook
         };
     }
 
-    static Sprite[] atlasSources, atlasPictures;
+    static Sprite[]? atlasSources, atlasPictures;
 
     /// <summary>
     /// The cat pictures then the object pictures, all in one atlas so the heap draws its faces in one batch.
@@ -76,7 +76,7 @@ public static class TileLook
     static Sprite[] AtlasPictures()
     {
         var sources = Pictures("stage/cat", "cat", CatCount).Concat(Pictures("stage/obj", "obj", ObjCount)).ToArray();
-        if (atlasSources == null || !sources.SequenceEqual(atlasSources))
+        if (atlasSources == null || atlasPictures == null || !sources.SequenceEqual(atlasSources))
         {
             atlasSources = sources;
             atlasPictures = TextureAtlas.Pack("Tile pictures", sources);
@@ -84,7 +84,7 @@ public static class TileLook
         return atlasPictures;
     }
 
-    static Template template;
+    static Template? template;
     /// <summary>One tile, built inactive so that its body joins the world only when it is released.</summary>
     public static Template Template => template ??= new Template("Block", BuildTile);
 

@@ -2,13 +2,14 @@ using System.Collections;
 using System.Numerics;
 using Nappington.Engine.Core;
 using Nappington.Engine.Routines;
+using Nappington.Engine.Tweening;
 using EngineWaitForSeconds = Nappington.Engine.Routines.WaitForSeconds;
 
 namespace Nappington.Core;
 
 /// <summary>
-/// Shared routine host: cached waits (so repeating waits allocate nothing), timed moves and
-/// rotations, and delayed calls. Its routines outlive scene changes.
+/// Shared routine host: cached waits (so repeating waits allocate nothing) and delayed calls, whose
+/// routines outlive scene changes. Its timed moves and rotations are tweens owned by the transform they move.
 /// </summary>
 public sealed class CoroutineHelper : MonoSingleton<CoroutineHelper>
 {
@@ -23,47 +24,16 @@ public sealed class CoroutineHelper : MonoSingleton<CoroutineHelper>
         return wait;
     }
 
-    public static Routine Move(Transform t, Vector3 toPos, float duration, Action endEvent = null) =>
-        Instance.StartCoroutine(MoveRoutine(t, toPos, duration, endEvent));
+    /// <summary>The design's timed move: a stepped tween on the transform, so <c>t.DOKill()</c> stops it with the rest.</summary>
+    public static Tween Move(Transform t, Vector3 toPos, float duration, Action endEvent = null) =>
+        t.DOStepMove(toPos, duration).OnComplete(endEvent);
 
-    public static Routine Rotation(Transform t, Vector3 toRot, float duration, Action endEvent = null) =>
-        Instance.StartCoroutine(RotationRoutine(t, toRot, duration, endEvent));
+    /// <summary>The design's timed rotation, as <see cref="Move"/>.</summary>
+    public static Tween Rotation(Transform t, Vector3 toRot, float duration, Action endEvent = null) =>
+        t.DOStepRotate(toRot, duration).OnComplete(endEvent);
 
     public static void DelayFunction(float delaySec, Action delayEvent) =>
         Instance.StartCoroutine(DelayRoutine(delaySec, delayEvent));
-
-    static IEnumerator MoveRoutine(Transform t, Vector3 toPos, float duration, Action endEvent)
-    {
-        var from = t.Position;
-        return Stepped(t, duration, endEvent, k => t.Position = from + (toPos - from) * k);
-    }
-
-    static IEnumerator RotationRoutine(Transform t, Vector3 toRot, float duration, Action endEvent)
-    {
-        var from = t.Rotation;
-        var to = MathUtil.FromEuler(toRot);
-        return Stepped(t, duration, endEvent, k => t.Rotation = MathUtil.Nlerp(from, to, k));
-    }
-
-    /// <summary>
-    /// The first step runs at once; each frame advances by frame time / duration and applies the clamped
-    /// fraction; the frame after it has reached 1 calls the end event.
-    /// </summary>
-    static IEnumerator Stepped(Transform t, float duration, Action endEvent, Action<float> apply)
-    {
-        float lerp = 0f, speed = 1f / duration;
-        while (true)
-        {
-            if (lerp >= 1f)
-            {
-                endEvent?.Invoke();
-                yield break;
-            }
-            lerp += Time.DeltaTime * speed;
-            if (!t.GameObject.IsDestroyed) apply(MathF.Min(lerp, 1f));
-            yield return null;
-        }
-    }
 
     static IEnumerator DelayRoutine(float delaySec, Action delayEvent)
     {

@@ -142,8 +142,10 @@ public sealed class SoundManager : MonoSingleton<SoundManager>
 
     protected override void Update()
     {
-        // M switches sound anywhere, as the sound button does.
-        if (Keyboard.WasPressed(Key.M)) SwitchSound(!IsSoundOn);
+        // M switches sound anywhere, as the sound button does, with the button's click (heard when switching on).
+        if (!Keyboard.WasPressed(Key.M)) return;
+        SwitchSound(!IsSoundOn);
+        PlaySFX(E_SFX.ui_common_click);
     }
 
     /// <summary>Mutes (false) or unmutes (true) music and effects together.</summary>

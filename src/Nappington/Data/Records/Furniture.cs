@@ -10,7 +10,7 @@ public static partial class Spec
         public int slot_type;
         public int order;
         /// <summary>Asset name of the icon, picture or template.</summary>
-        public string resource;
+        public string? resource;
         public int jewel_price;
         public int coin_price;
     }

@@ -10,7 +10,7 @@ public static partial class Spec
         public int item_type;
         public int item_grade;
         /// <summary>Icon asset name and name of the item's animation object.</summary>
-        public string resource;
+        public string? resource;
         public int friendly_score;
         public int make_price;
         public int sell_price;

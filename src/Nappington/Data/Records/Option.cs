@@ -6,7 +6,7 @@ public static partial class Spec
     public sealed class Option
     {
         public int option_id;
-        public string cs_mail;
+        public string? cs_mail;
         public int start_heart;
         public int start_coin;
         public int start_jewel;

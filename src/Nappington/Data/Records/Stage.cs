@@ -10,7 +10,7 @@ public static partial class Spec
     {
         public int level_id;
         /// <summary>Text key of the stage's name.</summary>
-        public string stage_Name;
+        public string? stage_Name;
         public int open_room;
         public int stage_cat_type;
         public int stage_cat_amount;

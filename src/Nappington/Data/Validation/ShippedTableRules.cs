@@ -101,7 +101,7 @@ internal static class ShippedTableRules
     };
 
     /// <summary>The rule of a shipped table, or null for a table without one.</summary>
-    public static TableRule For(Type type) => Array.Find(Rules, r => r.Type == type);
+    public static TableRule? For(Type type) => Array.Find(Rules, r => r.Type == type);
 
     /// <summary>What can be checked on one table alone, right after it is read: columns, emptiness, row widths, keys.</summary>
     public static void CheckShape(TableRule rule, TableSource source)
@@ -138,20 +138,20 @@ internal static class ShippedTableRules
                 throw new SpecDataException(nameof(Spec.Room), 0, "tower_order", null, $"hotel {hotel} has no rooms");
     }
 
-    static SpecDataException HeapFits(SpecData _, TableSource s, int r, Spec.Stage st)
+    static SpecDataException? HeapFits(SpecData _, TableSource s, int r, Spec.Stage st)
     {
         long tiles = 2L * st.stage_cat_type * st.stage_cat_amount + 2L * st.stage_obj_type * st.stage_obj_amount;
         if (tiles <= GameConfig.MAX_STAGE_TILES) return null;
         return s.Fault(r, "stage_cat_type", $"the heap would hold {tiles} tiles; the tray holds at most {GameConfig.MAX_STAGE_TILES}");
     }
 
-    static SpecDataException RewardGroup(SpecData d, TableSource s, int r, string field, int group)
+    static SpecDataException? RewardGroup(SpecData d, TableSource s, int r, string field, int group)
     {
         if (group == 0 || d.dicReward.Values.Any(w => w.reward_id == group)) return null;
         return s.Fault(r, field, $"{SpecDataException.Quote(s.Cell(r, field))} names no reward group of the Reward table");
     }
 
-    static SpecDataException RoomInItsPlace(SpecData d, TableSource s, int r, Spec.Room room)
+    static SpecDataException? RoomInItsPlace(SpecData d, TableSource s, int r, Spec.Room room)
     {
         int position = 0;
         for (int k = 0; k < r; k++)
@@ -160,7 +160,7 @@ internal static class ShippedTableRules
             : s.Fault(r, "room_order", $"{SpecDataException.Quote(s.Cell(r, "room_order"))} is not the room's place: it is room {position} of hotel {room.tower_order}");
     }
 
-    static SpecDataException StartGift(SpecData d, TableSource s, int r, Spec.Option o)
+    static SpecDataException? StartGift(SpecData d, TableSource s, int r, Spec.Option o)
     {
         var ids = o.StartObjects;
         for (int i = 0; i < ids.Length; i++)

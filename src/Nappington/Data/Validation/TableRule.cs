@@ -10,7 +10,7 @@ internal sealed class TableRule
     public readonly string[] Required;
     public readonly bool NeedsRows;
     public readonly bool Keyed;
-    readonly List<Func<SpecData, TableSource, int, SpecDataException>> rowChecks = new();
+    readonly List<Func<SpecData, TableSource, int, SpecDataException?>> rowChecks = new();
 
     public TableRule(Type type, bool needsRows, bool keyed, params string[] required)
     {
@@ -38,14 +38,14 @@ internal sealed class TableRule
     {
         var info = CSVSerializer.Fields(Type).First(f => f.Name == field);
         rowChecks.Add((_, source, row) =>
-            string.IsNullOrEmpty((string)info.GetValue(source.Records.GetValue(row)))
+            string.IsNullOrEmpty((string?)info.GetValue(source.Records.GetValue(row)))
                 ? source.Fault(row, field, $"the cell is empty, but it names {meaning}")
                 : null);
         return this;
     }
 
     /// <summary>A check of a whole row against the loaded tables; it returns the fault or null.</summary>
-    public TableRule Row<T>(Func<SpecData, TableSource, int, T, SpecDataException> check)
+    public TableRule Row<T>(Func<SpecData, TableSource, int, T, SpecDataException?> check)
     {
         rowChecks.Add((data, source, row) => check(data, source, row, (T)source.Records.GetValue(row)!));
         return this;

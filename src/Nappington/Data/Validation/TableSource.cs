@@ -35,6 +35,6 @@ internal sealed class TableSource
     public string Cell(int row, string field) =>
         columns.TryGetValue(field, out int c) && c < Rows[row].Length ? Rows[row][c] : "";
 
-    public SpecDataException Fault(int row, string field, string problem) =>
+    public SpecDataException Fault(int row, string? field, string problem) =>
         new(Name, Lines[row], field == null ? null : ColumnName(field), field == null ? null : Cell(row, field), problem);
 }

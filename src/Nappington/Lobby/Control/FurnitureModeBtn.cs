@@ -1,15 +1,20 @@
+using Nappington.Core;
 using Nappington.Engine.Core;
 using Nappington.Engine.UI;
+using Nappington.Lobby.Edit;
 
 namespace Nappington.Lobby;
 
 /// <summary>Into furniture mode for the room seen close up.</summary>
 public sealed class FurnitureModeBtn : Behaviour
 {
-    protected override void Awake() => GetComponent<Button>()?.OnClick.AddListener(OnClick);
+    public ILobbyModes lobby;
 
-    public void OnClick()
+    protected override void Awake()
     {
-        if (LobbyManager.HasInstance) LobbyManager.Instance.SetStateFurniture();
+        Wiring.Check(this, (nameof(lobby), lobby));
+        GetComponent<Button>()?.OnClick.AddListener(OnClick);
     }
+
+    public void OnClick() => lobby?.SetStateFurniture();
 }

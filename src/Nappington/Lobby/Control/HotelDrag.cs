@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nappington.Core;
 using Nappington.Engine.Core;
 using Nappington.Engine.Physics;
 using Nappington.Engine.Rendering;
@@ -15,18 +16,18 @@ public sealed class HotelDrag : Behaviour, IPointerDownHandler, IPointerUpHandle
 {
     public Button leftBtn, rightBtn;
     public BuildRoom selectRoom;
-
-    static LobbyManager Lobby => LobbyManager.HasInstance ? LobbyManager.Instance : null;
+    /// <summary>Takes the taps, pans and tower steps.</summary>
+    public LobbyManager lobby;
 
     protected override void Awake()
     {
+        Wiring.Check(this, (nameof(lobby), lobby));
         leftBtn?.OnClick.AddListener(() => Move(false));
         rightBtn?.OnClick.AddListener(() => Move(true));
     }
 
     public void RefreshFocusBtn()
     {
-        var lobby = Lobby;
         if (lobby == null) return;
         int id = lobby.curFocusHotelId;
         int count = lobby.hotelList?.Count ?? 0;
@@ -51,7 +52,6 @@ public sealed class HotelDrag : Behaviour, IPointerDownHandler, IPointerUpHandle
 
     public void Move(bool isRight)
     {
-        var lobby = Lobby;
         lobby?.MoveHotel(isRight ? lobby.curFocusHotelId + 1 : lobby.curFocusHotelId - 1);
     }
 
@@ -64,16 +64,15 @@ public sealed class HotelDrag : Behaviour, IPointerDownHandler, IPointerUpHandle
     public void OnBeginDrag(PointerEventData data)
     {
         selectRoom = null;
-        Lobby?.DragHotel(data.Delta, false);
+        lobby?.DragHotel(data.Delta, false);
     }
 
-    public void OnDrag(PointerEventData data) => Lobby?.DragHotel(data.Delta, false);
+    public void OnDrag(PointerEventData data) => lobby?.DragHotel(data.Delta, false);
 
-    public void OnEndDrag(PointerEventData data) => Lobby?.DragHotel(data.Delta, true);
+    public void OnEndDrag(PointerEventData data) => lobby?.DragHotel(data.Delta, true);
 
     public void OnPointerUp(PointerEventData data)
     {
-        var lobby = Lobby;
         if (selectRoom != null)
         {
             var room = selectRoom;
@@ -88,7 +87,6 @@ public sealed class HotelDrag : Behaviour, IPointerDownHandler, IPointerUpHandle
     /// <summary>The wheel steps between towers on the overview, as the arrows do.</summary>
     public void OnScroll(PointerEventData data)
     {
-        var lobby = Lobby;
         if (lobby == null || lobby.nowLobbyType != LobbyModeState.Hotel || data.ScrollDelta == 0f) return;
         Move(data.ScrollDelta < 0f);
     }

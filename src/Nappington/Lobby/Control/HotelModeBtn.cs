@@ -1,15 +1,20 @@
+using Nappington.Core;
 using Nappington.Engine.Core;
 using Nappington.Engine.UI;
+using Nappington.Lobby.Edit;
 
 namespace Nappington.Lobby;
 
 /// <summary>Back to the tower overview.</summary>
 public sealed class HotelModeBtn : Behaviour
 {
-    protected override void Awake() => GetComponent<Button>()?.OnClick.AddListener(OnClick);
+    public ILobbyModes lobby;
 
-    public void OnClick()
+    protected override void Awake()
     {
-        if (LobbyManager.HasInstance) LobbyManager.Instance.SetStateHotel();
+        Wiring.Check(this, (nameof(lobby), lobby));
+        GetComponent<Button>()?.OnClick.AddListener(OnClick);
     }
+
+    public void OnClick() => lobby?.SetStateHotel();
 }

@@ -20,6 +20,8 @@ public sealed class LobbyCamera : Behaviour
 
     public Vector3 camInitPos = new(0f, 19f, -20f);
     public Camera cam;
+    /// <summary>Whose focused tower a zoom-out returns over; optional: a camera alone zooms out where it stands.</summary>
+    public LobbyManager lobby;
     public float zoomHeight = -1.8f;
     public float camOrthoSize;
     public float zoomOutSize = 13f;
@@ -99,7 +101,7 @@ public sealed class LobbyCamera : Behaviour
     {
         Begin();
         toCameraSize = zoomOutSize;
-        float x = LobbyManager.HasInstance && LobbyManager.Instance.GetCurrentHotel is { } hotel ? hotel.Transform.Position.X : Transform.Position.X;
+        float x = lobby != null && lobby.GetCurrentHotel is { } hotel ? hotel.Transform.Position.X : Transform.Position.X;
         toPos = new Vector3(x, camInitPos.Y, Transform.Position.Z);
     }
 

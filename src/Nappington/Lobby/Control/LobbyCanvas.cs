@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nappington.Core;
 using Nappington.Engine.Core;
 using Nappington.Engine.Rendering;
 using Nappington.Engine.UI;
@@ -8,14 +9,21 @@ using Nappington.UI.Popups;
 
 namespace Nappington.Lobby;
 
-/// <summary>The lobby's screen interface: what each lobby mode shows, and the popups the lobby opens.</summary>
+/// <summary>
+/// The lobby's screen interface: what each lobby mode shows, and the popups the lobby opens. Its builder hands it
+/// the lobby's controller and parts; the panels, the drag surface and the start button are required.
+/// </summary>
 public sealed class LobbyCanvas : Behaviour
 {
+    public LobbyManager lobby;
+    /// <summary>The lobby's parts; the popups it opens go on their popup layer.</summary>
+    public LobbyContext scene;
     public RoomModePanel roomModePanel;
     public InventoryPanel inventoryPanel;
     public FurniturePanel furniturePanel;
     public StartGameBtn startGameBtn;
     public HotelDrag hotelDrag;
+    /// <summary>A room-purchase popup kept on the interface; optional: the lobby opens its own on the popup layer.</summary>
     public PopupBuyRoom openRoomPopup;
     /// <summary>The camera the interface is drawn through; null for a screen overlay.</summary>
     public Camera lobbyUICamera;
@@ -25,16 +33,22 @@ public sealed class LobbyCanvas : Behaviour
     public BuildButtons buildButtons;
     public Canvas canvas;
 
-    protected override void Awake() => canvas ??= GetComponent<Canvas>();
+    protected override void Awake()
+    {
+        canvas ??= GetComponent<Canvas>();
+        Wiring.Check(this, (nameof(lobby), lobby), (nameof(scene), scene), (nameof(canvas), canvas),
+            (nameof(roomModePanel), roomModePanel), (nameof(inventoryPanel), inventoryPanel),
+            (nameof(furniturePanel), furniturePanel), (nameof(startGameBtn), startGameBtn), (nameof(hotelDrag), hotelDrag));
+    }
 
     public void Init()
     {
-        inventoryPanel?.CloseInventory();
-        furniturePanel?.GameObject.SetActive(false);
-        openRoomPopup?.GameObject.SetActive(false);
-        roomMenu?.GameObject.SetActive(false);
+        inventoryPanel.CloseInventory();
+        furniturePanel.GameObject.SetActive(false);
+        if (openRoomPopup != null) openRoomPopup.GameObject.SetActive(false);
+        if (roomMenu != null) roomMenu.GameObject.SetActive(false);
         ShowHome(false);
-        if (LobbyManager.HasInstance && hotelDrag != null) LobbyManager.Instance.hotelFocusEvent += hotelDrag.RefreshFocusBtn;
+        lobby.hotelFocusEvent += hotelDrag.RefreshFocusBtn;
     }
 
     public void SetLobbyState(LobbyModeState state)
@@ -42,35 +56,40 @@ public sealed class LobbyCanvas : Behaviour
         switch (state)
         {
             case LobbyModeState.Hotel:
-                hotelDrag?.GameObject.SetActive(true);
-                hotelDrag?.SetActiveDirectionBtn(true);
-                startGameBtn?.GameObject.SetActive(true);
-                inventoryPanel?.CloseInventory();
-                inventoryPanel?.SetActiveInvenList(InventoryType.ConsumeItem);
-                furniturePanel?.GameObject.SetActive(false);
+                hotelDrag.GameObject.SetActive(true);
+                hotelDrag.SetActiveDirectionBtn(true);
+                startGameBtn.GameObject.SetActive(true);
+                inventoryPanel.CloseInventory();
+                inventoryPanel.SetActiveInvenList(InventoryType.ConsumeItem);
+                furniturePanel.GameObject.SetActive(false);
                 ShowRoomMenu(false);
                 ShowHome(false);
-                buildButtons?.OnRoomButton(null);
+                SlotButtonsFor(null);
                 break;
             case LobbyModeState.Room:
-                hotelDrag?.GameObject.SetActive(true);
-                hotelDrag?.SetActiveDirectionBtn(false);
-                startGameBtn?.GameObject.SetActive(false);
-                roomModePanel?.OnRoom();
+                hotelDrag.GameObject.SetActive(true);
+                hotelDrag.SetActiveDirectionBtn(false);
+                startGameBtn.GameObject.SetActive(false);
+                roomModePanel.OnRoom();
                 ShowRoomMenu(true);
                 ShowHome(true);
-                buildButtons?.OnRoomButton(null);
+                SlotButtonsFor(null);
                 break;
             case LobbyModeState.Furniture:
-                hotelDrag?.GameObject.SetActive(false);
-                startGameBtn?.GameObject.SetActive(false);
-                var room = LobbyManager.HasInstance ? LobbyManager.Instance.GetCurrentRoom : null;
-                furniturePanel?.SetRoom(room);
-                buildButtons?.OnRoomButton(room);
+                hotelDrag.GameObject.SetActive(false);
+                startGameBtn.GameObject.SetActive(false);
+                var room = lobby.GetCurrentRoom;
+                furniturePanel.SetRoom(room);
+                SlotButtonsFor(room);
                 ShowRoomMenu(false);
                 ShowHome(true);
                 break;
         }
+    }
+
+    void SlotButtonsFor(BuildRoom room)
+    {
+        if (buildButtons != null) buildButtons.OnRoomButton(room);
     }
 
     void ShowRoomMenu(bool show)
@@ -81,7 +100,11 @@ public sealed class LobbyCanvas : Behaviour
     }
 
     /// <summary>The home button belongs to a room: the overview has nowhere to go home to.</summary>
-    void ShowHome(bool show) => roomModePanel?.homeBtn?.GameObject.SetActive(show);
+    void ShowHome(bool show)
+    {
+        // Optional on the panel: a panel without a home button leaves home to the back key.
+        if (roomModePanel.homeBtn != null) roomModePanel.homeBtn.GameObject.SetActive(show);
+    }
 
     /// <summary>Turns pointer input on the lobby interface on or off (the tutorial guides one tap at a time).</summary>
     public void SetActiveRaycast(bool isActive)
@@ -89,9 +112,9 @@ public sealed class LobbyCanvas : Behaviour
         if (canvas != null) canvas.RaycastEnabled = isActive;
     }
 
-    public void OnShopPopup() => PopupManager.Instance.Open(E_Popup.PopupShop);
+    public void OnShopPopup() => scene.popups.Open(E_Popup.PopupShop);
 
-    public void OnSelectStage() => PopupManager.Instance.Open(E_Popup.SelectStage);
+    public void OnSelectStage() => scene.popups.Open(E_Popup.SelectStage);
 
     /// <summary>The screen point of <paramref name="t"/>'s world position, as the interface's camera sees it.</summary>
     public Vector2 GetScreenPos(Transform t)
@@ -106,7 +129,6 @@ public sealed class LobbyCanvas : Behaviour
     /// <summary>The home path: out of furniture mode or a room, back to the overview (confirming furniture first).</summary>
     public void OnHome()
     {
-        if (roomModePanel != null) roomModePanel.OnClickHome();
-        else if (LobbyManager.HasInstance) LobbyManager.Instance.SetStateHotel();
+        roomModePanel.OnClickHome();
     }
 }

@@ -1,3 +1,4 @@
+using Nappington.Core;
 using Nappington.Engine.Core;
 using Nappington.Tutorial;
 using Nappington.UI.Popups;
@@ -12,12 +13,16 @@ namespace Nappington.Lobby;
 public sealed class LobbyKeys : Behaviour
 {
     public LobbyManager lobby;
+    /// <summary>The lobby's parts: Esc closes the top popup of its popup layer.</summary>
+    public LobbyContext scene;
 
     /// <summary>The question Esc asks on the overview; quitting saves as the window's close button does.</summary>
     public const string AskQuitKey = "ask_quit";
 
     /// <summary>The same question while saving fails: it promises no saved progress.</summary>
     public const string AskQuitUnsavedKey = "ask_quit_unsaved";
+
+    protected override void Awake() => Wiring.Check(this, (nameof(lobby), lobby), (nameof(scene), scene));
 
     protected override void Update()
     {
@@ -28,15 +33,18 @@ public sealed class LobbyKeys : Behaviour
         if (Keyboard.WasPressed(Key.Right)) Step(true);
     }
 
-    static Popup TopPopup => PopupManager.HasInstance ? PopupManager.Instance.GetCurrentPopup() : null;
+    PopupManager Popups => scene?.popups;
+
+    Popup TopPopup => Popups?.GetCurrentPopup();
 
     void Back()
     {
-        if (!PopupManager.HasInstance || PopupManager.Instance.CloseByBackKey() || lobby == null) return;
+        var popups = Popups;
+        if (popups == null || popups.CloseByBackKey() || lobby == null) return;
         if (lobby.nowLobbyType == LobbyModeState.Hotel)
         {
             var key = Runtime.Current.Preferences.Persists ? AskQuitKey : AskQuitUnsavedKey;
-            PopupManager.Instance.Open<PopupAsk>(E_Popup.PopupAsk)?.OnAsk(key, Application.Quit, null);
+            popups.Open<PopupAsk>(E_Popup.PopupAsk)?.OnAsk(key, Application.Quit, null);
             return;
         }
         lobby.lobbyCanvas?.OnHome();
@@ -45,6 +53,9 @@ public sealed class LobbyKeys : Behaviour
     void Step(bool right)
     {
         if (lobby == null || TopPopup != null || lobby.nowLobbyType != LobbyModeState.Hotel) return;
+        int from = lobby.curFocusHotelId;
         lobby.lobbyCanvas?.hotelDrag?.Move(right);
+        // The keys stand for the arrow buttons and click as they do; past the last tower there is no button.
+        if (lobby.curFocusHotelId != from && SoundManager.HasInstance) SoundManager.Instance.PlaySFX(E_SFX.ui_common_click);
     }
 }

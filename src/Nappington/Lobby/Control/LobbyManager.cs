@@ -12,15 +12,18 @@ namespace Nappington.Lobby;
 
 /// <summary>
 /// The lobby scene's controller: builds one tower view per hotel record, keeps the lobby mode, and turns
-/// taps and drags into zooms, pans and the room purchase.
+/// taps and drags into zooms, pans and the room purchase. The lobby scene's builder makes it and hands it the
+/// scene's parts; the templates, the camera and the canvas are required.
 /// </summary>
-public sealed class LobbyManager : MonoSingleton<LobbyManager>, ILobbyModes
+public sealed class LobbyManager : ScenePart<LobbyManager>, ILobbyModes
 {
     /// <summary>Towers stand this far apart along x.</summary>
     public const float HOTEL_SPACING = 30f;
     /// <summary>Where the tutorial object waits, away from everything the camera sees.</summary>
     public static readonly Vector3 TutorialPosition = new(100f, 100f, 0f);
 
+    /// <summary>The lobby's parts: the room purchase opens on their popup layer.</summary>
+    public LobbyContext scene;
     public Template hotelTemplate;
     public LobbyCanvas lobbyCanvas;
     public LobbyCamera lobbyCamera;
@@ -29,6 +32,7 @@ public sealed class LobbyManager : MonoSingleton<LobbyManager>, ILobbyModes
     public BuildRoom currentRoom;
     public LobbyModeState nowLobbyType = LobbyModeState.Hotel;
     public float sensitive = 1f;
+    /// <summary>Raised when the focused tower changes; optional, like any event.</summary>
     public Action hotelFocusEvent;
     public int curFocusHotelId;
 
@@ -38,10 +42,19 @@ public sealed class LobbyManager : MonoSingleton<LobbyManager>, ILobbyModes
         hotelList == null || hotelList.Count == 0 ? null
         : curFocusHotelId >= 0 && curFocusHotelId < hotelList.Count ? hotelList[curFocusHotelId] : hotelList[0];
 
+    /// <summary>Checked here, not at wake: the builder hands the canvas over once the canvas is built, after the manager.</summary>
+    bool Wired() => Wiring.Check(this, (nameof(scene), scene), (nameof(hotelTemplate), hotelTemplate),
+        (nameof(tutorialTemplate), tutorialTemplate), (nameof(lobbyCamera), lobbyCamera), (nameof(lobbyCanvas), lobbyCanvas));
+
     protected override void Start()
     {
-        lobbyCanvas?.Init();
-        lobbyCamera ??= GameObject.FindObjectOfType<LobbyCamera>();
+        if (!Wired())
+        {
+            // A lobby short of a part builds nothing rather than failing on every tap.
+            Enabled = false;
+            return;
+        }
+        lobbyCanvas.Init();
         BuildHotels();
         if (DefaultUIManager.HasInstance) DefaultUIManager.Instance.OnUserGoods(true);
         EventDispatcher.Dispatch(EVENT_ID.RefreshUserGoods);
@@ -53,8 +66,9 @@ public sealed class LobbyManager : MonoSingleton<LobbyManager>, ILobbyModes
     void BuildHotels()
     {
         hotelList = new List<BuildHotel>(GameConfig.COUNT_HOTEL);
+        // No save record yet (a lobby built before the player data loaded) shows no towers.
         var infos = PlayerDataManager.GetUserInfo?.hotelInfos;
-        if (infos == null || hotelTemplate == null) return;
+        if (infos == null) return;
         for (int i = 0; i < infos.Count; i++)
         {
             var go = hotelTemplate.Instantiate();
@@ -106,7 +120,8 @@ public sealed class LobbyManager : MonoSingleton<LobbyManager>, ILobbyModes
             TostPopup.OnMessageKey(GameConfig.NEED_OPEN_HOTEL);
             return;
         }
-        var popup = PopupManager.Instance.Open<PopupBuyRoom>(E_Popup.PopupBuyRoom);
+        // Null when the layer has no purchase popup, which it has already logged.
+        var popup = scene.popups.Open<PopupBuyRoom>(E_Popup.PopupBuyRoom);
         popup?.OpenRoom(room.roomId);
     }
 
@@ -117,20 +132,22 @@ public sealed class LobbyManager : MonoSingleton<LobbyManager>, ILobbyModes
         return false;
     }
 
+    /// <summary>Serves the bubble a tap released on; a tap on none does nothing.</summary>
     public void ClickItem(IRequestItem item) => item?.UseItem();
 
     // ---- modes -----------------------------------------------------------------------------------
 
-    bool CameraMoving => lobbyCamera != null && lobbyCamera.IsMove;
+    bool CameraMoving => lobbyCamera.IsMove;
 
     public void SetStateHotel()
     {
         if (CameraMoving) return;
         SoundManager.Instance.PlaySFX(E_SFX.ui_room_in_and_out);
         SetState(LobbyModeState.Hotel);
+        // No tower when the save has none; no room on the overview.
         GetCurrentHotel?.ZoomOut();
         currentRoom?.ZoomOut();
-        lobbyCamera?.ZoomOut();
+        lobbyCamera.ZoomOut();
         currentRoom = null;
     }
 
@@ -143,8 +160,9 @@ public sealed class LobbyManager : MonoSingleton<LobbyManager>, ILobbyModes
             return;
         }
         SoundManager.Instance.PlaySFX(E_SFX.ui_room_in_and_out);
-        GetCurrentHotel?.ZoomIn();
-        lobbyCamera?.ZoomInRoom(currentRoom);
+        // A room to zoom into stands in a tower, so there is a tower to focus.
+        GetCurrentHotel.ZoomIn();
+        lobbyCamera.ZoomInRoom(currentRoom);
         currentRoom.ZoomIn();
         SetState(LobbyModeState.Room);
     }
@@ -152,16 +170,17 @@ public sealed class LobbyManager : MonoSingleton<LobbyManager>, ILobbyModes
     public void SetStateFurniture()
     {
         SetState(LobbyModeState.Furniture);
+        // No room when furniture mode is asked for from the overview.
         currentRoom?.SetActiveCat(false);
     }
 
     public void SetState(LobbyModeState state)
     {
         nowLobbyType = state;
-        lobbyCanvas?.SetLobbyState(state);
+        lobbyCanvas.SetLobbyState(state);
     }
 
-    public void OnShopPopup() => lobbyCanvas?.OnShopPopup();
+    public void OnShopPopup() => lobbyCanvas.OnShopPopup();
 
     // ---- panning ---------------------------------------------------------------------------------
 

@@ -1,4 +1,5 @@
 using Nappington.Engine.UI;
+using Nappington.Lobby.Edit;
 using Nappington.UI.Popups;
 
 namespace Nappington.Lobby;
@@ -8,17 +9,13 @@ public sealed class PopupRoomMenu : PopupBase
 {
     public Button furnitureModeBtn;
     public Button roomExitModeBtn;
+    /// <summary>Carries out the two buttons' mode changes.</summary>
+    public ILobbyModes lobby;
 
     protected override void Awake()
     {
         base.Awake();
-        furnitureModeBtn?.OnClick.AddListener(() =>
-        {
-            if (LobbyManager.HasInstance) LobbyManager.Instance.SetStateFurniture();
-        });
-        roomExitModeBtn?.OnClick.AddListener(() =>
-        {
-            if (LobbyManager.HasInstance) LobbyManager.Instance.SetStateHotel();
-        });
+        furnitureModeBtn?.OnClick.AddListener(() => lobby?.SetStateFurniture());
+        roomExitModeBtn?.OnClick.AddListener(() => lobby?.SetStateHotel());
     }
 }

@@ -36,7 +36,7 @@ public sealed class PopupBuyRoom : Popup
         if (row == null)
         {
             // Nothing to offer: leave the stack at once, so no backdrop stays behind.
-            if (PopupManager.Instance.GetCurrentPopup() == this) PopupManager.Instance.Close(true, false);
+            if (Layer is { } manager && manager.GetCurrentPopup() == this) manager.Close(true, false);
             else GameObject.SetActive(false);
             return;
         }

@@ -13,29 +13,30 @@ namespace Nappington.Services.Ads;
 public sealed class AdCard : Behaviour
 {
     // Set up by the layout.
-    public GameObject root;
+    public GameObject? root;
     public bool rewarded;
     public float duration = 5f;
     public float closeAfter;
-    public Text countdownText;
-    public Image ring;
-    public GameObject countdownBadge;
-    public GameObject doneMark;
-    public GameObject closeRoot;
-    public Button closeButton;
-    public Text footer;
+    public Text? countdownText;
+    public Image? ring;
+    public GameObject? countdownBadge;
+    public GameObject? doneMark;
+    public GameObject? closeRoot;
+    public Button? closeButton;
+    public Text? footer;
     public Transform[] sleepers = Array.Empty<Transform>();
     public Image[] floaters = Array.Empty<Image>();
-    public Action<bool> onClosed;
+    public Action<bool>? onClosed;
 
     public const string WatchText = "Watch to the end for your reward";
     public const string EarnedText = "Reward earned! Close to collect it";
     public const string InterstitialText = "Sweet dreams at the Nappington";
 
-    string[] secondTexts;
+    // Made on waking for the card's duration and its pieces' resting places.
+    string[] secondTexts = Array.Empty<string>();
     int shownSecond = -1;
     bool shownDone, closed, shownOnce, pausedMusic;
-    Vector3[] sleeperBase, floaterBase;
+    Vector3[] sleeperBase = Array.Empty<Vector3>(), floaterBase = Array.Empty<Vector3>();
 
     /// <summary>Seconds the advert has been on screen; settable to show a moment of it.</summary>
     public float Elapsed { get; set; }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections.Concurrent;
 using Nappington.Services.AppEventCommonParam;
 using Nappington.Core;
@@ -23,45 +24,52 @@ public sealed class AdManager : MonoSingleton<AdManager>
     const float AfterRewardSeconds = 1f;
     const float AfterCloseSeconds = 0.1f;
 
-    // Set up with the scene (or by Install); each falls back to our own when left empty.
-    public IAdNetwork network;
-    public IAdPrompts prompts;
-    public IAdReporting reporting;
-    public IAdCounters counters;
+    // Set up with the scene (or by Install); each left empty gets our own on waking, so every use has one.
+    public IAdNetwork network = null!;
+    public IAdPrompts prompts = null!;
+    public IAdReporting reporting = null!;
+    public IAdCounters counters = null!;
 
-    IInterstitialAd interstitialAd;
-    IRewardedAd rewardAd;
-    Action<bool> endAdEvent;
+    IInterstitialAd? interstitialAd;
+    IRewardedAd? rewardAd;
+    Action<bool>? endAdEvent;
     InterstitalPlacementType interstitalPlacementType;
     bool isReward;
     RewardPlacementType rewardPlacementType;
-    Action endRewardLoadEvent;
+    Action? endRewardLoadEvent;
     bool isShowAd;
     int interstitalCnt;
 
     // Which adverts' loaded reports have been handled here: until then they count as not loaded,
     // however far the network's own thread has got.
-    IAdvert interstitialSeenLoaded, rewardSeenLoaded;
+    IAdvert? interstitialSeenLoaded, rewardSeenLoaded;
     // The format whose completion is pending (shown, not yet delivered).
     AdFormat pendingFormat;
     bool initialized;
 
     readonly ConcurrentQueue<AdReport> reports = new();
-    Action requestInterstital, requestReward;
+    // The retry loop's callbacks, made once.
+    readonly Action requestInterstital, requestReward;
+
+    public AdManager()
+    {
+        requestInterstital = RequestInterstital;
+        requestReward = RequestReward;
+    }
 
     /// <summary>The save record's marks, for a manager not given its own; the game hands them over at boot.</summary>
     public static IAdCounters DefaultCounters { get; set; } = UnsavedAdCounters.Instance;
 
     /// <summary>Creates the manager with the given pieces (any may be null for our own).</summary>
-    public static AdManager Install(IAdNetwork network = null, IAdPrompts prompts = null, IAdReporting reporting = null, IAdCounters counters = null)
+    public static AdManager Install(IAdNetwork? network = null, IAdPrompts? prompts = null, IAdReporting? reporting = null, IAdCounters? counters = null)
     {
         var go = new GameObject(nameof(AdManager));
         return go.AddComponent<AdManager>(m =>
         {
-            m.network = network;
-            m.prompts = prompts;
-            m.reporting = reporting;
-            m.counters = counters;
+            if (network != null) m.network = network;
+            if (prompts != null) m.prompts = prompts;
+            if (reporting != null) m.reporting = reporting;
+            if (counters != null) m.counters = counters;
         });
     }
 
@@ -80,8 +88,6 @@ public sealed class AdManager : MonoSingleton<AdManager>
         prompts ??= new LoggingAdPrompts();
         reporting ??= new AppEventAdReporting();
         counters ??= DefaultCounters;
-        requestInterstital = RequestInterstital;
-        requestReward = RequestReward;
     }
 
     protected override void Start()
@@ -101,7 +107,7 @@ public sealed class AdManager : MonoSingleton<AdManager>
     /// Shows a rewarded advert, behind the wait popup when it is not loaded yet. <paramref name="endShow"/>
     /// gets true when the reward was earned; it is never called when the player cancels the wait.
     /// </summary>
-    public void ShowAdReward(RewardPlacementType placement, Action<bool> endShow)
+    public void ShowAdReward(RewardPlacementType placement, Action<bool>? endShow)
     {
         rewardPlacementType = placement;
         if (IsLoadedHere(rewardAd, rewardSeenLoaded))
@@ -119,9 +125,9 @@ public sealed class AdManager : MonoSingleton<AdManager>
     }
 
     /// <summary>Shows the loaded interstitial; with none loaded, <paramref name="endShow"/>(false) runs at once.</summary>
-    public void ShowInterstital(InterstitalPlacementType placement, Action<bool> endShow)
+    public void ShowInterstital(InterstitalPlacementType placement, Action<bool>? endShow)
     {
-        if (IsReadyInterstitial())
+        if (IsReadyInterstitial() && interstitialAd != null)
         {
             interstitalPlacementType = placement;
             isShowAd = true;
@@ -226,7 +232,7 @@ public sealed class AdManager : MonoSingleton<AdManager>
         ad.Load();
     }
 
-    void OnRewardAd(Action<bool> endShow)
+    void OnRewardAd(Action<bool>? endShow)
     {
         if (!IsLoadedHere(rewardAd, rewardSeenLoaded)) return;
         reporting.SendAppEventRewardWatching(RewardWatchTimeType.AD_REWARD_WATCHING_STARTED, rewardPlacementType);
@@ -357,7 +363,7 @@ public sealed class AdManager : MonoSingleton<AdManager>
         if (isReward) isReward = false;
     }
 
-    static bool IsLoadedHere(IAdvert ad, IAdvert seenLoaded) => ad != null && ReferenceEquals(ad, seenLoaded) && ad.IsLoaded;
+    static bool IsLoadedHere([NotNullWhen(true)] IAdvert? ad, IAdvert? seenLoaded) => ad != null && ReferenceEquals(ad, seenLoaded) && ad.IsLoaded;
 
     static int InterstitialEvery => SpecDataManager.GetOption?.interstital_cnt ?? 0;
 

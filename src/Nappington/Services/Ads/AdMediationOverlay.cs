@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Nappington.Services.AppEventCommonParam;
 using Nappington.Engine.Core;
 using Nappington.Engine.Rendering;
@@ -11,18 +12,18 @@ namespace Nappington.Services.Ads;
 /// </summary>
 public sealed class AdMediationOverlay : Behaviour
 {
-    static AdMediationOverlay current;
-    static Runtime currentRuntime;
+    static AdMediationOverlay? current;
+    static Runtime? currentRuntime;
 
     // Set up by the layout.
-    public GameObject root;
-    public Text networkText;
-    public Text rewardFormat, interstitialFormat;
+    public GameObject root = null!;
+    public Text? networkText;
+    public Text? rewardFormat, interstitialFormat;
     /// <summary>One state label per member of <see cref="RewardPlacementType"/>, in value order.</summary>
     public Text[] rewardRows = Array.Empty<Text>();
     /// <summary>One state label per member of <see cref="InterstitalPlacementType"/>, in value order.</summary>
     public Text[] interstitialRows = Array.Empty<Text>();
-    public Button closeButton;
+    public Button? closeButton;
 
     public static readonly RewardPlacementType[] RewardPlacements = Enum.GetValues<RewardPlacementType>();
     public static readonly InterstitalPlacementType[] InterstitialPlacements = Enum.GetValues<InterstitalPlacementType>();
@@ -38,16 +39,18 @@ public sealed class AdMediationOverlay : Behaviour
         Color.FromHex("#8A5A3C"), // closed
     };
 
-    AdState[] shownReward, shownInterstitial;
+    // Sized on waking, one per row.
+    AdState[] shownReward = Array.Empty<AdState>(), shownInterstitial = Array.Empty<AdState>();
     AdState shownRewardFormat, shownInterstitialFormat;
     bool shownOnce;
 
     /// <summary>Builds the sheet; the game's layouts set it as they load.</summary>
-    public static Func<AdMediationOverlay> Layout { get; set; }
+    public static Func<AdMediationOverlay> Layout { get; set; } = null!;
 
     /// <summary>True while the tool is on screen.</summary>
     public static bool IsShown => CurrentAlive && current.root.ActiveSelf;
 
+    [MemberNotNullWhen(true, nameof(current))]
     static bool CurrentAlive => current != null && currentRuntime == Runtime.Current && !current.IsDestroyed && !current.root.IsDestroyed;
 
     /// <summary>Opens the tool (built on first use).</summary>
@@ -96,7 +99,7 @@ public sealed class AdMediationOverlay : Behaviour
         shownOnce = true;
     }
 
-    void Show(Text label, AdState state, ref AdState shown)
+    void Show(Text? label, AdState state, ref AdState shown)
     {
         if (label == null || (shownOnce && state == shown)) return;
         shown = state;

@@ -4,10 +4,12 @@ namespace Nappington.Services.Ads;
 readonly struct AdReport
 {
     public readonly AdReportKind Kind;
-    public readonly IAdvert Ad;
+    /// <summary>The advert concerned; none for the network's own start.</summary>
+    public readonly IAdvert? Ad;
+    /// <summary>What went wrong, for the failures; empty for the other kinds.</summary>
     public readonly string Message;
 
-    public AdReport(AdReportKind kind, IAdvert ad, string message = null)
+    public AdReport(AdReportKind kind, IAdvert? ad, string message = "")
     {
         Kind = kind;
         Ad = ad;

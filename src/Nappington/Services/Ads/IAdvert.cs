@@ -11,10 +11,10 @@ public interface IAdvert
     /// <summary>Loaded and not yet shown. Safe to read from any thread.</summary>
     bool IsLoaded { get; }
 
-    event Action Loaded;
-    event Action<string> FailedToLoad;
-    event Action Closed;
-    event Action<string> FailedToShow;
+    event Action? Loaded;
+    event Action<string>? FailedToLoad;
+    event Action? Closed;
+    event Action<string>? FailedToShow;
 
     /// <summary>Starts loading with an empty request (no keywords, no extras).</summary>
     void Load();
@@ -32,5 +32,5 @@ public interface IInterstitialAd : IAdvert
 public interface IRewardedAd : IAdvert
 {
     /// <summary>The player has earned the reward (watched to the end).</summary>
-    event Action UserEarnedReward;
+    event Action? UserEarnedReward;
 }

@@ -15,7 +15,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork
     readonly object randomLock = new();
     readonly int gameThread = Environment.CurrentManagedThreadId;
 
-    public SimulatedAdNetwork(AdNetworkSettings settings = null)
+    public SimulatedAdNetwork(AdNetworkSettings? settings = null)
     {
         Settings = settings ?? new AdNetworkSettings();
         random = Settings.Seed is int seed ? new Random(seed) : new Random();
@@ -27,10 +27,10 @@ public sealed class SimulatedAdNetwork : IAdNetwork
     /// Builds and opens the card: rewarded or not, its seconds, the seconds before it may be closed, and what
     /// runs when it closes (true when watched to the end). The game's layouts set it as they load.
     /// </summary>
-    public static Func<bool, float, float, Action<bool>, AdCard> CardLayout { get; set; }
+    public static Func<bool, float, float, Action<bool>, AdCard> CardLayout { get; set; } = null!;
 
     /// <summary>The card on screen now, or null.</summary>
-    public AdCard CurrentCard { get; private set; }
+    public AdCard? CurrentCard { get; private set; }
 
     public void Initialize(string appId, Action onInitialized) => Later(Settings.InitializeDelaySeconds, onInitialized);
 
@@ -92,10 +92,10 @@ public sealed class SimulatedAdNetwork : IAdNetwork
         public string AdUnitId { get; }
         public bool IsLoaded => loaded;
 
-        public event Action Loaded;
-        public event Action<string> FailedToLoad;
-        public event Action Closed;
-        public event Action<string> FailedToShow;
+        public event Action? Loaded;
+        public event Action<string>? FailedToLoad;
+        public event Action? Closed;
+        public event Action<string>? FailedToShow;
 
         public void Load()
         {
@@ -146,7 +146,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork
     {
         public Rewarded(SimulatedAdNetwork owner, string adUnitId) : base(owner, adUnitId) { }
 
-        public event Action UserEarnedReward;
+        public event Action? UserEarnedReward;
 
         // Watched to the end: the reward is reported as the player leaves the card, then the close.
         protected override void Finish(bool completed)

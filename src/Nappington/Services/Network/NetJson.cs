@@ -14,7 +14,7 @@ public static class NetJson
         MaxDepth = 16,
     };
 
-    public static string Write(ReqPacketBase packet) =>
+    public static string Write(ReqPacketBase? packet) =>
         packet == null ? "null" : JsonSerializer.Serialize(packet, packet.GetType(), Options);
 
     /// <summary>Why a text did not parse, on one line and without quoting the text.</summary>

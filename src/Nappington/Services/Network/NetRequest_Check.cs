@@ -5,7 +5,7 @@ public static class NetRequest_Check
 {
     public const string subUrl = "check";
 
-    public static void Request(NetReqCompleteHandler<ResPacketBase> callback)
+    public static void Request(NetReqCompleteHandler<ResPacketBase>? callback)
     {
         var cmd = WebCommand<ResPacketBase>.MakeForm(subUrl, new ReqPacketBase(), packet => callback?.Invoke(packet), "");
         NetworkManager.Instance.Post(cmd);

@@ -15,8 +15,8 @@ public sealed class NetworkManager : MonoSingleton<NetworkManager>
     /// <summary>Where the platform's advertising identifier comes from; the desktop has none.</summary>
     public static IAdvertisingIdService AdvertisingIds = new DesktopAdvertisingIdService();
 
-    public string adID;
-    public RestApi api;
+    public string? adID;
+    public RestApi? api;
 
     static bool offLogged;
 

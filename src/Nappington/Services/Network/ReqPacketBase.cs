@@ -6,7 +6,7 @@ namespace Nappington.Services.Network;
 public class ReqPacketBase
 {
     /// <summary>The advertising identifier as known when the packet is built; null until the platform has answered.</summary>
-    public string adId;
+    public string? adId;
     /// <summary>The server's one device family; its form is shared with the mobile builds.</summary>
     public string device = "android";
     public string deviceId;

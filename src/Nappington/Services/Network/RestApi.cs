@@ -55,7 +55,8 @@ public sealed class RestApi
         cmd.DoCallback(outcome.Answer);
     }
 
-    readonly record struct Outcome(string Answer, string Error);
+    /// <summary>The answer, or what went wrong instead.</summary>
+    readonly record struct Outcome(string? Answer, string? Error);
 
     static async Task<Outcome> Transfer(HttpMethod method, Uri uri, byte[] body)
     {
@@ -87,7 +88,7 @@ public sealed class RestApi
     }
 
     /// <summary>The whole body, or null when it is longer than <paramref name="maxBytes"/> (the rest is never read).</summary>
-    internal static async Task<byte[]> ReadLimited(HttpContent content, int maxBytes, CancellationToken token)
+    internal static async Task<byte[]?> ReadLimited(HttpContent content, int maxBytes, CancellationToken token)
     {
         await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
         var buffer = new MemoryStream();
@@ -102,7 +103,7 @@ public sealed class RestApi
     }
 
     /// <summary>One line, cut short: an answer cannot forge log lines or flood the log.</summary>
-    internal static string ForLog(string answer)
+    internal static string ForLog(string? answer)
     {
         if (answer == null) return "";
         var cut = answer.Length > LoggedAnswerChars ? answer[..LoggedAnswerChars] + "…" : answer;

@@ -1,10 +1,12 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Nappington.Services.Network;
 
 /// <summary>Checks the game server's base address and says it in logs without what could be secret.</summary>
 public static class ServerAddress
 {
     /// <summary>True for an absolute http(s) address with a host; <paramref name="normalised"/> has no trailing slash.</summary>
-    public static bool TryParse(string text, out string normalised)
+    public static bool TryParse(string? text, [NotNullWhen(true)] out string? normalised)
     {
         normalised = null;
         if (string.IsNullOrWhiteSpace(text)) return false;
@@ -18,7 +20,7 @@ public static class ServerAddress
     }
 
     /// <summary>Scheme, host, port and path only: credentials and the query never reach the log.</summary>
-    public static string Describe(string url)
+    public static string Describe(string? url)
     {
         if (string.IsNullOrEmpty(url) || !Uri.TryCreate(url, UriKind.Absolute, out var uri)) return "(no address)";
         var port = uri.IsDefaultPort ? "" : ":" + uri.Port;

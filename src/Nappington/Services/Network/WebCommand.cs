@@ -8,10 +8,10 @@ public delegate void NetReqCompleteHandler<in RES_PACKET>(RES_PACKET packet) whe
 /// <summary>A request whose answer is parsed as <typeparamref name="RES_PACKET"/> and handed to its completion.</summary>
 public class WebCommand<RES_PACKET> : WebCommandBase where RES_PACKET : ResPacketBase
 {
-    public NetReqCompleteHandler<RES_PACKET> OnComplete;
-    public ReqPacketBase req;
-    public RES_PACKET res;
-    public string subUrl;
+    public NetReqCompleteHandler<RES_PACKET>? OnComplete;
+    public ReqPacketBase? req;
+    public RES_PACKET? res;
+    public string? subUrl;
     /// <summary>Names the one member an answer is wrapped into before parsing; empty for a bare answer.</summary>
     public string packetShell = "";
 
@@ -35,13 +35,13 @@ public class WebCommand<RES_PACKET> : WebCommandBase where RES_PACKET : ResPacke
         return this;
     }
 
-    public override ReqPacketBase GetReqPacketBase() => req;
+    public override ReqPacketBase? GetReqPacketBase() => req;
 
     /// <summary>Parses the answer; one that does not parse is logged and its completion never runs.</summary>
-    public override void DoCallback(string jsonData)
+    public override void DoCallback(string? jsonData)
     {
         if (!string.IsNullOrEmpty(packetShell)) jsonData = "{\"" + packetShell + "\":" + jsonData + "}";
-        RES_PACKET packet;
+        RES_PACKET? packet;
         try
         {
             packet = JsonSerializer.Deserialize<RES_PACKET>(jsonData ?? "", NetJson.Options);

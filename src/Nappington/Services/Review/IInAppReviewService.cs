@@ -14,16 +14,16 @@ public sealed class ReviewOperation
 {
     public bool IsDone { get; private set; }
     public ReviewErrorCode Error { get; private set; }
-    public object Info { get; private set; }
+    public object? Info { get; private set; }
 
-    public void Finish(ReviewErrorCode error, object info = null)
+    public void Finish(ReviewErrorCode error, object? info = null)
     {
         Error = error;
         Info = info;
         IsDone = true;
     }
 
-    public static ReviewOperation Done(ReviewErrorCode error, object info = null)
+    public static ReviewOperation Done(ReviewErrorCode error, object? info = null)
     {
         var op = new ReviewOperation();
         op.Finish(error, info);
@@ -35,7 +35,7 @@ public sealed class ReviewOperation
 public interface IInAppReviewService
 {
     ReviewOperation RequestReviewFlow();
-    ReviewOperation LaunchReviewFlow(object reviewInfo);
+    ReviewOperation LaunchReviewFlow(object? reviewInfo);
 }
 
 /// <summary>The desktop has no in-app review: every request is refused, so callers fall back to the page.</summary>
@@ -43,5 +43,5 @@ public sealed class DesktopReviewService : IInAppReviewService
 {
     public ReviewOperation RequestReviewFlow() => ReviewOperation.Done(ReviewErrorCode.ServiceUnavailable);
 
-    public ReviewOperation LaunchReviewFlow(object reviewInfo) => ReviewOperation.Done(ReviewErrorCode.ServiceUnavailable);
+    public ReviewOperation LaunchReviewFlow(object? reviewInfo) => ReviewOperation.Done(ReviewErrorCode.ServiceUnavailable);
 }

@@ -23,8 +23,8 @@ public sealed class Review_Android : IReview
 
     IEnumerator corReviewAPI(Action callback)
     {
-        // Asking for the popup layer where a scene has none would make an empty one.
-        var loading = PopupManager.HasInstance ? PopupManager.Instance.Open(E_Popup.Loading) : null;
+        // A scene without a popup layer shows no loading popup.
+        var loading = PopupManager.Current?.Open(E_Popup.Loading);
 
         var request = reviewManager.RequestReviewFlow();
         if (!request.IsDone) yield return new WaitUntil(() => request.IsDone);
@@ -46,14 +46,14 @@ public sealed class Review_Android : IReview
         callback?.Invoke();
     }
 
-    void Fallback(Action callback, Popup loading, ReviewErrorCode error)
+    void Fallback(Action callback, Popup? loading, ReviewErrorCode error)
     {
         GoToReview_URL(callback);
         CloseLoading(loading);
         Log.Error(error.ToString());
     }
 
-    static void CloseLoading(Popup loading)
+    static void CloseLoading(Popup? loading)
     {
         if (Component.Alive(loading)) loading.OnPopupClose();
     }

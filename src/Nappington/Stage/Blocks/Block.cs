@@ -8,14 +8,14 @@ namespace Nappington.Stage;
 /// <summary>One tile of the heap: a physical body showing the same picture on both faces.</summary>
 public sealed class Block : Behaviour
 {
-    public Rigidbody blockRigidbody;
-    public Collider collider;
+    public Rigidbody? blockRigidbody;
+    public Collider? collider;
     public int blockIndex;
     public bool isCat;
-    public SpriteRenderer frontSpriteRenderer, backSpriteRenderer;
-    public MeshRenderer meshRenderer;
+    public SpriteRenderer? frontSpriteRenderer, backSpriteRenderer;
+    public MeshRenderer? meshRenderer;
 
-    public Rigidbody GetBlockRigidbody => FindParts() ? blockRigidbody : null;
+    public Rigidbody? GetBlockRigidbody => FindParts() ? blockRigidbody : null;
 
     protected override void Awake() => FindParts();
 
@@ -245,7 +245,7 @@ public sealed class Block : Behaviour
         }
     }
 
-    public void SetSprite(Sprite sp)
+    public void SetSprite(Sprite? sp)
     {
         if (frontSpriteRenderer != null) frontSpriteRenderer.Sprite = sp;
         if (backSpriteRenderer != null) backSpriteRenderer.Sprite = sp;

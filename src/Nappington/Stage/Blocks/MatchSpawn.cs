@@ -11,7 +11,9 @@ namespace Nappington.Stage;
 /// <summary>Builds the stage's heap from the play stage's row and drops it tile by tile into the tray.</summary>
 public sealed class MatchSpawn : Behaviour
 {
-    public InGameResource inGameResource;
+    public InGameResource inGameResource = null!; // set by the stage's builder
+    /// <summary>Told the heap's size and best score; optional: a play area built without its stage spawns for nobody.</summary>
+    public BlockGameMain? main;
     public Vector3 spawnSpace = new(2.5f, 4.9f, -3f);
     public float top = 4.9f;
     public float bottom = -1.5f;
@@ -26,7 +28,7 @@ public sealed class MatchSpawn : Behaviour
     /// <summary>The highest base score of the last heap, as handed to the stage controller.</summary>
     public int MaxBlockScore { get; private set; }
 
-    WaitForSeconds releaseWait;
+    WaitForSeconds? releaseWait;
 
     public IEnumerator corSpawn()
     {
@@ -49,7 +51,7 @@ public sealed class MatchSpawn : Behaviour
 
         var option = stage != null ? SpecDataManager.GetOption : null;
         MaxBlockScore = MaxScore(tc, ac, to, ao, option?.cat_score ?? 0, option?.obj_score ?? 0);
-        if (BlockGameMain.HasInstance) BlockGameMain.Instance.SetMaxBlockCount(total, MaxBlockScore);
+        if (main != null) main.SetMaxBlockCount(total, MaxBlockScore);
 
         ShuffleBlocks(blockList, total, rangeInt);
 
@@ -66,7 +68,7 @@ public sealed class MatchSpawn : Behaviour
         }
     }
 
-    Block MakeBlock(Material material, List<Sprite> pictures, int kind, bool isCat)
+    Block MakeBlock(Material? material, List<Sprite> pictures, int kind, bool isCat)
     {
         var block = InstantiateBlock(inGameResource.blockTemplate, material);
         // A kind beyond the picture list is a table fault; the tile then shows no picture rather than failing.
@@ -80,10 +82,10 @@ public sealed class MatchSpawn : Behaviour
     public static int MaxScore(int tc, int ac, int to, int ao, int catScore, int objScore) =>
         tc * ac * catScore + to * ao * objScore;
 
-    public Block InstantiateBlock(Template template, Material material)
+    public Block InstantiateBlock(Template template, Material? material)
     {
         var go = template.Instantiate(Transform);
-        var block = go.GetComponent<Block>();
+        var block = go.GetComponent<Block>() ?? throw new InvalidOperationException("The tile template makes no Block.");
         if (block.meshRenderer != null) block.meshRenderer.Material = material;
         float x = RandomSource.Range(-leftRight, leftRight);
         float y = RandomSource.Range(bottom, top);

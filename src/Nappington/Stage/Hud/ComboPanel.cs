@@ -11,9 +11,10 @@ namespace Nappington.Stage;
 /// <summary>Counts matches inside a window that restarts with every match.</summary>
 public sealed class ComboPanel : Behaviour
 {
-    public Animator comboAni;
-    public Text comboTxt;
-    public GameObject comboObjs;
+    // Set up with the scene; each use checks for a missing one.
+    public Animator? comboAni;
+    public Text? comboTxt;
+    public GameObject? comboObjs;
     public float comboDelay;
     public float nowComboDelay = -1f;
     public int comboCount;

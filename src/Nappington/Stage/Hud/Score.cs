@@ -7,7 +7,8 @@ namespace Nappington.Stage;
 /// <summary>The score gauge with its three star marks at the medal scores.</summary>
 public sealed class Score : Behaviour
 {
-    public Slider gage;
+    // Set up with the scene; each use checks for a missing one.
+    public Slider? gage;
     public StageStar[] starAnis = Array.Empty<StageStar>();
     public int[] starScores = new int[3];
     public int maxScore = 1;

@@ -11,8 +11,9 @@ public sealed class StageStar : Behaviour
     public const string TriggerOut = "starOut";
     public const string TriggerIdle = "idle";
 
-    public Animator animator;
-    public GameObject star;
+    // Set up with the scene; each use checks for a missing one.
+    public Animator? animator;
+    public GameObject? star;
 
     /// <summary>Lights the star (it pops in).</summary>
     public void On() => Fire(TriggerIn);

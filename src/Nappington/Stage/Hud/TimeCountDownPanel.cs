@@ -13,7 +13,8 @@ public sealed class TimeCountDownPanel : Behaviour
 {
     public const float StartFontSize = 150f;
 
-    public Text countTxt;
+    // Set up with the scene; each use checks for a missing one.
+    public Text? countTxt;
 
     float numberFontSize;
     readonly WaitForSeconds oneSecond = new(1f);

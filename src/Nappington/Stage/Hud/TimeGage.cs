@@ -12,11 +12,12 @@ namespace Nappington.Stage;
 /// <summary>The stage clock: whole seconds counting down, with a smooth gauge variant.</summary>
 public sealed class TimeGage : Behaviour
 {
-    public Slider timeGage;
-    public Image fillGage;
-    public Text timeCount;
+    // Set up with the scene; each use checks for a missing one.
+    public Slider? timeGage;
+    public Image? fillGage;
+    public Text? timeCount;
     public Color startColor = Color.White, endColor = Color.White;
-    public Animator timeAni;
+    public Animator? timeAni;
     public int gameDuration;
     public int second;
 

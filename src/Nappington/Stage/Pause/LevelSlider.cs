@@ -7,8 +7,9 @@ namespace Nappington.Stage;
 public sealed class LevelSlider : Behaviour
 {
     public LevelEditType type;
-    public Slider slider;
-    public Text value;
+    // Set up with the scene; each use checks for a missing one.
+    public Slider? slider;
+    public Text? value;
 
     /// <summary>Nothing reads the level values yet, so moving the slider changes nothing.</summary>
     public void UpdateSlide() { }

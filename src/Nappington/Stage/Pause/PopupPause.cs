@@ -10,7 +10,8 @@ public sealed class PopupPause : Popup
     /// <summary>Not 0: scaled waits and tweens stay alive, just practically still.</summary>
     public const float PausedTimeScale = 0.0001f;
 
-    public Button lobbyBtn, resumeBtn;
+    // Set up with the scene; each use checks for a missing one.
+    public Button? lobbyBtn, resumeBtn;
 
     protected override void Awake()
     {
@@ -25,7 +26,7 @@ public sealed class PopupPause : Popup
     /// </summary>
     public override void OnOpenAnimationEnd()
     {
-        if (PopupManager.HasInstance) PopupManager.Instance.FinishBackdropFade(this);
+        Layer?.FinishBackdropFade(this);
         Time.TimeScale = PausedTimeScale;
     }
 
@@ -35,7 +36,7 @@ public sealed class PopupPause : Popup
     /// <summary>Asks first, since leaving abandons the stage and its heart; on yes, back to the lobby.</summary>
     public void GoLobby()
     {
-        var ask = PopupManager.Instance.Open<PopupAsk>(E_Popup.PopupAsk);
+        var ask = Layer?.Open<PopupAsk>(E_Popup.PopupAsk);
         if (ask == null)
         {
             LeaveStage();
@@ -47,7 +48,7 @@ public sealed class PopupPause : Popup
     /// <summary>Back to the lobby; leaving from here grants and records nothing.</summary>
     public void LeaveStage()
     {
-        PopupManager.Instance.CloseAllPopup(true, false);
+        Layer?.CloseAllPopup(true, false);
         BlockGameMain.BackToLobby();
     }
 

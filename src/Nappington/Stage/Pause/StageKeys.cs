@@ -1,3 +1,4 @@
+using Nappington.Core;
 using Nappington.Engine.Core;
 using Nappington.UI.Popups;
 
@@ -9,14 +10,18 @@ namespace Nappington.Stage;
 /// </summary>
 public sealed class StageKeys : Behaviour
 {
-    public BlockGameMain main;
+    // Required: set by the stage's builder and checked on waking.
+    public BlockGameMain main = null!;
+    public PopupManager popups = null!;
+
+    protected override void Awake() => Wiring.Check(this, (nameof(main), main), (nameof(popups), popups));
 
     protected override void Update()
     {
         bool escape = Keyboard.WasPressed(Key.Escape);
         bool pause = Keyboard.WasPressed(Key.Space) || Keyboard.WasPressed(Key.P);
-        if ((!escape && !pause) || !PopupManager.HasInstance) return;
-        var top = PopupManager.Instance.GetCurrentPopup();
+        if ((!escape && !pause) || popups == null) return;
+        var top = popups.GetCurrentPopup();
         if (top is PopupPause paused)
         {
             paused.OnPopupClose();
@@ -24,7 +29,7 @@ public sealed class StageKeys : Behaviour
         }
         if (top != null)
         {
-            if (escape) PopupManager.Instance.CloseByBackKey();
+            if (escape) popups.CloseByBackKey();
             return;
         }
         var button = main != null ? main.pauseBtn : null;

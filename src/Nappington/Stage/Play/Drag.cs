@@ -17,20 +17,21 @@ public sealed class Drag : Behaviour, IPointerDownHandler, IPointerUpHandler, IB
     static readonly string[] PlaneLayers = { PLANE };
     static readonly string[] BlockLayers = { BLOCK };
 
-    public Block curBlock;
+    /// <summary>The tile being carried, if any.</summary>
+    public Block? curBlock;
     public Vector3 worldPos;
     public float height = -3f;
-    public Goal goal;
+    public Goal? goal;
     public Vector2 deltal;
     public float addForce = 5f;
     public float zForce = -5f;
     public float limitForce = 40f;
     /// <summary>A soft shadow on the floor under the carried tile, so it reads as lifted (optional).</summary>
-    public Transform liftShadow;
+    public Transform? liftShadow;
     /// <summary>Where the shadow falls from the tile: down-right, on whatever lies below it.</summary>
     public Vector2 liftShadowOffset = new(0.22f, -0.22f);
     /// <summary>The depth of the surface under a point of the play area (floor or shelf).</summary>
-    public Func<Vector2, float> surfaceDepthAt;
+    public Func<Vector2, float>? surfaceDepthAt;
 
     // A mouse at rest sends no drag events, so its last movement would stay the flick from before;
     // a frame of the drag without one counts as a movement of nothing, as a resting finger's would.
@@ -41,7 +42,8 @@ public sealed class Drag : Behaviour, IPointerDownHandler, IPointerUpHandler, IB
     {
         if (!GetHit(out var hit, BLOCK, data.Position)) return;
         var rb = hit.Rigidbody;
-        var block = rb != null ? rb.GetComponent<Block>() : null;
+        if (rb == null) return;
+        var block = rb.GetComponent<Block>();
         if (block == null) return;
         curBlock = block;
         dragging = false;
@@ -116,21 +118,21 @@ public sealed class Drag : Behaviour, IPointerDownHandler, IPointerUpHandler, IB
             curBlock = block = null;
             dragging = false;
         }
-        bool carrying = block != null && (goal == null || !goal.Holds(block));
-        if (carrying)
+        var carried = block != null && (goal == null || !goal.Holds(block)) ? block : null;
+        if (carried != null)
         {
-            var rb = block.GetBlockRigidbody;
+            var rb = carried.GetBlockRigidbody;
             if (rb != null) rb.MovePosition(worldPos);
         }
-        ShowLiftShadow(carrying ? block : null);
+        ShowLiftShadow(carried);
     }
 
-    void ShowLiftShadow(Block block)
+    void ShowLiftShadow(Block? block)
     {
         if (liftShadow == null) return;
         bool show = block != null;
         if (liftShadow.GameObject.ActiveSelf != show) liftShadow.GameObject.SetActive(show);
-        if (!show) return;
+        if (block == null) return;
         var p = block.Transform.Position;
         var at = new Vector2(p.X + liftShadowOffset.X, p.Y + liftShadowOffset.Y);
         liftShadow.Position = new Vector3(at, surfaceDepthAt?.Invoke(at) ?? 0f);

@@ -20,6 +20,8 @@ public sealed class Goal : Behaviour
     public static readonly Vector3 SlotOffset = new(0f, 0f, -0.15f);
     public const float SlotTime = 0.15f;
 
+    /// <summary>Scores each judged pair; optional: a play area built without its stage judges for nobody.</summary>
+    public BlockGameMain main;
     public Transform leftTransform, rightTransform;
     public Block leftBlock;
     public Vector3 force = new(0f, 20f, 10f);
@@ -90,8 +92,8 @@ public sealed class Goal : Behaviour
         var target = t.Position + SlotOffset;
         block.SetPhysics(false);
         PlaySound(E_SFX.sfx_common_popup_in);
-        CoroutineHelper.Rotation(block.Transform, Vector3.Zero, SlotTime);
-        yield return CoroutineHelper.Move(block.Transform, target, SlotTime);
+        block.Transform.DOStepRotate(Vector3.Zero, SlotTime);
+        yield return block.Transform.DOStepMove(target, SlotTime).WaitForCompletion();
     }
 
     public void CheckBlock(Block block)
@@ -125,14 +127,13 @@ public sealed class Goal : Behaviour
                 var rightScale = Rblock.Transform.LocalScale;
                 Squash(Lblock.Transform, leftScale);
                 Squash(Rblock.Transform, rightScale);
-                CoroutineHelper.Move(Lblock.Transform, centre, SlotTime);
-                var flight = CoroutineHelper.Move(Rblock.Transform, centre, SlotTime);
-                while (flight.IsRunning)
-                {
-                    Trail(Lblock.Transform.Position);
-                    Trail(Rblock.Transform.Position);
-                    yield return null;
-                }
+                Lblock.Transform.DOStepMove(centre, SlotTime);
+                // Sparks where both tiles are after each step of the flight, the left one having stepped first.
+                var flight = Rblock.Transform.DOStepMove(centre, SlotTime)
+                    .OnUpdate(() => { Trail(Lblock.Transform.Position); Trail(Rblock.Transform.Position); });
+                Trail(Lblock.Transform.Position);
+                Trail(Rblock.Transform.Position);
+                yield return flight.WaitForCompletion();
                 Lblock.GameObject.SetActive(false);
                 Rblock.GameObject.SetActive(false);
                 Lblock.Transform.DOKill();
@@ -140,7 +141,7 @@ public sealed class Goal : Behaviour
                 Lblock.Transform.LocalScale = leftScale;
                 Rblock.Transform.LocalScale = rightScale;
                 PlaySound(E_SFX.sfx_cat_match);
-                if (BlockGameMain.HasInstance) BlockGameMain.Instance.BlockMatch(Lblock);
+                if (main != null) main.BlockMatch(Lblock);
                 if (matchEff != null) matchEff.Play();
                 Burst();
             }
@@ -152,7 +153,7 @@ public sealed class Goal : Behaviour
                 PlaySound(E_SFX.sfx_cat_mismatch);
                 if (ani != null) ani.SetTrigger("punch");
                 Punch(Rblock);
-                if (BlockGameMain.HasInstance) BlockGameMain.Instance.MatchFail();
+                if (main != null) main.MatchFail();
             }
         }
         finally

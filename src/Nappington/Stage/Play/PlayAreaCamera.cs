@@ -13,13 +13,14 @@ namespace Nappington.Stage;
 /// </summary>
 public sealed class PlayAreaCamera : Behaviour
 {
-    public Camera cam;
+    // Set up with the scene; each use checks for a missing one.
+    public Camera? cam;
     /// <summary>The world rectangle that must stay visible below the band.</summary>
     public Vector2 viewMin = new(-3.6f, -5.4f), viewMax = new(3.6f, 5.0f);
     /// <summary>Layout units at the top of the screen (below the notch) that belong to the HUD.</summary>
     public float topBand = 240f;
     /// <summary>The HUD's band itself, when there is one: its own offset and height are used instead.</summary>
-    public RectTransform hudBand;
+    public RectTransform? hudBand;
     public float distance = 10f;
 
     protected override void Awake() => Fit();

@@ -9,8 +9,10 @@ public sealed class Shadow : Behaviour
 {
     public static readonly Vector3 direction = new(0.05f, -0.05f, 0f);
     public static readonly Color ShadowColor = new(0f, 0f, 0f, 0.25f);
-    public Transform shadowTransform;
-    public Transform thisTransform;
+    /// <summary>The shadow's object; none when this object has no sprite to cast one.</summary>
+    public Transform? shadowTransform;
+    /// <summary>This object's transform, kept on waking.</summary>
+    public Transform? thisTransform;
 
     protected override void Awake()
     {
@@ -48,7 +50,7 @@ public sealed class Shadow : Behaviour
 
     void Follow()
     {
-        if (shadowTransform == null) return;
+        if (shadowTransform == null || thisTransform == null) return;
         shadowTransform.Position = thisTransform.Position + direction;
         shadowTransform.Rotation = thisTransform.Rotation;
         shadowTransform.LocalScale = thisTransform.LossyScale;

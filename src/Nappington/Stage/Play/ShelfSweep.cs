@@ -12,8 +12,9 @@ namespace Nappington.Stage;
 /// </summary>
 public sealed class ShelfSweep : Behaviour
 {
-    public MatchSpawn spawn;
-    public Goal goal;
+    // Set up with the scene; each use checks for a missing one.
+    public MatchSpawn? spawn;
+    public Goal? goal;
     /// <summary>The shelf's edge: the field lies at larger y.</summary>
     public float edgeY = -3.1f;
     /// <summary>How far a resting tile may reach over the edge, and how long it must have rested.</summary>

@@ -17,7 +17,7 @@ public sealed class StagePhysics : Behaviour
     /// <summary>A lift or a landing wakes only the tiles it reaches, not the whole heap (one touching group).</summary>
     public bool localWaking = true;
     /// <summary>The play area's way for pointer events into the world; taken out again with the stage.</summary>
-    public Nappington.Engine.Physics.PhysicsRaycaster raycaster;
+    public Nappington.Engine.Physics.PhysicsRaycaster? raycaster;
 
     Vector3 previousGravity;
     float previousStep;

@@ -251,7 +251,7 @@ public sealed class PopupReward : Popup
         if (store.HasKey(ReviewKey)) return;
         store.SetInt(ReviewKey, 1);
         store.Save();
-        PopupManager.Instance.Open<PopupAsk>(E_Popup.PopupAsk)?.OnAsk(ReviewKey, GoToReview, null);
+        Layer?.Open<PopupAsk>(E_Popup.PopupAsk)?.OnAsk(ReviewKey, GoToReview, null);
     }
 
     static void GoToReview() => AppReviewManager.GoToReview_URL(null);

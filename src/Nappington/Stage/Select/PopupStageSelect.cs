@@ -12,15 +12,16 @@ namespace Nappington.Stage;
 /// <summary>Every stage but the tutorial as a slot in a scrolling grid; a plain or a double-time start.</summary>
 public sealed class PopupStageSelect : Popup
 {
-    public Template slotTemplate;
-    public GridLayoutGroup grid;
+    public Template slotTemplate = null!; // set by the popup's builder
+    public GridLayoutGroup? grid;
     /// <summary>Scrolls the list to the stage the player is on; may be unset.</summary>
-    public ScrollRect scroll;
-    public List<SelectStageSlot> stageSlots;
+    public ScrollRect? scroll;
+    /// <summary>Made on the first opening; a pooled popup keeps them.</summary>
+    public List<SelectStageSlot>? stageSlots;
     public int stageId;
 
-    Action<int> startStage, adDoubleTime;
-    Action<bool> rewardAdEnd;
+    Action<int>? startStage, adDoubleTime;
+    Action<bool>? rewardAdEnd;
 
     protected override void Awake()
     {
@@ -66,7 +67,7 @@ public sealed class PopupStageSelect : Popup
     /// <summary>The highest open stage's row comes to the top of the list (as far as the list can scroll).</summary>
     void ScrollToCurrentStage()
     {
-        if (scroll?.Content == null || grid == null || stageSlots.Count == 0) return;
+        if (scroll?.Content == null || grid == null || stageSlots == null || stageSlots.Count == 0) return;
         int current = 0;
         for (int i = 0; i < stageSlots.Count; i++)
             if (stageSlots[i].isOpen) current = i;

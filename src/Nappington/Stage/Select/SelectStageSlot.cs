@@ -16,23 +16,23 @@ public sealed class SelectStageSlot : Behaviour
     public static readonly Color OpenTint = Color.White;
     public static readonly Color ClosedTint = new(0.5f, 0.5f, 0.5f, 1f);
 
-    public Text btnNameTxt;
-    public Button startBtn, doubleTimeBtn;
+    public Text? btnNameTxt;
+    public Button? startBtn, doubleTimeBtn;
     public int stageId;
-    public Action<int> startStageEvent;
-    public Action<int> doubleTimeClickEvent;
+    public Action<int>? startStageEvent;
+    public Action<int>? doubleTimeClickEvent;
     public bool isOpen;
     /// <summary>Shown while the stage is closed (the lock mark); may be unset.</summary>
-    public GameObject lockMark;
+    public GameObject? lockMark;
     /// <summary>Laid over the card while the stage is closed; may be unset.</summary>
-    public GameObject lockedVeil;
+    public GameObject? lockedVeil;
     /// <summary>The card's stars, lit up to the best clear; shown on open stages only. May be unset.</summary>
-    public Image[] stars;
-    public Sprite starOn, starOff;
+    public Image[]? stars;
+    public Sprite? starOn, starOff;
     /// <summary>Swapped in for the buttons' faces while the stage is closed; may be unset.</summary>
-    public Sprite closedFace;
+    public Sprite? closedFace;
 
-    Sprite startFace, twiceFace;
+    Sprite? startFace, twiceFace;
 
     protected override void Awake()
     {
@@ -62,11 +62,11 @@ public sealed class SelectStageSlot : Behaviour
                 stars[i].Sprite = i < best ? starOn : starOff;
             }
         }
-        if (btnNameTxt != null) btnNameTxt.Value = LocalizingStringManager.Instance.GetLangValue(stage.stage_Name);
+        if (btnNameTxt != null) btnNameTxt.Value = LocalizingStringManager.Instance.GetLangValue(stage.stage_Name) ?? "";
     }
 
     /// <summary>A closed stage's buttons turn grey, not merely darker, so they never look playable.</summary>
-    void Face(Image image, Sprite openFace, Color tint)
+    void Face(Image image, Sprite? openFace, Color tint)
     {
         if (closedFace != null && openFace != null) image.Sprite = isOpen ? openFace : closedFace;
         image.Color = tint;
@@ -76,7 +76,7 @@ public sealed class SelectStageSlot : Behaviour
     /// The stage whose three-star clear moves the player towards <paramref name="stageId"/>: the first
     /// stage before it, in table order, without one. Null when there is none.
     /// </summary>
-    public static Spec.Stage StageToClearBefore(int stageId)
+    public static Spec.Stage? StageToClearBefore(int stageId)
     {
         var rows = SpecDataManager.GetSpecData?.dicStage;
         if (rows == null) return null;
@@ -97,7 +97,7 @@ public sealed class SelectStageSlot : Behaviour
             TostPopup.OnMessageKey(NeedClearBeforeKey);
             return;
         }
-        TostPopup.OnMessage(texts.GetLangValueParam(NeedClearStageKey, texts.GetLangValue(needed.stage_Name)));
+        TostPopup.OnMessage(texts.GetLangValueParam(NeedClearStageKey, texts.GetLangValue(needed.stage_Name)) ?? "");
     }
 
     public void OnClickStartStage()

@@ -1,13 +1,21 @@
+using Nappington.Core;
 using Nappington.Engine.Core;
 using Nappington.Engine.UI;
+using Nappington.Lobby;
 using Nappington.UI.Popups;
 
 namespace Nappington.Stage;
 
-/// <summary>The lobby's start button: opens the stage selection.</summary>
+/// <summary>The lobby's start button: opens the stage selection on its lobby's popup layer.</summary>
 public sealed class StartGameBtn : Behaviour
 {
-    protected override void Awake() => GetComponent<Button>()?.OnClick.AddListener(OnClick);
+    public LobbyContext scene = null!; // set by the lobby's builder, checked on waking
 
-    public void OnClick() => PopupManager.Instance.Open(E_Popup.SelectStage);
+    protected override void Awake()
+    {
+        Wiring.Check(this, (nameof(scene), scene));
+        GetComponent<Button>()?.OnClick.AddListener(OnClick);
+    }
+
+    public void OnClick() => scene?.popups?.Open(E_Popup.SelectStage);
 }

@@ -9,9 +9,13 @@ using Nappington.UI.Popups;
 
 namespace Nappington.Stage;
 
-/// <summary>The game scene's controller: start sequence, timer, scoring of each pair, and the end.</summary>
-public sealed class BlockGameMain : MonoSingleton<BlockGameMain>
+/// <summary>
+/// The game scene's controller: start sequence, timer, scoring of each pair, and the end. The scene's builder
+/// makes it and hands it its displays, spawner and popup layer; every part but <see cref="scorePop"/> is required.
+/// </summary>
+public sealed class BlockGameMain : ScenePart<BlockGameMain>
 {
+    public PopupManager popups;
     public GameObject bottom, screenLock, pauseBtn;
     public TimeGage timeGage;
     public MatchSpawn matchSpawn;
@@ -40,8 +44,17 @@ public sealed class BlockGameMain : MonoSingleton<BlockGameMain>
     protected override void Awake()
     {
         base.Awake();
-        score?.GameObject.SetActive(false);
-        comboPanel?.GameObject.SetActive(false);
+        if (!Wiring.Check(this, (nameof(popups), popups), (nameof(matchSpawn), matchSpawn), (nameof(timeGage), timeGage),
+                (nameof(timeCount), timeCount), (nameof(comboPanel), comboPanel), (nameof(score), score),
+                (nameof(complete), complete), (nameof(bottom), bottom), (nameof(screenLock), screenLock),
+                (nameof(pauseBtn), pauseBtn)))
+        {
+            // A stage short of a part cannot be played: it stays as built instead of failing frame after frame.
+            Enabled = false;
+            return;
+        }
+        score.GameObject.SetActive(false);
+        comboPanel.GameObject.SetActive(false);
     }
 
     protected override void Start()
@@ -54,29 +67,28 @@ public sealed class BlockGameMain : MonoSingleton<BlockGameMain>
     {
         var stage = StageManager.GetPlayStage;
         // A double-time start shows its doubled time from the first frame, not only once the clock runs.
-        timeGage?.SetTimerTxt((stage?.time ?? 0) * (StageManager.Instance.isDouble ? 2 : 1));
-        screenLock?.SetActive(true);
-        timeCount?.GameObject.SetActive(false);
-        bottom?.SetActive(true);
+        // No stage row (a scene entered without one) plays a stage of no time.
+        timeGage.SetTimerTxt((stage?.time ?? 0) * (StageManager.Instance.isDouble ? 2 : 1));
+        screenLock.SetActive(true);
+        timeCount.GameObject.SetActive(false);
+        bottom.SetActive(true);
         if (DefaultUIManager.HasInstance) DefaultUIManager.Instance.FadeEnd();
 
         yield return new WaitForSeconds(0.5f);
-        if (matchSpawn != null) yield return matchSpawn.corSpawn();
+        yield return matchSpawn.corSpawn();
 
-        if (timeCount != null)
-        {
-            timeCount.GameObject.SetActive(true);
-            // Run inside this routine: the panel hides itself at the end, which would stop a routine of its own.
-            yield return timeCount.corTimeCount(1, null);
-        }
+        timeCount.GameObject.SetActive(true);
+        // Run inside this routine: the panel hides itself at the end, which would stop a routine of its own.
+        yield return timeCount.corTimeCount(1, null);
 
-        bottom?.SetActive(false);
+        bottom.SetActive(false);
         if (stage == null || stage.level_id != GameConfig.TUTORIAL_STAGE_ID) StartGameTimer();
-        screenLock?.SetActive(false);
+        screenLock.SetActive(false);
     }
 
     public void StartGameTimer()
     {
+        // Optional: a scene entered without a stage row runs a clock of no time.
         int seconds = StageManager.GetPlayStage?.time ?? 0;
         var manager = StageManager.Instance;
         isDoubleTime = manager.isDouble;
@@ -86,7 +98,7 @@ public sealed class BlockGameMain : MonoSingleton<BlockGameMain>
             seconds *= 2;
         }
         if (timeLimitRoutine != null) StopCoroutine(timeLimitRoutine);
-        timeLimitRoutine = timeGage != null ? timeGage.StartCoroutine(timeGage.corTimerCount(seconds, GameEnd)) : null;
+        timeLimitRoutine = timeGage.StartCoroutine(timeGage.corTimerCount(seconds, GameEnd));
     }
 
     public void SetMaxBlockCount(int count, int blockMaxScore)
@@ -94,7 +106,7 @@ public sealed class BlockGameMain : MonoSingleton<BlockGameMain>
         nowScore = 0;
         maxScore = blockMaxScore;
         blockCnt = count;
-        score?.SetMaxScore();
+        score.SetMaxScore();
     }
 
     public void BlockMatch(Block block)
@@ -103,10 +115,10 @@ public sealed class BlockGameMain : MonoSingleton<BlockGameMain>
         int before = nowScore;
         if (option != null) nowScore += block != null && block.isCat ? option.cat_score : option.obj_score;
         // The count before this match: the third match of a combo adds 2, the n-th n − 1.
-        if (comboPanel != null) nowScore += comboPanel.GetComboScore;
-        score?.SetScore(nowScore);
+        nowScore += comboPanel.GetComboScore;
+        score.SetScore(nowScore);
         if (scorePop != null && block != null) scorePop.Show(nowScore - before, block.Transform.Position);
-        comboPanel?.OnCombo();
+        comboPanel.OnCombo();
 
         blockCnt -= 2;
         if (blockCnt > 0) return;
@@ -114,7 +126,7 @@ public sealed class BlockGameMain : MonoSingleton<BlockGameMain>
         GameEnd(true);
     }
 
-    public void MatchFail() => comboPanel?.EndCombo();
+    public void MatchFail() => comboPanel.EndCombo();
 
     /// <summary>
     /// The end routine hides the pause button, and a hidden button hears no background pause; until the
@@ -122,10 +134,9 @@ public sealed class BlockGameMain : MonoSingleton<BlockGameMain>
     /// </summary>
     protected override void OnApplicationPause(bool paused)
     {
-        if (!paused || ResultPopup != null || pauseBtn == null || pauseBtn.ActiveInHierarchy) return;
-        var manager = PopupManager.Instance;
-        if (manager.GetCurrentPopupType() is E_Popup.PopupReward or E_Popup.PopupPause) return;
-        manager.Open(E_Popup.PopupPause);
+        if (!paused || ResultPopup != null || pauseBtn.ActiveInHierarchy) return;
+        if (popups.GetCurrentPopupType() is E_Popup.PopupReward or E_Popup.PopupPause) return;
+        popups.Open(E_Popup.PopupPause);
     }
 
     public void GameEnd(bool isCompleteClear)
@@ -138,31 +149,27 @@ public sealed class BlockGameMain : MonoSingleton<BlockGameMain>
 
     IEnumerator corGameEnd(bool isCompleteClear)
     {
-        pauseBtn?.SetActive(false);
-        AppEvent.Instance.Send_GAME_CLEAR(score?.curStar ?? 0, timeGage?.PlaySecond ?? 0, isDoubleTime);
+        pauseBtn.SetActive(false);
+        AppEvent.Instance.Send_GAME_CLEAR(score.curStar, timeGage.PlaySecond, isDoubleTime);
         if (isCompleteClear)
         {
-            if (complete != null)
-            {
-                complete.GameObject.SetActive(true);
-                complete.SetTrigger("play");
-            }
+            complete.GameObject.SetActive(true);
+            complete.SetTrigger("play");
             SoundManager.Instance.PlaySFX(E_SFX.sfx_start);
             yield return new WaitForSeconds(2f);
         }
 
         // No match can follow: the last combo goes before the result's veil, not on behind it.
-        comboPanel?.EndCombo();
-        ResultPopup = PopupManager.Instance.Open(E_Popup.PopupReward);
-        if (ResultPopup is PopupReward reward) reward.OnReward(nowScore, score?.curStar ?? 0, isCompleteClear);
+        comboPanel.EndCombo();
+        ResultPopup = popups.Open(E_Popup.PopupReward);
+        if (ResultPopup is PopupReward reward) reward.OnReward(nowScore, score.curStar, isCompleteClear);
         else Log.Error("The result popup did not open as a result popup.");
     }
 
     /// <summary>Takes the first active pair off the heap and scores it as a match.</summary>
     public void Hint()
     {
-        var blocks = matchSpawn?.blockList;
-        if (blocks == null) return;
+        var blocks = matchSpawn.blockList;
         Block hint = null, partner = null;
         foreach (var b in blocks)
         {
@@ -180,7 +187,7 @@ public sealed class BlockGameMain : MonoSingleton<BlockGameMain>
 
     /// <summary>
     /// The lobby music and the change to the lobby. The stage's popups call it directly: it needs no
-    /// controller, and asking for one where no stage runs would make a stray one.
+    /// controller, so it also works where the stage's controller is gone.
     /// </summary>
     public static void BackToLobby()
     {

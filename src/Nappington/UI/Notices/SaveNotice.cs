@@ -23,25 +23,25 @@ public sealed class SaveNotice : Behaviour
     public const float HoldTime = 4.5f;
 
     /// <summary>What moves and fades; the notice's own object stays active so it keeps watching.</summary>
-    public RectTransform body;
-    public CanvasGroup group;
-    public Text msgTxt;
-    public Image icon;
-    public Sprite failedIcon, restoredIcon;
+    public RectTransform? body;
+    public CanvasGroup? group;
+    public Text? msgTxt;
+    public Image? icon;
+    public Sprite? failedIcon, restoredIcon;
     /// <summary>The scene-change curtain: a notice waits until it is lifted, so it is never shown into a fade.</summary>
-    public GameObject curtain;
+    public GameObject? curtain;
 
     bool lastPersists = true;
     bool failureTold;
-    string pending;
+    string? pending;
     float shownFor = -1f;
     Vector2 rest;
 
     /// <summary>The key of the notice on screen, or null.</summary>
-    public string Showing { get; private set; }
+    public string? Showing { get; private set; }
 
     /// <summary>The key waiting for a moment to be shown, or null.</summary>
-    public string Pending => pending;
+    public string? Pending => pending;
 
     protected override void Awake()
     {
@@ -84,7 +84,7 @@ public sealed class SaveNotice : Behaviour
         if (key == FailedKey) failureTold = true;
         shownFor = 0f;
         if (msgTxt != null && LocalizingStringManager.HasInstance)
-            msgTxt.Value = LocalizingStringManager.Instance.GetLangValue(key);
+            msgTxt.Value = LocalizingStringManager.Instance.GetLangValue(key) ?? "";
         if (icon != null) icon.Sprite = key == FailedKey ? failedIcon : restoredIcon;
         body?.GameObject.SetActive(true);
         Animate(0f);

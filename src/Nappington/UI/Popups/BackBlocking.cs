@@ -16,6 +16,8 @@ public sealed class BackBlocking : Behaviour, IPointerClickHandler
 
     public Image image;
     public Canvas canvas;
+    /// <summary>The layer whose popup it lies under, set with each popup; a tap goes to it.</summary>
+    public PopupManager manager;
 
     int sortingOrder;
     Action disable;
@@ -27,6 +29,7 @@ public sealed class BackBlocking : Behaviour, IPointerClickHandler
 
     public void SetBackBlock(Popup popup, int order, bool isFade)
     {
+        manager = popup.manager;
         sortingOrder = 2 * order;
         canvas.OverrideSorting = true;
         canvas.SortingOrder = PopupManager.LayerBase(Transform) + sortingOrder;
@@ -57,7 +60,10 @@ public sealed class BackBlocking : Behaviour, IPointerClickHandler
     /// </summary>
     public void FinishFade() => image.DOKill(complete: true);
 
-    public void OnClickBackBlock() => PopupManager.Instance.CloseByBackBlock();
+    public void OnClickBackBlock()
+    {
+        if (Component.Alive(manager)) manager.CloseByBackBlock();
+    }
 
     public void CloseBackBlock(bool isFade)
     {

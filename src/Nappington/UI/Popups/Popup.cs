@@ -18,6 +18,14 @@ public class Popup : Behaviour
     public Canvas canvas;
     public E_Popup type;
     public Action closeEvent;
+    /// <summary>The layer that opened it last, set by each open; read it through <see cref="Layer"/>.</summary>
+    public PopupManager manager;
+
+    /// <summary>
+    /// The layer that opened it while that layer's scene lives; null for a popup no layer has opened, or one parked
+    /// across a scene change (a late advert answer must not close it on a layer that is gone).
+    /// </summary>
+    public PopupManager Layer => Component.Alive(manager) ? manager : null;
     public bool isOpenTweening = true;
     public bool isCloseTweening = true;
     public bool useBackBlockRayCastTarget = true;
@@ -74,8 +82,8 @@ public class Popup : Behaviour
     /// <summary>The one way a popup closes itself; does nothing unless it is the current popup.</summary>
     public virtual void OnPopupClose()
     {
-        var manager = PopupManager.Instance;
-        if (manager.GetCurrentPopup() != this) return;
+        var manager = Layer;
+        if (manager == null || manager.GetCurrentPopup() != this) return;
         manager.Close(false, true);
         closeEvent?.Invoke();
     }
@@ -86,7 +94,8 @@ public class Popup : Behaviour
     /// </summary>
     public void CloseWherever()
     {
-        var manager = PopupManager.Instance;
+        var manager = Layer;
+        if (manager == null) return;
         if (manager.GetCurrentPopup() == this)
         {
             OnPopupClose();

@@ -1,8 +1,8 @@
-using Nappington.Core;
+using Nappington.Engine.Core;
 
 namespace Nappington.UI.Popups;
 
 /// <summary>Marks the canvas that hosts the popups.</summary>
-public sealed class PopupCanvas : MonoSingleton<PopupCanvas>
+public sealed class PopupCanvas : Behaviour
 {
 }

@@ -1,11 +1,10 @@
-using Nappington.Core;
 using Nappington.Engine.Assets;
 using Nappington.Engine.Core;
 
 namespace Nappington.UI.Popups;
 
-/// <summary>The popup template of each kind, from two parallel lists set up with the scene.</summary>
-public sealed class PopupList : MonoSingleton<PopupList>
+/// <summary>The popup template of each kind, from two parallel lists set up with the scene; its layer's manager holds it.</summary>
+public sealed class PopupList : Behaviour
 {
     public List<E_Popup> listPopupType = new();
     public List<Template> listPopupObject = new();
@@ -13,10 +12,6 @@ public sealed class PopupList : MonoSingleton<PopupList>
 
     protected override void Awake()
     {
-        // An empty registry made on demand gives way to the one a popup layer brings.
-        if (listPopupType.Count > 0 && HasInstance && Instance != this && Instance.dicPopupList.Count == 0)
-            GameObject.DestroyImmediate(Instance.GameObject);
-        base.Awake();
         int n = Math.Min(listPopupType.Count, listPopupObject.Count);
         for (int i = 0; i < n; i++) dicPopupList[listPopupType[i]] = listPopupObject[i];
     }

@@ -9,8 +9,9 @@ namespace Nappington.UI.Popups;
 /// <summary>
 /// Opens popups by kind on one stack, each over its own backdrop on a second stack of equal depth.
 /// Popups and backdrops are recycled through the object generator, never destroyed while the scene lives.
+/// Each scene's popup layer makes its own; <see cref="ScenePart{T}.Current"/> is null where no scene holds one.
 /// </summary>
-public sealed class PopupManager : MonoSingleton<PopupManager>
+public sealed class PopupManager : ScenePart<PopupManager>
 {
     public readonly Stack<Popup> openedPopupList = new();
     public readonly Stack<BackBlocking> backBlockingList = new();
@@ -30,23 +31,41 @@ public sealed class PopupManager : MonoSingleton<PopupManager>
     /// <summary>The popups draw on a screen overlay, so UI positions are already screen pixels: null.</summary>
     public Camera popupCamrea;
 
+    /// <summary>The layer's templates by kind, made from <see cref="popupListTemplate"/> when the manager wakes.</summary>
+    public PopupList popupList;
+
     /// <summary>True for a manager set up with its scene's popup layer.</summary>
     public bool IsFurnished => popupParent != null;
 
     protected override void Awake()
     {
-        // A manager made on demand before any scene built its layer can show nothing: the scene's one takes over.
-        if (popupParent != null && HasInstance && Instance != this && !Instance.IsFurnished)
-            GameObject.DestroyImmediate(Instance.GameObject);
         base.Awake();
+        Wiring.Check(this, (nameof(popupListTemplate), popupListTemplate), (nameof(popupParent), popupParent),
+            (nameof(backBlockTemplate), backBlockTemplate));
         // A new stack is empty: whatever an earlier one blocked is free again.
-        if (ReferenceEquals(Instance, this)) SetInputBlock(false);
-        ObjectGenerator.Instance.GenerateObject(popupListTemplate, Transform);
+        if (ReferenceEquals(Current, this)) SetInputBlock(false);
+        var list = ObjectGenerator.Instance.GenerateObject(popupListTemplate, Transform);
+        popupList = list != null ? list.GetComponent<PopupList>() : null;
     }
+
+    /// <summary>
+    /// Opens on the popup layer of the loaded scene, for callers that no scene hands a layer to (a message any part
+    /// of the game may show); where no scene holds a layer it logs the kind, as a kind without a template does, and answers null.
+    /// </summary>
+    public static Popup OpenInScene(E_Popup type, Action closeEvent = null)
+    {
+        var manager = Current;
+        if (manager != null) return manager.Open(type, closeEvent);
+        Log.Error("Not Exist Popup : " + type);
+        return null;
+    }
+
+    /// <summary>As <see cref="OpenInScene(E_Popup, Action)"/>; null also when the popup is not a <typeparamref name="T"/>.</summary>
+    public static T OpenInScene<T>(E_Popup type, Action closeEvent = null) where T : Popup => OpenInScene(type, closeEvent) as T;
 
     public Popup Open(E_Popup type, Action closeEvent = null)
     {
-        var template = PopupList.Instance.GetPopup(type);
+        var template = popupList != null ? popupList.GetPopup(type) : null;
         if (template == null || popupParent == null)
         {
             Log.Error("Not Exist Popup : " + type);
@@ -65,6 +84,7 @@ public sealed class PopupManager : MonoSingleton<PopupManager>
         }
         popup.type = type;
         popup.closeEvent = closeEvent;
+        popup.manager = this;
         popup.SetSortingOrder(openedPopupList.Count);
         if (popup.isPlayOpenSound) popup.PlayOpenSound();
         popup.RestoreTemplateSize();

@@ -14,7 +14,7 @@ public sealed class TostPopup : Popup
     public static void OnMessage(string msg)
     {
         SoundManager.Instance.PlaySFX(E_SFX.sfx_item_not_enough_popup);
-        var popup = PopupManager.Instance.Open<TostPopup>(E_Popup.TostPopup);
+        var popup = PopupManager.OpenInScene<TostPopup>(E_Popup.TostPopup);
         if (popup?.msgTxt != null) popup.msgTxt.Value = msg;
     }
 

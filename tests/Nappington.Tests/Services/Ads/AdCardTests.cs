@@ -158,6 +158,20 @@ public class SimulatedAdNetworkTests : RuntimeTest
     }
 
     [Fact]
+    public void A_rewarded_load_without_fill_is_tried_again_until_one_fills_and_the_waiting_player_then_sees_it()
+    {
+        var settings = new AdNetworkSettings { InitializeDelaySeconds = 0, LoadDelaySeconds = 0, FillRate = 0 };
+        var network = new SimulatedAdNetwork(settings);
+        var ads = AdManager.Install(network);
+        Assert.False(StepUntil(ads.IsReadyRewardAd, 60));
+        ads.ShowAdReward(RewardPlacementType.Heart, _ => { });
+        settings.FillRate = 1f;
+        // Only the manager's retry after a failed load can fill it now: nothing else asks again.
+        Assert.True(StepUntil(() => network.CurrentCard != null, 120));
+        Assert.Equal(AdState.Showing, ads.RewardState);
+    }
+
+    [Fact]
     public void An_interstitial_shows_the_card_and_completes_after_its_close()
     {
         var network = new SimulatedAdNetwork(Quick);

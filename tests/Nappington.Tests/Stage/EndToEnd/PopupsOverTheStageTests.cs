@@ -13,9 +13,9 @@ namespace Nappington.Tests.Stage.EndToEnd;
 /// </summary>
 public class PopupsOverTheStageTests : GameTest
 {
-    BlockGameMain Main => BlockGameMain.Instance;
+    BlockGameMain Main => BlockGameMain.Current;
     Goal TheGoal => GameObject.FindObjectOfType<Goal>();
-    PopupManager Popups => PopupManager.Instance;
+    PopupManager Popups => PopupManager.Current;
 
     void EnterStage(int seconds = 60)
     {
@@ -25,7 +25,7 @@ public class PopupsOverTheStageTests : GameTest
         StageManager.Instance.CheckStage(5002);
         StageManager.Instance.playStage.time = seconds;
         DefaultUIManager.Instance.ChangeScene(SceneType.InGame);
-        Assert.True(Host.RunUntil(() => BlockGameMain.HasInstance && Main.screenLock != null && !Main.screenLock.ActiveSelf, 1200), "the stage never started");
+        Assert.True(Host.RunUntil(() => BlockGameMain.Current != null && Main.screenLock != null && !Main.screenLock.ActiveSelf, 1200), "the stage never started");
     }
 
     BackBlocking VeilOf(Popup popup)

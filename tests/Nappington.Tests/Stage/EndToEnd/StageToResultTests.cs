@@ -18,7 +18,7 @@ public class StageToResultTests : GameTest
     const int Medal1Group = 9201, Medal2Group = 9202, Medal3Group = 9203;
     const int Medal1Item = 3001, Medal2Item = 3002, Medal3Furniture = 2001;
 
-    BlockGameMain Main => BlockGameMain.Instance;
+    BlockGameMain Main => BlockGameMain.Current;
     Goal TheGoal => GameObject.FindObjectOfType<Goal>();
     UserData Data => PlayerDataManager.GetUserInfo;
 
@@ -45,7 +45,7 @@ public class StageToResultTests : GameTest
         Data.isNoADS = true;
         StageManager.Instance.playStage = row();
         DefaultUIManager.Instance.ChangeScene(SceneType.InGame);
-        Assert.True(Host.RunUntil(() => Runtime.Scenes.ActiveScene.BuildIndex == (int)SceneType.InGame && BlockGameMain.HasInstance, 900));
+        Assert.True(Host.RunUntil(() => Runtime.Scenes.ActiveScene.BuildIndex == (int)SceneType.InGame && BlockGameMain.Current != null, 900));
         Assert.True(Host.RunUntil(() => !Main.screenLock.ActiveSelf, 900), "the stage never started");
     }
 
@@ -68,8 +68,8 @@ public class StageToResultTests : GameTest
 
     PopupReward WaitForResult()
     {
-        Assert.True(Host.RunUntil(() => PopupManager.Instance.GetCurrentPopupType() == E_Popup.PopupReward, 600), "no result opened");
-        var result = Assert.IsType<PopupReward>(PopupManager.Instance.GetCurrentPopup());
+        Assert.True(Host.RunUntil(() => PopupManager.Current.GetCurrentPopupType() == E_Popup.PopupReward, 600), "no result opened");
+        var result = Assert.IsType<PopupReward>(PopupManager.Current.GetCurrentPopup());
         Host.RunSeconds(4f); // the result plays out
         return result;
     }

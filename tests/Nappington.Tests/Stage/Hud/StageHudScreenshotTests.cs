@@ -19,7 +19,7 @@ public class StageHudScreenshotTests : IDisposable
 
     static string Folder => ScreenshotWindow.Folder;
 
-    static BlockGameMain Controller() => BlockGameMain.Instance;
+    static BlockGameMain Controller() => BlockGameMain.Current;
 
     [Fact]
     public void TheStageHud()
@@ -75,7 +75,7 @@ public class StageHudScreenshotTests : IDisposable
             {
                 var sky = UiBuild.Canvas("TestSky", -1);
                 UiBuild.Image(UiBuild.Stretched("Sky", sky.Transform), null, Palette.DaySky);
-            }, 1, () => Runtime.Current.Scenes.ActiveScene.BuildIndex == (int)SceneType.InGame && BlockGameMain.HasInstance),
+            }, 1, () => Runtime.Current.Scenes.ActiveScene.BuildIndex == (int)SceneType.InGame && BlockGameMain.Current != null),
         };
         for (int i = 0; i < shots.Length; i++) steps.Add(new(paths[i], shots[i].Show, shots[i].Settle, shots[i].Ready));
         using (var screen = new ScreenshotWindow(540, 960))

@@ -11,7 +11,7 @@ namespace Nappington.Tests.Stage.Pause;
 /// <summary>The pause button and the pause popup over a running scene's popup layer.</summary>
 public class PauseTests : GameTest
 {
-    PopupManager Popups => PopupManager.Instance;
+    PopupManager Popups => PopupManager.Current;
     PauseBtn pause;
 
     /// <summary>In the lobby, with a pause button laid on its canvas as the stage scene lays one.</summary>
@@ -24,7 +24,13 @@ public class PauseTests : GameTest
         var face = UiBuild.Image(rt, null, raycast: true);
         var button = rt.GameObject.AddComponent<Button>();
         button.TargetGraphic = face;
-        pause = rt.GameObject.AddComponent<PauseBtn>(p => p.btn = button);
+        // The lobby's popup layer stands in for the stage's, handed over as the stage scene hands its own.
+        var scene = new StageContext { popups = Popups };
+        pause = rt.GameObject.AddComponent<PauseBtn>(p =>
+        {
+            p.btn = button;
+            p.scene = scene;
+        });
         Host.Step();
     }
 

@@ -32,7 +32,7 @@ public class FieldFitTests : GameTest
         Host.Step(2);
         Canvas.ForceUpdateCanvases();
         var cam = Camera.Main;
-        var band = (RectTransform)BlockGameMain.Instance.score.Transform.Parent;
+        var band = (RectTransform)BlockGameMain.Current.score.Transform.Parent;
         float bandBottom = band.WorldBounds.Y;
         Assert.InRange(bandBottom, height * 0.5f, height * 0.95f); // screen y counts up
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nappington.Content.Stage;
 using Nappington.Engine.Core;
+using Nappington.Engine.Tweening;
 using Nappington.Stage;
 
 namespace Nappington.Tests.Stage.Play;
@@ -213,6 +214,37 @@ public class GoalTests : PlayAreaTest
         Assert.True(Vector3.Distance(PlayAreaLayout.GoalPosition, a.Transform.Position) < 1e-3f);
         Assert.True(goal.matchEff.ParticleCount > 0 || goal.ani.IsInState("Idle"));
         Assert.Contains(a, Area.matchSpawn.blockList); // matched tiles stay in the list
+    }
+
+    [Fact]
+    public void One_kill_on_a_tile_stops_its_flight_and_its_squash_and_the_goal_still_finishes_the_pair()
+    {
+        Settle();
+        var a = Tile(false, 1, 0);
+        var b = Tile(false, 1, 1);
+        goal.SetObj(a);
+        Host.RunSeconds(0.3f);
+        goal.SetObj(b);
+        var slot = SlotSpot(goal.leftTransform);
+        Assert.True(Host.RunUntil(() => Vector3.Distance(slot, a.Transform.Position) > 1e-4f, 30), "the pair never flew");
+        Host.Step(); // both the flight and the squash are under way
+        var scale = a.Transform.LocalScale;
+        Assert.NotEqual(Vector3.One, scale);
+
+        a.Transform.DOKill();
+        var (pos, bPos) = (a.Transform.Position, b.Transform.Position);
+        Host.Step();
+        Assert.Equal(pos, a.Transform.Position);
+        Assert.Equal(scale, a.Transform.LocalScale);
+        Assert.NotEqual(bPos, b.Transform.Position); // the partner flies on
+
+        // Killing the flight the goal waits for ends the wait: the pair is taken at once.
+        b.Transform.DOKill();
+        Assert.False(a.GameObject.ActiveSelf);
+        Assert.False(b.GameObject.ActiveSelf);
+        Assert.False(goal.Holds(a));
+        Assert.False(goal.Holds(b));
+        Assert.Equal(Vector3.One, a.Transform.LocalScale);
     }
 
     [Fact]

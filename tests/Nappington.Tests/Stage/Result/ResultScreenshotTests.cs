@@ -35,8 +35,8 @@ public class ResultScreenshotTests : IDisposable
                 runtime.Preferences.SetInt(PopupReward.ReviewKey, 1);
                 PlayerDataManager.GetUserInfo.isNoADS = true;
                 StageManager.Instance.CheckStage(GameConfig.REVIEW_STAGE_ID);
-                PopupManager.Instance.CloseAllPopup(true, false);
-                PopupManager.Instance.Open<PopupReward>(E_Popup.PopupReward).OnReward(result.Score, result.Stars, result.Complete);
+                PopupManager.Current.CloseAllPopup(true, false);
+                PopupManager.Current.Open<PopupReward>(E_Popup.PopupReward).OnReward(result.Score, result.Stars, result.Complete);
             }
             // 240 frames: the whole result has played out by then.
             screen.RunFromLobby(new GameSettings { Language = language, PreloadArt = true },

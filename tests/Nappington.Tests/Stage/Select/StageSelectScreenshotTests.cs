@@ -34,12 +34,12 @@ public class StageSelectScreenshotTests : IDisposable
                 PlayerDataManager.Instance.ClearStage(5005, 2);
                 // A heart short of full, so the heart timer shows above the ribbon.
                 PlayerDataManager.UseGoods(UserGoodsType.Heart, 1);
-                PopupManager.Instance.Open(E_Popup.SelectStage);
+                PopupManager.Current.Open(E_Popup.SelectStage);
             }),
             ("pause", () =>
             {
-                PopupManager.Instance.CloseAllPopup(true, false);
-                PopupManager.Instance.Open(E_Popup.PopupPause);
+                PopupManager.Current.CloseAllPopup(true, false);
+                PopupManager.Current.Open(E_Popup.PopupPause);
             }),
         };
         var paths = shots.Select(s => ScreenshotWindow.Shot($"stage-{s.Name}-{language}")).ToArray();

@@ -16,7 +16,7 @@ namespace Nappington.Tests.Stage.Select;
 /// <summary>The stage selection in the running lobby, over a stage table of the tutorial and two stages.</summary>
 public class StageSelectTests : GameTest
 {
-    PopupManager Popups => PopupManager.Instance;
+    PopupManager Popups => PopupManager.Current;
     StageManager Stages => StageManager.Instance;
     SimulatedAdNetwork Network => (SimulatedAdNetwork)AdManager.Instance.network;
 

@@ -126,7 +126,7 @@ public class BlockGameMainTests : StageSessionTest
         Assert.Equal(shown, Main.timeGage.second); // the clock stands still
         Host.RunSeconds(0.2f);
         Assert.Equal(E_Popup.PopupReward, CurrentPopup);
-        Assert.Same(PopupManager.Instance.GetCurrentPopup(), Main.ResultPopup);
+        Assert.Same(PopupManager.Current.GetCurrentPopup(), Main.ResultPopup);
     }
 
     [Theory]
@@ -139,7 +139,7 @@ public class BlockGameMainTests : StageSessionTest
         RunToPlay();
         Host.PressKey(pauseKey);
         Host.Step();
-        var pause = Assert.IsType<PopupPause>(PopupManager.Instance.GetCurrentPopup());
+        var pause = Assert.IsType<PopupPause>(PopupManager.Current.GetCurrentPopup());
         Host.RunSeconds(0.5f);
         Host.PressKey(resumeKey);
         Host.Step();
@@ -186,7 +186,7 @@ public class BlockGameMainTests : StageSessionTest
         Nappington.Engine.Core.Application.NotifyPause(true);
         Nappington.Engine.Core.Application.NotifyPause(false);
         Host.Step();
-        var pause = Assert.IsType<PopupPause>(PopupManager.Instance.GetCurrentPopup());
+        var pause = Assert.IsType<PopupPause>(PopupManager.Current.GetCurrentPopup());
         Host.RunSeconds(5f); // paused: the banner's two seconds do not pass
         Assert.Equal(E_Popup.PopupPause, CurrentPopup);
         pause.OnPopupClose();
@@ -233,7 +233,7 @@ public class BlockGameMainTests : StageSessionTest
         Host.RunSeconds(2.5f);
         Assert.False(Main.EndedWithCompleteClear);
         Assert.False(Main.complete.GameObject.ActiveSelf);
-        Assert.Single(PopupManager.Instance.openedPopupList);
+        Assert.Single(PopupManager.Current.openedPopupList);
         Assert.Same(result, Main.ResultPopup);
     }
 
@@ -289,7 +289,7 @@ public class BlockGameMainTests : StageSessionTest
         Main.GoLobby();
         Assert.Equal("bgm_lobby_nappington", SoundManager.Instance.AS_BGM.Clip?.Name);
         Assert.True(Host.RunUntil(() => Runtime.Scenes.ActiveScene.BuildIndex == (int)SceneType.Lobby, 300));
-        Assert.False(BlockGameMain.HasInstance);
+        Assert.Null(BlockGameMain.Current);
     }
 
     [Fact]
@@ -300,7 +300,7 @@ public class BlockGameMainTests : StageSessionTest
         var first = Main;
         Main.GameEnd(false);
         StageManager.Instance.RestartGame();
-        Assert.True(Host.RunUntil(() => BlockGameMain.HasInstance && Main != first, 300));
+        Assert.True(Host.RunUntil(() => BlockGameMain.Current != null && Main != first, 300));
         Assert.True(first.IsDestroyed || first.GameObject.IsDestroyed);
         Assert.False(Main.IsGameEnded);
         RunToPlay();

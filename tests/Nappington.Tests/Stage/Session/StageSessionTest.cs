@@ -13,7 +13,7 @@ public abstract class StageSessionTest : GameTest
 {
     Template previousResult;
 
-    protected BlockGameMain Main => BlockGameMain.Instance;
+    protected BlockGameMain Main => BlockGameMain.Current;
 
     /// <summary>The result popup stands in as a probe: the test sees it open, whatever the real layout does.</summary>
     protected static readonly Template ResultProbe = new("TestResult", () =>
@@ -36,13 +36,13 @@ public abstract class StageSessionTest : GameTest
         StageManager.Instance.playStage = row;
         StageManager.Instance.isDouble = isDouble;
         DefaultUIManager.Instance.ChangeScene(SceneType.InGame);
-        Assert.True(Host.RunUntil(() => Runtime.Scenes.ActiveScene.BuildIndex == (int)SceneType.InGame && BlockGameMain.HasInstance, 600));
+        Assert.True(Host.RunUntil(() => Runtime.Scenes.ActiveScene.BuildIndex == (int)SceneType.InGame && BlockGameMain.Current != null, 600));
     }
 
     /// <summary>Runs the start sequence out: intro, spawning, count-down.</summary>
     protected void RunToPlay() => Assert.True(Host.RunUntil(() => !Main.screenLock.ActiveSelf, 600));
 
-    protected E_Popup CurrentPopup => PopupManager.Instance.GetCurrentPopupType();
+    protected E_Popup CurrentPopup => PopupManager.Current.GetCurrentPopupType();
 
     public override void Dispose()
     {

@@ -98,7 +98,7 @@ public class SaveNoticeTests : GameTest
         {
             Host.PressKey(Key.Escape);
             Host.Step(2);
-            var ask = Assert.IsType<PopupAsk>(PopupManager.Instance.GetCurrentPopup());
+            var ask = Assert.IsType<PopupAsk>(PopupManager.Current.GetCurrentPopup());
             string text = ask.msgTxt.Value;
             ask.OnClickNegative();
             Host.RunSeconds(0.4f);
