@@ -60,7 +60,7 @@ internal static class Program
             Seed = 1,
         });
         // The frames measured are the game's own, not the first-play guide over them.
-        Nappington.Tutorial.TutorialManager.isTutorial = true;
+        Nappington.Tutorial.TutorialProgress.MadeInThisRun = true;
         var boot = GameBoot.Install(host.Runtime, new GameSettings());
         boot.SoundsReady.Wait();
         Console.WriteLine($"start-up to the title, sounds ready: {startup.Elapsed.TotalMilliseconds:F0} ms");

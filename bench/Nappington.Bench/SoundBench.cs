@@ -68,7 +68,7 @@ internal static class SoundBench
             Seed = 1,
             AudioBackend = backend,
         });
-        Nappington.Tutorial.TutorialManager.isTutorial = true;
+        Nappington.Tutorial.TutorialProgress.MadeInThisRun = true;
         GameBoot.Install(host.Runtime, new GameSettings());
         host.Step(400);
         pausedAt = backend.RenderedFrames;
@@ -93,7 +93,7 @@ internal static class SoundBench
             Seed = 1,
             AudioBackend = backend,
         });
-        Nappington.Tutorial.TutorialManager.isTutorial = true;
+        Nappington.Tutorial.TutorialProgress.MadeInThisRun = true;
         GameBoot.Install(host.Runtime, new GameSettings());
         host.Step(Before);
         Hold(how, host.Runtime, true);

@@ -65,7 +65,7 @@ internal static class WindowBench
         using var runtime = NewRuntime(window);
         Console.WriteLine($"window {w}x{h}, quality {quality}; each phase median/p99/max (mean) in ms");
         // The frames measured are the game's own, not the first-play guide over them.
-        Nappington.Tutorial.TutorialManager.isTutorial = true;
+        Nappington.Tutorial.TutorialProgress.MadeInThisRun = true;
         GameBoot.Install(runtime, new GameSettings { PreloadArt = true });
 
         var title = new FrameSeries();

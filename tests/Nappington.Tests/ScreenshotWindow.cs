@@ -34,11 +34,14 @@ sealed class ScreenshotWindow : IDisposable
         }
     }
 
-    /// <summary>True (and says so) when there is no display to open a window on.</summary>
+    /// <summary>
+    /// True (and says so) when there is no display to open a window on and none could be started; a
+    /// <see cref="WindowFactAttribute"/> check is then skipped before it gets here.
+    /// </summary>
     public static bool Unavailable(ITestOutputHelper output, string what)
     {
-        if (WindowHost.CanOpenWindow()) return false;
-        output.WriteLine($"No DISPLAY: {what} skipped (run under xvfb-run to include it).");
+        if (VirtualDisplay.Ensure() is not { } why) return false;
+        output.WriteLine($"{what} skipped: {why}.");
         return true;
     }
 
@@ -56,7 +59,7 @@ sealed class ScreenshotWindow : IDisposable
     /// </summary>
     public ScreenshotWindow(int width = 450, int height = 800, int maxFrames = 0, bool tutorial = false)
     {
-        Nappington.Tutorial.TutorialManager.isTutorial = !tutorial;
+        Nappington.Tutorial.TutorialProgress.MadeInThisRun = !tutorial;
         if (!WindowProcess.InChild)
             throw new InvalidOperationException("A window opens only inside a window check of its own: start the test with WindowProcess.Elsewhere.");
         Log.EchoInfo = false;

@@ -24,5 +24,7 @@ public class TestCommandTests
 
         var ciLines = File.ReadAllLines(Path.Combine(root, ".ci", "run")).Select(l => l.Trim());
         Assert.Contains(command, ciLines);
+        // A fresh machine with the SDK has no wrapper such as xvfb-run: the window checks start their own screen.
+        Assert.Equal("dotnet test -c Release", command);
     }
 }

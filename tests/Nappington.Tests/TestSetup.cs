@@ -44,7 +44,7 @@ public abstract class GameTest : IDisposable
         Log.EchoInfo = false;
         Host?.Dispose();
         // The flag is the process's memory of having made the tutorial; every boot here is a new process.
-        Nappington.Tutorial.TutorialManager.isTutorial = !FirstPlayTutorial;
+        Nappington.Tutorial.TutorialProgress.MadeInThisRun = !FirstPlayTutorial;
         Store = store ?? new Nappington.Engine.Storage.MemoryPreferenceStore();
         if (dataPath != null) DataPath = dataPath;
         Host = new HeadlessHost(new RuntimeOptions

@@ -62,10 +62,14 @@ public sealed class WindowHost : IDisposable
         // No multisampled window: on software GL it moves edge pixels without blending them yet costs
         // its samples, and supersampling smooths the same on every driver. One path, chosen by quality.
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (options.HighDpi) flags |= ConfigFlags.HighDpiWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title ?? "Nappington");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
         open = true;
+        if (options.IconSvgPath != null) WindowIcon.Set(options.IconSvgPath);
+        if (options.Position != null) PlaceAt(options.Position.Value);
+        if (options.FullScreen) ToggleFullScreen();
         Raylib.SetExitKey(KeyboardKey.Null);
         // raylib's own cap spins on the clock for the last part of each wait; ours sleeps.
         Raylib.SetTargetFPS(0);
@@ -79,6 +83,56 @@ public sealed class WindowHost : IDisposable
 
     public WindowHost(int width, int height, RenderQuality quality = RenderQuality.High)
         : this(new WindowHostOptions { Width = width, Height = height, Quality = quality }) { }
+
+    /// <summary>The connected screens, in desktop units.</summary>
+    public static IReadOnlyList<(int X, int Y, int Width, int Height)> Screens()
+    {
+        var screens = new List<(int, int, int, int)>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var p = Raylib.GetMonitorPosition(i);
+            screens.Add(((int)p.X, (int)p.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        return screens;
+    }
+
+    /// <summary>Puts the window at a stored position when that is on a connected screen, else centres it on the first.</summary>
+    void PlaceAt((int X, int Y) position)
+    {
+        var screens = Screens();
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        var at = new WindowPlacement(w, h, position.X, position.Y).PositionOn(screens);
+        if (at == null && screens.Count > 0)
+            at = (screens[0].X + (screens[0].Width - w) / 2, screens[0].Y + (screens[0].Height - h) / 2);
+        if (at is { } p) Raylib.SetWindowPosition(p.X, p.Y);
+    }
+
+    /// <summary>True while the window is full screen (borderless at its monitor's size).</summary>
+    public bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    WindowPlacement? windowed;
+
+    /// <summary>
+    /// Switches between the window and full screen (F11, Alt+Enter). Full screen is a borderless window at the
+    /// monitor's size rather than a video mode change, so switching is quick and the desktop stays as it was;
+    /// the new size reaches the runtime as any resize does.
+    /// </summary>
+    public void ToggleFullScreen()
+    {
+        if (!IsFullScreen) windowed = CurrentWindowed();
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    static WindowPlacement CurrentWindowed()
+    {
+        var p = Raylib.GetWindowPosition();
+        return new WindowPlacement(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)p.X, (int)p.Y);
+    }
+
+    /// <summary>Where the window is now, to be restored at the next start; while full screen, the window it returns to.</summary>
+    public WindowPlacement Placement => IsFullScreen && windowed != null
+        ? windowed with { FullScreen = true }
+        : CurrentWindowed();
 
     /// <summary>Size of the drawable area in pixels (the render size on high-DPI screens).</summary>
     public (int Width, int Height) RenderSize => (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -149,10 +203,14 @@ public sealed class WindowHost : IDisposable
         (KeyboardKey.R, Key.R), (KeyboardKey.Q, Key.Q), (KeyboardKey.W, Key.W), (KeyboardKey.E, Key.E),
     };
 
-    static void ReadKeys()
+    void ReadKeys()
     {
         foreach (var (window, ours) in KeyMap)
             if (Raylib.IsKeyPressed(window)) Keyboard.Press(ours);
+        // The window's own keys: the game never sees them.
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
+            ToggleFullScreen();
     }
 
     double statsFrameMs, statsLogicMs, statsDrawMs, statsPresentMs;

@@ -16,6 +16,12 @@ public interface IPreferenceStore : IDisposable
     /// <summary>Writes every pending change now.</summary>
     void Save();
     /// <summary>
+    /// The batch write: runs <paramref name="setEntries"/> (which sets or deletes several keys) and saves, holding
+    /// the store for both, so the keys it sets reach lasting storage in one transaction, all or none, and no other
+    /// thread's change or save comes between them.
+    /// </summary>
+    void SaveBatch(Action setEntries);
+    /// <summary>
     /// False while changes do not reach lasting storage: the store could not use its file, or its last save
     /// failed (the changes stay pending and the next save tries again). True again after a save that worked.
     /// </summary>

@@ -72,5 +72,15 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
         Saved?.Invoke(written);
     }
 
+    public void SaveBatch(Action setEntries)
+    {
+        ArgumentNullException.ThrowIfNull(setEntries);
+        lock (gate)
+        {
+            setEntries();
+            Save();
+        }
+    }
+
     public void Dispose() => Save();
 }

@@ -241,6 +241,16 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
     }
 
+    public void SaveBatch(Action setEntries)
+    {
+        ArgumentNullException.ThrowIfNull(setEntries);
+        lock (gate)
+        {
+            setEntries();
+            Save();
+        }
+    }
+
     void WriteChanged(SqliteConnection connection, SqliteTransaction tx)
     {
         using var upsert = connection.CreateCommand();

@@ -18,7 +18,7 @@ public static class CommandLine
         var frames = WholeNumber("--frames", "Quit after N frames.");
         frames.Validators.Add(r => { if (Value<int?>(r) is < 1) r.AddError("--frames must be at least 1."); });
         var seed = WholeNumber("--seed", "Seed of the random source, so a run can be replayed.");
-        var window = new Option<string>("--window") { Description = "Window size in pixels (default 450x800).", HelpName = "WxH" };
+        var window = new Option<string>("--window") { Description = "Window size in pixels for this run (default: the window as it was left; 450x800 the first time).", HelpName = "WxH" };
         window.Validators.Add(r =>
         {
             var v = Value<string>(r);
@@ -67,6 +67,7 @@ public static class CommandLine
                 Seed = parse.GetValue(seed),
                 WindowWidth = w,
                 WindowHeight = h,
+                WindowSizeGiven = parse.GetValue(window) != null,
                 ScreenshotPath = parse.GetValue(screenshot),
                 ReportPath = parse.GetValue(report),
                 Dev = parse.GetValue(dev),

@@ -52,6 +52,7 @@ public static class GameApp
         }
         var report = new RunReport();
         Log.ErrorLogged += report.AddError;
+        using var signals = new QuitSignals();
         int frames = 0;
         int scene = -1;
         int exitCode = 0;
@@ -60,7 +61,7 @@ public static class GameApp
             var store = new SqlitePreferenceStore(Path.Combine(dataDir, SqlitePreferenceStore.DefaultFileName));
             var artCache = LaunchOptions.DefaultArtCacheDir();
             if (!options.Headless) GameBoot.WarmUpArt(artCache);
-            WindowHost window = options.Headless ? null : new WindowHost(options.WindowWidth, options.WindowHeight, options.Quality);
+            WindowHost window = options.Headless ? null : new WindowHost(WindowStart.Options(options, store));
             if (window != null) window.ShowFrameStats = options.Dev;
             var (screenW, screenH) = window?.RenderSize ?? (options.WindowWidth, options.WindowHeight);
             IAudioBackend audio = options.Headless ? new SilentAudioBackend() : RaylibAudioBackend.CreateOrSilent();
@@ -109,8 +110,10 @@ public static class GameApp
             else frames = RunHeadless(runtime, options, bot);
             scene = runtime.Scenes.ActiveScene.BuildIndex;
             if (options.ReportPath != null && !TryWriteReport(report, options.ReportPath, scene, frames)) exitCode = 1;
+            if (window != null) WindowStart.Remember(window, options, store);
             runtime.Dispose();
             window?.Dispose();
+            if (exitCode == 0 && signals.Received is int signal) exitCode = QuitSignals.ExitCode(signal);
         }
         catch (Exception e)
         {

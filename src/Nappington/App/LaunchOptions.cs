@@ -12,6 +12,8 @@ public sealed record LaunchOptions
     public int? Seed { get; init; }
     public int WindowWidth { get; init; } = 450;
     public int WindowHeight { get; init; } = 800;
+    /// <summary>--window was given: this run opens at that size instead of where the window was left.</summary>
+    public bool WindowSizeGiven { get; init; }
     public string? ScreenshotPath { get; init; }
     public string? ReportPath { get; init; }
     public bool Dev { get; init; }

@@ -37,7 +37,7 @@ public sealed class Cat : Behaviour, IGuestCat, ICheatRefreshableCat
     public float zoomOutItemY = 5f, zoomInItemY = 3f;
     public Vector3 awakePos;
     public bool isZoomOut;
-    /// <summary>Runs once when the next item animation ends (the tutorial waits on it).</summary>
+    /// <summary>Runs once when the next item animation ends (whoever served it may wait on it).</summary>
     public Action endAniEvent;
     public float animDelay;
     public float itemDelay;
@@ -241,6 +241,9 @@ public sealed class Cat : Behaviour, IGuestCat, ICheatRefreshableCat
         var screen = camera.WorldToScreenPoint(catUseItemParent.Position);
         DefaultUIManager.Instance.AchiveGoods(UserGoodsType.Coin, coins, new Vector2(screen.X, screen.Y));
     }
+
+    /// <summary>Serves the cat without spending an item, as the advert's reward does: the guide's first guest is on the house.</summary>
+    public void ServeFree() => UseItem(false);
 
     /// <summary>The item animation has ended.</summary>
     public void EndItemAni()

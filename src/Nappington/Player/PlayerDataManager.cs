@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Nappington.Core;
 using Nappington.Data;
 using Nappington.Engine.Core;
@@ -25,23 +24,23 @@ public sealed partial class PlayerDataManager : MonoSingleton<PlayerDataManager>
     /// <summary>Replaces the record in memory (developer tools and tests).</summary>
     public void SetUserData(UserData data) => userData = data;
 
-    /// <summary>Writes the record under "UserData" and persists it at once.</summary>
+    /// <summary>Writes the record under "UserData" (and the text it replaces as the newest kept copy) and persists it at once, in one batch.</summary>
     public static void SaveData()
     {
         var store = Runtime.Current.Preferences;
-        if (!WriteRecord(store)) return;
-        store.Save();
+        if (Instance.userData == null) return;
+        store.SaveBatch(() => WriteRecord(store));
     }
 
     /// <summary>
-    /// Sets the record's entry without persisting it, so an operation can put it in the same store transaction
-    /// as another entry; false when there is no record yet.
+    /// Sets the record's entry (and its kept copies) without persisting it, for an operation's batch write that
+    /// puts it in one store transaction with another entry; false when there is no record yet.
     /// </summary>
     internal static bool WriteRecord(Nappington.Engine.Storage.IPreferenceStore store)
     {
         var data = Instance.userData;
         if (data == null) return false;
-        store.SetString(GameConfig.USERDATA, SaveJson.Write(data));
+        StoredRecord.Set(store, GameConfig.USERDATA, SaveJson.Write(data));
         return true;
     }
 
@@ -56,7 +55,7 @@ public sealed partial class PlayerDataManager : MonoSingleton<PlayerDataManager>
             AddInitData();
             SaveData();
         }
-        else if (RefreshHeartTime())
+        else if (RefreshHeartTime() || Reading != RecordReading.Whole)
         {
             SaveData();
         }
@@ -74,23 +73,24 @@ public sealed partial class PlayerDataManager : MonoSingleton<PlayerDataManager>
         }
     }
 
-    /// <summary>The stored record, repaired where it holds impossible values; null when there is none to use.</summary>
-    static UserData ReadStored()
+    /// <summary>How the record came back at the last <see cref="LoadData"/>.</summary>
+    public RecordReading Reading { get; private set; }
+
+    /// <summary>The stored record (salvaged, or restored from a kept copy, when needed), repaired where it holds impossible values; null when there is none to use.</summary>
+    UserData ReadStored()
     {
         var store = Runtime.Current.Preferences;
-        string text = StoredText.Read(store, GameConfig.USERDATA);
-        if (string.IsNullOrEmpty(text)) return null;
-        try
-        {
-            var data = SaveJson.Read<UserData>(text);
-            if (data == null) throw new JsonException("the text holds no record");
-            UserDataRepair.Repair(data);
-            return data;
-        }
-        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
-        {
-            StoredText.SetAside(store, GameConfig.USERDATA, text, e.Message);
-            return null;
-        }
+        var data = StoredRecord.Read(store, GameConfig.USERDATA, FreshRecord, "Save record", out var reading);
+        Reading = reading;
+        if (data != null) UserDataRepair.Repair(data);
+        return data;
+    }
+
+    /// <summary>What a member that cannot be read falls back to: the member of a first-play record.</summary>
+    static UserData FreshRecord()
+    {
+        var data = new UserData();
+        data.InitData();
+        return data;
     }
 }

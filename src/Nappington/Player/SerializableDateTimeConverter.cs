@@ -27,7 +27,9 @@ public sealed class SerializableDateTimeConverter : JsonConverter<SerializableDa
                 reader.Skip();
                 continue;
             }
-            int value = reader.GetInt32();
+            if (!reader.TryGetInt32(out int value)
+                && !(reader.TryGetDouble(out double number) && SaturatingIntConverter.WholeNumber(number, out value)))
+                throw new JsonException($"time member {name} is no whole number");
             switch (name)
             {
                 case "year": time.year = value; break;

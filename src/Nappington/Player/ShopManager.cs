@@ -1,5 +1,4 @@
 using Nappington.Services;
-using System.Text.Json;
 using Nappington.Core;
 using Nappington.Data;
 using Nappington.Engine.Core;
@@ -64,15 +63,15 @@ public sealed class ShopManager : MonoSingleton<ShopManager>
     public void SaveData()
     {
         var store = Runtime.Current.Preferences;
-        if (!WriteStock(store)) return;
-        store.Save();
+        if (shopData == null) return;
+        store.SaveBatch(() => WriteStock(store));
     }
 
-    /// <summary>Sets the stock's entry without persisting it (see <see cref="PlayerDataManager.WriteRecord"/>).</summary>
+    /// <summary>Sets the stock's entry and its kept copies without persisting them (see <see cref="PlayerDataManager.WriteRecord"/>).</summary>
     internal bool WriteStock(Nappington.Engine.Storage.IPreferenceStore store)
     {
         if (shopData == null) return false;
-        store.SetString(GameConfig.SHOPDATA, SaveJson.Write(shopData));
+        StoredRecord.Set(store, GameConfig.SHOPDATA, SaveJson.Write(shopData));
         return true;
     }
 
@@ -94,21 +93,9 @@ public sealed class ShopManager : MonoSingleton<ShopManager>
 
     static ShopData ReadStored()
     {
-        var store = Runtime.Current.Preferences;
-        string text = StoredText.Read(store, GameConfig.SHOPDATA);
-        if (string.IsNullOrEmpty(text)) return null;
-        try
-        {
-            var data = SaveJson.Read<ShopData>(text);
-            if (data == null) throw new JsonException("the text holds no stock");
-            Repair(data);
-            return data;
-        }
-        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
-        {
-            StoredText.SetAside(store, GameConfig.SHOPDATA, text, e.Message);
-            return null;
-        }
+        var data = StoredRecord.Read(Runtime.Current.Preferences, GameConfig.SHOPDATA, () => new ShopData(), "Shop stock", out _);
+        if (data != null) Repair(data);
+        return data;
     }
 
     /// <summary>Drops products the tables do not know or that have no goods kind; prices are at least 0.</summary>
@@ -117,6 +104,13 @@ public sealed class ShopManager : MonoSingleton<ShopManager>
         if (data.refreshTime != null && !data.refreshTime.IsValid())
         {
             Log.Info($"Shop stock: renewal time {data.refreshTime} is no date, renewing");
+            data.refreshTime = null;
+        }
+        // As the heart timer: a renewal further ahead than one period and a day's slack is a broken clock or an edit.
+        var latest = GameClock.UtcNow.AddHours(Math.Max(0, SpecDataManager.GetOption.shop_refresh_hour)) + UserDataRepair.ClockSlack;
+        if (data.refreshTime != null && data.refreshTime.ToDateTime() > latest)
+        {
+            Log.Info($"Shop stock: renewal time {data.refreshTime} is too far ahead, renewing");
             data.refreshTime = null;
         }
         data.shopProducts ??= new List<ShopProduct>();

@@ -52,8 +52,10 @@ public static class ShopOperations
     static void SaveBoth()
     {
         var store = Runtime.Current.Preferences;
-        ShopManager.Instance.WriteStock(store);
-        PlayerDataManager.WriteRecord(store);
-        store.Save();
+        store.SaveBatch(() =>
+        {
+            ShopManager.Instance.WriteStock(store);
+            PlayerDataManager.WriteRecord(store);
+        });
     }
 }

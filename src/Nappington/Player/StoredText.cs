@@ -21,7 +21,11 @@ public static class StoredText
     }
 
     /// <summary>Copies the text under "key.unreadable" (with a time stamp when that is taken) and logs it.</summary>
-    public static string SetAside(IPreferenceStore store, string key, string text, string reason)
+    public static string SetAside(IPreferenceStore store, string key, string text, string reason) =>
+        SetAside(store, key, text, reason, "started afresh");
+
+    /// <summary>As above, with what the game did instead of reading it (<paramref name="then"/>) in the log line.</summary>
+    public static string SetAside(IPreferenceStore store, string key, string text, string reason, string then)
     {
         string aside = key + UnreadableSuffix;
         if (store.HasKey(aside)) aside += "." + GameClock.UtcNow.ToString("yyyyMMddHHmmssfff", System.Globalization.CultureInfo.InvariantCulture);
@@ -30,7 +34,7 @@ public static class StoredText
         while (store.HasKey(aside)) aside = baseKey + "." + n++;
         store.SetString(aside, text);
         store.Save();
-        Log.Error($"{key} could not be read ({reason}); kept it as {aside} and started afresh");
+        Log.Error($"{key} could not be read ({reason}); kept it as {aside} and {then}");
         return aside;
     }
 }

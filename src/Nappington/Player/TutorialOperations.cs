@@ -9,8 +9,10 @@ public static class TutorialOperations
     public static void Finish(string tutorialKey)
     {
         var store = Runtime.Current.Preferences;
-        store.SetInt(tutorialKey, 1);
-        PlayerDataManager.WriteRecord(store);
-        store.Save();
+        store.SaveBatch(() =>
+        {
+            store.SetInt(tutorialKey, 1);
+            PlayerDataManager.WriteRecord(store);
+        });
     }
 }

@@ -55,7 +55,7 @@ public static class UserDataRepair
             foreach (var room in SpecDataManager.GetSpecData.dicRoom.Values)
             {
                 if (room.tower_order != h) continue;
-                var info = pool.Find(r => r.roomId == room.room_id && !used.Contains(r));
+                var info = BestCopy(pool, room.room_id, used);
                 if (info == null && own != null && position < own.roomInfos.Count)
                 {
                     var atPosition = own.roomInfos[position];
@@ -86,12 +86,69 @@ public static class UserDataRepair
             if (h.hoteld < 0 || h.hoteld >= GameConfig.COUNT_HOTEL || stored.Find(x => x.hoteld == h.hoteld) != h)
                 Log.Info($"Save record: unknown or repeated hotel {h.hoteld} dropped");
         foreach (var r in pool)
-            if (!used.Contains(r)) Log.Info($"Save record: repeated or misplaced room {r.roomId} dropped");
+        {
+            if (used.Contains(r)) continue;
+            Log.Info($"Save record: repeated or misplaced room {r.roomId} dropped");
+            ReturnPieces(data, r);
+        }
         data.hotelInfos = hotels;
         if (hotels.Count > 0 && hotels[0].roomInfos.Count > 0 && !hotels[0].roomInfos[0].isOpen)
         {
             Log.Info("Save record: the first room was closed, opened it");
             hotels[0].roomInfos[0].isOpen = true;
+        }
+    }
+
+    /// <summary>
+    /// The copy of a room to keep when it was stored more than once: the most furnished one, open when any copy
+    /// was (an opened room was paid for). The other copies stay unused, so their pieces go back to the inventory.
+    /// </summary>
+    static RoomInfo BestCopy(List<RoomInfo> pool, int roomId, HashSet<RoomInfo> used)
+    {
+        RoomInfo best = null;
+        bool open = false;
+        int copies = 0;
+        foreach (var r in pool)
+        {
+            if (r.roomId != roomId || used.Contains(r)) continue;
+            copies++;
+            open |= r.isOpen;
+            if (best == null || Pieces(r) > Pieces(best)) best = r;
+        }
+        if (copies > 1)
+        {
+            Log.Info($"Save record: room {roomId} was stored {copies} times, kept its most furnished copy");
+            best.isOpen = open;
+        }
+        return best;
+    }
+
+    static int Pieces(RoomInfo room)
+    {
+        int n = 0;
+        if (room.furnitures != null)
+            foreach (var slot in room.furnitures)
+                if (slot != null && SpecDataManager.GetFurniture(slot.furnitureSpecId) != null) n++;
+        return n;
+    }
+
+    /// <summary>Puts the known pieces of a room that is not kept back into the inventory, so nothing owned vanishes with it.</summary>
+    static void ReturnPieces(UserData data, RoomInfo room)
+    {
+        if (room.furnitures == null) return;
+        data.invenFurnitures ??= new List<InvenFurniture>();
+        foreach (var slot in room.furnitures)
+        {
+            var piece = slot == null ? null : SpecDataManager.GetFurniture(slot.furnitureSpecId);
+            if (piece == null) continue;
+            int groupId = GameConfig.GetFurnitureSlotType(piece.slot_type);
+            var group = data.invenFurnitures.Find(g => g != null && g.id == groupId);
+            if (group == null) data.invenFurnitures.Add(group = new InvenFurniture(groupId));
+            group.furnitures ??= new List<InvenItemInfo>();
+            var entry = group.furnitures.Find(e => e != null && e.index == piece.obj_id);
+            if (entry == null) group.furnitures.Add(entry = new InvenItemInfo(piece.obj_id, 0));
+            entry.count = GoodsCount.Add(entry.count, 1);
+            Log.Info($"Save record: piece {piece.obj_id} of the dropped room {room.roomId} went back to the inventory");
         }
     }
 

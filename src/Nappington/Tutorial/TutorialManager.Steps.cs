@@ -1,5 +1,4 @@
 using System.Numerics;
-using Nappington.Cats;
 using Nappington.Core;
 using Nappington.Data;
 using Nappington.Engine.Core;
@@ -11,10 +10,16 @@ using Nappington.Lobby.Edit;
 using Nappington.Player;
 using Nappington.Services;
 using Nappington.Stage;
+using Nappington.UI;
 
 namespace Nappington.Tutorial;
 
-/// <summary>The script: one step per <see cref="OnStep"/>, each showing what the player must tap and what follows.</summary>
+/// <summary>
+/// The script: one step per <see cref="OnStep"/>, each showing what the player must tap and what follows. It reaches
+/// the other subsystems only through the marked controls (<see cref="GuideTarget"/>) and the small interfaces their
+/// owners offer (<see cref="IGuidedLobby"/>, <see cref="IGuestServing"/>, <see cref="IStageClock"/>,
+/// <see cref="IStagePauseButton"/>), each found in the scene and never made.
+/// </summary>
 public sealed partial class TutorialManager
 {
     /// <summary>Where the talk goes while the first room is pointed at (its top edge at the layout's top).</summary>
@@ -32,7 +37,6 @@ public sealed partial class TutorialManager
     /// <summary>The copy of the real button the current step lifts above the dimmer, or null.</summary>
     public RectTransform CopyRoot => copy?.Root;
     BuildRoom guideRoom;
-    Cat servedCat;
 
     /// <summary>Runs the next step; calls after the last step do nothing.</summary>
     public void OnStep()
@@ -55,8 +59,7 @@ public sealed partial class TutorialManager
         }
     }
 
-    static LobbyManager Lobby => LobbyManager.Current;
-    static LobbyCanvas LobbyUi => Lobby?.lobbyCanvas;
+    static IGuidedLobby Lobby => GameObject.FindObjectOfType<IGuidedLobby>();
 
     void Step0Welcome()
     {
@@ -73,17 +76,18 @@ public sealed partial class TutorialManager
         SendAppEvent(InitialLaunchFunnelSteps._03_Tutorial_Step2);
         talk?.OnTalk();
         if (talk != null) talk.touchEvent = null;
-        var start = LobbyUi?.startGameBtn;
+        // Pointed at, not run: the tutorial's own stage starts instead of the stage selection the button opens.
+        var start = GuideTarget.Find(GuideIds.StartGame);
         if (start == null)
         {
             Log.Error("Tutorial: the lobby has no start button; the tutorial stage starts at once.");
             StartTutorialStage();
             return;
         }
-        var at = CopyOver((RectTransform)start.Transform);
+        var at = CopyOver(start.Rect);
         GameUtil.OpenScaleTween(copy.Root, StartCopyPopSeconds);
         SetFinger(at);
-        SetTutorialBtn(at, ((RectTransform)start.Transform).Rect.Size, StartTutorialStage);
+        SetTutorialBtn(at, start.Rect.Rect.Size, StartTutorialStage);
     }
 
     void StartTutorialStage()
@@ -100,8 +104,7 @@ public sealed partial class TutorialManager
     void Step2Stage()
     {
         SendAppEvent(InitialLaunchFunnelSteps._05_Tutorial_Ingame);
-        var main = BlockGameMain.Current;
-        main?.pauseBtn?.SetActive(false);
+        GameObject.FindObjectOfType<IStagePauseButton>()?.ShowPauseButton(false);
         ShowCanvas(true);
         SetScreenBlack(true);
         OffFinger();
@@ -114,7 +117,8 @@ public sealed partial class TutorialManager
     void BeginTutorialStage()
     {
         if (talk != null) talk.touchEvent = null;
-        if (BlockGameMain.Current is { } main) main.StartGameTimer();
+        var clock = GameObject.FindObjectOfType<IStageClock>();
+        if (clock != null) clock.StartGameTimer();
         else Log.Error("Tutorial: no stage to start the timer of.");
         StopVideo();
         SetScreenBlack(false);
@@ -128,12 +132,13 @@ public sealed partial class TutorialManager
         if (talk != null) talk.touchEvent = null;
         talk?.MoveTo(TalkAtTop);
         if (DefaultUIManager.HasInstance) DefaultUIManager.Instance.OnUserGoods(false);
-        LobbyUi?.GameObject.SetActive(false);
+        var lobby = Lobby;
+        lobby?.ShowInterface(false, false);
         ShowCanvas(true);
         SetScreenBlack(false);
         talk?.Show(true);
         talk?.OnTalk();
-        guideRoom = Lobby?.GetHotel(0)?.GetRooms is { Length: > 0 } rooms ? rooms[0] : null;
+        guideRoom = lobby?.FirstRoom;
         if (guideRoom == null)
         {
             Log.Error("Tutorial: the lobby has no first room; serving and furnishing it are skipped.");
@@ -153,33 +158,26 @@ public sealed partial class TutorialManager
         OffTutorialBtn();
         talk?.Show(false);
         SetScreenBlack(false);
-        servedCat = FirstGuest(guideRoom);
-        if (servedCat == null)
+        int waiting = tutorialStep;
+        // Whichever comes first, the treat's end or the timeout, goes on; the other then finds the step moved.
+        void GoOn()
+        {
+            if (tutorialStep == waiting) OnStep();
+        }
+        var serving = GameObject.FindObjectOfType<IGuestServing>();
+        if (serving == null || !serving.ServeFirstGuestFree(guideRoom, GoOn))
         {
             // Nothing to serve: the script goes on rather than wait for a treat that never comes.
             Log.Info("Tutorial: the first room has no guest asking for anything; serving is skipped.");
             Later(StepDelay, OnStep);
             return;
         }
-        int waiting = tutorialStep;
-        servedCat.endAniEvent = OnStep;
-        servedCat.UseItem(false);
         Later(ServeTimeout, () =>
         {
             if (tutorialStep != waiting) return;
             Log.Info("Tutorial: the first guest's treat took too long; the script goes on.");
-            if (Component.Alive(servedCat)) servedCat.endAniEvent = null;
             OnStep();
         });
-    }
-
-    /// <summary>The room's first guest that asks for something (the first one, on a fresh save), or null.</summary>
-    static Cat FirstGuest(BuildRoom room)
-    {
-        if (room?.guestCats == null) return null;
-        foreach (var guest in room.guestCats)
-            if (guest is Cat cat && Component.Alive(cat) && cat.requestItem != null) return cat;
-        return null;
     }
 
     void Step4EnterRoom()
@@ -200,13 +198,9 @@ public sealed partial class TutorialManager
         OffTutorialBtn();
         maskObject?.SetActive(false);
         ShowCanvas(false);
-        var ui = LobbyUi;
-        if (ui != null)
-        {
-            ui.GameObject.SetActive(true);
-            ui.SetActiveRaycast(false);
-        }
-        Lobby?.ClickRoom(guideRoom);
+        var lobby = Lobby;
+        lobby?.ShowInterface(true, false);
+        lobby?.ClickRoom(guideRoom);
         Later(RoomEnterDelay, OnStep);
     }
 
@@ -218,7 +212,7 @@ public sealed partial class TutorialManager
         ShowCanvas(true);
         SetScreenBlack(true);
         var tab = Tab(InventoryType.ConsumeItem);
-        if (tab != null) CopyOver((RectTransform)tab.Transform);
+        if (tab != null) CopyOver(tab.Rect);
         talk?.Show(true);
         talk?.OnTalk();
         if (talk != null) talk.touchEvent = () =>
@@ -246,15 +240,15 @@ public sealed partial class TutorialManager
             SkipToEnd();
             return;
         }
-        var at = CopyOver((RectTransform)tab.Transform);
+        var at = CopyOver(tab.Rect);
         // Lit, as the tab looks once chosen.
-        copy.CopyOf(tab.onBtnGraphic)?.SetActive(true);
-        copy.CopyOf(tab.offBtnGraphic)?.SetActive(false);
+        copy.CopyOf(tab.chosenFace)?.SetActive(true);
+        copy.CopyOf(tab.idleFace)?.SetActive(false);
         SetFinger(at);
-        SetTutorialBtn(at, ((RectTransform)tab.Transform).Rect.Size, () =>
+        SetTutorialBtn(at, tab.Rect.Rect.Size, () =>
         {
             OffTutorialBtn();
-            LobbyUi?.roomModePanel?.OnClickInvenBtn(InventoryType.Furniture);
+            tab.Run();
             DestroyCopy();
             Later(StepDelay, OnStep);
         });
@@ -267,21 +261,20 @@ public sealed partial class TutorialManager
         talk?.MoveTo(TalkInMiddle);
         talk?.OnTalk();
         int order = StartPieceSlotOrder();
-        var panel = LobbyUi?.furniturePanel;
-        var slot = panel?.GetButton(order);
+        var slot = order >= 0 ? GuideTarget.Find(GuideIds.FurnitureSlot(order)) : null;
         if (slot == null)
         {
             Log.Error("Tutorial: no slot button for the starting piece; choosing a slot is skipped.");
             Later(StepDelay, OnStep);
             return;
         }
-        var at = CopyOver((RectTransform)slot.Transform);
+        var at = CopyOver(slot.Rect);
         GameUtil.OpenScaleTween(copy.Root, SlotCopyPopSeconds);
         SetFinger(at);
-        SetTutorialBtn(at, ((RectTransform)slot.Transform).Rect.Size, () =>
+        SetTutorialBtn(at, slot.Rect.Rect.Size, () =>
         {
             OffTutorialBtn();
-            panel.ClickFurnitureBtn(order);
+            slot.Run();
             DestroyCopy();
             Later(StepDelay, OnStep);
         });
@@ -299,7 +292,7 @@ public sealed partial class TutorialManager
     void Step8Piece()
     {
         OffTutorialBtn();
-        var entry = StartPieceEntry();
+        var entry = GuideTarget.Find(GuideIds.Piece(StartPieceId));
         if (entry == null)
         {
             // The piece is not there to place: the tutorial still ends, so nobody is kept in it.
@@ -307,23 +300,13 @@ public sealed partial class TutorialManager
             Later(StepDelay, () => PlacePiece(null));
             return;
         }
-        var at = CopyOver((RectTransform)entry.Transform);
+        var at = CopyOver(entry.Rect);
         copy.Root.SizeDelta = ListEntryCopySize;
         SetFinger(at);
         SetTutorialBtn(at, ListEntryCopySize, () => PlacePiece(entry));
     }
 
-    InventorySlot StartPieceEntry()
-    {
-        var slots = LobbyUi?.inventoryPanel?.furnitureItemList?.slots;
-        if (slots == null) return null;
-        int id = StartPieceId;
-        foreach (var s in slots)
-            if (s != null && s.GameObject.ActiveInHierarchy && s.dataId == id) return s;
-        return null;
-    }
-
-    void PlacePiece(InventorySlot entry)
+    void PlacePiece(GuideTarget entry)
     {
         SendAppEvent(InitialLaunchFunnelSteps._13_Tutorial_ChangeWall);
         SetScreenBlack(false);
@@ -347,13 +330,9 @@ public sealed partial class TutorialManager
     {
         if (talk != null) talk.touchEvent = null;
         if (DefaultUIManager.HasInstance) DefaultUIManager.Instance.OnUserGoods(true);
-        var ui = LobbyUi;
-        if (ui != null)
-        {
-            ui.GameObject.SetActive(true);
-            ui.SetActiveRaycast(true);
-        }
-        Lobby?.SetStateHotel();
+        var lobby = Lobby;
+        lobby?.ShowInterface(true, true);
+        lobby?.SetStateHotel();
         GameObject.Destroy(GameObject);
     }
 
@@ -368,11 +347,7 @@ public sealed partial class TutorialManager
         Later(StepDelay, OnStep);
     }
 
-    static InvenCategoryBtn Tab(InventoryType type)
-    {
-        var tabs = LobbyUi?.roomModePanel?.categoryBtns;
-        return tabs != null && (int)type < tabs.Length ? tabs[(int)type] : null;
-    }
+    static GuideTarget Tab(InventoryType type) => GuideTarget.Find(GuideIds.Tab(type.ToString()));
 
     /// <summary>Copies a lobby button above the dimmer, exactly over it; returns the screen point of its middle.</summary>
     Vector2 CopyOver(RectTransform real)
@@ -385,7 +360,7 @@ public sealed partial class TutorialManager
 
     Vector2 PlaceCopy(RectTransform real)
     {
-        var at = LobbyUi?.GetScreenPos(real) ?? new Vector2(real.Position.X, real.Position.Y);
+        var at = Lobby?.ScreenPointOf(real) ?? new Vector2(real.Position.X, real.Position.Y);
         SetScreenPos(copy.Root, at);
         // A point in the copy's middle, whatever its pivot: that is where a finger goes.
         var r = real.Rect;

@@ -14,27 +14,23 @@ namespace Nappington.Tutorial;
 /// The first-play tutorial: one object that lives across the lobby → stage → lobby scene changes, with a
 /// canvas of its own above the game. It never changes the game's logic: it dims the screen, lifts a copy of
 /// the one button the player must press above the dimmer, points at it, and calls what the real button calls.
-/// Each scene load runs one step (0.1 s later); the steps are in <c>TutorialManager.Steps.cs</c>.
+/// Each scene load runs one step (0.1 s later); the steps are in <c>TutorialManager.Steps.cs</c>. The lobby's
+/// scene builder makes it when <see cref="TutorialProgress"/> says so; nothing else does, and asking for it
+/// (<c>Current</c>) makes none. Unlike the other scene parts it keeps itself across the scenes it leads through.
 /// </summary>
-public sealed partial class TutorialManager : MonoSingleton<TutorialManager>
+public sealed partial class TutorialManager : ScenePart<TutorialManager>
 {
     public const int TUTORIAL_STAGE = GameConfig.TUTORIAL_STAGE_ID;
     /// <summary>The preference entry written when the tutorial is completed.</summary>
-    public const string TUTORIAL = "tutorial";
+    public const string TUTORIAL = TutorialProgress.Key;
     public const string TUTORIAL_KEY = TUTORIAL;
     public const float StepDelay = 0.1f;
     public const float RoomEnterDelay = 0.5f;
     static readonly Color Black = new(0f, 0f, 0f, 0.7f);
     static readonly Color Clear = new(0f, 0f, 0f, 0f);
 
-    /// <summary>Set when the lobby creates the tutorial and when it starts; never cleared in a process.</summary>
-    public static bool isTutorial;
-
-    /// <summary>True once the tutorial has been completed on this installation.</summary>
-    public static bool IsTutorial => Runtime.Current?.Preferences.HasKey(TUTORIAL) ?? false;
-
     /// <summary>True while a tutorial object exists and guides the player (lobby keys stay quiet meanwhile).</summary>
-    public static bool IsGuiding => HasInstance;
+    public static bool IsGuiding => Current != null;
 
     public int tutorialStep;
     public Button tutorialBtn;
@@ -58,7 +54,7 @@ public sealed partial class TutorialManager : MonoSingleton<TutorialManager>
     protected override void Awake()
     {
         base.Awake();
-        if (Instance != this)
+        if (Current != this)
         {
             // A second tutorial would guide the same taps twice.
             Log.Error("A second tutorial object was made; it is removed.");
@@ -72,19 +68,22 @@ public sealed partial class TutorialManager : MonoSingleton<TutorialManager>
         tutorialBtn?.GameObject.SetActive(false);
         maskObject?.SetActive(false);
         finger?.GameObject.SetActive(false);
-        onSceneLoaded = OnSceneLoaded;
-        Runtime.Current.Scenes.SceneLoaded += onSceneLoaded;
     }
 
     protected override void Start()
     {
-        isTutorial = true;
+        if (Current != this) return; // the removed second one
+        // Heard from here on: the load of the scene that made the guide is not one of the scenes it steps through.
+        onSceneLoaded = OnSceneLoaded;
+        Runtime.Current.Scenes.SceneLoaded += onSceneLoaded;
+        TutorialProgress.Current.MarkMade();
         talk?.Show(true);
         OnStep();
     }
 
     protected override void OnDestroy()
     {
+        base.OnDestroy();
         var scenes = Runtime.Current?.Scenes;
         if (scenes != null && onSceneLoaded != null) scenes.SceneLoaded -= onSceneLoaded;
         if (tutorialCanvas != null && !tutorialCanvas.GameObject.IsDestroyed) GameObject.Destroy(tutorialCanvas.GameObject);

@@ -72,7 +72,7 @@ public class WindowScreenshotTests
         return s;
     }
 
-    [Fact]
+    [WindowFact]
     public void Window_draws_soft_boxes_sprites_and_screen_quads_where_the_camera_says()
     {
         if (!WindowHost.CanOpenWindow())

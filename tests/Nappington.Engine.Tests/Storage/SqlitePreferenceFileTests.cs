@@ -154,6 +154,43 @@ public class SqlitePreferenceFileTests : IDisposable
     }
 
     [Fact]
+    public void A_batch_write_reaches_the_file_whole_or_not_at_all()
+    {
+        using var store = new SqlitePreferenceStore(kind.File, busyTimeoutSeconds: 1);
+        store.SaveBatch(() =>
+        {
+            store.SetString("record", "old record");
+            store.SetString("stock", "old stock");
+        });
+
+        using var other = new SqliteConnection($"Data Source={kind.File};Pooling=False;Default Timeout=1");
+        other.Open();
+        using (var cmd = other.CreateCommand())
+        {
+            cmd.CommandText = "BEGIN EXCLUSIVE;";
+            cmd.ExecuteNonQuery();
+        }
+        store.SaveBatch(() =>
+        {
+            store.SetString("record", "paid");
+            store.SetString("stock", "sold");
+            store.SetInt("flag", 1);
+        });
+        Assert.False(store.Persists);
+        using (var cmd = other.CreateCommand())
+        {
+            cmd.CommandText = "SELECT group_concat(key || '=' || value) FROM (SELECT key, value FROM prefs ORDER BY key);";
+            Assert.Equal("record=old record,stock=old stock", cmd.ExecuteScalar());
+            cmd.CommandText = "ROLLBACK;";
+            cmd.ExecuteNonQuery();
+        }
+
+        store.Save();
+        using var again = new SqlitePreferenceStore(kind.File);
+        Assert.Equal(("paid", "sold", 1), (again.GetString("record"), again.GetString("stock"), again.GetInt("flag")));
+    }
+
+    [Fact]
     public void The_file_can_be_reopened_in_the_same_process_after_dispose()
     {
         for (int i = 0; i < 3; i++)

@@ -35,7 +35,7 @@ static class GameProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Nappington.dll"));
+        psi.ArgumentList.Add(GameDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (dataDir != null)
         {
@@ -52,6 +52,10 @@ static class GameProcess
                 if (v == null) psi.Environment.Remove(k); else psi.Environment[k] = v;
         return Process.Start(psi)!;
     }
+
+    /// <summary>The game under test: this build's, or another build's when NAPPINGTON_TEST_GAME names its Nappington.dll (to show a test fails on it).</summary>
+    public static string GameDll =>
+        Environment.GetEnvironmentVariable("NAPPINGTON_TEST_GAME") is { Length: > 0 } other ? other : Path.Combine(AppContext.BaseDirectory, "Nappington.dll");
 
     static readonly string TestCacheHome = Path.Combine(Path.GetTempPath(), "nappington-test-cache");
 

@@ -40,7 +40,7 @@ public class WindowScreenshotTests
         return sum / n;
     }
 
-    [Fact]
+    [WindowFact]
     public void TheTitleShowsOurPictureForTheLanguageAndTheFadeDimsItPartWay()
     {
         if (!HaveDisplay)
@@ -70,7 +70,7 @@ public class WindowScreenshotTests
         Assert.InRange(ratio, 0.25, 0.75);
     }
 
-    [Fact]
+    [WindowFact]
     public void TheFirstFrameShowsTheWholeTitleDrawnAnewAndTheSameFromTheArtCache()
     {
         if (!HaveDisplay)

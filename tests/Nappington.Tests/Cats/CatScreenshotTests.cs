@@ -19,7 +19,7 @@ public class CatScreenshotTests
 
     public CatScreenshotTests(ITestOutputHelper output) => this.output = output;
 
-    [Fact]
+    [WindowFact]
     public void GuestsInTheOverviewUpCloseServedAsleepAndTheMissingItemPopup()
     {
         if (ScreenshotWindow.Unavailable(output, "cat screenshots")) return;

@@ -218,7 +218,6 @@ public class ScenePartTests : StageSessionTest
         {
             m.scene = real.scene;
             m.hotelTemplate = real.hotelTemplate;
-            m.tutorialTemplate = real.tutorialTemplate;
             m.lobbyCamera = real.lobbyCamera;
         });
         Host.RunSeconds(1f);

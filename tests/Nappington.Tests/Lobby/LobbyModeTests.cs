@@ -42,7 +42,7 @@ public class LobbyModeTests : LobbyTest
         // First play: the tutorial object waits far away, kept across scene changes.
         var tutorial = Runtime.Scenes.PersistentScene.RootObjects.Single(g => g.Name == "Tutorial");
         Assert.Equal(new Vector3(100, 100, 0), tutorial.Transform.Position);
-        Assert.True(TutorialManager.isTutorial);
+        Assert.True(TutorialProgress.MadeInThisRun);
     }
 
     [Fact]
@@ -51,7 +51,7 @@ public class LobbyModeTests : LobbyTest
         FirstPlayTutorial = true;
         EnterLobby(StoreWith((TutorialManager.TUTORIAL_KEY, "1")));
         Assert.DoesNotContain(Runtime.Scenes.PersistentScene.RootObjects, g => g.Name == "Tutorial");
-        Assert.False(TutorialManager.isTutorial);
+        Assert.False(TutorialProgress.MadeInThisRun);
 
         FirstPlayTutorial = false; // this process has made it already
         EnterLobby();

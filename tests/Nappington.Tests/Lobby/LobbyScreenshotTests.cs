@@ -31,7 +31,7 @@ public class LobbyScreenshotTests
         Lobby.hotelList[0].RefreshRoom();
     }
 
-    [Fact]
+    [WindowFact]
     public void TheTowersARoomFurnitureModeAndTheRoomPurchase()
     {
         if (ScreenshotWindow.Unavailable(output, "lobby screenshots")) return;

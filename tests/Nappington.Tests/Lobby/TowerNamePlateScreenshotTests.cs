@@ -19,7 +19,7 @@ public class TowerNamePlateScreenshotTests : IDisposable
 
     public TowerNamePlateScreenshotTests(ITestOutputHelper output) => this.output = output;
 
-    [Theory]
+    [WindowTheory]
     [InlineData("en", 450, 800)]
     [InlineData("ko", 450, 800)]
     [InlineData("ja", 450, 800)]

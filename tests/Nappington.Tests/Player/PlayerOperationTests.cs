@@ -323,7 +323,9 @@ public class PlayerOperationTests : PlayerTest
         Data.coin = 4321;
         Act(() => TutorialOperations.Finish(Nappington.Tutorial.TutorialManager.TUTORIAL));
         var save = Assert.Single(saves);
-        Assert.Equal(new[] { GameConfig.USERDATA, Nappington.Tutorial.TutorialManager.TUTORIAL }.OrderBy(k => k), save.OrderBy(k => k));
+        // The record it replaces becomes the newest kept copy, in the same save.
+        Assert.Equal(new[] { GameConfig.USERDATA, StoredRecord.KeptKey(GameConfig.USERDATA, 1), Nappington.Tutorial.TutorialManager.TUTORIAL }.OrderBy(k => k, StringComparer.Ordinal),
+            save.OrderBy(k => k, StringComparer.Ordinal));
         Assert.Equal(4321, Saved.coin);
         Assert.Equal(1, Store.Reopen().GetInt(Nappington.Tutorial.TutorialManager.TUTORIAL));
     }

@@ -18,7 +18,7 @@ public class PopupScreenshotTests : IDisposable
 
     public PopupScreenshotTests(ITestOutputHelper output) => this.output = output;
 
-    [Theory]
+    [WindowTheory]
     [InlineData("en")]
     [InlineData("ko")]
     [InlineData("ja")]

@@ -22,7 +22,7 @@ public class GoodsScreenshotTests : IDisposable
 
     static string ShotFolder => ScreenshotWindow.Folder;
 
-    [Theory]
+    [WindowTheory]
     [InlineData("en")]
     [InlineData("ko")]
     [InlineData("ja")]

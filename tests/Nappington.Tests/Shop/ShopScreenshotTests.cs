@@ -24,7 +24,7 @@ public class ShopScreenshotTests : IDisposable
         return ((int)(r.X + r.Width / 2), (int)(Screen.Height - (r.Y + r.Height / 2)));
     }
 
-    [Theory]
+    [WindowTheory]
     [InlineData("en")]
     [InlineData("ko")]
     [InlineData("ja")]
@@ -71,7 +71,7 @@ public class ShopScreenshotTests : IDisposable
         Assert.True(beside.Red > 240 && beside.Green > 235, $"the unsold card at {card} is not white: {beside}");
     }
 
-    [Fact]
+    [WindowFact]
     public void TheCheatPopupInADeveloperBuild()
     {
         if (ScreenshotWindow.Unavailable(output, "cheat screenshot")) return;

@@ -16,7 +16,7 @@ public class StageScreenshotTests
 
     public StageScreenshotTests(ITestOutputHelper output) => this.output = output;
 
-    [Fact]
+    [WindowFact]
     public void TheFullHeapAndThePausedStage()
     {
         if (ScreenshotWindow.Unavailable(output, "stage screenshots")) return;

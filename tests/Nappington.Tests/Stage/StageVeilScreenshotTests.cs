@@ -23,7 +23,7 @@ public class StageVeilScreenshotTests
     /// <summary>Brightest channel allowed outside the popup: the clock's white pill under the veil stays below it.</summary>
     const int VeiledMax = 150;
 
-    [Theory]
+    [WindowTheory]
     [InlineData(1000, 600)]
     [InlineData(400, 1000)]
     [InlineData(300, 400)]

@@ -16,7 +16,7 @@ public class HowToPlayScreenshotTests
 
     public HowToPlayScreenshotTests(ITestOutputHelper output) => this.output = output;
 
-    [Fact]
+    [WindowFact]
     public void TheScreenShowsTheClipUprightInsideItsFrame()
     {
         if (ScreenshotWindow.Unavailable(output, "how-to-play screenshots")) return;

@@ -24,7 +24,7 @@ public class TutorialGoodsTests : TutorialTest
         Furnish();
         TapTalk();
         Host.RunSeconds(3f); // any fly-in has landed
-        Assert.False(TutorialManager.HasInstance);
+        Assert.Null(TutorialManager.Current);
 
         var saved = Saved(Store);
         Assert.Equal(saved.coin, Data.coin);

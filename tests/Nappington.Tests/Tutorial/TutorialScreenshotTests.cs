@@ -17,7 +17,7 @@ public class TutorialScreenshotTests
 
     public TutorialScreenshotTests(ITestOutputHelper output) => this.output = output;
 
-    static TutorialManager Guide => TutorialManager.HasInstance ? TutorialManager.Instance : null;
+    static TutorialManager Guide => TutorialManager.Current;
     static int Step => Guide?.tutorialStep ?? -1;
     static bool InLobby => Runtime.Current.Scenes.ActiveScene.BuildIndex == (int)SceneType.Lobby && LobbyManager.Current != null;
 
@@ -33,7 +33,7 @@ public class TutorialScreenshotTests
         for (int i = 0; i < 40 && !main.IsGameEnded; i++) main.Hint();
     }
 
-    [Fact]
+    [WindowFact]
     public void TheGuideThroughLobbyStageAndRoom()
     {
         if (ScreenshotWindow.Unavailable(output, "tutorial screenshots")) return;

@@ -76,7 +76,7 @@ public class TutorialScriptTests : TutorialTest
 
         TapTalk();
         Host.RunSeconds(0.5f);
-        Assert.False(TutorialManager.HasInstance);
+        Assert.Null(TutorialManager.Current);
         Assert.DoesNotContain(Runtime.Scenes.PersistentScene.RootObjects, g => g.Name is "Tutorial" or "TutorialCanvas");
         Assert.Equal(LobbyModeState.Hotel, Lobby.nowLobbyType);
         Assert.True(DefaultUIManager.Instance.topUI.ActiveSelf);
@@ -90,7 +90,7 @@ public class TutorialScriptTests : TutorialTest
         DefaultUIManager.Instance.ChangeScene(SceneType.Lobby);
         Assert.True(Host.RunUntil(() => LobbyManager.Current != null && Lobby.hotelList != null && !DefaultUIManager.Instance.fade.GameObject.ActiveSelf, 600));
         Host.RunSeconds(0.5f);
-        Assert.False(TutorialManager.HasInstance);
+        Assert.Null(TutorialManager.Current);
     }
 
     /// <summary>What the guide shows the player right now, in a few words.</summary>
@@ -273,7 +273,7 @@ public class TutorialScriptTests : TutorialTest
         Assert.True(Store.HasKey(TutorialManager.TUTORIAL));
         TapTalk();
         Host.RunSeconds(0.5f);
-        Assert.False(TutorialManager.HasInstance);
+        Assert.Null(TutorialManager.Current);
         Assert.Equal(LobbyModeState.Hotel, Lobby.nowLobbyType);
     }
 
@@ -291,7 +291,7 @@ public class TutorialScriptTests : TutorialTest
         Infos.Clear();
         Relaunch();
         LedgerHooks.Prompts = Prompts;
-        Assert.True(Host.RunUntil(() => LobbyManager.Current != null && Lobby.hotelList != null && TutorialManager.HasInstance, 900));
+        Assert.True(Host.RunUntil(() => LobbyManager.Current != null && Lobby.hotelList != null && TutorialManager.Current != null, 900));
         Host.RunSeconds(0.5f);
         Assert.Equal(1, Step);
         Assert.Equal("tutorial_step001", Talk.CurrentKey);
@@ -307,7 +307,7 @@ public class TutorialScriptTests : TutorialTest
         LedgerHooks.Prompts = Prompts;
         Assert.True(Host.RunUntil(() => LobbyManager.Current != null && Lobby.hotelList != null && !DefaultUIManager.Instance.fade.GameObject.ActiveSelf, 900));
         Host.RunSeconds(0.5f);
-        Assert.False(TutorialManager.HasInstance);
+        Assert.Null(TutorialManager.Current);
     }
 
     [Fact]
@@ -365,7 +365,7 @@ public class TutorialScriptTests : TutorialTest
         Furnish();
         TapTalk();
         Host.RunSeconds(0.5f);
-        Assert.False(TutorialManager.HasInstance);
+        Assert.Null(TutorialManager.Current);
 
         StageManager.Instance.StartGame(5002);
         Assert.True(Host.RunUntil(() => Runtime.Scenes.ActiveScene.BuildIndex == (int)SceneType.InGame && BlockGameMain.Current != null, 900));

@@ -35,7 +35,7 @@ public abstract class TutorialTest : LobbyTest
         base.Dispose();
     }
 
-    protected static TutorialManager Guide => TutorialManager.HasInstance ? TutorialManager.Instance : null;
+    protected static TutorialManager Guide => TutorialManager.Current;
     protected static TutorialTalk Talk => Guide.talk;
 
     /// <summary>Boots into the lobby and lets the first talk come up.</summary>

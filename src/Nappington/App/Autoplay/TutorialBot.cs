@@ -19,13 +19,13 @@ public sealed class TutorialBot
     string talkSeen;
 
     /// <summary>The tutorial was completed on this installation and nothing guides any more.</summary>
-    public static bool Done => TutorialManager.IsTutorial && !TutorialManager.IsGuiding;
+    public static bool Done => TutorialProgress.Current.Completed && !TutorialManager.IsGuiding;
 
     /// <summary>Chooses the next touch while the tutorial guides; false when the rest of the bot may play.</summary>
     public bool Think(ref Gesture gesture, ref int wait)
     {
-        if (!TutorialManager.HasInstance) return false;
-        var guide = TutorialManager.Instance;
+        var guide = TutorialManager.Current;
+        if (guide == null) return false;
         var canvas = guide.tutorialCanvas;
         // Stepped aside: in the stage that is the play; in the lobby only a pause between two steps.
         if (canvas == null || !canvas.GameObject.ActiveInHierarchy) return !InStage();

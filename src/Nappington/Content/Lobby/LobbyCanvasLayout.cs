@@ -8,6 +8,7 @@ using Nappington.Lobby;
 using Nappington.Lobby.Edit;
 using Nappington.Content.Lobby.Edit;
 using Nappington.Stage;
+using Nappington.UI;
 
 namespace Nappington.Content.Lobby;
 
@@ -104,6 +105,7 @@ public static class LobbyCanvasLayout
         UiBuild.Image(paw, UiBuild.Sprite("select/paw")).PreserveAspect = true;
         paw.LocalEulerAngles = new Vector3(0, 0, 12);
         paw.DOScale(1.1f, 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        GuideTarget.On(button, GuideIds.StartGame);
         return rt.GameObject.AddComponent<StartGameBtn>(b => b.scene = scene);
     }
 

@@ -2,7 +2,10 @@ using Nappington.Content.Cats;
 using Nappington.Content.Popups;
 using Nappington.Engine.Assets;
 using Nappington.Engine.Core;
+using Nappington.Content.Tutorial;
+using Nappington.Core;
 using Nappington.Lobby;
+using Nappington.Tutorial;
 
 namespace Nappington.Content.Lobby;
 
@@ -39,7 +42,6 @@ public static class LobbyScene
             m.scene = context;
             m.hotelTemplate = HotelLook.Hotel;
             m.lobbyCamera = camera;
-            m.tutorialTemplate = Tutorial.TutorialLayout.Template;
             m.sensitive = SensitivityFor(Screen.Height);
         });
         camera.lobby = manager;
@@ -47,11 +49,26 @@ public static class LobbyScene
         {
             k.lobby = manager;
             k.scene = context;
+            k.quiet = () => TutorialManager.IsGuiding;
         });
         // The developer keys are a developer build's own: the cats never read them.
         if (Core.GameDefine.isDev) go.AddComponent<Nappington.DevTools.CatDevKeys>();
         manager.lobbyCanvas = context.canvas = LobbyCanvasLayout.Build(context);
         context.popups = PopupLayer.Build();
+        MakeGuideOnFirstPlay();
         return context;
+    }
+
+    /// <summary>
+    /// The first-play guide, once per run and until completed; it keeps itself across the scenes it leads through.
+    /// Made last, so its first step runs after the lobby's controller has started.
+    /// </summary>
+    static void MakeGuideOnFirstPlay()
+    {
+        var progress = TutorialProgress.Current;
+        if (!progress.ShouldGuide) return;
+        progress.MarkMade();
+        var guide = ObjectGenerator.Instance.GenerateObject(TutorialLayout.Template, null);
+        if (guide != null) guide.Transform.Position = TutorialLayout.WaitingPosition;
     }
 }

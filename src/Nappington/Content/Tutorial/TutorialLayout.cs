@@ -34,6 +34,9 @@ public static class TutorialLayout
 
     public static readonly Template Template = new("Tutorial", Build);
 
+    /// <summary>Where the guide object waits in the world, away from everything the camera sees.</summary>
+    public static readonly Vector3 WaitingPosition = new(100f, 100f, 0f);
+
     static GameObject Build()
     {
         var go = new GameObject("Tutorial");

@@ -136,6 +136,19 @@ internal static class ShippedTableRules
         foreach (var hotel in Enumerable.Range(0, GameConfig.COUNT_HOTEL))
             if (!data.dicRoom.Values.Any(r => r.tower_order == hotel))
                 throw new SpecDataException(nameof(Spec.Room), 0, "tower_order", null, $"hotel {hotel} has no rooms");
+        CheckTextKeys(data, sources);
+    }
+
+    /// <summary>Every text the game shows has its row, checked once here rather than found missing one frame at a time.</summary>
+    static void CheckTextKeys(SpecData data, IEnumerable<TableSource> sources)
+    {
+        if (data.specLocalize == null || !sources.Any(s => s.Name == nameof(Spec.Localize))) return;
+        var have = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var row in data.specLocalize)
+            if (row?.key_id != null) have.Add(row.key_id);
+        foreach (var key in TextKeys.Used(data))
+            if (key != null && !have.Contains(key))
+                throw new SpecDataException(nameof(Spec.Localize), 0, "key_id", key, $"the game shows the text {SpecDataException.Quote(key)}, which has no row");
     }
 
     static SpecDataException? HeapFits(SpecData _, TableSource s, int r, Spec.Stage st)

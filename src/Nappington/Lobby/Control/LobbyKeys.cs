@@ -1,6 +1,5 @@
 using Nappington.Core;
 using Nappington.Engine.Core;
-using Nappington.Tutorial;
 using Nappington.UI.Popups;
 
 namespace Nappington.Lobby;
@@ -15,6 +14,11 @@ public sealed class LobbyKeys : Behaviour
     public LobbyManager lobby;
     /// <summary>The lobby's parts: Esc closes the top popup of its popup layer.</summary>
     public LobbyContext scene;
+    /// <summary>
+    /// Optional: while it answers true the keys do nothing. The first-play guide leads one tap at a time, and a key
+    /// would leave the room or the tower it points at.
+    /// </summary>
+    public Func<bool> quiet;
 
     /// <summary>The question Esc asks on the overview; quitting saves as the window's close button does.</summary>
     public const string AskQuitKey = "ask_quit";
@@ -26,8 +30,7 @@ public sealed class LobbyKeys : Behaviour
 
     protected override void Update()
     {
-        // The tutorial guides one tap at a time; a key would leave the room or the tower it points at.
-        if (TutorialManager.IsGuiding) return;
+        if (quiet != null && quiet()) return;
         if (Keyboard.WasPressed(Key.Escape)) Back();
         if (Keyboard.WasPressed(Key.Left)) Step(false);
         if (Keyboard.WasPressed(Key.Right)) Step(true);

@@ -5,7 +5,6 @@ using Nappington.Engine.Core;
 using Nappington.Engine.Tweening;
 using Nappington.Lobby.Edit;
 using Nappington.Player;
-using Nappington.Tutorial;
 using Nappington.UI.Popups;
 
 namespace Nappington.Lobby;
@@ -15,19 +14,16 @@ namespace Nappington.Lobby;
 /// taps and drags into zooms, pans and the room purchase. The lobby scene's builder makes it and hands it the
 /// scene's parts; the templates, the camera and the canvas are required.
 /// </summary>
-public sealed class LobbyManager : ScenePart<LobbyManager>, ILobbyModes
+public sealed class LobbyManager : ScenePart<LobbyManager>, ILobbyModes, IGuidedLobby
 {
     /// <summary>Towers stand this far apart along x.</summary>
     public const float HOTEL_SPACING = 30f;
-    /// <summary>Where the tutorial object waits, away from everything the camera sees.</summary>
-    public static readonly Vector3 TutorialPosition = new(100f, 100f, 0f);
 
     /// <summary>The lobby's parts: the room purchase opens on their popup layer.</summary>
     public LobbyContext scene;
     public Template hotelTemplate;
     public LobbyCanvas lobbyCanvas;
     public LobbyCamera lobbyCamera;
-    public Template tutorialTemplate;
     public List<BuildHotel> hotelList;
     public BuildRoom currentRoom;
     public LobbyModeState nowLobbyType = LobbyModeState.Hotel;
@@ -44,7 +40,7 @@ public sealed class LobbyManager : ScenePart<LobbyManager>, ILobbyModes
 
     /// <summary>Checked here, not at wake: the builder hands the canvas over once the canvas is built, after the manager.</summary>
     bool Wired() => Wiring.Check(this, (nameof(scene), scene), (nameof(hotelTemplate), hotelTemplate),
-        (nameof(tutorialTemplate), tutorialTemplate), (nameof(lobbyCamera), lobbyCamera), (nameof(lobbyCanvas), lobbyCanvas));
+        (nameof(lobbyCamera), lobbyCamera), (nameof(lobbyCanvas), lobbyCanvas));
 
     protected override void Start()
     {
@@ -60,7 +56,6 @@ public sealed class LobbyManager : ScenePart<LobbyManager>, ILobbyModes
         EventDispatcher.Dispatch(EVENT_ID.RefreshUserGoods);
         if (DefaultUIManager.HasInstance) DefaultUIManager.Instance.FadeEnd();
         hotelFocusEvent?.Invoke();
-        StartTutorial();
     }
 
     void BuildHotels()
@@ -87,13 +82,15 @@ public sealed class LobbyManager : ScenePart<LobbyManager>, ILobbyModes
         }
     }
 
-    void StartTutorial()
+    public BuildRoom FirstRoom => GetHotel(0)?.GetRooms is { Length: > 0 } rooms ? rooms[0] : null;
+
+    public void ShowInterface(bool shown, bool takesInput)
     {
-        if (TutorialManager.IsTutorial || TutorialManager.isTutorial) return;
-        TutorialManager.isTutorial = true;
-        var tutorial = ObjectGenerator.Instance.GenerateObject(tutorialTemplate, null);
-        if (tutorial != null) tutorial.Transform.Position = TutorialPosition;
+        lobbyCanvas.GameObject.SetActive(shown);
+        if (shown) lobbyCanvas.SetActiveRaycast(takesInput);
     }
+
+    public Vector2 ScreenPointOf(Transform t) => lobbyCanvas.GetScreenPos(t);
 
     public BuildHotel GetHotel(int hotelId) => hotelList != null && hotelId >= 0 && hotelId < hotelList.Count ? hotelList[hotelId] : null;
 

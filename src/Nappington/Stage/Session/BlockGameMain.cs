@@ -13,7 +13,7 @@ namespace Nappington.Stage;
 /// The game scene's controller: start sequence, timer, scoring of each pair, and the end. The scene's builder
 /// makes it and hands it its displays, spawner and popup layer; every part but <see cref="scorePop"/> is required.
 /// </summary>
-public sealed class BlockGameMain : ScenePart<BlockGameMain>
+public sealed class BlockGameMain : ScenePart<BlockGameMain>, IStageClock, IStagePauseButton
 {
     public PopupManager popups;
     public GameObject bottom, screenLock, pauseBtn;
@@ -99,6 +99,11 @@ public sealed class BlockGameMain : ScenePart<BlockGameMain>
         }
         if (timeLimitRoutine != null) StopCoroutine(timeLimitRoutine);
         timeLimitRoutine = timeGage.StartCoroutine(timeGage.corTimerCount(seconds, GameEnd));
+    }
+
+    public void ShowPauseButton(bool shown)
+    {
+        if (pauseBtn != null) pauseBtn.SetActive(shown);
     }
 
     public void SetMaxBlockCount(int count, int blockMaxScore)

@@ -17,6 +17,8 @@ public sealed class SaveNotice : Behaviour
 {
     public const string FailedKey = "notice_save_failed";
     public const string RestoredKey = "notice_save_restored";
+    /// <summary>The record was no record at all and came back from its newest kept copy.</summary>
+    public const string RecoveredKey = "notice_save_recovered";
 
     public const float SlideTime = 0.35f;
     /// <summary>Long enough to read two lines in any of the languages.</summary>
@@ -33,6 +35,7 @@ public sealed class SaveNotice : Behaviour
 
     bool lastPersists = true;
     bool failureTold;
+    bool recoveryTold;
     string? pending;
     float shownFor = -1f;
     Vector2 rest;
@@ -52,6 +55,7 @@ public sealed class SaveNotice : Behaviour
     protected override void Update()
     {
         Watch(Runtime.Current.Preferences.Persists);
+        WatchRecovery();
         if (pending != null && CanShow()) Show(pending);
         if (Showing != null) Animate(Time.UnscaledDeltaTime);
     }
@@ -67,6 +71,15 @@ public sealed class SaveNotice : Behaviour
             pending = failureTold ? RestoredKey : null;
             failureTold = false;
         }
+    }
+
+    /// <summary>Once per run: a failure to save, told later, would replace it, so it waits for a free moment itself.</summary>
+    void WatchRecovery()
+    {
+        if (recoveryTold || pending != null || Showing != null) return;
+        if (!Player.PlayerDataManager.HasInstance || Player.PlayerDataManager.Instance.Reading != Player.RecordReading.Restored) return;
+        recoveryTold = true;
+        pending = RecoveredKey;
     }
 
     bool CanShow()

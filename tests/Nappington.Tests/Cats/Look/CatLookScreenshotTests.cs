@@ -16,7 +16,7 @@ public class CatLookScreenshotTests
 
     public CatLookScreenshotTests(ITestOutputHelper output) => this.output = output;
 
-    [Fact]
+    [WindowFact]
     public void EveryCatLooksItsOwnEvenInGreyscale()
     {
         if (ScreenshotWindow.Unavailable(output, "cat screenshots")) return;

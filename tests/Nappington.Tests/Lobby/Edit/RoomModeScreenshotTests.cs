@@ -16,7 +16,7 @@ public class RoomModeScreenshotTests : IDisposable
 
     public RoomModeScreenshotTests(ITestOutputHelper output) => this.output = output;
 
-    [Theory]
+    [WindowTheory]
     [InlineData("en")]
     [InlineData("ja")]
     public void TheInventoryTabsSlotsAndGauge(string language)

@@ -15,7 +15,7 @@ public class AdCardScreenshotTests
 
     public AdCardScreenshotTests(ITestOutputHelper output) => this.output = output;
 
-    [Theory]
+    [WindowTheory]
     [InlineData("advert-card", true, 1.3f)]
     [InlineData("advert-card-done", true, 4.5f)]
     [InlineData("advert-interstitial", false, 2f)]
@@ -52,7 +52,7 @@ public class AdCardScreenshotTests
         }
     }
 
-    [Fact]
+    [WindowFact]
     public void The_mediation_tool_over_a_running_interstitial()
     {
         if (ScreenshotWindow.Unavailable(output, "mediation tool screenshot")) return;

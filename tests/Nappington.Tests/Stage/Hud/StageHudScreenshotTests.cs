@@ -21,7 +21,7 @@ public class StageHudScreenshotTests : IDisposable
 
     static BlockGameMain Controller() => BlockGameMain.Current;
 
-    [Fact]
+    [WindowFact]
     public void TheStageHud()
     {
         if (ScreenshotWindow.Unavailable(output, "stage HUD screenshots")) return;
@@ -46,7 +46,7 @@ public class StageHudScreenshotTests : IDisposable
         });
     }
 
-    [Fact]
+    [WindowFact]
     public void TheTopBandKeepsBelowANotch()
     {
         if (ScreenshotWindow.Unavailable(output, "stage HUD notch screenshot")) return;

@@ -21,7 +21,7 @@ public class PlayAreaScreenshotTests
         return path;
     }
 
-    [Fact]
+    [WindowFact]
     public void Heap_carry_and_goal()
     {
         if (ScreenshotWindow.Unavailable(output, "play area screenshots")) return;
@@ -82,7 +82,7 @@ public class PlayAreaScreenshotTests
         Assert.False(right.GameObject.ActiveSelf);
     }
 
-    [Fact]
+    [WindowFact]
     public void A_landscape_window_still_shows_the_whole_play_area()
     {
         if (ScreenshotWindow.Unavailable(output, "play area screenshots")) return;
@@ -113,7 +113,7 @@ public class PlayAreaScreenshotTests
     /// A tile let go over the shelf beside the goal, and a mismatched pair punched weakly out of it, in the default
     /// window: a moment after they land, and once everything rests again (only the goal's tiles on the shelf).
     /// </summary>
-    [Fact]
+    [WindowFact]
     public void A_tile_bounced_onto_the_shelf_goes_back_onto_the_field()
     {
         if (ScreenshotWindow.Unavailable(output, "play area screenshots")) return;

@@ -16,7 +16,7 @@ public class ResultScreenshotTests : IDisposable
 
     public ResultScreenshotTests(ITestOutputHelper output) => this.output = output;
 
-    [Theory]
+    [WindowTheory]
     [InlineData("en", 55, 3, true)]
     [InlineData("ko", 46, 2, false)]
     [InlineData("ja", 55, 3, true)]

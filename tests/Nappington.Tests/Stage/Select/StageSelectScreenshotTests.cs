@@ -16,7 +16,7 @@ public class StageSelectScreenshotTests : IDisposable
 
     public StageSelectScreenshotTests(ITestOutputHelper output) => this.output = output;
 
-    [Theory]
+    [WindowTheory]
     [InlineData("en")]
     [InlineData("ja")]
     [InlineData("ko")]

@@ -15,7 +15,7 @@ public class SaveNoticeScreenshotTests : IDisposable
 
     public SaveNoticeScreenshotTests(ITestOutputHelper output) => this.output = output;
 
-    [Theory]
+    [WindowTheory]
     [InlineData("en")]
     [InlineData("ko")]
     [InlineData("ja")]

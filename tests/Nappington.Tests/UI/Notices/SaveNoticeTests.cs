@@ -128,4 +128,39 @@ public class SaveNoticeTests : GameTest
         Assert.Null(Notice.Showing);
         Assert.Null(Notice.Pending);
     }
+
+    [Theory]
+    [InlineData("en", "Your save was damaged. We brought back your last good save.")]
+    [InlineData("ko", "저장 기록이 손상되어 마지막으로 제대로 저장된 기록으로 되돌렸어요.")]
+    [InlineData("ja", "セーブが壊れていたため、最後に正しく保存された記録に戻しました。")]
+    public void A_record_brought_back_from_its_kept_copy_is_told_once_in_the_players_language(string language, string told)
+    {
+        var store = new Nappington.Engine.Storage.MemoryPreferenceStore();
+        store.SetString(GameConfig.USERDATA, "{\"coin\":12");
+        store.SetString(StoredRecord.KeptKey(GameConfig.USERDATA, 1), "{\"coin\":4321,\"stageInfos\":[{\"stageId\":5002,\"clearStar\":2}]}");
+        store.SetInt(Nappington.Tutorial.TutorialManager.TUTORIAL, 1);
+        store.Save();
+        Boot(language, store.Reopen());
+        Assert.True(Host.RunUntil(() => Notice.Showing != null, 900), "the player was never told");
+        Assert.Equal((int)SceneType.Lobby, Runtime.Scenes.ActiveScene.BuildIndex);
+        Assert.Equal(SaveNotice.RecoveredKey, Notice.Showing);
+        Assert.Equal(told, Notice.msgTxt.Value);
+        Assert.Equal(4321, PlayerDataManager.GetUserInfo.coin);
+
+        // Once: saves and scene changes after it tell nothing more.
+        Host.RunSeconds(SaveNotice.HoldTime + 2 * SaveNotice.SlideTime + 0.2f);
+        SaveRecord();
+        DefaultUIManager.Instance.ChangeScene(SceneType.Lobby);
+        Assert.True(Host.RunUntil(() => !DefaultUIManager.Instance.fade.GameObject.ActiveSelf, 900));
+        Host.Step(5);
+        Assert.Null(Notice.Showing);
+        Assert.Null(Notice.Pending);
+
+        // The next start reads the saved record whole and says nothing.
+        Relaunch(language);
+        Assert.True(Host.RunUntil(() => Runtime.Scenes.ActiveScene.BuildIndex == (int)SceneType.Lobby && !DefaultUIManager.Instance.fade.GameObject.ActiveSelf, 900));
+        Host.Step(5);
+        Assert.Null(Notice.Showing);
+        Assert.Null(Notice.Pending);
+    }
 }

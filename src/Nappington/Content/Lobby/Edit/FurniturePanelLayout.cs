@@ -8,6 +8,7 @@ using Nappington.Engine.Tweening;
 using Nappington.Engine.UI;
 using Nappington.Lobby.Edit;
 using Nappington.Lobby;
+using Nappington.UI;
 
 namespace Nappington.Content.Lobby.Edit;
 
@@ -72,6 +73,7 @@ public static class FurniturePanelLayout
         var face = UiBuild.Image(rt, UiBuild.Sprite("roommode/slot_off"), raycast: true);
         var button = rt.GameObject.AddComponent<Button>();
         button.TargetGraphic = face;
+        GuideTarget.On(button, GuideIds.FurnitureSlot(order));
         var icon = UiBuild.Centred("Type", rt, new Vector2(0.5f, 0.5f), new Vector2(-2, 2), new Vector2(56, 56));
         UiBuild.Image(icon, UiBuild.Sprite(typeIcons[order])).PreserveAspect = true;
         return rt.GameObject.AddComponent<FurnitureButton>(b =>

@@ -8,6 +8,7 @@ using Nappington.Engine.Tweening;
 using Nappington.Engine.UI;
 using Nappington.Lobby.Edit;
 using Nappington.Lobby;
+using Nappington.UI;
 
 namespace Nappington.Content.Lobby.Edit;
 
@@ -73,7 +74,9 @@ public static class InventoryLayout
         UiBuild.Image(rt, null, Color.White.WithAlpha(0f), raycast: true);
         var on = TabFace(rt, lit: true, icon, labelKey);
         var off = TabFace(rt, lit: false, icon, labelKey);
-        rt.GameObject.AddComponent<Button>();
+        var guide = GuideTarget.On(rt.GameObject.AddComponent<Button>(), GuideIds.Tab(type.ToString()));
+        guide.chosenFace = on;
+        guide.idleFace = off;
         return rt.GameObject.AddComponent<InvenCategoryBtn>(b =>
         {
             b.onBtnGraphic = on;
@@ -172,12 +175,14 @@ public static class InventoryLayout
         var rt = Cell(nameof(InventorySlot), out var button);
         var iconImage = CellPicture(rt, "Icon", 100);
         var count = CountChip(rt);
-        rt.GameObject.AddComponent<InventorySlot>(s =>
+        var slot = rt.GameObject.AddComponent<InventorySlot>(s =>
         {
             s.slotIcon = iconImage;
             s.countTxt = count;
             s.btn = button;
         });
+        // A recycled entry shows another piece each time; its id follows.
+        GuideTarget.On(button, null).idFrom = () => GuideIds.Piece(slot.dataId);
         return rt.GameObject;
     });
 
