@@ -11,6 +11,7 @@ public sealed class ObjectGenerator : MonoSingleton<ObjectGenerator>
 {
     public readonly Dictionary<string, Queue<GameObject>> unActiveObjectList = new();
 
+    [return: System.Diagnostics.CodeAnalysis.NotNullIfNotNull(nameof(template))]
     public GameObject? GenerateObject(Template? template, Transform parent)
     {
         if (template == null) return null;
