@@ -151,7 +151,7 @@ public sealed class ShopBot : Errand
         if (purchasesThisVisit < PurchasesPerVisit && Cheapest(shop) is { } slot)
         {
             buying = ShopManager.GetProduct(slot.productId);
-            ownedBefore = Owned(buying.furnitureSpecId);
+            ownedBefore = buying == null ? 0 : Owned(buying.furnitureSpecId); // a card on show is in the stock
             askedAt = Now;
             gesture = Gesture.Tap(BotScreen.Center(slot.btn));
             return true;
