@@ -1,4 +1,3 @@
-using Nappington.Cats;
 using Nappington.UI.Popups;
 
 namespace Nappington.Lobby;
@@ -10,7 +9,7 @@ namespace Nappington.Lobby;
 public sealed class LobbyContext
 {
     public LobbyManager manager;
-    public CatManager cats;
+    public IGuestArrivals cats;
     public LobbyCanvas canvas;
     public PopupManager popups;
     public LobbyCamera camera;
