@@ -167,7 +167,7 @@ public sealed class ShopBot : Errand
             ownedBefore = buying == null ? 0 : Owned(buying.furnitureSpecId); // a card on show is in the stock
             askedAt = Now;
             gesture = Gesture.Tap(BotScreen.Center(slot.btn));
-            if (PurchaseQuestion.Needed(buying)) wait = QuestionOpenFrames;
+            if (buying != null && PurchaseQuestion.Needed(buying)) wait = QuestionOpenFrames;
             return true;
         }
         if (!jewelRenewed && jewels >= option.shop_refresh_jewel && BotScreen.Tappable(shop.jewelRefreshBtn))
