@@ -12,9 +12,10 @@ public sealed class AchieveGoodsEffect : Behaviour
     public const int PoolSize = 50;
     public const int MaxBurst = 10;
 
-    public Template goodsObjTemplate;
-    public PoolObject<AchieveGoodsObject> goodsObjPool;
-    public RectTransform thisRect;
+    public Template goodsObjTemplate = null!;
+    public PoolObject<AchieveGoodsObject> goodsObjPool = null!;
+    /// <summary>None when the effect sits on a plain transform: it then throws nothing.</summary>
+    public RectTransform? thisRect;
 
     protected override void Awake()
     {

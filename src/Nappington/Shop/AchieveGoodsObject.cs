@@ -18,9 +18,9 @@ public sealed class AchieveGoodsObject : Behaviour
     public Vector3 fromPos, toPos, targetPos;
     public float lerp;
     public float speed;
-    public Curve spawnCurve;
-    public Curve targetMoveCurve;
-    public Image icon;
+    public Curve? spawnCurve;
+    public Curve? targetMoveCurve;
+    public Image? icon;
     public float targetMoveDuration = 1f;
     public float spawnMoveDuration = 1f;
     public GoodsTrail[] tailEffs = Array.Empty<GoodsTrail>();
@@ -30,7 +30,7 @@ public sealed class AchieveGoodsObject : Behaviour
     public float rotationSpeed = 10f;
     public readonly float deadDelay = DeadDelay;
 
-    RectTransform rect;
+    RectTransform? rect;
 
     protected override void Awake()
     {
@@ -126,7 +126,7 @@ public sealed class AchieveGoodsObject : Behaviour
         }
     }
 
-    void Advance(Curve curve, float dt)
+    void Advance(Curve? curve, float dt)
     {
         lerp += dt * speed;
         float t = curve != null ? curve.Evaluate(lerp) : lerp;

@@ -17,19 +17,19 @@ namespace Nappington.Shop;
 /// </summary>
 public sealed class AdJewelSlot : Behaviour
 {
-    public Text refreshTimeTxt;
-    public Text jewelCntTxt;
-    public Button adRewardBtn;
-    public GameObject adIcon;
-    public Transform jewelIcon;
+    public Text? refreshTimeTxt;
+    public Text? jewelCntTxt;
+    public Button? adRewardBtn;
+    public GameObject? adIcon;
+    public Transform? jewelIcon;
     /// <summary>What shows while locked; the countdown text's own object when not set.</summary>
-    public GameObject refreshTimeObj;
+    public GameObject? refreshTimeObj;
 
     public DateTime refreshDate;
 
-    Routine countdown;
-    Action<bool> endRewardAd;
-    Action timeUp;
+    Routine? countdown;
+    Action<bool> endRewardAd = null!;
+    Action timeUp = null!;
     static readonly Func<TimeSpan, string> format = CountdownText.Format;
 
     public bool IsLocked => countdown != null;

@@ -12,7 +12,7 @@ public static class Countdown
     /// Writes the time left until <paramref name="end"/> into <paramref name="text"/> once a second; once it has
     /// run out the routine ends and calls <paramref name="timeUp"/> (from its last step, so the routine is over).
     /// </summary>
-    public static IEnumerator Run(DateTime end, Text text, Func<TimeSpan, string> format, Action timeUp)
+    public static IEnumerator Run(DateTime end, Text? text, Func<TimeSpan, string> format, Action? timeUp)
     {
         var second = CoroutineHelper.WaitForSeconds(1f);
         while (true)

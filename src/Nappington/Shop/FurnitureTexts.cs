@@ -14,10 +14,10 @@ public static class FurnitureTexts
     /// <summary>Left and right slots of a kind share one name, as they share one type.</summary>
     public static string SlotTypeKey(int slotType) => SlotTypePrefix + GameConfig.GetFurnitureSlotType(slotType);
 
-    public static string Name(int furnitureId) => LocalizingStringManager.Instance.GetLangValue(NameKey(furnitureId));
+    public static string? Name(int furnitureId) => LocalizingStringManager.Instance.GetLangValue(NameKey(furnitureId));
 
-    /// <summary>Where the piece goes; empty for a piece the table does not know.</summary>
-    public static string SlotType(int furnitureId)
+    /// <summary>Where the piece goes; empty for a piece the table does not know, none for a key the texts lack.</summary>
+    public static string? SlotType(int furnitureId)
     {
         var piece = SpecDataManager.GetFurniture(furnitureId);
         return piece == null ? "" : LocalizingStringManager.Instance.GetLangValue(SlotTypeKey(piece.slot_type));

@@ -13,9 +13,9 @@ public sealed class GoodsBar : Behaviour, IGoodsBar
 {
     /// <summary>Indexed by goods kind: heart, coin, jewel.</summary>
     public UserGoodSlot[] goodSlots = Array.Empty<UserGoodSlot>();
-    public AchieveGoodsEffect achieveCoinEffect;
+    public AchieveGoodsEffect? achieveCoinEffect;
     /// <summary>The camera that renders the bar's canvas; none for a canvas drawn straight on the screen.</summary>
-    public Camera canvasRenderCam;
+    public Camera? canvasRenderCam;
 
     public void AchiveGoods(UserGoodsType userGoodsType, int value, Vector2 spawnScreenPos)
     {

@@ -8,7 +8,7 @@ namespace Nappington.Shop;
 public static class GoodsScreen
 {
     /// <summary>A null camera means a screen-overlay canvas, whose world positions are screen pixels.</summary>
-    public static Vector2 Of(Transform t, Camera camera)
+    public static Vector2 Of(Transform? t, Camera? camera)
     {
         if (t == null) return Vector2.Zero;
         var p = t.Position;

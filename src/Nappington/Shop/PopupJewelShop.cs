@@ -5,7 +5,7 @@ namespace Nappington.Shop;
 /// <summary>The jewel shop: hosts the advert-jewel slot, which re-reads its lock on every showing.</summary>
 public sealed class PopupJewelShop : Popup
 {
-    public AdJewelSlot adJewelSlot;
+    public AdJewelSlot adJewelSlot = null!;
 
     public override void OnPopupOpen()
     {

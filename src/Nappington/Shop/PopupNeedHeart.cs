@@ -20,22 +20,22 @@ public sealed class PopupNeedHeart : Popup
     public const string HeartsCountKey = "label_hearts_count";
     public const string NextHeartKey = "label_next_heart";
 
-    public Transform adHeartTransform;
-    public Transform jewelHeartTransform;
-    public Text adHeartCntTxt;
-    public Text jewelHeartCntTxt;
-    public Text jewelPriceTxt;
-    public Button adClickBtn;
-    public Button jewelClickBtn;
+    public Transform? adHeartTransform;
+    public Transform? jewelHeartTransform;
+    public Text? adHeartCntTxt;
+    public Text? jewelHeartCntTxt;
+    public Text? jewelPriceTxt;
+    public Button? adClickBtn;
+    public Button? jewelClickBtn;
     /// <summary>Out of hearts, or full, or how many there are.</summary>
-    public Text stateTxt;
+    public Text? stateTxt;
     /// <summary>"Next heart in 04:59" while a heart is on its way; otherwise how many there are.</summary>
-    public Text nextHeartTxt;
+    public Text? nextHeartTxt;
 
-    Action<bool> achieveAdHeart;
-    Func<TimeSpan, string> formatNextHeart;
-    Action heartDue;
-    Routine nextHeart;
+    Action<bool> achieveAdHeart = null!;
+    Func<TimeSpan, string> formatNextHeart = null!;
+    Action heartDue = null!;
+    Routine? nextHeart;
 
     /// <summary>True while the countdown to the next heart runs.</summary>
     public bool IsCounting => nextHeart != null && nextHeart.IsRunning;
@@ -80,7 +80,7 @@ public sealed class PopupNeedHeart : Popup
         bool full = PlayerDataManager.Instance.IsMaxHeart();
         var due = full ? null : PlayerDataManager.GetUserInfo.heartTimes;
         string count = HeartsCount(hearts);
-        if (stateTxt != null) stateTxt.Value = full ? texts.GetLangValue(GameConfig.MAX_HEART) : hearts <= 0 ? texts.GetLangValue(OutOfHeartsKey) : count;
+        if (stateTxt != null) stateTxt.Value = (full ? texts.GetLangValue(GameConfig.MAX_HEART) : hearts <= 0 ? texts.GetLangValue(OutOfHeartsKey) : count) ?? "";
         if (due == null)
         {
             // Nothing on its way: the second line tells the count, unless the first already did.
@@ -148,7 +148,7 @@ public sealed class PopupNeedHeart : Popup
         OnPopupClose();
     }
 
-    static void FlyIn(int hearts, Transform from)
+    static void FlyIn(int hearts, Transform? from)
     {
         if (!DefaultUIManager.HasInstance) return;
         var camera = PopupManager.Current?.GetPopupCamrea();

@@ -22,24 +22,24 @@ public sealed class PopupShop : Popup
     public const float LoadingWait = 1f;
     public const float RedrawWait = 0.01f;
 
-    public Template slotTemplate;
-    public GridLayoutGroup grid;
-    public Text refreshTimeTxt;
-    public Text refreshPrice;
-    public Button jewelRefreshBtn;
-    public Button adRefreshBtn;
-    public Button closeBtn;
+    public Template? slotTemplate;
+    public GridLayoutGroup? grid;
+    public Text? refreshTimeTxt;
+    public Text? refreshPrice;
+    public Button? jewelRefreshBtn;
+    public Button? adRefreshBtn;
+    public Button? closeBtn;
 
     /// <summary>Made on demand and reused; a smaller stock hides the extra slots.</summary>
     public readonly List<ShopProductSlot> slots = new();
     public DateTime refreshDate;
 
-    Routine timeCount;
+    Routine? timeCount;
     bool isOpen;
-    Action<ShopProductSlot> onClickSlot;
-    Action<bool> refreshProducts;
-    Action redraw;
-    Action timeUp;
+    Action<ShopProductSlot> onClickSlot = null!;
+    Action<bool> refreshProducts = null!;
+    Action redraw = null!;
+    Action timeUp = null!;
     static readonly Func<TimeSpan, string> formatHours = CountdownText.FormatHours;
 
     public bool IsCounting => timeCount != null && timeCount.IsRunning;
@@ -104,7 +104,7 @@ public sealed class PopupShop : Popup
         for (int i = 0; i < slots.Count; i++)
         {
             var slot = slots[i];
-            if (i >= count)
+            if (i >= count || products == null)
             {
                 slot.GameObject.SetActive(false);
                 continue;

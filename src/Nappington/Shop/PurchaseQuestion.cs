@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Nappington.Core;
 using Nappington.Data;
 using Nappington.Player;
@@ -17,7 +18,7 @@ public static class PurchaseQuestion
     /// True when the product can be paid for and costs any jewels or more than a quarter of the coins held.
     /// A price the player cannot pay never asks: the purchase itself says what is missing.
     /// </summary>
-    public static bool Needed(ShopProduct product, int coins, int jewels)
+    public static bool Needed([NotNullWhen(true)] ShopProduct? product, int coins, int jewels)
     {
         if (product == null || product.isBuy) return false;
         return (UserGoodsType)product.priceType switch
@@ -28,7 +29,7 @@ public static class PurchaseQuestion
         };
     }
 
-    public static bool Needed(ShopProduct product) =>
+    public static bool Needed([NotNullWhen(true)] ShopProduct? product) =>
         Needed(product, PlayerDataManager.GetGoodsCnt(UserGoodsType.Coin), PlayerDataManager.GetGoodsCnt(UserGoodsType.Jewel));
 
     /// <summary>"Buy Blue Cushion for 100 coins?" in the current language.</summary>

@@ -16,24 +16,26 @@ public sealed class ShopProductSlot : Behaviour
     /// <summary>A bought piece stays in view, faded, under its sold mark.</summary>
     public static readonly Color SoldTint = new(1f, 1f, 1f, 0.45f);
 
-    public Image priceIcon;
-    public Text price;
-    public Image icon;
-    public GameObject priceInfoObj;
-    public Button btn;
-    public Image furnitureTypeIcon;
-    public Transform soldTween;
-    public Text nameTxt;
-    public Text slotTypeTxt;
+    public Image? priceIcon;
+    public Text? price;
+    public Image? icon;
+    public GameObject? priceInfoObj;
+    /// <summary>The card itself is the button; its builder always makes it.</summary>
+    public Button btn = null!;
+    public Image? furnitureTypeIcon;
+    public Transform? soldTween;
+    public Text? nameTxt;
+    public Text? slotTypeTxt;
 
     public int productId;
-    public Action<ShopProductSlot> buyEvent;
+    /// <summary>Set by the shop that makes the card; a card on its own buys nothing.</summary>
+    public Action<ShopProductSlot>? buyEvent;
 
     Tween soldPop;
 
     protected override void Awake() => btn?.OnClick.AddListener(OnClick);
 
-    public void SetProductInfo(ShopProduct product)
+    public void SetProductInfo(ShopProduct? product)
     {
         if (product == null) return;
         productId = product.productId;
@@ -43,8 +45,8 @@ public sealed class ShopProductSlot : Behaviour
         if (priceIcon != null) priceIcon.Sprite = icons?.GetGoodsIcon((UserGoodsType)product.priceType);
         SetBuy(product.isBuy);
         if (furnitureTypeIcon != null) furnitureTypeIcon.Sprite = icons?.GetFurnitureType(product.furnitureSpecId);
-        if (nameTxt != null) nameTxt.Value = FurnitureTexts.Name(product.furnitureSpecId);
-        if (slotTypeTxt != null) slotTypeTxt.Value = FurnitureTexts.SlotType(product.furnitureSpecId);
+        if (nameTxt != null) nameTxt.Value = FurnitureTexts.Name(product.furnitureSpecId) ?? "";
+        if (slotTypeTxt != null) slotTypeTxt.Value = FurnitureTexts.SlotType(product.furnitureSpecId) ?? "";
     }
 
     public void SetBuy(bool isBuy)

@@ -7,8 +7,8 @@ namespace Nappington.Shop;
 /// <summary>The goods bar's plus buttons: hearts open the top-up, jewels the jewel shop.</summary>
 public sealed class TopMenu : Behaviour
 {
-    public Button heartPlusBtn;
-    public Button jewelPlusBtn;
+    public Button? heartPlusBtn;
+    public Button? jewelPlusBtn;
 
     protected override void Awake()
     {

@@ -13,10 +13,10 @@ public class UserGoodSlot : Behaviour
     public const float PopDuration = 0.25f;
 
     public UserGoodsType goodsType;
-    public Text valueTxt;
+    public Text? valueTxt;
     public Vector3 scale = Vector3.One;
 
-    OnEventListener refresh;
+    OnEventListener refresh = null!;
 
     protected override void Awake()
     {
@@ -37,7 +37,7 @@ public class UserGoodSlot : Behaviour
         if (EventDispatcher.HasInstance) EventDispatcher.RemoveEventListener(EVENT_ID.RefreshUserGoods, refresh);
     }
 
-    public virtual void Refresh(object obj)
+    public virtual void Refresh(object? obj)
     {
         if (valueTxt != null) valueTxt.Value = PlayerDataManager.GetGoodsCnt(goodsType).ToString();
     }

@@ -11,10 +11,10 @@ namespace Nappington.Shop;
 /// <summary>The heart counter, with the countdown to the next heart while one is on its way.</summary>
 public sealed class UserGoodsHeartSlot : UserGoodSlot
 {
-    public GameObject timerObj;
-    public Text timerTxt;
+    public GameObject? timerObj;
+    public Text? timerTxt;
 
-    Routine timer;
+    Routine? timer;
 
     protected override void OnEnable()
     {
@@ -53,7 +53,7 @@ public sealed class UserGoodsHeartSlot : UserGoodSlot
         timerObj?.SetActive(false);
     }
 
-    public override void Refresh(object obj)
+    public override void Refresh(object? obj)
     {
         base.Refresh(obj);
         if (PlayerDataManager.Instance.IsMaxHeart()) StopTimer();

@@ -196,7 +196,7 @@ public static class GoodsPopups
     }
 
     /// <summary>A jewel and the price on a buy button.</summary>
-    public static Text Price(Button button)
+    public static Text? Price(Button button)
     {
         GoodsLook.Picture((RectTransform)button.Transform, "Jewel", "common/icon_jewel", Left, new Vector2(44, 6), new Vector2(52, 52));
         return PopupLook.LabelBesideIcon(button, 44 + 26);

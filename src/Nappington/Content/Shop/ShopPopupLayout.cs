@@ -91,7 +91,7 @@ public static class ShopPopupLayout
     }
 
     /// <summary>"Restock now" with the arrows, a jewel button with the price and an advert button.</summary>
-    static void RestockBand(RectTransform panel, out Button jewelBtn, out Text price, out Button adBtn)
+    static void RestockBand(RectTransform panel, out Button jewelBtn, out Text? price, out Button adBtn)
     {
         var band = UiBuild.Placed("Restock", panel, Bottom, new Vector2(0, 30), new Vector2(616, 176));
         band.Pivot = new Vector2(0.5f, 0f);
