@@ -9,17 +9,19 @@ namespace Nappington.UI;
 /// </summary>
 public sealed class GuideTarget : Behaviour
 {
-    public string id;
+    /// <summary>None on a target whose id comes from <see cref="idFrom"/>.</summary>
+    public string? id;
     /// <summary>Optional: an id that follows what the control shows (a list entry and its piece); wins over <see cref="id"/>.</summary>
-    public Func<string> idFrom;
+    public Func<string>? idFrom;
     /// <summary>What the control runs when tapped.</summary>
-    public Action action;
+    public Action? action;
     /// <summary>Optional: the faces of a tab, lit once chosen and plain before; a copy can be shown as chosen.</summary>
-    public GameObject chosenFace, idleFace;
+    public GameObject? chosenFace, idleFace;
 
-    public string Id => idFrom != null ? idFrom() : id;
+    public string? Id => idFrom != null ? idFrom() : id;
 
-    public RectTransform Rect => Transform as RectTransform;
+    /// <summary>A target is made only on a button (<see cref="On"/>), a UI control, so its transform is a rectangle.</summary>
+    public RectTransform Rect => (RectTransform)Transform;
 
     /// <summary>Runs the control's action, as its tap would (without the tap's click sound).</summary>
     public void Run()
@@ -29,7 +31,7 @@ public sealed class GuideTarget : Behaviour
     }
 
     /// <summary>Marks a button: its action is the button's own click listeners, whatever they are when it runs.</summary>
-    public static GuideTarget On(Button button, string id) =>
+    public static GuideTarget On(Button button, string? id) =>
         button.GameObject.AddComponent<GuideTarget>(t =>
         {
             t.id = id;
@@ -37,9 +39,9 @@ public sealed class GuideTarget : Behaviour
         });
 
     /// <summary>The first shown target of the active scene with this id, in hierarchy order, or null.</summary>
-    public static GuideTarget Find(string id)
+    public static GuideTarget? Find(string id)
     {
-        var roots = Runtime.Current.Scenes.ActiveScene.RootObjects;
+        var roots = Runtime.Running.Scenes.ActiveScene.RootObjects;
         for (int i = 0; i < roots.Count; i++)
         {
             if (!roots[i].ActiveInHierarchy) continue;
