@@ -16,7 +16,7 @@ public static class TextureAtlas
     /// scale pointing into it (null stays null). Filtering, mipmaps and alpha follow the first picture; all
     /// pictures must share one kind of alpha.
     /// </summary>
-    public static Sprite[] Pack(string name, IReadOnlyList<Sprite> sprites)
+    public static Sprite[] Pack(string name, IReadOnlyList<Sprite?> sprites)
     {
         var result = new Sprite[sprites.Count];
         int cellW = 0, cellH = 0, count = 0;

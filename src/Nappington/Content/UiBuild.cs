@@ -65,7 +65,7 @@ public static class UiBuild
     }
 
     /// <summary>The picture at the path; none when its file is missing or unreadable.</summary>
-    public static Sprite? Sprite(string path) => Runtime.Current.Assets.LoadSprite(path);
+    public static Sprite? Sprite(string path) => Runtime.Running.Assets.LoadSprite(path);
 
     /// <summary>A picture in the world: its own object under <paramref name="parent"/>, drawn at <paramref name="size"/> world units.</summary>
     public static SpriteRenderer Picture(Transform parent, string name, string sprite, Vector3 localPosition, Vector2 size, int order) =>

@@ -20,7 +20,7 @@ public static class AdCardLayout
     {
         var canvas = UiBuild.Canvas(rewarded ? "RewardedAdvert" : "InterstitialAdvert", SortingOrder);
         var root = canvas.GameObject;
-        Runtime.Current.Scenes.DontDestroyOnLoad(root);
+        Runtime.Running.Scenes.DontDestroyOnLoad(root);
 
         UiBuild.Image(UiBuild.Stretched("Dim", root.Transform), null, Palette.SkyTop.WithAlpha(0.88f), raycast: true);
 

@@ -16,7 +16,7 @@ public static class AdMediationLayout
     {
         var canvas = UiBuild.Canvas("AdMediation", SortingOrder);
         var root = canvas.GameObject;
-        Runtime.Current.Scenes.DontDestroyOnLoad(root);
+        Runtime.Running.Scenes.DontDestroyOnLoad(root);
 
         int rows = 2 + AdMediationOverlay.RewardPlacements.Length + AdMediationOverlay.InterstitialPlacements.Length;
         float height = 150 + rows * RowHeight + 3 * (RowHeight - 8) + 20;

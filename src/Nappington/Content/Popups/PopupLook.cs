@@ -50,7 +50,7 @@ public static class PopupLook
     }
 
     /// <summary>A ribbon across the panel's top edge with a title by text key.</summary>
-    public static Text Ribbon(RectTransform panel, string titleKey, float width)
+    public static Text Ribbon(RectTransform panel, string? titleKey, float width)
     {
         var ribbon = UiBuild.Centred("Ribbon", panel, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(width, 112));
         ribbon.AnchoredPosition = new Vector2(0, 6);
@@ -83,8 +83,8 @@ public static class PopupLook
         return text;
     }
 
-    /// <summary>A rounded button with a label by text key; <paramref name="sprite"/> picks the colour.</summary>
-    public static Button Button(RectTransform parent, string name, string sprite, string labelKey, Vector2 anchor, Vector2 position, Vector2 size)
+    /// <summary>A rounded button with a label by text key (none: the caller writes it); <paramref name="sprite"/> picks the colour.</summary>
+    public static Button Button(RectTransform parent, string name, string sprite, string? labelKey, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var rt = UiBuild.Placed(name, parent, anchor, position, size);
         rt.Pivot = new Vector2(0.5f, anchor.Y);

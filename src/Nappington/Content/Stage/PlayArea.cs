@@ -29,7 +29,7 @@ public static class PlayArea
     {
         var root = new GameObject("PlayArea");
         var stagePhysics = root.AddComponent<StagePhysics>();
-        var physics = Runtime.Current.Physics;
+        var physics = Runtime.Running.Physics;
         // The plane only answers rays; it must never touch a tile or wake the goal.
         physics.IgnoreLayerCollision(Drag.BLOCK, Drag.PLANE);
         physics.IgnoreLayerCollision(Drag.GOAL, Drag.PLANE);

@@ -40,9 +40,10 @@ public static class TileLook
         return list;
     }
 
-    public static Sprite[] Pictures(string folder, string prefix, int count)
+    /// <summary>The numbered pictures; a missing file leaves its place empty.</summary>
+    public static Sprite?[] Pictures(string folder, string prefix, int count)
     {
-        var list = new Sprite[count];
+        var list = new Sprite?[count];
         for (int i = 0; i < count; i++)
         {
             var sp = UiBuild.Sprite($"{folder}/{prefix}_{i + 1:00}");
@@ -67,7 +68,8 @@ public static class TileLook
         };
     }
 
-    static Sprite[]? atlasSources, atlasPictures;
+    static Sprite?[]? atlasSources;
+    static Sprite[]? atlasPictures;
 
     /// <summary>
     /// The cat pictures then the object pictures, all in one atlas so the heap draws its faces in one batch.

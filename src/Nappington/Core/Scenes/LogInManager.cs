@@ -12,7 +12,7 @@ namespace Nappington.Core;
 /// </summary>
 public sealed class LogInManager : Behaviour
 {
-    public Sprite[] titleSprites = Array.Empty<Sprite>();
+    public Sprite?[] titleSprites = Array.Empty<Sprite>();
     public Image? title;
     public ILaunchAnalytics? analytics;
 
