@@ -69,14 +69,16 @@ public class LobbyShapeTests
     public void NothingTheCameraShowedGoesUnderTheNotch(int width, int height, int notch)
     {
         float share = (float)notch / height;
-        foreach (var (y, size) in new[] { (19f, LobbyCamera.ZoomOutSizeFor(13f, (float)width / height)), (13.4f - 1.8f, LobbyCamera.ZoomInSizeFor(5f, (float)width / height)) })
-        {
-            var (y2, size2) = LobbyCamera.BelowNotch(y, size, share);
-            // The row just under the notch shows the old top edge, and the bottom edge stays the bottom edge.
-            float underNotch = y2 + size2 - 2f * size2 * share;
-            Assert.Equal(y + size, underNotch, 3);
-            Assert.Equal(y - size, y2 - size2, 3);
-        }
+        // The overview: the row just under the notch shows the old top edge, and the bottom edge stays the bottom edge.
+        float y = 19f, size = LobbyCamera.ZoomOutSizeFor(13f, (float)width / height);
+        var (y2, size2) = LobbyCamera.BelowNotch(y, size, share);
+        Assert.Equal(y + size, y2 + size2 - 2f * size2 * share, 3);
+        Assert.Equal(y - size, y2 - size2, 3);
+        // A close-up comes down by exactly the notch, as the interface over it does: what showed at the top now
+        // shows just under the notch, at the same size.
+        float closeUp = LobbyCamera.ZoomInSizeFor(5f, (float)width / height), roomY = 13.4f - 1.8f;
+        float lifted = roomY + LobbyCamera.NotchLift(closeUp, share);
+        Assert.Equal(roomY + closeUp, lifted + closeUp - 2f * closeUp * share, 3);
     }
 
     [Theory]

@@ -35,7 +35,7 @@ public sealed class LobbyCamera : Behaviour
     public float CloseUpSize { get; private set; } = 5f;
     /// <summary>The overview's height: <see cref="camInitPos"/> raised so a notch covers sky the overview never showed.</summary>
     float overviewY;
-    /// <summary>How far a close-up is raised for the notch, in world units.</summary>
+    /// <summary>How far a close-up is raised for the notch, in world units (<see cref="NotchLift"/>).</summary>
     float closeUpLift;
 
     int screenW, screenH;
@@ -82,6 +82,12 @@ public sealed class LobbyCamera : Behaviour
         return (y + shown - size, shown);
     }
 
+    /// <summary>
+    /// How far to raise a close-up of <paramref name="size"/> so the room comes down by the notch, as the goods bar,
+    /// the gauge and the corner buttons do: the room keeps its size and its place among them.
+    /// </summary>
+    public static float NotchLift(float size, float notchShare) => 2f * size * Math.Clamp(notchShare, 0f, 0.5f);
+
     void FitScreen()
     {
         screenW = Screen.Width;
@@ -91,8 +97,8 @@ public sealed class LobbyCamera : Behaviour
         var safe = Screen.SafeArea;
         float notch = screenH > 0 ? (screenH - (safe.Y + safe.Height)) / screenH : 0f;
         (overviewY, zoomOutSize) = BelowNotch(camInitPos.Y, ZoomOutSizeFor(camOrthoSize, aspect), notch);
-        float closeUp = ZoomInSizeFor(zoomInSize, aspect);
-        (closeUpLift, CloseUpSize) = BelowNotch(0f, closeUp, notch);
+        CloseUpSize = ZoomInSizeFor(zoomInSize, aspect);
+        closeUpLift = NotchLift(CloseUpSize, notch);
         if (cam != null) cam.OrthographicSize = zoomOutSize;
         Log.Info("Camera Size: " + zoomOutSize);
     }
