@@ -13,18 +13,19 @@ namespace Nappington.Cats;
 /// </summary>
 public sealed class RequestItem : Behaviour, IRequestItem
 {
-    public SpriteRenderer icon;
-    public SpriteRenderer bg;
-    public GameObject isHaveMark;
+    public SpriteRenderer icon = null!;
+    public SpriteRenderer bg = null!;
+    public GameObject isHaveMark = null!;
 
     public int itemId;
-    public string itemName;
-    /// <summary>The owning cat's serve call; true asks it to spend an owned item.</summary>
-    public Action<bool> UseItemEvent;
+    /// <summary>The item's resource name, the cat's trigger; none for an item the tables lack.</summary>
+    public string? itemName;
+    /// <summary>The owning cat's serve call; true asks it to spend an owned item. None while parked.</summary>
+    public Action<bool>? UseItemEvent;
 
-    OnEventListener checkHaveItem;
+    readonly OnEventListener checkHaveItem;
 
-    protected override void Awake() => checkHaveItem = CheckHaveItem;
+    public RequestItem() => checkHaveItem = CheckHaveItem;
 
     protected override void OnEnable() => EventDispatcher.AddEventListener(EVENT_ID.RefreshConsumeItem, checkHaveItem);
 

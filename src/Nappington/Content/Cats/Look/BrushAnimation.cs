@@ -14,7 +14,7 @@ internal sealed class BrushAnimation
     readonly Transform brush;
     readonly SpriteRenderer[] hearts = new SpriteRenderer[3];
 
-    public BrushAnimation(Transform root, Sprite icon)
+    public BrushAnimation(Transform root, Sprite? icon)
     {
         brush = ItemArt.Part("Brush", root, icon, Stroke, Size).Transform;
         var heart = Runtime.Current.Assets.LoadSprite(CatRig.ArtFolder + "heart");

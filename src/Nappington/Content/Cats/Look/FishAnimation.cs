@@ -18,7 +18,7 @@ internal sealed class FishAnimation
     readonly Transform rod, swing, fish;
     readonly SpriteRenderer rodArt, lineArt;
 
-    public FishAnimation(Transform root, Sprite icon)
+    public FishAnimation(Transform root, Sprite? icon)
     {
         rodArt = ItemArt.Part("Rod", root, Runtime.Current.Assets.LoadSprite(CatRig.ArtFolder + "fish_rod"), RodTip, 1f);
         rod = rodArt.Transform;
