@@ -21,8 +21,10 @@ public sealed class BuildFurniture : Behaviour
     public const float DropHeight = 2f;
 
     public int slotId;
-    public SpriteRenderer spriteRenderer;
-    public GameObject furnitureObj;
+    /// <summary>The slot's picture; its own when the builder gives none.</summary>
+    public SpriteRenderer? spriteRenderer;
+    /// <summary>The covering's model while one is shown.</summary>
+    public GameObject? furnitureObj;
     public Vector3 originPos;
     /// <summary>World size of a picture relative to its own: pictures are drawn at the room's scale (set with the scene).</summary>
     public float pictureScale = 1f;
