@@ -106,7 +106,7 @@ public sealed partial class CatManager : ScenePart<CatManager>
     }
 
     /// <summary>A cat from its template under the room's cat anchor, given its ids and first request; null without a template.</summary>
-    internal Cat? PlaceCat(Transform catLocation, int catId, int hotelId, int roomId, Vector3 localPos, int itemId)
+    internal Cat? PlaceCat(Transform? catLocation, int catId, int hotelId, int roomId, Vector3 localPos, int itemId)
     {
         if (!catResources.TryGetValue(catId, out var template))
         {

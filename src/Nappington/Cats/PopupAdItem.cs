@@ -14,10 +14,10 @@ namespace Nappington.Cats;
 /// </summary>
 public sealed class PopupAdItem : Popup
 {
-    public Image itemBg = null!;
-    public Image itemIcon = null!;
-    public Button adBtn = null!;
-    public Button gamestartBtn = null!;
+    public Image? itemBg;
+    public Image? itemIcon;
+    public Button? adBtn;
+    public Button? gamestartBtn;
     public ItemNoneActionType actionType;
     /// <summary>The cat asking, once the popup is given one.</summary>
     public Cat? cat;

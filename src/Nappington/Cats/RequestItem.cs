@@ -13,9 +13,9 @@ namespace Nappington.Cats;
 /// </summary>
 public sealed class RequestItem : Behaviour, IRequestItem
 {
-    public SpriteRenderer icon = null!;
-    public SpriteRenderer bg = null!;
-    public GameObject isHaveMark = null!;
+    public SpriteRenderer? icon;
+    public SpriteRenderer? bg;
+    public GameObject? isHaveMark;
 
     public int itemId;
     /// <summary>The item's resource name, the cat's trigger; none for an item the tables lack.</summary>

@@ -21,7 +21,7 @@ public sealed class BuildRoom : Behaviour, IEditableRoom
     public List<IGuestCat> guestCats = new(2);
     public Vector3 catLocalPosition;
 
-    [MemberNotNullWhen(true, nameof(roomInfo))]
+    [MemberNotNullWhen(true, nameof(roomInfo), nameof(RoomInfo))]
     public bool IsOpen => roomInfo != null && roomInfo.isOpen;
     public RoomInfo? RoomInfo => roomInfo;
     /// <summary>The owning tower's id from the record; −1 before the tower assigns it.</summary>
