@@ -4,7 +4,7 @@ namespace Nappington.Cats;
 
 public sealed partial class CatManager : IGuestServing
 {
-    public bool ServeFirstGuestFree(BuildRoom room, Action treatEnded)
+    public bool ServeFirstGuestFree(BuildRoom? room, Action treatEnded)
     {
         var cat = FirstAsking(room);
         if (cat == null) return false;

@@ -33,23 +33,24 @@ public sealed partial class TutorialManager : ScenePart<TutorialManager>
     public static bool IsGuiding => Current != null;
 
     public int tutorialStep;
-    public Button tutorialBtn;
-    public RectTransform tutorialScreen;
+    public Button? tutorialBtn;
+    public RectTransform? tutorialScreen;
     /// <summary>The camera of the tutorial's layer; null for a screen overlay, whose positions are screen pixels.</summary>
-    public Camera tutorialCam;
-    public TutorialTalk talk;
-    public Canvas tutorialCanvas;
-    public Image screenImg;
-    public GameObject maskObject;
-    public SpriteRenderer mask;
+    public Camera? tutorialCam;
+    public TutorialTalk? talk;
+    public Canvas? tutorialCanvas;
+    public Image? screenImg;
+    public GameObject? maskObject;
+    public SpriteRenderer? mask;
     /// <summary>A room's size in the world: the highlight's frame and the room's touch area.</summary>
     public Vector2 roomSize = new(5.2f, 4.42f);
-    public HowToPlayVideo howToPlay;
-    public RectTransform finger;
-    public GameObject next;
+    public HowToPlayVideo? howToPlay;
+    public RectTransform? finger;
+    public GameObject? next;
     public InitialLaunchFunnelSteps nowStep;
 
-    Action<Scene> onSceneLoaded;
+    /// <summary>Heard from the first start on.</summary>
+    Action<Scene>? onSceneLoaded;
 
     protected override void Awake()
     {
