@@ -76,7 +76,8 @@ public sealed class Cheat : Popup
 
     public void ShowMediation() => AdMediationOverlay.Show();
 
-    public void Review() => AppReviewManager.GoToReview_URL(null);
+    // Nothing to do after: the cheat only opens the page.
+    public void Review() => AppReviewManager.GoToReview_URL(() => { });
 
     static int ActiveScene => Runtime.Current.Scenes.ActiveScene?.BuildIndex ?? -1;
 }
