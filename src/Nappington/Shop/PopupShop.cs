@@ -138,10 +138,34 @@ public sealed class PopupShop : Popup
         Refresh(false);
     }
 
+    /// <summary>A big purchase (any jewels, or over a quarter of the coins) asks once first; any other buys at once.</summary>
     public void OnClickSlot(ShopProductSlot slot)
     {
         if (slot == null) return;
-        var purchase = ShopOperations.Buy(slot.productId);
+        var product = ShopManager.GetProduct(slot.productId);
+        if (PurchaseQuestion.Needed(product) && AskFirst(slot, product.productId, PurchaseQuestion.Text(product))) return;
+        Buy(slot, slot.productId);
+    }
+
+    /// <summary>Opens the question; "yes" closes it and buys, "no" spends nothing. False when there is no question to open.</summary>
+    bool AskFirst(ShopProductSlot slot, int productId, string question)
+    {
+        var ask = Layer?.Open<PopupAsk>(E_Popup.PopupAsk);
+        if (ask == null) return false;
+        ask.OnAsk(PurchaseQuestion.CoinKey, () =>
+        {
+            // Closed wherever it is (the question closes itself only from the top), so the loading popup a last
+            // purchase opens never leaves it waiting under the shop; first, so the shop is on top when its card is stamped.
+            ask.CloseWherever();
+            if (Component.Alive(this) && isOpen && slot.productId == productId) Buy(slot, productId);
+        }, null);
+        if (ask.msgTxt != null) ask.msgTxt.Value = question;
+        return true;
+    }
+
+    void Buy(ShopProductSlot slot, int productId)
+    {
+        var purchase = ShopOperations.Buy(productId);
         if (!purchase.Bought) return;
         SoundManager.Instance.PlaySFX(E_SFX.ui_item_touch_get_coin);
         bool renewed = purchase.Renewed;

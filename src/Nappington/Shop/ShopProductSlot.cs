@@ -9,7 +9,7 @@ using Nappington.Player;
 
 namespace Nappington.Shop;
 
-/// <summary>One product of the furniture shop: the piece, its kind, its price, and the sold mark once bought.</summary>
+/// <summary>One product of the furniture shop: the piece and its name, where it goes, its price, and the sold mark once bought.</summary>
 public sealed class ShopProductSlot : Behaviour
 {
     public const float SoldPopDuration = 0.6f;
@@ -23,6 +23,8 @@ public sealed class ShopProductSlot : Behaviour
     public Button btn;
     public Image furnitureTypeIcon;
     public Transform soldTween;
+    public Text nameTxt;
+    public Text slotTypeTxt;
 
     public int productId;
     public Action<ShopProductSlot> buyEvent;
@@ -41,6 +43,8 @@ public sealed class ShopProductSlot : Behaviour
         if (priceIcon != null) priceIcon.Sprite = icons?.GetGoodsIcon((UserGoodsType)product.priceType);
         SetBuy(product.isBuy);
         if (furnitureTypeIcon != null) furnitureTypeIcon.Sprite = icons?.GetFurnitureType(product.furnitureSpecId);
+        if (nameTxt != null) nameTxt.Value = FurnitureTexts.Name(product.furnitureSpecId);
+        if (slotTypeTxt != null) slotTypeTxt.Value = FurnitureTexts.SlotType(product.furnitureSpecId);
     }
 
     public void SetBuy(bool isBuy)

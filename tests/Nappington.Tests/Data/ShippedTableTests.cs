@@ -300,6 +300,18 @@ public class ShippedTableTests
     }
 
     [Fact]
+    public void EveryFurniturePieceAndEverySlotTypeHasANameInEveryLanguage()
+    {
+        var texts = Data.specLocalize.ToDictionary(l => l.key_id);
+        foreach (var f in Data.dicFurniture.Values)
+            foreach (var key in new[] { Nappington.Shop.FurnitureTexts.NameKey(f.obj_id), Nappington.Shop.FurnitureTexts.SlotTypeKey(f.slot_type) })
+            {
+                Assert.True(texts.TryGetValue(key, out var text), $"piece {f.obj_id} has no text {key}");
+                Assert.False(string.IsNullOrEmpty(text.kr) || string.IsNullOrEmpty(text.en) || string.IsNullOrEmpty(text.jp), key);
+            }
+    }
+
+    [Fact]
     public void DataVersionHasItsRow()
     {
         Assert.False(string.IsNullOrEmpty(Data.dataVersion.table));

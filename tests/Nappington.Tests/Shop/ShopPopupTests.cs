@@ -96,9 +96,10 @@ public class ShopPopupTests : GoodsTest
     {
         var shop = OpenShop();
         var product = Stock.shopProducts[2];
+        // A small purchase (under a quarter of the coins) buys at once, without a question.
         product.priceType = (int)UserGoodsType.Coin;
-        product.price = 50;
-        Data.coin = 120;
+        product.price = 20;
+        Data.coin = 90;
         var slot = shop.slots[2];
         int owned = Owned(product.furnitureSpecId);
 

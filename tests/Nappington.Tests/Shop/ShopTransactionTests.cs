@@ -43,7 +43,12 @@ public class ShopTransactionTests : GoodsTest
                 Assert.Equal(RewardPlacementType.FurnitureRefresh, AdManager.Instance.RewardPlacement);
                 shop.RefreshProducts(true);
                 break;
-            default: Host.Click(Centre(shop.slots[0])); break;
+            default:
+                // Forty of a hundred coins is a big purchase: it asks once, and "yes" buys.
+                Host.Click(Centre(shop.slots[0]));
+                Host.RunSeconds(0.3f);
+                Host.Click(Centre(Popups.GetCurrentPopup().GetComponent<PopupAsk>().positiveBtn));
+                break;
         }
 
         var save = Assert.Single(saves);

@@ -5,6 +5,7 @@ using Nappington.Engine.Core;
 using Nappington.Engine.Physics;
 using Nappington.Engine.Rendering;
 using Nappington.Engine.UI;
+using Nappington.Lobby;
 using Nappington.Player;
 using Nappington.Services.Ads;
 using Nappington.Stage;

@@ -21,6 +21,12 @@ public sealed class ShopBot : Errand
     const int PurchasesPerVisit = 2;
     /// <summary>Frames for the shop's answer to a tap (a redraw, or the loading popup of a restock).</summary>
     const int AnswerFrames = 240;
+    /// <summary>
+    /// A big purchase's question: looked at once it has opened, and answered so that the bot sees the purchase
+    /// as many frames after its tap on the card as it did when a tap bought at once.
+    /// </summary>
+    const int QuestionOpenFrames = 12;
+    const int AfterYesFrames = 30 - QuestionOpenFrames - 6;
 
     enum Renewal { None, Jewel, Ad }
 
@@ -62,6 +68,13 @@ public sealed class ShopBot : Errand
         if (Overdue()) return false;
         if (lobby.lobbyCamera != null && lobby.lobbyCamera.IsMove) { wait = 6; return true; }
         if (current is PopupShop shop) return Shopping(shop, ref gesture, ref wait);
+        // "Buy this for ...?" over the shop: a player who chose the piece says yes.
+        if (current is PopupAsk ask && buying != null && seen != null && BotScreen.Tappable(ask.positiveBtn))
+        {
+            gesture = Gesture.Tap(BotScreen.Center(ask.positiveBtn));
+            wait = AfterYesFrames;
+            return true;
+        }
         // Something else on top (a message, the loading of a restock): its own answer comes first.
         if (current != null) return current is PopupAdLoading || Loading(current) ? Wait(ref wait) : false;
         var panel = lobby.lobbyCanvas.roomModePanel;
@@ -154,6 +167,7 @@ public sealed class ShopBot : Errand
             ownedBefore = Owned(buying.furnitureSpecId);
             askedAt = Now;
             gesture = Gesture.Tap(BotScreen.Center(slot.btn));
+            if (PurchaseQuestion.Needed(buying)) wait = QuestionOpenFrames;
             return true;
         }
         if (!jewelRenewed && jewels >= option.shop_refresh_jewel && BotScreen.Tappable(shop.jewelRefreshBtn))

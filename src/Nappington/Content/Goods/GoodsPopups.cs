@@ -33,17 +33,18 @@ public static class GoodsPopups
     static GameObject BuildNeedHeart()
     {
         var root = PopupLook.Root(nameof(PopupNeedHeart));
-        var panel = PopupLook.Panel(root, new Vector2(620, 570));
+        var panel = PopupLook.Panel(root, new Vector2(620, 670));
         PopupLook.Ribbon(panel, "title_need_heart", 460);
         var close = PopupLook.CloseButton(panel);
 
-        var adCard = Card(panel, new Vector2(0, 104));
+        HeartState(panel, out var state, out var next);
+        var adCard = Card(panel, new Vector2(0, 40));
         var adHeart = Reward(adCard, "common/icon_heart", out var adCount);
         Caption(adCard, "label_ad_heart", () => SpecDataManager.GetOption.ad_heart);
         var adBtn = PopupLook.Button(adCard, "Watch", "common/button_green", "btn_watch_ad", Right, new Vector2(-20 - OfferButtonWidth / 2, 0), new Vector2(OfferButtonWidth, 92));
         AdMark(adBtn);
 
-        var jewelCard = Card(panel, new Vector2(0, -112));
+        var jewelCard = Card(panel, new Vector2(0, -176));
         var jewelHeart = Reward(jewelCard, "common/icon_heart", out var jewelCount);
         Caption(jewelCard, "label_jewel_heart", () => SpecDataManager.GetOption.jewel_heart);
         var buyBtn = PopupLook.Button(jewelCard, "Buy", "common/button_blue", null, Right, new Vector2(-20 - OfferButtonWidth / 2, 0), new Vector2(OfferButtonWidth, 92));
@@ -58,6 +59,8 @@ public static class GoodsPopups
             p.jewelPriceTxt = price;
             p.adClickBtn = adBtn;
             p.jewelClickBtn = buyBtn;
+            p.stateTxt = state;
+            p.nextHeartTxt = next;
             p.colorBackBlock = PopupLook.Backdrop;
         });
         close.OnClick.AddListener(popup.OnPopupClose);
@@ -120,6 +123,28 @@ public static class GoodsPopups
         });
         close.OnClick.AddListener(popup.OnPopupClose);
         return root.GameObject;
+    }
+
+    /// <summary>
+    /// A dark chip under the ribbon: a heart, then how the hearts stand ("You're out of hearts!") over the
+    /// live countdown to the next one.
+    /// </summary>
+    static void HeartState(RectTransform panel, out Text state, out Text next)
+    {
+        var chip = UiBuild.Placed("HeartState", panel, new Vector2(0.5f, 1f), new Vector2(0, -82), new Vector2(CardWidth, 104));
+        chip.Pivot = new Vector2(0.5f, 1f);
+        UiBuild.Image(chip, UiBuild.Sprite("goods/chip")).Type = ImageType.Sliced;
+        GoodsLook.Picture(chip, "Heart", "common/icon_heart", Left, new Vector2(52, 2), new Vector2(60, 60));
+
+        var stateRt = UiBuild.Placed("State", chip, Left, new Vector2(96, 20), new Vector2(CardWidth - 96 - 24, 44));
+        stateRt.Pivot = new Vector2(0f, 0.5f);
+        state = PopupLook.OneLine(PopupLook.Label(stateRt, 30f, Palette.Cream), 18f);
+        state.Alignment = TextAnchor.MiddleLeft;
+
+        var nextRt = UiBuild.Placed("Next", chip, Left, new Vector2(96, -22), new Vector2(CardWidth - 96 - 24, 40));
+        nextRt.Pivot = new Vector2(0f, 0.5f);
+        next = PopupLook.OneLine(PopupLook.Label(nextRt, 28f, Color.White), 16f);
+        next.Alignment = TextAnchor.MiddleLeft;
     }
 
     static RectTransform Card(RectTransform panel, Vector2 position)

@@ -20,13 +20,15 @@ public static class ShopPopupLayout
     public static readonly Template Slot = new(nameof(ShopProductSlot), BuildSlot);
 
     public const int Columns = 3;
-    public static readonly Vector2 CellSize = new(196, 246);
-    static readonly Vector2 CellSpacing = new(14, 16);
+    public static readonly Vector2 CellSize = new(196, 290);
+    static readonly Vector2 CellSpacing = new(14, 14);
 
     static readonly Vector2 Top = new(0.5f, 1f);
     static readonly Vector2 Bottom = new(0.5f, 0f);
     static readonly Vector2 Middle = new(0.5f, 0.5f);
     static readonly Vector2 Left = new(0f, 0.5f);
+    /// <summary>Where a piece goes reads quieter than its name.</summary>
+    static readonly Color SlotTypeBrown = Color.FromHex("#8A6A55");
 
     public static void Register() => PopupCatalog.Register(E_Popup.PopupShop, ShopPopup);
 
@@ -34,9 +36,11 @@ public static class ShopPopupLayout
     {
         var root = PopupLook.Root(nameof(PopupShop));
         // Below the goods bar, which draws over every popup and shows what the player can spend.
-        var panel = PopupLook.Panel(root, new Vector2(664, 1000), new Vector2(0, -56));
+        var panel = PopupLook.Panel(root, new Vector2(664, 1040), new Vector2(0, -56));
         PopupLook.Ribbon(panel, "title_shop", 470);
         var close = PopupLook.CloseButton(panel);
+        // This panel is the widest: its round "x" sits further in, so a 9:16 window never cuts it.
+        ((RectTransform)close.Transform).AnchoredPosition = new Vector2(-26, -4);
 
         var time = CountdownChip(panel);
 
@@ -68,19 +72,22 @@ public static class ShopPopupLayout
     /// <summary>A dark chip under the ribbon: a clock, "New stock in" in cream and the time left, big.</summary>
     static Text CountdownChip(RectTransform panel)
     {
-        var chip = UiBuild.Placed("Countdown", panel, Top, new Vector2(0, -82), new Vector2(520, 96));
+        var chip = UiBuild.Placed("Countdown", panel, Top, new Vector2(0, -82), new Vector2(570, 96));
         chip.Pivot = new Vector2(0.5f, 1f);
         UiBuild.Image(chip, UiBuild.Sprite("goods/chip")).Type = ImageType.Sliced;
         GoodsLook.Picture(chip, "Clock", "select/clock", Left, new Vector2(50, 2), new Vector2(62, 62));
 
-        var captionRt = UiBuild.Placed("Caption", chip, Left, new Vector2(92, 2), new Vector2(200, 60));
+        // The caption ends short of the time, which keeps to the right, so the longest caption never touches it.
+        var captionRt = UiBuild.Placed("Caption", chip, Left, new Vector2(92, 2), new Vector2(244, 60));
         captionRt.Pivot = new Vector2(0f, 0.5f);
         var caption = PopupLook.OneLine(PopupLook.Label(captionRt, 28f, Palette.Cream, "label_shop_next_stock"), 16f);
         caption.Alignment = TextAnchor.MiddleLeft;
 
-        var timeRt = UiBuild.Placed("Time", chip, new Vector2(1f, 0.5f), new Vector2(-24, 2), new Vector2(200, 64));
+        var timeRt = UiBuild.Placed("Time", chip, new Vector2(1f, 0.5f), new Vector2(-24, 2), new Vector2(196, 64));
         timeRt.Pivot = new Vector2(1f, 0.5f);
-        return GoodsLook.Number(timeRt, 44f);
+        var time = GoodsLook.Number(timeRt, 44f);
+        time.Alignment = TextAnchor.MiddleRight;
+        return time;
     }
 
     /// <summary>"Restock now" with the arrows, a jewel button with the price and an advert button.</summary>
@@ -105,8 +112,8 @@ public static class ShopPopupLayout
     }
 
     /// <summary>
-    /// One product card: the piece on white, its kind on a round badge, the price on the lip, and the red
-    /// "sold" stamp laid across once bought.
+    /// One product card: the piece on white, its kind on a round badge, its name and where it goes under it,
+    /// the price on the lip, and the red "sold" stamp laid across once bought.
     /// </summary>
     static GameObject BuildSlot()
     {
@@ -120,8 +127,16 @@ public static class ShopPopupLayout
         btn.TargetGraphic = card;
 
         // The pictures come with the product.
-        var icon = GoodsLook.Picture(rt, "Picture", "common/icon_coin", Top, new Vector2(0, -92), new Vector2(150, 140));
+        var icon = GoodsLook.Picture(rt, "Picture", "common/icon_coin", Top, new Vector2(0, -82), new Vector2(150, 122));
         icon.Sprite = null;
+
+        // Names run long in some languages: one line each, shrinking rather than spilling off the card.
+        var nameRt = UiBuild.Placed("Name", rt, Top, new Vector2(0, -146), new Vector2(180, 36));
+        nameRt.Pivot = new Vector2(0.5f, 1f);
+        var name = PopupLook.OneLine(PopupLook.Label(nameRt, 26f, Palette.TextBrown), 14f);
+        var slotTypeRt = UiBuild.Placed("SlotType", rt, Top, new Vector2(0, -184), new Vector2(176, 28));
+        slotTypeRt.Pivot = new Vector2(0.5f, 1f);
+        var slotType = PopupLook.OneLine(PopupLook.Label(slotTypeRt, 21f, SlotTypeBrown), 13f);
 
         var badge = GoodsLook.Picture(rt, "KindBadge", "shop/kind_badge", new Vector2(0f, 1f), new Vector2(34, -34), new Vector2(58, 58));
         var kind = GoodsLook.Picture((RectTransform)badge.Transform, "Kind", "common/furntype_floorobj", Middle, Vector2.Zero, new Vector2(38, 38));
@@ -152,6 +167,8 @@ public static class ShopPopupLayout
             s.btn = btn;
             s.furnitureTypeIcon = kind;
             s.soldTween = stampRt;
+            s.nameTxt = name;
+            s.slotTypeTxt = slotType;
         });
         return go;
     }

@@ -4,7 +4,6 @@ using Nappington.Engine.Core;
 using Nappington.Engine.Rendering;
 using Nappington.Engine.UI;
 using Nappington.Lobby.Edit;
-using Nappington.Stage;
 using Nappington.UI.Popups;
 
 namespace Nappington.Lobby;

@@ -1,4 +1,3 @@
-using Nappington.Cats;
 using Nappington.UI.Popups;
 
 namespace Nappington.Lobby;
@@ -10,7 +9,7 @@ namespace Nappington.Lobby;
 public sealed class LobbyContext
 {
     public LobbyManager manager = null!;
-    public CatManager cats = null!;
+    public IGuestArrivals cats = null!;
     public LobbyCanvas canvas = null!;
     public PopupManager popups = null!;
     public LobbyCamera camera = null!;

@@ -4,6 +4,7 @@ using Nappington.Core;
 using Nappington.Data;
 using Nappington.Engine.Core;
 using Nappington.Engine.UI;
+using Nappington.Lobby;
 using Nappington.Player;
 using Nappington.Services;
 using Nappington.Services.Ads;

@@ -1,10 +1,9 @@
 using Nappington.Core;
 using Nappington.Engine.Core;
 using Nappington.Engine.UI;
-using Nappington.Lobby;
 using Nappington.UI.Popups;
 
-namespace Nappington.Stage;
+namespace Nappington.Lobby;
 
 /// <summary>The lobby's start button: opens the stage selection on its lobby's popup layer.</summary>
 public sealed class StartGameBtn : Behaviour
