@@ -43,7 +43,7 @@ public sealed class RequestItem : Behaviour, IRequestItem
     }
 
     /// <summary>Only this item's inventory entry moves the mark; anything else leaves it as it is.</summary>
-    public void CheckHaveItem(object obj)
+    public void CheckHaveItem(object? obj)
     {
         if (obj is not InvenItemInfo entry || entry.index != itemId) return;
         if (isHaveMark != null) isHaveMark.SetActive(entry.count > 0);

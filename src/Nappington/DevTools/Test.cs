@@ -30,7 +30,7 @@ public sealed class Test : Behaviour
 
     protected override void Start()
     {
-        var path = Runtime.Current.Assets.Root;
+        var path = Runtime.Running.Assets.Root;
         Log.Info(path);
         if (typeTxt != null) typeTxt.Value = testData.TestType.ToString();
         if (valueTxt != null) valueTxt.Value = testData.Value.ToString();

@@ -62,8 +62,8 @@ public sealed partial class TutorialManager : ScenePart<TutorialManager>
             GameObject.Destroy(GameObject);
             return;
         }
-        Runtime.Current.Scenes.DontDestroyOnLoad(GameObject);
-        if (tutorialCanvas != null) Runtime.Current.Scenes.DontDestroyOnLoad(tutorialCanvas.GameObject);
+        Runtime.Running.Scenes.DontDestroyOnLoad(GameObject);
+        if (tutorialCanvas != null) Runtime.Running.Scenes.DontDestroyOnLoad(tutorialCanvas.GameObject);
         howToPlay?.StopVideo();
         if (talk != null) talk.touchEvent = OnStep;
         tutorialBtn?.GameObject.SetActive(false);
@@ -76,7 +76,7 @@ public sealed partial class TutorialManager : ScenePart<TutorialManager>
         if (Current != this) return; // the removed second one
         // Heard from here on: the load of the scene that made the guide is not one of the scenes it steps through.
         onSceneLoaded = OnSceneLoaded;
-        Runtime.Current.Scenes.SceneLoaded += onSceneLoaded;
+        Runtime.Running.Scenes.SceneLoaded += onSceneLoaded;
         TutorialProgress.Current.MarkMade();
         talk?.Show(true);
         OnStep();

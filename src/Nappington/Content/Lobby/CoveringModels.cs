@@ -21,7 +21,7 @@ public static class CoveringModels
     {
         var rows = SpecDataManager.GetSpecData?.dicFurniture;
         if (rows == null) return;
-        var assets = Runtime.Current.Assets;
+        var assets = Runtime.Running.Assets;
         foreach (var row in rows.Values)
         {
             if (!GameConfig.IsTemplateFurniture(row.slot_type)) continue;

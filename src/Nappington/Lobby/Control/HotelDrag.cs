@@ -102,7 +102,7 @@ public sealed class HotelDrag : Behaviour, IPointerDownHandler, IPointerUpHandle
         var cam = Camera.Main;
         if (cam == null) return false;
         var ray = cam.ScreenPointToRay(screen);
-        if (!Runtime.Current.Physics.Raycast(ray, out RaycastHit h, float.PositiveInfinity, (string[]?)null, true)) return false;
+        if (!Runtime.Running.Physics.Raycast(ray, out RaycastHit h, float.PositiveInfinity, (string[]?)null, true)) return false;
         hit = h.Collider.GameObject;
         return true;
     }

@@ -46,7 +46,7 @@ public sealed class LobbyKeys : Behaviour
         if (popups == null || popups.CloseByBackKey() || lobby == null) return;
         if (lobby.nowLobbyType == LobbyModeState.Hotel)
         {
-            var key = Runtime.Current.Preferences.Persists ? AskQuitKey : AskQuitUnsavedKey;
+            var key = Runtime.Running.Preferences.Persists ? AskQuitKey : AskQuitUnsavedKey;
             popups.Open<PopupAsk>(E_Popup.PopupAsk)?.OnAsk(key, Application.Quit, null);
             return;
         }

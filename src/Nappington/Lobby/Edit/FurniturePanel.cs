@@ -74,7 +74,7 @@ public sealed class FurniturePanel : PopupBase
     }
 
     /// <summary>Places the tapped inventory piece into the selected slot; anything else is ignored quietly.</summary>
-    public void ClickInvenFurniture(object eventData)
+    public void ClickInvenFurniture(object? eventData)
     {
         if (selectFurnitureBtnOrder < 0) return;
         var room = buildRoom?.RoomInfo;

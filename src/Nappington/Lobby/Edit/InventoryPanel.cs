@@ -94,9 +94,9 @@ public sealed class InventoryPanel : Behaviour
         furnitureItemList?.OnInvenList(funitureSlotOrder);
     }
 
-    public void RefreshConsumeItem(object e) => consumeItemList?.Refresh();
+    public void RefreshConsumeItem(object? e) => consumeItemList?.Refresh();
 
-    public void RefreshFurniture(object e)
+    public void RefreshFurniture(object? e)
     {
         RefreshAllFurniture();
         furnitureItemList?.Refresh();

@@ -38,7 +38,7 @@ public sealed class BuildFurniture : Behaviour
     public void SetSlotIndex(int _furnitureType) => slotId = _furnitureType;
 
     /// <summary>Shows a piece; an empty record keeps whatever the slot shows.</summary>
-    public void SetFurniture(FurnitureInfo furnitureInfo, bool isTween)
+    public void SetFurniture(FurnitureInfo? furnitureInfo, bool isTween)
     {
         if (furnitureInfo == null || furnitureInfo.furnitureSpecId == 0) return;
         if (furnitureObj != null)

@@ -76,7 +76,7 @@ public sealed class BuildHotel : Behaviour
     }
 
     /// <summary>A room was bought: its tower plays the opening effect there and shows it.</summary>
-    public void OpenRoom(object obj)
+    public void OpenRoom(object? obj)
     {
         if (obj is not RoomInfo opened || hotelInfo == null) return;
         var row = SpecDataManager.GetRoom(opened.roomId);

@@ -39,7 +39,7 @@ public sealed class CatLineup
         Camera.BackgroundColor = Color.FromHex("#F7DDB8");
         cameraGo.Transform.Position = new Vector3(Columns * CellWidth / 2f, -Rows * CellHeight / 2f, -10);
 
-        var floor = Runtime.Current.Assets.LoadSprite(ResourceLoader.furnitureFolder + "floor_wood_oak");
+        var floor = Runtime.Running.Assets.LoadSprite(ResourceLoader.furnitureFolder + "floor_wood_oak");
         for (int i = 0; i < catIds.Count; i++)
         {
             var name = catIds[i].ToString(CultureInfo.InvariantCulture);
