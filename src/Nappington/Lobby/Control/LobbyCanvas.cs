@@ -78,6 +78,8 @@ public sealed class LobbyCanvas : Behaviour
                 hotelDrag.GameObject.SetActive(false);
                 startGameBtn.GameObject.SetActive(false);
                 var room = lobby.GetCurrentRoom;
+                // The room menu's furnish button comes here without the tab: show the whole mode either way.
+                roomModePanel.OnFurniture();
                 furniturePanel.SetRoom(room);
                 SlotButtonsFor(room);
                 ShowRoomMenu(false);

@@ -43,6 +43,19 @@ public sealed class RoomModePanel : Behaviour
         furniturePanel?.GameObject.SetActive(false);
     }
 
+    /// <summary>
+    /// Furniture mode, however it was asked for (the tab or the room menu): the furniture tab, its list and the
+    /// slot panel show; safe to call again while shown.
+    /// </summary>
+    public void OnFurniture()
+    {
+        invenPanel?.OpenInventory();
+        SetEnableCategory(InventoryType.Furniture);
+        invenPanel?.SetActiveInvenList(InventoryType.Furniture);
+        furniturePanel?.GameObject.SetActive(true);
+        invenPanel?.ShowAllFurnitures();
+    }
+
     public void OnClickInvenBtn(InventoryType invenType)
     {
         SetEnableCategory(invenType);
