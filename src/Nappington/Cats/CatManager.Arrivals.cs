@@ -59,8 +59,8 @@ public sealed partial class CatManager : IGuestArrivals
         float x = -0.5f * catMagin * (n - 1);
         for (int i = 0; i < n; i++)
         {
-            var character = candidates[RandomSource.Range(0, candidates.Count)];
-            if (Arrive(room, character.cat_id, new Vector3(x, 0f, 0f), 0) != null) x += catMagin;
+            var character = Draw(candidates);
+            if (character != null && Arrive(room, character.cat_id, new Vector3(x, 0f, 0f), 0) != null) x += catMagin;
         }
     }
 
