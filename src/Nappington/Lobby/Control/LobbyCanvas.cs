@@ -132,4 +132,7 @@ public sealed class LobbyCanvas : Behaviour
     {
         roomModePanel.OnClickHome();
     }
+
+    /// <summary>Out of furniture mode back to its room, as the consumables tab goes (confirming furniture first).</summary>
+    public void OnBackToRoom() => roomModePanel.OnClickInvenBtn(InventoryType.ConsumeItem);
 }

@@ -12,6 +12,8 @@ public sealed class ConsumeItemList : Behaviour
     public Template slot;
     public GridLayoutGroup layoutGroup;
     public List<ConsumeItemSlot> slots;
+    /// <summary>An item tapped in the list (its id); optional: without it a tap does nothing.</summary>
+    public Action<int>? clickItem;
 
     public void Refresh()
     {
@@ -28,6 +30,7 @@ public sealed class ConsumeItemList : Behaviour
                     var made = ObjectGenerator.Instance.GenerateObject<ConsumeItemSlot>(slot, layoutGroup != null ? layoutGroup.Transform : Transform);
                     if (made == null) break;
                     made.SetItemInfo(row);
+                    made.clicked = id => clickItem?.Invoke(id);
                     slots.Add(made);
                 }
             }

@@ -30,6 +30,7 @@ public sealed class RoomModePanel : Behaviour
             categoryBtns[i].buttonEvent = OnClickInvenBtn;
         }
         if (furniturePanel != null) furniturePanel.clickFurnitureSlot = OnClickFurnitureSlot;
+        if (invenPanel?.consumeItemList != null) invenPanel.consumeItemList.clickItem = id => lobby?.ServeFromBag(id);
         SetEnableCategory(InventoryType.ConsumeItem);
     }
 
