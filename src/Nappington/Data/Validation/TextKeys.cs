@@ -25,7 +25,7 @@ internal static class TextKeys
     };
 
     /// <summary>Every key: those named in the code, the tutorial's lines, each hotel's name plate and each stage's name.</summary>
-    public static IEnumerable<string> Used(SpecData data)
+    public static IEnumerable<string?> Used(SpecData data)
     {
         foreach (var key in Named) yield return key;
         for (int talk = 1; talk <= TutorialTalks; talk++) yield return $"tutorial_step0{talk:00}";
