@@ -32,6 +32,8 @@ public sealed class PopupReward : Popup
     public StageStar[] stars = Array.Empty<StageStar>();
     public Button? closeBtn, adRewardBtn, gameRestartBtn;
     public GameObject? notRewardObj, buttons;
+    /// <summary>"Get 3 stars to unlock the next stage!", shown with the stars of a clear below three; optional.</summary>
+    public GameObject? starHint;
     public GameObject? coinRewardObj, jewelRewardObj;
     public Text? coinRewardTxt, jewelRewardTxt;
     public float starDelay = 0.15f;
@@ -82,6 +84,7 @@ public sealed class PopupReward : Popup
         SetActive(coinRewardObj, false);
         SetActive(jewelRewardObj, false);
         SetActive(adRewardBtn, false);
+        SetActive(starHint, false);
         for (int i = 0; i < rewardIcon.Length; i++) SetIcon(i, null, null, 0);
         // A reused popup must not start with the last result's stars lit.
         for (int i = 0; i < stars.Length; i++) stars[i]?.Hide();
@@ -112,6 +115,8 @@ public sealed class PopupReward : Popup
             stars[i]?.On();
             yield return CoroutineHelper.WaitForSeconds(starDelay);
         }
+        // Only three stars open the next stage (need_clear_before): a lesser clear says so.
+        SetActive(starHint, starClear < GameConfig.MAX_STAR_CNT);
 
         yield return CoroutineHelper.WaitForSeconds(StepDelay);
 
