@@ -34,11 +34,12 @@ public sealed partial class TutorialManager
     /// <summary>The goodbye's talk; a skip past the talks between still ends on it.</summary>
     public const int ClosingTalk = 9;
 
-    ButtonCopy copy;
+    ButtonCopy? copy;
 
     /// <summary>The copy of the real button the current step lifts above the dimmer, or null.</summary>
-    public RectTransform CopyRoot => copy?.Root;
-    BuildRoom guideRoom;
+    public RectTransform? CopyRoot => copy?.Root;
+    /// <summary>The room the guide serves and furnishes; none when the lobby has no first room.</summary>
+    BuildRoom? guideRoom;
 
     /// <summary>Runs the next step; calls after the last step do nothing.</summary>
     public void OnStep()
@@ -61,7 +62,7 @@ public sealed partial class TutorialManager
         }
     }
 
-    static IGuidedLobby Lobby => GameObject.FindObjectOfType<IGuidedLobby>();
+    static IGuidedLobby? Lobby => GameObject.FindObjectOfType<IGuidedLobby>();
 
     void Step0Welcome()
     {
@@ -87,7 +88,7 @@ public sealed partial class TutorialManager
             return;
         }
         var at = CopyOver(start.Rect);
-        GameUtil.OpenScaleTween(copy.Root, StartCopyPopSeconds);
+        if (copy != null) GameUtil.OpenScaleTween(copy.Root, StartCopyPopSeconds);
         SetFinger(at);
         SetTutorialBtn(at, start.Rect.Rect.Size, StartTutorialStage);
     }
@@ -226,7 +227,7 @@ public sealed partial class TutorialManager
         };
     }
 
-    ButtonCopy previousCopy;
+    ButtonCopy? previousCopy;
 
     void Step6FurnitureTab()
     {
@@ -244,8 +245,8 @@ public sealed partial class TutorialManager
         }
         var at = CopyOver(tab.Rect);
         // Lit, as the tab looks once chosen.
-        copy.CopyOf(tab.chosenFace)?.SetActive(true);
-        copy.CopyOf(tab.idleFace)?.SetActive(false);
+        copy?.CopyOf(tab.chosenFace)?.SetActive(true);
+        copy?.CopyOf(tab.idleFace)?.SetActive(false);
         SetFinger(at);
         SetTutorialBtn(at, tab.Rect.Rect.Size, () =>
         {
@@ -271,7 +272,7 @@ public sealed partial class TutorialManager
             return;
         }
         var at = CopyOver(slot.Rect);
-        GameUtil.OpenScaleTween(copy.Root, SlotCopyPopSeconds);
+        if (copy != null) GameUtil.OpenScaleTween(copy.Root, SlotCopyPopSeconds);
         SetFinger(at);
         SetTutorialBtn(at, slot.Rect.Rect.Size, () =>
         {
@@ -303,12 +304,12 @@ public sealed partial class TutorialManager
             return;
         }
         var at = CopyOver(entry.Rect);
-        copy.Root.SizeDelta = ListEntryCopySize;
+        if (copy != null) copy.Root.SizeDelta = ListEntryCopySize;
         SetFinger(at);
         SetTutorialBtn(at, ListEntryCopySize, () => PlacePiece(entry));
     }
 
-    void PlacePiece(GuideTarget entry)
+    void PlacePiece(GuideTarget? entry)
     {
         SendAppEvent(InitialLaunchFunnelSteps._13_Tutorial_ChangeWall);
         SetScreenBlack(false);
@@ -349,7 +350,7 @@ public sealed partial class TutorialManager
         Later(StepDelay, OnStep);
     }
 
-    static GuideTarget Tab(InventoryType type) => GuideTarget.Find(GuideIds.Tab(type.ToString()));
+    static GuideTarget? Tab(InventoryType type) => GuideTarget.Find(GuideIds.Tab(type.ToString()));
 
     /// <summary>Copies a lobby button above the dimmer, exactly over it; returns the screen point of its middle.</summary>
     Vector2 CopyOver(RectTransform real)
@@ -363,7 +364,8 @@ public sealed partial class TutorialManager
     Vector2 PlaceCopy(RectTransform real)
     {
         var at = Lobby?.ScreenPointOf(real) ?? new Vector2(real.Position.X, real.Position.Y);
-        SetScreenPos(copy.Root, at);
+        // No copy without the tutorial's screen to put it on.
+        if (copy != null) SetScreenPos(copy.Root, at);
         // A point in the copy's middle, whatever its pivot: that is where a finger goes.
         var r = real.Rect;
         var centre = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
@@ -371,8 +373,8 @@ public sealed partial class TutorialManager
         return new Vector2(world.X, world.Y);
     }
 
-    RectTransform copiedFrom;
-    BuildRoom pointedRoom;
+    RectTransform? copiedFrom;
+    BuildRoom? pointedRoom;
     int placedWidth, placedHeight;
 
     /// <summary>A window that changes shape moves the real buttons and the room; the copy, paw and button follow.</summary>
@@ -407,7 +409,7 @@ public sealed partial class TutorialManager
     }
 
     /// <summary>The room's middle on screen, and its size there in the tutorial layer's units.</summary>
-    Vector2 RoomScreenPoint(BuildRoom room, out Vector2 size)
+    Vector2 RoomScreenPoint(BuildRoom? room, out Vector2 size)
     {
         size = new Vector2(MinButtonSize, MinButtonSize);
         var cam = Camera.Main;

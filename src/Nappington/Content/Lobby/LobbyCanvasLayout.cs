@@ -34,7 +34,9 @@ public static class LobbyCanvasLayout
         var canvas = UiBuild.Canvas(CanvasName, 0);
         var root = (RectTransform)canvas.Transform;
         var drag = DragSurface(root, lobby);
-        SoundSwitch.Build(root);
+        var sound = SoundSwitch.Build(root);
+        // A window wider than the goods bar and both corner buttons has the music button up beside the bar, off the rooms.
+        sound.GameObject.AddComponent<UpInWideWindow>(u => u.rise = 126f);
         var start = StartButton(root, scene);
         var menu = RoomMenu(root, lobby);
         // Built last so it draws over the rest of the interface.
@@ -110,7 +112,7 @@ public static class LobbyCanvasLayout
     }
 
     /// <summary>Two round buttons at the right edge of a room seen close up: leave it, or furnish it.</summary>
-    static PopupRoomMenu RoomMenu(RectTransform root, ILobbyModes lobby)
+    static PopupRoomMenu RoomMenu(RectTransform root, LobbyManager lobby)
     {
         var rt = UiBuild.Placed(RoomMenuName, root, new Vector2(1f, 0.68f), new Vector2(-14, 0), new Vector2(92, 196));
         rt.Pivot = new Vector2(1f, 0.5f);
@@ -124,6 +126,12 @@ public static class LobbyCanvasLayout
             m.popup = body;
             m.furnitureModeBtn = furnish;
             m.roomExitModeBtn = exit;
+        });
+        // At wide windows the menu stands beside the room, off the neighbouring one.
+        rt.GameObject.AddComponent<BesideRoom>(b =>
+        {
+            b.lobby = lobby;
+            b.roomWidth = LobbyLayout.RoomSize.X;
         });
         return menu;
     }
