@@ -34,6 +34,7 @@ public sealed partial class CatManager : IGuestArrivals
     /// <summary>One room's turn in a visit: owned items are handed out from <paramref name="stack"/> first.</summary>
     void SpawnGuests(BuildRoom room, Stack<Spec.Item> stack, List<Spec.Character> allCats)
     {
+        if (!room.IsOpen) return; // closed rooms take no guests (their callers skip them too)
         int furnitureCnt = room.RoomInfo.GetFurnitureCount;
         if (stack.Count == 0)
         {

@@ -104,11 +104,11 @@ public sealed class LobbyBot
 
     bool Overview(LobbyManager lobby, ref Gesture gesture, ref int wait)
     {
-        if (servedThisVisit < ServingsPerVisit && CatAsking(lobby) is { } cat)
+        if (servedThisVisit < ServingsPerVisit && CatAsking(lobby) is { requestItem: { } bubble } cat)
         {
             serving = cat;
             servedThisVisit++;
-            gesture = Gesture.Tap(ScreenOf(cat.requestItem.Transform.Position));
+            gesture = Gesture.Tap(ScreenOf(bubble.Transform.Position));
             wait = 40;
             return true;
         }
@@ -117,7 +117,7 @@ public sealed class LobbyBot
         if (target == null)
         {
             // Nothing to buy or furnish: a look at the other tower and back, as a player admires the hotel.
-            if (sightseeing == 0 && lobby.hotelList.Count > 1)
+            if (sightseeing == 0 && lobby.hotelList is { Count: > 1 })
             {
                 sightseeing = 1;
                 return ChangeTower(lobby, lobby.curFocusHotelId == 0 ? 1 : 0, ref gesture, ref wait);
@@ -172,6 +172,7 @@ public sealed class LobbyBot
         if (pick == null || !pick.GameObject.ActiveInHierarchy)
         {
             buying = null;
+            if (buy.closeBtn == null) return false;
             gesture = Gesture.Tap(Center(buy.closeBtn));
         }
         else
@@ -187,9 +188,10 @@ public sealed class LobbyBot
     {
         var room = lobby.GetCurrentRoom;
         var panel = lobby.lobbyCanvas.roomModePanel;
-        if (room != null && panel != null && EmptySlotWithPiece(room) >= 0 && panel.categoryBtns.Length > (int)InventoryType.Furniture)
+        if (room != null && panel != null && EmptySlotWithPiece(room) >= 0 && panel.categoryBtns.Length > (int)InventoryType.Furniture
+            && panel.categoryBtns[(int)InventoryType.Furniture].btn is { } tab)
         {
-            gesture = Gesture.Tap(Center(panel.categoryBtns[(int)InventoryType.Furniture].btn));
+            gesture = Gesture.Tap(Center(tab));
             FurnitureModes++;
         }
         else if (!Home(lobby, ref gesture)) return false;
@@ -218,7 +220,7 @@ public sealed class LobbyBot
             return true;
         }
         var piece = OwnedSlot(inventory, order);
-        if (piece == null)
+        if (piece?.btn is not { } pieceButton)
         {
             // Listed but out of the list's window, or not listed at all: this room is done.
             if (!Home(lobby, ref gesture)) return false;
@@ -227,7 +229,7 @@ public sealed class LobbyBot
         }
         pendingRoom = room;
         pendingOrder = order;
-        gesture = Gesture.Tap(Center(piece.btn));
+        gesture = Gesture.Tap(Center(pieceButton));
         wait = 30;
         return true;
     }
@@ -256,8 +258,8 @@ public sealed class LobbyBot
     {
         if (serving != null) return null;
         int focus = lobby.curFocusHotelId;
-        if (focus < 0 || focus >= lobby.hotelList.Count || lobby.hotelList[focus] == null) return null;
-        foreach (var room in lobby.hotelList[focus].GetRooms)
+        if (lobby.hotelList is not { } hotels || focus < 0 || focus >= hotels.Count || hotels[focus] == null) return null;
+        foreach (var room in hotels[focus].GetRooms)
         {
             if (room?.guestCats == null) continue;
             foreach (var guest in room.guestCats)
@@ -279,7 +281,8 @@ public sealed class LobbyBot
     static BuildRoom? NextRoomToBuy(LobbyManager lobby, out bool affordable)
     {
         affordable = false;
-        foreach (var hotel in lobby.hotelList)
+        if (lobby.hotelList is not { } hotels) return null;
+        foreach (var hotel in hotels)
             foreach (var room in hotel.GetRooms)
             {
                 if (room?.roomInfo == null || room.IsOpen) continue;
@@ -294,7 +297,8 @@ public sealed class LobbyBot
 
     static BuildRoom? RoomToFurnish(LobbyManager lobby)
     {
-        foreach (var hotel in lobby.hotelList)
+        if (lobby.hotelList is not { } hotels) return null;
+        foreach (var hotel in hotels)
             foreach (var room in hotel.GetRooms)
                 if (room != null && room.IsOpen && EmptySlotWithPiece(room) >= 0) return room;
         return null;

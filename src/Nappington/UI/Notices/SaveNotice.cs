@@ -54,7 +54,7 @@ public sealed class SaveNotice : Behaviour
 
     protected override void Update()
     {
-        Watch(Runtime.Current.Preferences.Persists);
+        Watch(Runtime.Running.Preferences.Persists);
         WatchRecovery();
         if (pending != null && CanShow()) Show(pending);
         if (Showing != null) Animate(Time.UnscaledDeltaTime);
@@ -86,7 +86,7 @@ public sealed class SaveNotice : Behaviour
     {
         if (curtain != null && curtain.ActiveInHierarchy) return false;
         // The title hands over to the lobby within moments: the notice waits for a scene that stays.
-        var scene = Runtime.Current.Scenes.ActiveScene;
+        var scene = Runtime.Running.Scenes.ActiveScene;
         return scene != null && scene.BuildIndex != (int)SceneType.FirstStart;
     }
 
