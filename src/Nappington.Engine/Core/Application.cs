@@ -10,6 +10,15 @@ public static class Application
     public static string Version { get; internal set; } = "0.0.0";
     public static string Identifier { get; internal set; } = "com.nappington.game";
 
+    /// <summary>
+    /// Whether a window that loses the focus counts as gone to the background (pausing as minimising does);
+    /// the player may turn it off. Fixed-frame-time runs never pause for the focus either way.
+    /// </summary>
+    public static bool PauseOnFocusLoss { get; set; } = true;
+
+    /// <summary>The window the game runs in, set by the window host; null headless.</summary>
+    public static IAppWindow? Window { get; set; }
+
     public static event Action<bool>? PauseChanged;
     public static event Action<bool>? FocusChanged;
 
@@ -38,6 +47,8 @@ public static class Application
         IsPaused = false;
         IsFocused = true;
         QuitRequested = false;
+        PauseOnFocusLoss = true;
+        Window = null;
         PauseChanged = null;
         FocusChanged = null;
     }

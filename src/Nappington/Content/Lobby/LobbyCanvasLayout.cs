@@ -35,6 +35,8 @@ public static class LobbyCanvasLayout
         var root = (RectTransform)canvas.Transform;
         var drag = DragSurface(root, lobby);
         SoundSwitch.Build(root);
+        // The settings gear beside the sound switch, below the notch as it is.
+        SettingsPopupLayout.Gear(root, new Vector2(1, 1), new Vector2(-132, -150)).GameObject.AddComponent<Nappington.Core.NotchScreenPosition>();
         var start = StartButton(root, scene);
         var menu = RoomMenu(root, lobby);
         // Built last so it draws over the rest of the interface.

@@ -26,6 +26,7 @@ public sealed class SoundManager : MonoSingleton<SoundManager>
     public readonly HashSet<AudioClip> currentFramePlayedSound = new();
     Action endOfFrame;
     Action<Engine.UI.Button> onAnyClick;
+    Action applyVolumes;
     bool clickPending;
 
     protected override void Awake()
@@ -35,7 +36,8 @@ public sealed class SoundManager : MonoSingleton<SoundManager>
         ObjectGenerator.Instance.GenerateObject(BGMListTemplate, Transform);
         endOfFrame = EndOfFrame;
         onAnyClick = _ => clickPending = true;
-        if (AS_BGM != null) AS_BGM.Volume = MusicVolume;
+        applyVolumes = ApplyVolumes;
+        ApplyVolumes();
         // The stored switch holds from the first note, before any sound button exists.
         var prefs = Runtime.Current.Preferences;
         if (prefs.HasKey(GameConfig.SOUND_IS_ON)) SetBGMOn(prefs.GetInt(GameConfig.SOUND_IS_ON) == 1);
@@ -45,12 +47,26 @@ public sealed class SoundManager : MonoSingleton<SoundManager>
     {
         Runtime.Current.EndOfFrame += endOfFrame;
         Engine.UI.Button.AnyClicked += onAnyClick;
+        PlayerSettings.VolumesChanged += applyVolumes;
     }
 
     protected override void OnDisable()
     {
         Runtime.Current.EndOfFrame -= endOfFrame;
         Engine.UI.Button.AnyClicked -= onAnyClick;
+        PlayerSettings.VolumesChanged -= applyVolumes;
+    }
+
+    /// <summary>
+    /// The player's volumes on the voices, heard from the next sample: music under <see cref="MusicVolume"/>,
+    /// effects and the count at their own. Mute (the sound switch) stays apart from them.
+    /// </summary>
+    void ApplyVolumes()
+    {
+        float effects = PlayerSettings.EffectsVolumePercent / (float)PlayerSettings.FullVolume;
+        if (AS_BGM != null) AS_BGM.Volume = MusicVolume * PlayerSettings.MusicVolumePercent / PlayerSettings.FullVolume;
+        if (AS_SFX != null) AS_SFX.Volume = effects;
+        if (AS_Count != null) AS_Count.Volume = effects;
     }
 
     void EndOfFrame()
