@@ -35,8 +35,9 @@ public static class LobbyCanvasLayout
         var root = (RectTransform)canvas.Transform;
         var drag = DragSurface(root, lobby);
         SoundSwitch.Build(root);
-        // The settings gear beside the sound switch, below the notch as it is.
-        SettingsPopupLayout.Gear(root, new Vector2(1, 1), new Vector2(-132, -150)).GameObject.AddComponent<Nappington.Core.NotchScreenPosition>();
+        // The settings gear under the sound switch (beside it would cover the tower's name plate on a narrow screen),
+        // below the notch as it is.
+        SettingsPopupLayout.Gear(root, new Vector2(1, 1), new Vector2(-24, -258)).GameObject.AddComponent<Nappington.Core.NotchScreenPosition>();
         var start = StartButton(root, scene);
         var menu = RoomMenu(root, lobby);
         // Built last so it draws over the rest of the interface.

@@ -17,7 +17,7 @@ public static class SettingsPopupLayout
     public const string GearName = "SettingsBtn";
 
     static readonly Vector2 Middle = new(0.5f, 0.5f);
-    const float RowHeight = 88f, LabelX = -172f, LabelWidth = 236f, ControlX = 146f, ControlWidth = 272f;
+    const float RowHeight = 80f, LabelX = -172f, LabelWidth = 236f, ControlX = 146f, ControlWidth = 272f;
 
     /// <summary>The keys the game answers, each with what it does.</summary>
     static readonly (string Keys, string TextKey)[] KeyRows =
@@ -33,11 +33,12 @@ public static class SettingsPopupLayout
     static GameObject BuildPopup()
     {
         var root = PopupLook.Root(nameof(PopupSettings));
-        var panel = PopupLook.Panel(root, new Vector2(640, 1080));
+        // Low enough that the ribbon stays clear of the lobby's goods bar, which draws over popups.
+        var panel = PopupLook.Panel(root, new Vector2(640, 930), new Vector2(0, -56));
         PopupLook.Ribbon(panel, "title_settings", 430);
         var close = PopupLook.CloseButton(panel);
 
-        float y = 410f;
+        float y = 372f;
         float Next() { var at = y; y -= RowHeight; return at; }
 
         var (music, musicValue) = VolumeRow(panel, "MusicRow", "label_settings_music", Next());
@@ -71,13 +72,13 @@ public static class SettingsPopupLayout
         float keyY = y - 52;
         foreach (var (keys, textKey) in KeyRows)
         {
-            var capRt = UiBuild.Placed("Key_" + textKey, panel, Middle, new Vector2(-170, keyY), new Vector2(190, 40));
+            var capRt = UiBuild.Placed("Key_" + textKey, panel, Middle, new Vector2(-170, keyY), new Vector2(190, 38));
             UiBuild.Image(capRt, UiBuild.Sprite("goods/pill")).Type = ImageType.Sliced;
-            var cap = UiBuild.Label(capRt, keys, 24f, Palette.TextBrown);
+            var cap = UiBuild.Label(UiBuild.Stretched("Keys", capRt), keys, 24f, Palette.TextBrown);
             PopupLook.OneLine(cap, 14f);
             var what = UiBuild.Placed("What_" + textKey, panel, Middle, new Vector2(100, keyY), new Vector2(330, 40));
             PopupLook.OneLine(PopupLook.Label(what, 26f, Palette.TextBrown, textKey), 16f).Alignment = TextAnchor.MiddleLeft;
-            keyY -= 46;
+            keyY -= 42;
         }
 
         root.GameObject.AddComponent<PopupSettings>(p =>
@@ -111,7 +112,7 @@ public static class SettingsPopupLayout
     static (Slider, Text) VolumeRow(RectTransform panel, string name, string key, float y)
     {
         RowLabel(panel, name, key, y);
-        var track = UiBuild.Placed(name + "Slider", panel, Middle, new Vector2(ControlX - 40, y - 36), new Vector2(ControlWidth - 90, 30));
+        var track = UiBuild.Placed(name + "Slider", panel, Middle, new Vector2(ControlX - 56, y - 36), new Vector2(ControlWidth - 102, 30));
         // The track takes the pointer a little beyond its drawn edge, so the ends are easy to reach.
         UiBuild.Image(track, UiBuild.Sprite("roommode/gauge_track"), raycast: true).Type = ImageType.Sliced;
         var fill = UiBuild.Stretched("Fill", track);
@@ -128,7 +129,7 @@ public static class SettingsPopupLayout
         slider.HandleRect = handle;
         slider.Value = slider.MaxValue;
 
-        var valueRt = UiBuild.Placed(name + "Value", panel, Middle, new Vector2(ControlX + ControlWidth / 2 - 38, y - 36), new Vector2(80, 48));
+        var valueRt = UiBuild.Placed(name + "Value", panel, Middle, new Vector2(ControlX + ControlWidth / 2 - 32, y - 36), new Vector2(72, 48));
         var value = PopupLook.OneLine(UiBuild.Label(valueRt, "100%", 26f, Palette.TextBrown), 16f);
         return (slider, value);
     }
