@@ -116,10 +116,10 @@ public class SettingsPopupTests : GameTest
     }
 
     [Theory]
-    [InlineData(0, "ko", "설정", "시작", "켜짐")]
-    [InlineData(1, "en", "Settings", "Play", "On")]
-    [InlineData(2, "ja", "設定", "スタート", "オン")]
-    public void A_language_switch_lays_out_every_open_text_again(int button, string code, string title, string play, string on)
+    [InlineData(0, "ko", "설정", "시작", "켜짐", "햇살 타워")]
+    [InlineData(1, "en", "Settings", "Play", "On", "Sunny Tower")]
+    [InlineData(2, "ja", "設定", "スタート", "オン", "ひだまりタワー")]
+    public void A_language_switch_lays_out_every_open_text_again(int button, string code, string title, string play, string on, string tower)
     {
         Boot(button == 1 ? "ja" : "en");
         ToLobby();
@@ -137,6 +137,8 @@ public class SettingsPopupTests : GameTest
         Assert.Equal(on, popup.soundValue.Value);
         // The lobby's own label under the popup, too, and the title picture at its next showing.
         Assert.Equal(play, start.Value);
+        var plate = Nappington.Lobby.LobbyManager.Current.hotelList[0].namePlate;
+        Assert.Equal(tower, plate.Shown);
         Assert.Equal((int)GameLanguage.FromCode(code), LogInManager.ShownTitle);
         Assert.Equal(PopupSettings.ChosenTint, ((Image)popup.languageBtns[button].TargetGraphic!).Color);
     }
