@@ -59,7 +59,18 @@ internal static class SoundBench
     static float[] RenderStageStart(out int pausedAt)
     {
         var backend = new MixdownAudioBackend();
-        using var host = new HeadlessHost(new RuntimeOptions
+        using var host = LobbyInto(backend);
+        host.Step(400);
+        pausedAt = backend.RenderedFrames;
+        Nappington.Stage.StageManager.Instance.StartGame(1);
+        host.Step(180);
+        return backend.Rendered;
+    }
+
+    /// <summary>The game booted without its guide into a headless lobby whose sound is rendered into <paramref name="backend"/>.</summary>
+    static HeadlessHost LobbyInto(MixdownAudioBackend backend)
+    {
+        var host = new HeadlessHost(new RuntimeOptions
         {
             Preferences = new MemoryPreferenceStore(),
             AssetRoot = GameBoot.DefaultAssetRoot,
@@ -70,11 +81,7 @@ internal static class SoundBench
         });
         Nappington.Tutorial.TutorialProgress.MadeInThisRun = true;
         GameBoot.Install(host.Runtime, new GameSettings());
-        host.Step(400);
-        pausedAt = backend.RenderedFrames;
-        Nappington.Stage.StageManager.Instance.StartGame(1);
-        host.Step(180);
-        return backend.Rendered;
+        return host;
     }
 
     /// <summary>Frames of music before the pause, in the pause and after the resume.</summary>
@@ -84,17 +91,7 @@ internal static class SoundBench
     public static float[] RenderPause(string how)
     {
         var backend = new MixdownAudioBackend();
-        using var host = new HeadlessHost(new RuntimeOptions
-        {
-            Preferences = new MemoryPreferenceStore(),
-            AssetRoot = GameBoot.DefaultAssetRoot,
-            ScreenWidth = 720,
-            ScreenHeight = 1280,
-            Seed = 1,
-            AudioBackend = backend,
-        });
-        Nappington.Tutorial.TutorialProgress.MadeInThisRun = true;
-        GameBoot.Install(host.Runtime, new GameSettings());
+        using var host = LobbyInto(backend);
         host.Step(Before);
         Hold(how, host.Runtime, true);
         host.Step(Pause);

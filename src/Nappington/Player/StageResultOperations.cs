@@ -43,7 +43,7 @@ public static class StageResultOperations
         }
         PlayerDataManager.Instance.ClearStage(stage.level_id, starClear);
         PlayerDataManager.SaveData();
-        return new StageResult(rewardId, rewards ?? new List<Spec.Reward>(), coins, jewels);
+        return new StageResult(rewardId, rewards, coins, jewels);
     }
 
     /// <summary>The reward row of the best medal the score reached; 0 below the first.</summary>
@@ -56,7 +56,7 @@ public static class StageResultOperations
         return rewardId;
     }
 
-    public static int ClearCoin(int starClear, Spec.Stage stage) => stage == null ? 0 : starClear switch
+    public static int ClearCoin(int starClear, Spec.Stage stage) => starClear switch
     {
         1 => stage.medal1_coin,
         2 => stage.medal2_coin,
@@ -67,12 +67,10 @@ public static class StageResultOperations
     /// <summary>Puts the drawn rewards that fit the slots into the inventories, in memory; rewards beyond the slots are dropped.</summary>
     public static void GrantRewards(IReadOnlyList<Spec.Reward> rewardList, int rewardSlots)
     {
-        if (rewardList == null) return;
         var player = PlayerDataManager.Instance;
         for (int i = 0; i < rewardList.Count && i < rewardSlots; i++)
         {
             var reward = rewardList[i];
-            if (reward == null) continue;
             if (GameConfig.IsFurnitureIndex(reward.id))
             {
                 var furniture = SpecDataManager.GetFurniture(reward.id);

@@ -12,8 +12,7 @@ public static class StageStartOperations
     /// </summary>
     public static void Start(int stageId)
     {
-        PlayerDataManager.UseGoods(UserGoodsType.Heart, 1);
-        EventDispatcher.Dispatch(EVENT_ID.RefreshUserGoods, null);
+        PlayerDataManager.UseGoods(UserGoodsType.Heart, 1); // announces the spent heart itself; without one nothing changed to show
         AppEvent.Instance.Send_GAME_STARTED(stageId);
         PlayerDataManager.Instance.PlayStage(stageId);
         PlayerDataManager.SaveData();

@@ -22,7 +22,7 @@ public class VirtualDisplayTests
             return;
         }
         // A copy of this assembly with no display set, as a fresh terminal or CI runs `dotnet test`.
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(typeof(WindowProcess).Assembly.Location);
         foreach (var a in new[] { "--window-check", GetType().FullName!, nameof(SayTheDisplay), killed.ToString() }) psi.ArgumentList.Add(a);
         psi.Environment.Remove("DISPLAY");
@@ -36,8 +36,10 @@ public class VirtualDisplayTests
         Assert.NotEqual(Environment.GetEnvironmentVariable("DISPLAY"), display);
         Assert.True(X11Window.Answers(display), $"no server answers on {display}");
 
-        // Killed alone, as a crash ends it: nothing of the run gets to say goodbye.
+        // Killed alone, as a crash ends it: nothing of the run gets to say goodbye. Otherwise it ends
+        // normally once told, so its server is still up while it is looked at.
         if (killed) child.Kill(entireProcessTree: false);
+        else child.StandardInput.Close();
         Assert.True(child.WaitForExit(30_000));
         if (!killed) Assert.True(child.ExitCode == 0, child.StandardError.ReadToEnd());
         // The server goes with the run.
@@ -46,11 +48,12 @@ public class VirtualDisplayTests
         Assert.False(X11Window.Answers(display), $"the server on {display} outlived the run");
     }
 
-    /// <summary>In the child: prints the display it started; when it is to be killed, waits for that.</summary>
-    static void SayTheDisplay(bool wait)
+    /// <summary>In the child: prints the display it started, then waits to be killed or for its input to close.</summary>
+    static void SayTheDisplay(bool killed)
     {
         Console.WriteLine(VirtualDisplay.Started ?? "none");
         Console.Out.Flush();
-        if (wait) Thread.Sleep(60_000);
+        if (killed) Thread.Sleep(60_000);
+        else Console.In.ReadToEnd();
     }
 }

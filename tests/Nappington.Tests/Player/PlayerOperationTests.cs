@@ -35,6 +35,7 @@ public class PlayerOperationTests : PlayerTest
     void Act(Action act)
     {
         events.Clear();
+        Reports.Sent.Clear();
         saves.Clear();
         goodsShown.Clear();
         act();
@@ -69,6 +70,8 @@ public class PlayerOperationTests : PlayerTest
             return;
         }
         Assert.Equal((goods, price), (result.PaidWith, result.Price));
+        Assert.Equal(new[] { $"{reports[0]} {price} RoomOpen" }, Reports.Sent);
+        Assert.Equal(goods == UserGoodsType.Coin ? "COIN" : "JEWEL", events.Named("ROOM_RELEASE")[0]["USE_CURRENCY"]);
         Assert.Same(Manager.GetRoomInfo(roomId), result.Room);
         Assert.Same(result.Room, Assert.Single(opened));
         Assert.Equal(openBefore, Convert.ToInt32(events.Named("ROOM_RELEASE")[0]["ROOM_RELREASE_COUNT"]));
@@ -96,6 +99,9 @@ public class PlayerOperationTests : PlayerTest
 
         Assert.Equal(new Serving(serves, item, serves ? pay : 0), result);
         Assert.Equal(reports, Reported);
+        Assert.All(events.Named("COIN_EARNED"), e => Assert.Equal(("CatInteraction", pay), (e["COIN_EARNED_BY"], Convert.ToInt32(e["HOW_MANY_COINS"]))));
+        // The item is spent, and the interaction counted, before the report that tells the count.
+        Assert.All(events.Named("CAT_INTERACTION"), e => Assert.Equal((item, interactions + 1), (Convert.ToInt32(e["USE_ITEM,"]), Convert.ToInt32(e["INTERACTION_COUNT"]))));
         Assert.Equal(serves ? 1 : 0, saves.Count);
         Assert.Equal(coins + (serves ? pay : 0), Data.coin);
         if (!serves) return;
@@ -137,14 +143,62 @@ public class PlayerOperationTests : PlayerTest
         Assert.Equal((coins + 2 * result.Coins, jewels + 2 * result.Jewels), (Saved.coin, Saved.jewel));
     }
 
+    [Theory]
+    // the score set just below or at a medal's score → the best medal reached (0: none)
+    [InlineData(1, -1, 0)]
+    [InlineData(1, 0, 1)]
+    [InlineData(2, -1, 1)]
+    [InlineData(2, 0, 2)]
+    [InlineData(3, -1, 2)]
+    [InlineData(3, 0, 3)]
+    public void AScoreEarnsTheRewardAndCoinsOfTheBestMedalItReached(int medal, int offset, int reached)
+    {
+        var stage = SpecDataManager.GetSpecData.dicStage.Values.First(s => s.level_id != GameConfig.TUTORIAL_STAGE_ID
+            && s.medal1_score < s.medal2_score - 1 && s.medal2_score < s.medal3_score - 1
+            && new[] { s.medal1_reward, s.medal2_reward, s.medal3_reward }.Distinct().Count() == 3);
+        int[] scores = { stage.medal1_score, stage.medal2_score, stage.medal3_score };
+        int[] rewards = { 0, stage.medal1_reward, stage.medal2_reward, stage.medal3_reward };
+        int[] coins = { 0, stage.medal1_coin, stage.medal2_coin, stage.medal3_coin };
+        int before = Data.coin;
+
+        StageResult result = null;
+        Act(() => result = StageResultOperations.Grant(stage, scores[medal - 1] + offset, reached, false, 3));
+
+        Assert.Equal((rewards[reached], coins[reached]), (result.RewardId, result.Coins));
+        Assert.Equal(reached == 0 ? 0 : 1, saves.Count);
+        if (reached == 0) return;
+        Assert.Equal(before + coins[reached], Saved.coin);
+        Assert.Equal(reached, Saved.stageInfos.Single(s => s.stageId == stage.level_id).clearStar);
+    }
+
+    [Theory]
+    // the result's coins and jewels → what the advert's second payment reports
+    [InlineData(40, 5, new[] { "COIN_EARNED", "JEWEL_EARNED" })]
+    [InlineData(40, 0, new[] { "COIN_EARNED" })]
+    [InlineData(0, 0, new string[0])]
+    public void TheAdvertBonusReportsOnlyWhatItPays(int coins, int jewels, string[] reports)
+    {
+        int heldCoins = Data.coin, heldJewels = Data.jewel;
+        AdvertBonus bonus = default;
+        Act(() => bonus = StageResultOperations.GrantAdvertBonus(coins, jewels));
+        Assert.Equal(new AdvertBonus(coins, jewels), bonus);
+        Assert.Equal(reports, Reported);
+        Assert.Single(saves);
+        Assert.Equal((heldCoins + coins, heldJewels + jewels), (Saved.coin, Saved.jewel));
+    }
+
     [Fact]
     public void StartingAStageSpendsAHeartReportsTheStartCountsThePlayAndSaves()
     {
         Data.heart = 3;
         int stageId = SpecDataManager.GetSpecData.dicStage.Keys.First();
         Nappington.Stage.StageManager.Instance.CheckStage(stageId);
+        int plays = Data.playData.totalPlayCnt;
         Act(() => StageStartOperations.Start(stageId));
         Assert.Equal(new[] { "GAME_STARTED" }, Reported);
+        // The report goes out before the play is counted: it tells the plays before this one.
+        var started = events.Named("GAME_STARTED")[0];
+        Assert.Equal((plays, 0), (Convert.ToInt32(started["PLAYER_TOTAL_PLAY_COUNT"]), Convert.ToInt32(started["PLAY_COUNT_THIS_LEVEL_BEFORE"])));
         Assert.Single(saves);
         var saved = Saved;
         Assert.Equal(2, saved.heart);
@@ -170,6 +224,7 @@ public class PlayerOperationTests : PlayerTest
         Assert.Equal(granted ? Option.jewel_heart : 0, result.Hearts);
         Assert.Equal(outcome == HeartTopUpOutcome.Short ? new[] { "PopupJewelShop" } : Array.Empty<string>(), Prompts.Shown);
         if (!granted) return;
+        Assert.Equal(new[] { $"JEWEL_CONSUMED {Option.jewel_heart_price} HeartBuy" }, Reports.Sent);
         Assert.Equal((hearts + Option.jewel_heart, jewels - Option.jewel_heart_price), (Saved.heart, Saved.jewel));
     }
 
@@ -231,6 +286,35 @@ public class PlayerOperationTests : PlayerTest
         Assert.Single(saves);
         Assert.Equal(piece.obj_id, Saved.hotelInfos[0].roomInfos[0].GetFurnitureId(order));
         Assert.Empty(Reported);
+    }
+
+    [Theory]
+    [InlineData("no room")]
+    [InlineData("no inventory entry")]
+    [InlineData("a consumable item")]
+    [InlineData("a piece of another slot type")]
+    [InlineData("a piece none of which is left")]
+    public void PlacingRefusesWhatCannotGoIntoTheSlotAndChangesNothing(string what)
+    {
+        var room = Manager.GetRoomInfo(101);
+        var piece = SpecDataManager.GetFurniture(Option.start_obj2);
+        int order = piece.slot_type - 1, slotType = GameConfig.GetFurnitureSlotType(piece.slot_type);
+        var other = SpecDataManager.GetSpecData.dicFurniture.Values.First(f => GameConfig.GetFurnitureSlotType(f.slot_type) != slotType);
+        var entry = what switch
+        {
+            "a consumable item" => Manager.AddConsumeItem(3001, 2),
+            "a piece of another slot type" => Manager.AddInvenFurniture(other.obj_id, 1),
+            _ => Manager.GetInvenFurniture(piece.obj_id),
+        };
+        if (what == "a piece none of which is left") entry.count = 0;
+        int held = entry.count, inSlot = room.GetFurnitureId(order), furnished = room.GetFurnitureCount;
+
+        FurniturePlacement placed = default;
+        Act(() => placed = FurnitureOperations.Place(what == "no room" ? null : room, order, what == "no inventory entry" ? null : entry));
+
+        Assert.Equal(default, placed);
+        Assert.Equal((held, inSlot, furnished), (entry.count, room.GetFurnitureId(order), room.GetFurnitureCount));
+        Assert.Empty(saves);
     }
 
     [Fact]

@@ -108,6 +108,8 @@ public class PopupRewardTests : ResultTest
         Assert.False(popup.coinRewardObj.ActiveSelf);
         Assert.True(popup.jewelRewardObj.ActiveSelf);
         Assert.Equal(jewels + 5, Data.jewel);
+        // No coins earned, none reported.
+        Assert.Equal(new[] { "JEWEL_EARNED" }, Events.Events.Select(e => e.Name).Where(n => n.EndsWith("_EARNED")));
         Assert.True(popup.buttons.ActiveSelf);
         Assert.False(popup.adRewardBtn.GameObject.ActiveSelf);
         popup.OnClickAdReward();

@@ -1,10 +1,10 @@
 using System.Runtime.CompilerServices;
 using Nappington.Engine.Hosting;
 
-namespace Nappington.Tests;
+namespace Nappington.Testing;
 
 /// <summary>
-/// A check that opens real windows. Without a display, one is started for the run (Xvfb); where neither is
+/// A check that opens real windows (one source, linked into both test assemblies). Without a display, one is started for the run (Xvfb); where neither is
 /// there, the check is skipped and its one line names the package to install.
 /// </summary>
 public sealed class WindowFactAttribute : FactAttribute
