@@ -16,7 +16,10 @@ public static class Application
     /// </summary>
     public static bool PauseOnFocusLoss { get; set; } = true;
 
-    /// <summary>The window the game runs in, set by the window host; null headless.</summary>
+    /// <summary>
+    /// The window the game runs in, set by the window host for as long as it is open (it opens before the runtime,
+    /// so a new runtime keeps it); null headless.
+    /// </summary>
     public static IAppWindow? Window { get; set; }
 
     public static event Action<bool>? PauseChanged;
@@ -48,7 +51,6 @@ public static class Application
         IsFocused = true;
         QuitRequested = false;
         PauseOnFocusLoss = true;
-        Window = null;
         PauseChanged = null;
         FocusChanged = null;
     }

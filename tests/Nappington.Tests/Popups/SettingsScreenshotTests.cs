@@ -1,6 +1,7 @@
 using Nappington.App;
 using Nappington.Core;
 using Nappington.Engine.Core;
+using Nappington.Engine.Hosting;
 using Nappington.Engine.Platform;
 using Nappington.Player;
 using Nappington.Stage;
@@ -83,6 +84,47 @@ public class SettingsScreenshotTests : IDisposable
             var panel = shot.GetPixel(shot.Width / 2, shot.Height / 2 + shot.Height / 40);
             Assert.True(panel.Red > 200 && panel.Green > 190 && panel.Blue > 150, $"panel {panel} in {path}");
         }
+    }
+
+    /// <summary>The popup's full screen and quality buttons acting on the real window they run in.</summary>
+    [WindowFact]
+    public void The_full_screen_and_quality_buttons_change_the_window_itself()
+    {
+        if (ScreenshotWindow.Unavailable(output, "settings window check")) return;
+        if (WindowProcess.Elsewhere(this, output, nameof(The_full_screen_and_quality_buttons_change_the_window_itself))) return;
+        var full = ScreenshotWindow.Shot("settings-full-screen");
+        var seen = new List<string>();
+        ScreenshotWindow? screen = null;
+        (int X, int Y, int Width, int Height) monitor = default;
+        void Note(string what)
+        {
+            // Asked while the window is open: the screens are known only then.
+            if (what == "before") monitor = WindowHost.Screens()[0];
+            var popup = Settings!;
+            var host = screen!.Host;
+            seen.Add($"{what}: full={host.IsFullScreen} size={host.RenderSize.Width}x{host.RenderSize.Height} high={host.HighQuality} says={popup.fullScreenValue.Value}/{popup.qualityValue.Value}");
+        }
+        using (screen = new ScreenshotWindow(450, 800))
+            screen.RunFromLobby(new GameSettings { Language = "en", PreloadArt = true }, new ScreenshotWindow.Step[]
+            {
+                new(null, () => Runtime.Current!.Scenes.ActiveScene.RootObjects.Single(g => g.Name == "LobbyCanvas")
+                    .GetComponentsInChildren<SettingsButton>().Single().btn.OnClick.Invoke(), 30),
+                new(null, () => Note("before"), 1),
+                new(full, () => { Settings!.fullScreenBtn.OnClick.Invoke(); Settings!.qualityBtn.OnClick.Invoke(); }, 40),
+                new(null, () => Note("after"), 1),
+                new(null, () => { Settings!.fullScreenBtn.OnClick.Invoke(); Settings!.qualityBtn.OnClick.Invoke(); }, 40),
+                new(null, () => Note("again"), 1),
+            }, 1500);
+
+        foreach (var line in seen) output.WriteLine(line);
+        var (_, _, w, h) = monitor;
+        Assert.Equal(new[]
+        {
+            "before: full=False size=450x800 high=True says=Off/High",
+            $"after: full=True size={w}x{h} high=False says=On/Low",
+            "again: full=False size=450x800 high=True says=Off/High",
+        }, seen);
+        output.WriteLine($"screenshot: {full}");
     }
 
     public void Dispose()
