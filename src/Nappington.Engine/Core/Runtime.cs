@@ -18,8 +18,11 @@ public sealed class Runtime : IDisposable
     /// <summary>Absent between one runtime's disposal and the next one's start.</summary>
     public static Runtime? Current { get; private set; }
 
-    /// <summary>The current runtime, for engine code that only runs inside one.</summary>
-    internal static Runtime Running => Current ?? throw new InvalidOperationException("No runtime is running.");
+    /// <summary>
+    /// The current runtime, for code that only runs inside one (a frame, a wake, a routine):
+    /// throws when none runs, where <see cref="Current"/> would be null.
+    /// </summary>
+    public static Runtime Running => Current ?? throw new InvalidOperationException("No runtime is running.");
 
     internal readonly Lifecycle Lifecycle;
     internal readonly RoutineScheduler Routines;

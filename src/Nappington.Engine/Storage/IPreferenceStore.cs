@@ -7,7 +7,8 @@ namespace Nappington.Engine.Storage;
 public interface IPreferenceStore : IDisposable
 {
     bool HasKey(string key);
-    string GetString(string key, string defaultValue = "");
+    /// <summary>The text under the key, or the default when there is none (null only when the default is null).</summary>
+    [return: System.Diagnostics.CodeAnalysis.NotNullIfNotNull(nameof(defaultValue))] string? GetString(string key, string? defaultValue = "");
     void SetString(string key, string value);
     int GetInt(string key, int defaultValue = 0);
     void SetInt(string key, int value);

@@ -27,7 +27,7 @@ internal sealed class PreferenceEntries
 
     public bool HasKey(string key) => entries.ContainsKey(Check(key));
 
-    public string GetString(string key, string defaultValue) =>
+    [return: System.Diagnostics.CodeAnalysis.NotNullIfNotNull(nameof(defaultValue))] public string? GetString(string key, string? defaultValue) =>
         entries.TryGetValue(Check(key), out var v) && !v.IsInt ? v.Text : defaultValue;
 
     public int GetInt(string key, int defaultValue) =>

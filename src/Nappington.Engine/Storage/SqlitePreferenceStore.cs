@@ -188,7 +188,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     }
 
     public bool HasKey(string key) { lock (gate) return entries.HasKey(key); }
-    public string GetString(string key, string defaultValue = "") { lock (gate) return entries.GetString(key, defaultValue); }
+    [return: System.Diagnostics.CodeAnalysis.NotNullIfNotNull(nameof(defaultValue))] public string? GetString(string key, string? defaultValue = "") { lock (gate) return entries.GetString(key, defaultValue); }
     public int GetInt(string key, int defaultValue = 0) { lock (gate) return entries.GetInt(key, defaultValue); }
 
     public void SetString(string key, string value)

@@ -134,7 +134,7 @@ public readonly struct Tween : IEquatable<Tween>
         return this;
     }
 
-    public Tween OnComplete(Action action)
+    public Tween OnComplete(Action? action)
     {
         if (Valid) State.onComplete = action;
         return this;

@@ -33,7 +33,7 @@ public static class GameApp
             return Fail(1, $"cannot use the data folder '{dataDir}' ({e.Message}).");
         }
         // Taken before anything in the folder is read, and held until the last save is written.
-        using var folderLock = DataFolderLock.TryTake(dataDir, out bool heldElsewhere, out string lockProblem);
+        using var folderLock = DataFolderLock.TryTake(dataDir, out bool heldElsewhere, out string? lockProblem);
         if (folderLock == null)
         {
             Console.Error.WriteLine(heldElsewhere
@@ -61,7 +61,7 @@ public static class GameApp
             var store = new SqlitePreferenceStore(Path.Combine(dataDir, SqlitePreferenceStore.DefaultFileName));
             var artCache = LaunchOptions.DefaultArtCacheDir();
             if (!options.Headless) GameBoot.WarmUpArt(artCache);
-            WindowHost window = options.Headless ? null : new WindowHost(WindowStart.Options(options, store));
+            WindowHost? window = options.Headless ? null : new WindowHost(WindowStart.Options(options, store));
             if (window != null) window.ShowFrameStats = options.Dev;
             var (screenW, screenH) = window?.RenderSize ?? (options.WindowWidth, options.WindowHeight);
             IAudioBackend audio = options.Headless ? new SilentAudioBackend() : RaylibAudioBackend.CreateOrSilent();
@@ -140,7 +140,7 @@ public static class GameApp
     static string OneLine(string text) => string.Join(" ", text.Split('\n', '\r').Select(p => p.Trim()).Where(p => p.Length > 0));
 
     /// <summary>Why the report could not be written there, checked before the run so a long run is not wasted; null when it can.</summary>
-    static string ReportPathProblem(string path)
+    static string? ReportPathProblem(string path)
     {
         string full;
         try { full = Path.GetFullPath(path); }
@@ -174,7 +174,7 @@ public static class GameApp
         }
     }
 
-    static int RunHeadless(Runtime runtime, LaunchOptions options, Autoplay.PlayBot bot)
+    static int RunHeadless(Runtime runtime, LaunchOptions options, Autoplay.PlayBot? bot)
     {
         const float frameTime = 1f / 60f;
         // A counted run goes as fast as it can; an open-ended one keeps real time instead of spinning.
@@ -192,7 +192,7 @@ public static class GameApp
         return frames;
     }
 
-    static int RunWindow(WindowHost window, Runtime runtime, LaunchOptions options, Autoplay.PlayBot bot)
+    static int RunWindow(WindowHost window, Runtime runtime, LaunchOptions options, Autoplay.PlayBot? bot)
     {
         if (bot != null)
         {

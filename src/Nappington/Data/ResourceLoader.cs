@@ -11,7 +11,7 @@ public sealed class ResourceLoader : MonoSingleton<ResourceLoader>
     public const string furnitureFolder = "buildUp/furniture/";
     public const string prefabFolder = "buildUp/prefab/";
 
-    public static T? GetResource<T>(string path) where T : class => Runtime.Current.Assets.Load<T>(path);
+    public static T? GetResource<T>(string path) where T : class => Runtime.Running.Assets.Load<T>(path);
 
     public static Sprite? GetIcon(string? icon) => GetResource<Sprite>(iconFolder + icon);
 

@@ -22,9 +22,10 @@ public sealed class Cheat : Popup
     public const int FURNITURE_EACH = 5;
     public const int ITEM_EACH = 200;
 
-    public const string ONLY_IN_STAGE = "스테이지 중에만 써라옹!";
-    public const string ONLY_IN_LOBBY = "로비에서만 써라옹!";
-    public const string FAILED = "실패 하였습니다.";
+    // Text keys: the developer's messages speak the player's language like every other line.
+    public const string ONLY_IN_STAGE = "dev_only_in_stage";
+    public const string ONLY_IN_LOBBY = "dev_only_in_lobby";
+    public const string FAILED = "dev_failed";
 
     public void AchiveCoin() => DeveloperOperations.GrantGoods(UserGoodsType.Coin, COIN);
 
@@ -41,7 +42,7 @@ public sealed class Cheat : Popup
     {
         if (ActiveScene != (int)SceneType.InGame)
         {
-            TostPopup.OnMessage(ONLY_IN_STAGE);
+            TostPopup.OnMessageKey(ONLY_IN_STAGE);
             return;
         }
         var stage = StageManager.GetPlayStage;
@@ -54,7 +55,7 @@ public sealed class Cheat : Popup
     {
         if (ActiveScene != (int)SceneType.Lobby)
         {
-            TostPopup.OnMessage(ONLY_IN_LOBBY);
+            TostPopup.OnMessageKey(ONLY_IN_LOBBY);
             return;
         }
         foreach (var root in Runtime.Current.Scenes.ActiveScene.RootObjects)
@@ -65,7 +66,7 @@ public sealed class Cheat : Popup
         }
     }
 
-    public void MoneyUp() => TostPopup.OnMessage(FAILED);
+    public void MoneyUp() => TostPopup.OnMessageKey(FAILED);
 
     public void KnifeOut()
     {

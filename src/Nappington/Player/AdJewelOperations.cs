@@ -15,9 +15,9 @@ public static class AdJewelOperations
         int jewels = SpecDataManager.GetOption.ad_jewel;
         PlayerDataManager.AchieveGoods(UserGoodsType.Jewel, jewels);
         var ledger = PlayerDataManager.Instance;
-        ledger.RefreshAdJewelTime();
+        var lockedUntil = ledger.RefreshAdJewelTime();
         PlayerDataManager.SaveData();
-        return new AdvertJewels(jewels, PlayerDataManager.GetUserInfo.refreshAdJewelTime.ToDateTime());
+        return new AdvertJewels(jewels, lockedUntil.ToDateTime());
     }
 
     /// <summary>When the advert jewels are locked until, or null when they are free; a lock that has passed is cleared and saved.</summary>
@@ -25,7 +25,7 @@ public static class AdJewelOperations
     {
         var data = PlayerDataManager.HasInstance ? PlayerDataManager.GetUserInfo : null;
         var stored = data?.refreshAdJewelTime;
-        if (stored == null || stored.IsEmpty()) return null;
+        if (data == null || stored == null || stored.IsEmpty()) return null;
         if (!stored.IsNowPass()) return stored.ToDateTime();
         data.refreshAdJewelTime = null;
         PlayerDataManager.SaveData();

@@ -4,7 +4,7 @@ using Nappington.Data;
 namespace Nappington.Player;
 
 /// <summary>What placing a piece did: nothing, or the piece in the slot with the room's furniture count before and after.</summary>
-public readonly record struct FurniturePlacement(bool Placed, int CountBefore, int CountAfter, InvenItemInfo Entry);
+public readonly record struct FurniturePlacement(bool Placed, int CountBefore, int CountAfter, InvenItemInfo? Entry);
 
 /// <summary>Furnishing a room: placements change the record in memory; confirming the furniture mode saves them.</summary>
 public static class FurnitureOperations

@@ -3,7 +3,7 @@ namespace Nappington.Player;
 /// <summary>The game's clock. Tests set it to walk the heart and shop timelines; the game reads the system clock.</summary>
 public static class GameClock
 {
-    static Func<DateTime> source;
+    static Func<DateTime>? source;
 
     /// <summary>Current UTC time.</summary>
     public static DateTime UtcNow

@@ -6,7 +6,7 @@ namespace Nappington.Player;
 public sealed partial class PlayerDataManager
 {
     /// <summary>The furniture group of a slot's type, or null.</summary>
-    public List<InvenItemInfo> GetInvenFurnitureList(int slotType)
+    public List<InvenItemInfo>? GetInvenFurnitureList(int slotType)
     {
         int groupId = GameConfig.GetFurnitureSlotType(slotType);
         foreach (var group in userData.invenFurnitures)
@@ -15,7 +15,7 @@ public sealed partial class PlayerDataManager
     }
 
     /// <summary>The inventory entry of a piece; a piece never owned gets an entry of count 0.</summary>
-    public InvenItemInfo GetInvenFurniture(int furnitureIndex)
+    public InvenItemInfo? GetInvenFurniture(int furnitureIndex)
     {
         var piece = SpecDataManager.GetFurniture(furnitureIndex);
         if (piece == null) return null;
@@ -28,7 +28,7 @@ public sealed partial class PlayerDataManager
         return created;
     }
 
-    public InvenItemInfo AddInvenFurniture(int index, int cnt)
+    public InvenItemInfo? AddInvenFurniture(int index, int cnt)
     {
         var entry = GetInvenFurniture(index);
         if (entry != null) entry.count = GoodsCount.Add(entry.count, cnt);
@@ -36,7 +36,7 @@ public sealed partial class PlayerDataManager
     }
 
     /// <summary>The entry of a consumable item, or null (none is created).</summary>
-    public InvenItemInfo GetInvenConsumeItem(int itemIndex)
+    public InvenItemInfo? GetInvenConsumeItem(int itemIndex)
     {
         foreach (var entry in userData.invenConsumeItems)
             if (entry.index == itemIndex) return entry;

@@ -4,7 +4,7 @@ namespace Nappington.Player;
 
 public sealed partial class PlayerDataManager
 {
-    public HotelInfo GetHotelInfo(int hotelId)
+    public HotelInfo? GetHotelInfo(int hotelId)
     {
         foreach (var hotel in userData.hotelInfos)
             if (hotel.hoteld == hotelId) return hotel;
@@ -12,7 +12,7 @@ public sealed partial class PlayerDataManager
     }
 
     /// <summary>The room at its table position in its hotel, or null.</summary>
-    public RoomInfo GetRoomInfo(int roomId)
+    public RoomInfo? GetRoomInfo(int roomId)
     {
         var room = SpecDataManager.GetRoom(roomId);
         if (room == null) return null;
@@ -86,14 +86,14 @@ public sealed partial class PlayerDataManager
 
     public int GetPlayStageCount(int stageId) => FindPlay(stageId)?.playCnt ?? 0;
 
-    StageInfo FindStage(int stageId)
+    StageInfo? FindStage(int stageId)
     {
         foreach (var info in userData.stageInfos)
             if (info.stageId == stageId) return info;
         return null;
     }
 
-    StagePlayData FindPlay(int stageId)
+    StagePlayData? FindPlay(int stageId)
     {
         foreach (var entry in userData.playData.stageDatas)
             if (entry.stageId == stageId) return entry;

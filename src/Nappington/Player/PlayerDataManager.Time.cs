@@ -44,7 +44,8 @@ public sealed partial class PlayerDataManager
     }
 
     /// <summary>Locks the advert jewels for the cool-down from now.</summary>
-    public void RefreshAdJewelTime() =>
+    /// <summary>Locks the advert jewels for their cool-down from now; returns the time they are locked until.</summary>
+    public SerializableDateTime RefreshAdJewelTime() =>
         userData.refreshAdJewelTime = new SerializableDateTime(GameClock.UtcNow.AddSeconds(SpecDataManager.GetOption.ad_jewel_cooltime_sec));
 
     /// <summary>Moves the current access to the previous one and counts a new login day when the date moved on.</summary>

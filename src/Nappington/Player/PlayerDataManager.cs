@@ -10,9 +10,10 @@ namespace Nappington.Player;
 /// </summary>
 public sealed partial class PlayerDataManager : MonoSingleton<PlayerDataManager>
 {
-    UserData userData;
+    // Loaded at start-up (LoadData) before any scene reads it; the null checks below guard the calls before that.
+    UserData userData = null!;
 
-    /// <summary>The record in memory; null before <see cref="LoadData"/>.</summary>
+    /// <summary>The record in memory; loaded before any scene reads it (null only before <see cref="LoadData"/>).</summary>
     public static UserData GetUserInfo => Instance.userData;
 
     /// <summary>Marks that a rewarded advert was watched; the next save keeps it.</summary>
@@ -27,7 +28,7 @@ public sealed partial class PlayerDataManager : MonoSingleton<PlayerDataManager>
     /// <summary>Writes the record under "UserData" (and the text it replaces as the newest kept copy) and persists it at once, in one batch.</summary>
     public static void SaveData()
     {
-        var store = Runtime.Current.Preferences;
+        var store = Runtime.Running.Preferences;
         if (Instance.userData == null) return;
         store.SaveBatch(() => WriteRecord(store));
     }
@@ -47,17 +48,18 @@ public sealed partial class PlayerDataManager : MonoSingleton<PlayerDataManager>
     /// <summary>Reads the record, or makes a first-play one; refreshes hearts and the login data.</summary>
     public void LoadData()
     {
-        userData = ReadStored();
-        if (userData == null)
+        var stored = ReadStored();
+        if (stored == null)
         {
             userData = new UserData();
             userData.InitData();
             AddInitData();
             SaveData();
         }
-        else if (RefreshHeartTime() || Reading != RecordReading.Whole)
+        else
         {
-            SaveData();
+            userData = stored;
+            if (RefreshHeartTime() || Reading != RecordReading.Whole) SaveData();
         }
         SetLoginData();
         EventDispatcher.Dispatch(EVENT_ID.RefreshUserGoods);
@@ -77,9 +79,9 @@ public sealed partial class PlayerDataManager : MonoSingleton<PlayerDataManager>
     public RecordReading Reading { get; private set; }
 
     /// <summary>The stored record (salvaged, or restored from a kept copy, when needed), repaired where it holds impossible values; null when there is none to use.</summary>
-    UserData ReadStored()
+    UserData? ReadStored()
     {
-        var store = Runtime.Current.Preferences;
+        var store = Runtime.Running.Preferences;
         var data = StoredRecord.Read(store, GameConfig.USERDATA, FreshRecord, "Save record", out var reading);
         Reading = reading;
         if (data != null) UserDataRepair.Repair(data);

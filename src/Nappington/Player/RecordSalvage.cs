@@ -40,8 +40,9 @@ public static class RecordSalvage
         if (TryWhole(value, type, out result)) return true;
         if (value.ValueKind == JsonValueKind.Object && IsRecord(type))
         {
-            result = Activator.CreateInstance(type);
-            ReadObject(value, type, result, path, record, repaired);
+            var made = New(type);
+            result = made;
+            ReadObject(value, type, made, path, record, repaired);
             return true;
         }
         if (value.ValueKind == JsonValueKind.Array && ElementType(type) is { } elementType)
@@ -122,6 +123,9 @@ public static class RecordSalvage
         return null;
     }
 
+    // A record or list type always has a parameterless constructor, so this never throws for the types read here.
+    static object New(Type type) => Activator.CreateInstance(type) ?? throw new InvalidOperationException($"{type} cannot be made");
+
     static Array ToArray(List<object?> items, Type elementType)
     {
         var array = Array.CreateInstance(elementType, items.Count);
@@ -131,7 +135,7 @@ public static class RecordSalvage
 
     static object ToList(List<object?> items, Type elementType)
     {
-        var list = (System.Collections.IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(elementType));
+        var list = (System.Collections.IList)New(typeof(List<>).MakeGenericType(elementType));
         foreach (var item in items) list.Add(item);
         return list;
     }

@@ -25,7 +25,7 @@ public sealed class RoomInfo
 
     [JsonIgnore] public FurnitureInfo[] GetFurnitureList => furnitures;
 
-    [JsonIgnore] public Spec.Room GetRoomSpec => SpecDataManager.GetRoom(roomId);
+    [JsonIgnore] public Spec.Room? GetRoomSpec => SpecDataManager.GetRoom(roomId);
 
     [JsonIgnore]
     public int GetFurnitureCount
@@ -39,7 +39,7 @@ public sealed class RoomInfo
         }
     }
 
-    public FurnitureInfo GetFurniture(int order) => order >= 0 && order < furnitures.Length ? furnitures[order] : null;
+    public FurnitureInfo? GetFurniture(int order) => order >= 0 && order < furnitures.Length ? furnitures[order] : null;
 
     public int GetFurnitureId(int order) => GetFurniture(order)?.furnitureSpecId ?? 0;
 

@@ -5,7 +5,7 @@ using Nappington.Services;
 namespace Nappington.Player;
 
 /// <summary>What opening a room did: nothing (unknown room, or too few goods), or the room now open and its price.</summary>
-public readonly record struct RoomOpening(bool Opened, RoomInfo Room, UserGoodsType PaidWith, int Price);
+public readonly record struct RoomOpening(bool Opened, RoomInfo? Room, UserGoodsType PaidWith, int Price);
 
 /// <summary>Opening a closed room for its table price.</summary>
 public static class RoomOperations

@@ -17,6 +17,6 @@ public static class SaveJson
     public static string Write<T>(T value) => JsonSerializer.Serialize(value, Options);
 
     /// <summary>The parsed record, or null for an empty text; throws <see cref="JsonException"/> on a bad one.</summary>
-    public static T Read<T>(string text) where T : class =>
+    public static T? Read<T>(string text) where T : class =>
         string.IsNullOrWhiteSpace(text) ? null : JsonSerializer.Deserialize<T>(text, Options);
 }

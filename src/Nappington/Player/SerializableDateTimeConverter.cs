@@ -11,7 +11,7 @@ public sealed class SerializableDateTimeConverter : JsonConverter<SerializableDa
 {
     public override bool HandleNull => true;
 
-    public override SerializableDateTime Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    public override SerializableDateTime? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
         if (reader.TokenType == JsonTokenType.Null) return null;
         if (reader.TokenType != JsonTokenType.StartObject) throw new JsonException("a time must be an object");
@@ -20,7 +20,7 @@ public sealed class SerializableDateTimeConverter : JsonConverter<SerializableDa
         {
             if (reader.TokenType == JsonTokenType.EndObject) return time.IsEmpty() ? null : time;
             if (reader.TokenType != JsonTokenType.PropertyName) throw new JsonException("a time member needs a name");
-            string name = reader.GetString();
+            string? name = reader.GetString();
             reader.Read();
             if (reader.TokenType != JsonTokenType.Number)
             {

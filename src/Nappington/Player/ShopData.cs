@@ -11,7 +11,7 @@ public sealed class ShopData
     public const int JEWEL_CHANCE = 20;
 
     /// <summary>UTC renewal time; null when a new stock is due.</summary>
-    public SerializableDateTime refreshTime;
+    public SerializableDateTime? refreshTime;
     public List<ShopProduct> shopProducts = new();
 
     public bool IsNeedRefresh() => refreshTime == null || refreshTime.IsNowPass();

@@ -9,11 +9,12 @@ namespace Nappington.Player;
 public sealed class ShopManager : MonoSingleton<ShopManager>
 {
 
-    ShopData shopData;
+    // Loaded at start-up (LoadData) as the save record is; the null checks guard the calls before that.
+    ShopData shopData = null!;
 
     public static ShopData GetShopData => Instance.shopData;
 
-    public static ShopProduct GetProduct(int productId)
+    public static ShopProduct? GetProduct(int productId)
     {
         var data = GetShopData;
         if (data == null) return null;
@@ -25,8 +26,12 @@ public sealed class ShopManager : MonoSingleton<ShopManager>
     /// <summary>Keeps a stored stock that is not yet due; otherwise draws and saves a new one.</summary>
     public void LoadData()
     {
-        shopData = ReadStored();
-        if (shopData != null && shopData.refreshTime != null && !shopData.refreshTime.IsNowPass()) return;
+        var stored = ReadStored();
+        if (stored != null && stored.refreshTime != null && !stored.refreshTime.IsNowPass())
+        {
+            shopData = stored;
+            return;
+        }
         SetShopData();
     }
 
@@ -62,7 +67,7 @@ public sealed class ShopManager : MonoSingleton<ShopManager>
 
     public void SaveData()
     {
-        var store = Runtime.Current.Preferences;
+        var store = Runtime.Running.Preferences;
         if (shopData == null) return;
         store.SaveBatch(() => WriteStock(store));
     }
@@ -91,9 +96,9 @@ public sealed class ShopManager : MonoSingleton<ShopManager>
         return true;
     }
 
-    static ShopData ReadStored()
+    static ShopData? ReadStored()
     {
-        var data = StoredRecord.Read(Runtime.Current.Preferences, GameConfig.SHOPDATA, () => new ShopData(), "Shop stock", out _);
+        var data = StoredRecord.Read(Runtime.Running.Preferences, GameConfig.SHOPDATA, () => new ShopData(), "Shop stock", out _);
         if (data != null) Repair(data);
         return data;
     }

@@ -6,7 +6,7 @@ using Nappington.Services;
 namespace Nappington.Player;
 
 /// <summary>What a purchase did: nothing, or the piece bought into the inventory (and whether the stock renewed after it).</summary>
-public readonly record struct ShopPurchase(bool Bought, bool Renewed, InvenItemInfo Entry);
+public readonly record struct ShopPurchase(bool Bought, bool Renewed, InvenItemInfo? Entry);
 
 /// <summary>The furniture shop's purchases and restocks.</summary>
 public static class ShopOperations
@@ -19,7 +19,8 @@ public static class ShopOperations
     {
         var product = ShopManager.GetProduct(productId);
         var shop = ShopManager.Instance;
-        if (!shop.BuyProduct(productId)) return default;
+        // BuyProduct refuses a product that is not in the stock, so product is set past it.
+        if (product == null || !shop.BuyProduct(productId)) return default;
         var entry = PlayerDataManager.Instance.GetInvenFurniture(product.furnitureSpecId);
         bool renewed = shop.RenewIfDue();
         SaveBoth();
@@ -51,7 +52,7 @@ public static class ShopOperations
 
     static void SaveBoth()
     {
-        var store = Runtime.Current.Preferences;
+        var store = Runtime.Running.Preferences;
         store.SaveBatch(() =>
         {
             ShopManager.Instance.WriteStock(store);

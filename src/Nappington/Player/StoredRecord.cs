@@ -46,7 +46,7 @@ public static class StoredRecord
             return null;
         }
         var repaired = new List<string>();
-        var data = Parse(text, fresh, record, repaired, out string fault);
+        var data = Parse(text, fresh, record, repaired, out string? fault);
         if (data != null && repaired.Count == 0)
         {
             reading = RecordReading.Whole;
@@ -60,16 +60,16 @@ public static class StoredRecord
         }
         for (int n = 1; n <= KeptCopies; n++)
         {
-            string? copy = store.GetString(KeptKey(key, n), null!);
+            string? copy = store.GetString(KeptKey(key, n), null);
             if (string.IsNullOrEmpty(copy)) continue;
             var kept = Parse(copy, fresh, record, new List<string>(), out _);
             if (kept == null) continue;
             reading = RecordReading.Restored;
-            StoredText.SetAside(store, key, text, fault, $"restored it from {KeptKey(key, n)}");
+            StoredText.SetAside(store, key, text, fault ?? "", $"restored it from {KeptKey(key, n)}");
             return kept;
         }
         reading = RecordReading.Lost;
-        StoredText.SetAside(store, key, text, fault, "started afresh");
+        StoredText.SetAside(store, key, text, fault ?? "", "started afresh");
         return null;
     }
 
@@ -120,12 +120,12 @@ public static class StoredRecord
     /// </summary>
     public static void Set(IPreferenceStore store, string key, string text)
     {
-        string? old = store.GetString(key, null!);
+        string? old = store.GetString(key, null);
         if (!string.IsNullOrEmpty(old) && old != text && IsRecordText(old))
         {
             for (int n = KeptCopies; n > 1; n--)
             {
-                string? older = store.GetString(KeptKey(key, n - 1), null!);
+                string? older = store.GetString(KeptKey(key, n - 1), null);
                 if (older != null) store.SetString(KeptKey(key, n), older);
             }
             store.SetString(KeptKey(key, 1), old);

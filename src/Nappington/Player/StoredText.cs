@@ -14,7 +14,7 @@ public static class StoredText
     /// </summary>
     public static string Read(IPreferenceStore store, string key)
     {
-        string text = store.GetString(key, null);
+        string? text = store.GetString(key, null);
         if (text != null || !store.HasKey(key)) return text ?? "";
         SetAside(store, key, store.GetInt(key).ToString(System.Globalization.CultureInfo.InvariantCulture), "it holds a number, not a text");
         return "";

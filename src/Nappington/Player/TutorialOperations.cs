@@ -8,7 +8,7 @@ public static class TutorialOperations
     /// <summary>Marks the tutorial made and writes the record with it, in one store transaction.</summary>
     public static void Finish(string tutorialKey)
     {
-        var store = Runtime.Current.Preferences;
+        var store = Runtime.Running.Preferences;
         store.SaveBatch(() =>
         {
             store.SetInt(tutorialKey, 1);

@@ -15,9 +15,9 @@ public sealed class UserData
     public bool isNoADS;
     public List<InvenItemInfo> haveCats = new();
     /// <summary>UTC due time of the next heart; null while nothing recharges.</summary>
-    public SerializableDateTime heartTimes;
+    public SerializableDateTime? heartTimes;
     /// <summary>UTC time from which advert jewels can be earned again; null when available.</summary>
-    public SerializableDateTime refreshAdJewelTime;
+    public SerializableDateTime? refreshAdJewelTime;
     public List<HotelInfo> hotelInfos = new();
     public List<InvenItemInfo> invenConsumeItems = new();
     public List<InvenFurniture> invenFurnitures = new();

@@ -103,9 +103,9 @@ public static class UserDataRepair
     /// The copy of a room to keep when it was stored more than once: the most furnished one, open when any copy
     /// was (an opened room was paid for). The other copies stay unused, so their pieces go back to the inventory.
     /// </summary>
-    static RoomInfo BestCopy(List<RoomInfo> pool, int roomId, HashSet<RoomInfo> used)
+    static RoomInfo? BestCopy(List<RoomInfo> pool, int roomId, HashSet<RoomInfo> used)
     {
-        RoomInfo best = null;
+        RoomInfo? best = null;
         bool open = false;
         int copies = 0;
         foreach (var r in pool)
@@ -115,7 +115,7 @@ public static class UserDataRepair
             open |= r.isOpen;
             if (best == null || Pieces(r) > Pieces(best)) best = r;
         }
-        if (copies > 1)
+        if (copies > 1 && best != null) // more than one copy: best is set
         {
             Log.Info($"Save record: room {roomId} was stored {copies} times, kept its most furnished copy");
             best.isOpen = open;
@@ -162,8 +162,10 @@ public static class UserDataRepair
                 slots[i] = i < old.Length && old[i] != null ? old[i] : new FurnitureInfo(room.roomId, i);
             Log.Info($"Save record: room {room.roomId} had {old.Length} slots, now {slots.Length}");
             room.furnitures = slots;
+            old = slots;
         }
-        foreach (var slot in room.furnitures)
+        // Here old is the room's slots, whole.
+        foreach (var slot in old)
         {
             if (slot.furnitureSpecId == 0 || SpecDataManager.GetFurniture(slot.furnitureSpecId) != null) continue;
             Log.Info($"Save record: unknown furniture {slot.furnitureSpecId} taken out of room {room.roomId}");
@@ -263,7 +265,7 @@ public static class UserDataRepair
     }
 
     /// <summary>A time that is no real date is dropped; a broken heart time restarts from now so hearts still recharge.</summary>
-    static SerializableDateTime ValidTime(SerializableDateTime time, string what)
+    static SerializableDateTime? ValidTime(SerializableDateTime? time, string what)
     {
         if (time == null || time.IsValid()) return time;
         Log.Info($"Save record: {what} {time} is no date, dropped");
@@ -297,7 +299,7 @@ public static class UserDataRepair
     /// <summary>How far a device clock may have been set back before a stored waiting time counts as broken.</summary>
     public static readonly TimeSpan ClockSlack = TimeSpan.FromDays(1);
 
-    static bool TooFarAhead(SerializableDateTime time, int intervalSeconds) =>
+    static bool TooFarAhead(SerializableDateTime? time, int intervalSeconds) =>
         time != null && time.ToDateTime() > GameClock.UtcNow.AddSeconds(Math.Max(0, intervalSeconds)) + ClockSlack;
 
     static SerializableDateTime HeartDueFromNow() =>

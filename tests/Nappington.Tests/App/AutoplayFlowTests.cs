@@ -33,9 +33,44 @@ public class AutoplayFlowTests : IClassFixture<AutoplayFlowTests.FreshRun>
 
     public AutoplayFlowTests(FreshRun fresh) => this.fresh = fresh;
 
-    // Met only when a cat asks for an item the player lacks, when coins fall short of a room that jewels can pay,
-    // or when an advert is still loading at the tap (the last test below meets the first two).
-    static readonly string[] Conditional = { "missingItemAdverts", "missingItemPlays", "roomsOpenedForJewels", "advertsWaitedFor" };
+    // Met only when a cat asks for an item the player lacks, or when coins fall short of a room that jewels can pay
+    // (the last test below meets them from a save without items or coins).
+    static readonly string[] Conditional = { "missingItemAdverts", "missingItemPlays", "roomsOpenedForJewels" };
+
+    /// <summary>Each flow a fresh save reaches, with the least count the seeded run shows of it.</summary>
+    public static TheoryData<string, int> FreshFlows()
+    {
+        var table = new TheoryData<string, int>();
+        foreach (var flow in Nappington.App.Autoplay.BotFlow.All)
+            if (!Conditional.Contains(flow))
+                table.Add(flow, flow switch
+                {
+                    // The advert's hearts again each time the hearts are spent, so the run plays on.
+                    "heartAdTopUps" => 2,
+                    _ => 1,
+                });
+        return table;
+    }
+
+    [Theory]
+    [MemberData(nameof(FreshFlows))]
+    public void EachFlowIsReachedFromAFreshSave(string flow, int least)
+    {
+        Assert.True((int)fresh.Flows[flow]! >= least, $"{flow} below {least}: {fresh.Flows.ToJsonString()}");
+    }
+
+    [Fact]
+    public void TheHeartsAdvertTappedRightAfterTheJewelsAdvertWaitsForItsLoadThenPays()
+    {
+        var phases = fresh.Run.Report!["botPhases"]!.AsArray().Select(p => (string)p!["phase"]!).ToList();
+        int jewels = phases.IndexOf("advert jewels");
+        int hearts = phases.IndexOf("hearts for an advert");
+        Assert.True(jewels >= 0 && hearts > jewels, string.Join(", ", phases));
+        // The wait comes with the hearts' advert, and the advert itself follows it.
+        Assert.Equal(new[] { "hearts for an advert", "advert loading", "advert" }, phases.Skip(hearts).Take(3));
+        Assert.True((int)fresh.Run.Report["advertPlacements"]!["Heart"]! >= 2, fresh.Run.Report["advertPlacements"]!.ToJsonString());
+        Assert.Empty(fresh.Run.Report["botTimeouts"]!.AsArray());
+    }
 
     [Fact]
     public void EveryFlowIsReachedAndNothingIsGivenUp()

@@ -57,6 +57,9 @@ public class CheatTests : GoodsTest
 
     string Toast() => Popups.GetCurrentPopup()?.GetComponent<TostPopup>()?.msgTxt.Value;
 
+    // The developer's messages are text keys, said in the player's language.
+    static string Said(string key) => LocalizingStringManager.Instance.GetLangValue(key);
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -127,9 +130,26 @@ public class CheatTests : GoodsTest
         int coin = Data.coin;
         typeof(Cheat).GetMethod(operation)!.Invoke(cheat, null);
         Assert.Equal(E_Popup.TostPopup, Popups.GetCurrentPopupType());
-        Assert.Equal(toast, Toast());
+        Assert.Equal(Said(toast), Toast());
         Assert.NotNull(Popups.SearchStack(E_Popup.PopupCheat));
         Assert.Equal(coin, Data.coin);
+    }
+
+    [Theory]
+    [InlineData("en", "Only during a stage. Meow!")]
+    [InlineData("ko", "스테이지 중에만 써라옹!")]
+    [InlineData("ja", "ステージ中だけ使えるニャ！")]
+    public void StageClearInTheLobbySaysWhyNotInThePlayersLanguage(string language, string message)
+    {
+        BootDev();
+        var cheat = OpenCheat();
+        P.LanguageOverride = language;
+        try
+        {
+            cheat.StageClear();
+            Assert.Equal(message, Toast());
+        }
+        finally { P.LanguageOverride = null; }
     }
 
     sealed class CountingCat : Behaviour, ICheatRefreshableCat
@@ -196,7 +216,7 @@ public class CheatTests : GoodsTest
         var cheat = OpenCheat();
 
         cheat.CatRefresh();
-        Assert.Equal(Cheat.ONLY_IN_LOBBY, Toast());
+        Assert.Equal(Said(Cheat.ONLY_IN_LOBBY), Toast());
         Popups.Close(true, false);
 
         cheat.StageClear();

@@ -8,9 +8,11 @@ using Nappington.UI.Popups;
 namespace Nappington.App.Autoplay;
 
 /// <summary>
-/// The goods bar's plus buttons, once a run each: the jewel one for the free jewels of an advert, then,
-/// with the hearts spent, the heart one for an advert's hearts and for hearts bought with jewels, so the
-/// bot can go back to its stages.
+/// The goods bar's plus buttons: the jewel one for the free jewels of an advert (once a run), then, with the
+/// hearts spent, the heart one for an advert's hearts and for hearts bought with jewels (once a run), so the
+/// bot can go back to its stages; later, each time the hearts are spent again, an advert's hearts once more.
+/// The first advert's hearts are asked for in a hurry right after the advert jewels, before the next advert
+/// has loaded, so the bot meets the loading wait as a quick player does.
 /// </summary>
 public sealed class GoodsBot : Errand
 {
@@ -21,6 +23,8 @@ public sealed class GoodsBot : Errand
     Popup? seen;
     int before;
     bool asked;
+    // Straight on from the advert jewels to the advert hearts, no pause to look.
+    bool hurry, hurried;
 
     public GoodsBot(BotJournal journal) : base(journal) { }
 
@@ -44,7 +48,7 @@ public sealed class GoodsBot : Errand
         if (!jewelShopDone) return Step.JewelShop;
         if (!heartAdvertDone) return PlayerDataManager.GetGoodsCnt(UserGoodsType.Heart) < 1 ? Step.HeartAdvert : Step.None;
         if (!heartJewelsDone) return Step.HeartJewels;
-        return Step.None;
+        return PlayerDataManager.GetGoodsCnt(UserGoodsType.Heart) < 1 ? Step.HeartAdvert : Step.None;
     }
 
     public bool Think(Popup? current, ref Gesture gesture, ref int wait)
@@ -55,6 +59,7 @@ public sealed class GoodsBot : Errand
             if (current != null || menu == null) return false;
             step = Next();
             if (step == Step.None) return false;
+            if (step != Step.HeartAdvert) hurry = false;
             seen = null;
             asked = false;
             Begin();
@@ -64,7 +69,7 @@ public sealed class GoodsBot : Errand
             Finish();
             return false;
         }
-        wait = 30;
+        wait = hurry ? 4 : 30;
         if (seen != null && current != seen)
         {
             // The popup has closed itself after the reward (or was left): what it brought is counted now.
@@ -113,7 +118,7 @@ public sealed class GoodsBot : Errand
         if (seen != popup)
         {
             seen = popup;
-            return true;
+            if (!hurry) return true;
         }
         var option = SpecDataManager.GetOption;
         var button = step == Step.HeartAdvert ? popup.adClickBtn : popup.jewelClickBtn;
@@ -139,6 +144,9 @@ public sealed class GoodsBot : Errand
         {
             case Step.JewelShop:
                 if (asked && PlayerDataManager.GetGoodsCnt(UserGoodsType.Jewel) >= before + option.ad_jewel) journal.Count(BotFlow.AdJewels);
+                // Once a run, just after an advert: the next one is still loading when the hearts' advert is tapped.
+                hurry = asked && !hurried;
+                hurried |= hurry;
                 break;
             case Step.HeartAdvert:
                 if (asked && PlayerDataManager.GetGoodsCnt(UserGoodsType.Heart) >= before + option.ad_heart) journal.Count(BotFlow.HeartAdTopUps);
@@ -155,7 +163,7 @@ public sealed class GoodsBot : Errand
         switch (step)
         {
             case Step.JewelShop: jewelShopDone = true; break;
-            case Step.HeartAdvert: heartAdvertDone = true; break;
+            case Step.HeartAdvert: heartAdvertDone = true; hurry = false; break;
             case Step.HeartJewels: heartJewelsDone = true; break;
         }
         step = Step.None;

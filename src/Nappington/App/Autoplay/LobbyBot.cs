@@ -73,7 +73,7 @@ public sealed class LobbyBot
         CountPending();
         // A turn that makes no headway ends rather than tapping forever.
         if (++tries > 400) { done = true; return false; }
-        if (lobby.lobbyCamera != null && (lobby.lobbyCamera.IsMove || Runtime.Current.Tweens.IsTweening(lobby.lobbyCamera.Transform)))
+        if (lobby.lobbyCamera != null && (lobby.lobbyCamera.IsMove || Runtime.Running.Tweens.IsTweening(lobby.lobbyCamera.Transform)))
         {
             wait = 6;
             return true;

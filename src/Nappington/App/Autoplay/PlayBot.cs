@@ -82,7 +82,7 @@ public sealed class PlayBot
 
     void Think()
     {
-        var runtime = Runtime.Current;
+        var runtime = Runtime.Running;
         int scene = runtime.Scenes.ActiveScene?.BuildIndex ?? -1;
         if (scene != sceneSeen)
         {
@@ -303,7 +303,7 @@ public sealed class PlayBot
     static bool RayBlock(Camera camera, Vector2 screen, [NotNullWhen(true)] out Block? block)
     {
         block = null;
-        var physics = Runtime.Current.Physics;
+        var physics = Runtime.Running.Physics;
         if (physics == null || !physics.Raycast(camera.ScreenPointToRay(screen), out var hit, 100f, BlockLayer)) return false;
         block = hit.Rigidbody?.GetComponent<Block>();
         return block != null;

@@ -164,10 +164,10 @@ public sealed class ShopBot : Errand
         if (purchasesThisVisit < PurchasesPerVisit && Cheapest(shop) is { } slot)
         {
             buying = ShopManager.GetProduct(slot.productId);
-            ownedBefore = Owned(buying.furnitureSpecId);
+            ownedBefore = buying == null ? 0 : Owned(buying.furnitureSpecId); // a card on show is in the stock
             askedAt = Now;
             gesture = Gesture.Tap(BotScreen.Center(slot.btn));
-            if (PurchaseQuestion.Needed(buying)) wait = QuestionOpenFrames;
+            if (buying != null && PurchaseQuestion.Needed(buying)) wait = QuestionOpenFrames;
             return true;
         }
         if (!jewelRenewed && jewels >= option.shop_refresh_jewel && BotScreen.Tappable(shop.jewelRefreshBtn))

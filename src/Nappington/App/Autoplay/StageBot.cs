@@ -186,7 +186,7 @@ public sealed class StageBot : Errand
     {
         wait = 10;
         // Granted: the coins of the result once more, and the button gone for good.
-        if (PlayerDataManager.GetGoodsCnt(UserGoodsType.Coin) >= coinsBefore + bonusCoins && !reward.adRewardBtn.GameObject.ActiveInHierarchy)
+        if (PlayerDataManager.GetGoodsCnt(UserGoodsType.Coin) >= coinsBefore + bonusCoins && (reward.adRewardBtn is not { } bonusBtn || !bonusBtn.GameObject.ActiveInHierarchy))
         {
             journal.Count(BotFlow.ResultAdBonuses);
             Finish();

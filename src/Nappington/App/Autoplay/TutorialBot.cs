@@ -16,7 +16,7 @@ public sealed class TutorialBot
     /// <summary>Frames a talk is read before the tap, as a player would.</summary>
     const int ReadFrames = 50;
     int reading;
-    string talkSeen;
+    string? talkSeen;
 
     /// <summary>The tutorial was completed on this installation and nothing guides any more.</summary>
     public static bool Done => TutorialProgress.Current.Completed && !TutorialManager.IsGuiding;
@@ -52,23 +52,23 @@ public sealed class TutorialBot
             reading = 0;
             return true;
         }
-        if (pointing)
+        if (pointing && guide.finger != null)
         {
             // A copy may still be popping open; the spot is where the paw's tip rests.
             var tip = guide.finger.Position;
             gesture = Gesture.Tap(new Vector2(tip.X, tip.Y));
         }
-        else gesture = Gesture.Tap(Center(talk));
+        else if (talk != null) gesture = Gesture.Tap(Center(talk)); // not pointing: the talk goes on
         talkSeen = null;
         wait = 30;
         return true;
     }
 
-    static bool InStage() => Runtime.Current.Scenes.ActiveScene?.BuildIndex == (int)Core.SceneType.InGame;
+    static bool InStage() => Runtime.Running.Scenes.ActiveScene?.BuildIndex == (int)Core.SceneType.InGame;
 
     static Vector2 Center(Component c)
     {
-        var r = RectTransform.Of(c).WorldBounds;
+        var r = ((RectTransform)c.Transform).WorldBounds;
         return new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
     }
 }

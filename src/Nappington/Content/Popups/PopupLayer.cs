@@ -20,7 +20,7 @@ public static class PopupLayer
     public static readonly Template BackBlock = new(nameof(BackBlocking), BuildBackBlock);
 
     /// <summary>Builds the layer in the active scene, with the catalogue's templates or the given ones.</summary>
-    public static PopupManager Build(IEnumerable<KeyValuePair<E_Popup, Template>> templates = null)
+    public static PopupManager Build(IEnumerable<KeyValuePair<E_Popup, Template>>? templates = null)
     {
         var canvas = UiBuild.Canvas("PopupCanvas", SortingOrder);
         var root = canvas.GameObject;

@@ -71,7 +71,7 @@ public static class PopupLook
     }
 
     /// <summary>Wrapped body text filling the panel inside the given margins (left, bottom, right, top).</summary>
-    public static Text Body(RectTransform panel, float left, float bottom, float right, float top, string key = null)
+    public static Text Body(RectTransform panel, float left, float bottom, float right, float top, string? key = null)
     {
         var rt = UiBuild.Stretched("Message", panel);
         rt.Stretch(left, bottom, right, top);
@@ -108,7 +108,7 @@ public static class PopupLook
     public const float IconGap = 12f;
 
     /// <summary>Moves a button's label to the right of an icon whose right edge is <paramref name="iconRight"/> units in.</summary>
-    public static Text LabelBesideIcon(Button button, float iconRight, float right = 16f, float bottom = 16f, float top = 8f)
+    public static Text? LabelBesideIcon(Button button, float iconRight, float right = 16f, float bottom = 16f, float top = 8f)
     {
         var label = button.Transform.Find("Label") as RectTransform;
         if (label == null) return null;
@@ -127,7 +127,7 @@ public static class PopupLook
     }
 
     /// <summary>A centred bold label; a key makes it follow the player's language.</summary>
-    public static Text Label(RectTransform rt, float size, Color color, string key = null)
+    public static Text Label(RectTransform rt, float size, Color color, string? key = null)
     {
         var text = UiBuild.Label(rt, null, size, color);
         if (key != null) rt.GameObject.AddComponent<PopupText>(t => { t.key = key; t.text = text; });

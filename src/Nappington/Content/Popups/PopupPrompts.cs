@@ -30,11 +30,13 @@ public sealed class PopupPrompts : ILedgerPrompts, IAdPrompts
 
     sealed class AdWait : IAdWaitPopup
     {
-        readonly PopupAdLoading popup;
+        // None when no layer could open the wait.
+        readonly PopupAdLoading? popup;
 
-        public AdWait(PopupAdLoading popup) => this.popup = popup;
+        public AdWait(PopupAdLoading? popup) => this.popup = popup;
 
         // On the stack counts, also while hidden under a later popup: closing must still take it away.
+        [System.Diagnostics.CodeAnalysis.MemberNotNullWhen(true, nameof(popup))]
         public bool IsOpen => popup != null && !popup.IsDestroyed && popup.Layer is { } layer && layer.IsOpen(popup);
 
         public void Close()

@@ -34,6 +34,8 @@ public static class ResultPopupLayout
         stars[1] = Star(panel, new Vector2(0, 326), 176, 0f);
         stars[2] = Star(panel, new Vector2(176, 292), 136, -12f);
 
+        var starHint = StarHint(panel);
+
         var icons = new Image[SlotCount];
         var frames = new Image[SlotCount];
         var counts = new Text[SlotCount];
@@ -81,6 +83,7 @@ public static class ResultPopupLayout
             p.adRewardBtn = ad;
             p.gameRestartBtn = restart;
             p.notRewardObj = noReward;
+            p.starHint = starHint;
             p.buttons = buttons.GameObject;
             p.coinRewardObj = coinLine;
             p.coinRewardTxt = coinTxt;
@@ -142,6 +145,16 @@ public static class ResultPopupLayout
         number.Value = "0";
         line.GameObject.SetActive(false);
         return line.GameObject;
+    }
+
+    /// <summary>Under the stars, on a clear below three: what the missing stars would open.</summary>
+    static GameObject StarHint(RectTransform panel)
+    {
+        var rt = UiBuild.Centred("StarHint", panel, Middle, new Vector2(0, 206), new Vector2(560, 36));
+        var text = PopupLook.OneLine(PopupLook.Label(rt, 26f, Palette.TextBrown, "label_three_stars_next"), 18f);
+        text.Alignment = TextAnchor.MiddleCenter;
+        rt.GameObject.SetActive(false);
+        return rt.GameObject;
     }
 
     /// <summary>The sleepy cat and its message, where the rewards would be.</summary>

@@ -12,4 +12,4 @@ public enum EVENT_ID
 }
 
 /// <summary>A listener of the dispatcher; the payload may be absent.</summary>
-public delegate void OnEventListener(object data);
+public delegate void OnEventListener(object? data);

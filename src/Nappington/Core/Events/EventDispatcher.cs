@@ -13,7 +13,7 @@ public sealed class EventDispatcher : MonoSingleton<EventDispatcher>
     protected override void Awake()
     {
         base.Awake();
-        Runtime.Current.Scenes.DontDestroyOnLoad(GameObject);
+        Runtime.Running.Scenes.DontDestroyOnLoad(GameObject);
     }
 
     public static void AddEventListener(EVENT_ID name, OnEventListener listener)
@@ -36,7 +36,7 @@ public sealed class EventDispatcher : MonoSingleton<EventDispatcher>
         dic[name] = list;
     }
 
-    public static void Dispatch(EVENT_ID eEventID, object kData = null)
+    public static void Dispatch(EVENT_ID eEventID, object? kData = null)
     {
         if (!Instance.mListnerDic.TryGetValue(eEventID, out var list)) return;
         for (int i = 0; i < list.Count; i++)

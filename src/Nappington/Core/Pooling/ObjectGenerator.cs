@@ -11,7 +11,8 @@ public sealed class ObjectGenerator : MonoSingleton<ObjectGenerator>
 {
     public readonly Dictionary<string, Queue<GameObject>> unActiveObjectList = new();
 
-    public GameObject GenerateObject(Template template, Transform parent)
+    [return: System.Diagnostics.CodeAnalysis.NotNullIfNotNull(nameof(template))]
+    public GameObject? GenerateObject(Template? template, Transform parent)
     {
         if (template == null) return null;
         GameObject result;
@@ -34,7 +35,7 @@ public sealed class ObjectGenerator : MonoSingleton<ObjectGenerator>
         return result;
     }
 
-    public TComponent GenerateObject<TComponent>(Template template, Transform parent) where TComponent : class =>
+    public TComponent? GenerateObject<TComponent>(Template? template, Transform parent) where TComponent : class =>
         GenerateObject(template, parent)?.GetComponent<TComponent>();
 
     public void UnActiveObject(GameObject obj)

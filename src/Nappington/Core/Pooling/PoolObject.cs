@@ -9,12 +9,12 @@ public sealed class PoolObject<T> where T : Component
     public readonly List<T> poolList = new();
     public int poolIndex;
 
-    public PoolObject(Template template, int count, Transform parent) => SetPool(template, count, parent);
+    public PoolObject(Template? template, int count, Transform? parent) => SetPool(template, count, parent);
 
-    public PoolObject(string path, int count, Transform parent) =>
-        SetPool(Runtime.Current.Assets.Load<Template>(path), count, parent);
+    public PoolObject(string path, int count, Transform? parent) =>
+        SetPool(Runtime.Running.Assets.Load<Template>(path), count, parent);
 
-    public void SetPool(Template template, int count, Transform parent)
+    public void SetPool(Template? template, int count, Transform? parent)
     {
         if (template == null) return;
         if (parent == null) parent = new GameObject(template.Name).Transform;
@@ -27,7 +27,7 @@ public sealed class PoolObject<T> where T : Component
         }
     }
 
-    public T GetPool
+    public T? GetPool
     {
         get
         {

@@ -25,11 +25,11 @@ public sealed class CoroutineHelper : MonoSingleton<CoroutineHelper>
     }
 
     /// <summary>The design's timed move: a stepped tween on the transform, so <c>t.DOKill()</c> stops it with the rest.</summary>
-    public static Tween Move(Transform t, Vector3 toPos, float duration, Action endEvent = null) =>
+    public static Tween Move(Transform t, Vector3 toPos, float duration, Action? endEvent = null) =>
         t.DOStepMove(toPos, duration).OnComplete(endEvent);
 
     /// <summary>The design's timed rotation, as <see cref="Move"/>.</summary>
-    public static Tween Rotation(Transform t, Vector3 toRot, float duration, Action endEvent = null) =>
+    public static Tween Rotation(Transform t, Vector3 toRot, float duration, Action? endEvent = null) =>
         t.DOStepRotate(toRot, duration).OnComplete(endEvent);
 
     public static void DelayFunction(float delaySec, Action delayEvent) =>

@@ -12,13 +12,14 @@ namespace Nappington.Core;
 /// </summary>
 public sealed class DefaultUIManager : MonoSingleton<DefaultUIManager>
 {
-    public Fade fade;
-    public Canvas canvas;
-    public RectTransform canvasRect;
-    public GameObject topUI;
+    // The curtain is required (the first-start scene sets it); the other parts may be missing in a test scene.
+    public Fade fade = null!;
+    public Canvas? canvas;
+    public RectTransform? canvasRect;
+    public GameObject? topUI;
     /// <summary>The counters and fly-in shown in <see cref="topUI"/>; without one nothing flies.</summary>
-    public IGoodsBar goodsBar;
-    public GameObject cheat;
+    public IGoodsBar? goodsBar;
+    public GameObject? cheat;
 
     protected override void Awake()
     {

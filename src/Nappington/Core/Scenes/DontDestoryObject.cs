@@ -5,5 +5,5 @@ namespace Nappington.Core;
 /// <summary>Marks its object to survive scene loads.</summary>
 public sealed class DontDestoryObject : Behaviour
 {
-    protected override void Awake() => Runtime.Current.Scenes.DontDestroyOnLoad(GameObject);
+    protected override void Awake() => Runtime.Running.Scenes.DontDestroyOnLoad(GameObject);
 }

@@ -12,13 +12,14 @@ namespace Nappington.Core;
 /// </summary>
 public sealed class Fade : Behaviour
 {
-    public Image _fadeImg;
-    public Canvas _canvas;
+    // Made on waking when the scene gave none.
+    public Image _fadeImg = null!;
+    public Canvas? _canvas;
     public Color _fadeColor = Color.Black;
     public float fadeTime = 0.5f;
-    Routine running;
-    RectTransform rect;
-    Action<Scene> onSceneLoaded;
+    Routine? running;
+    RectTransform? rect;
+    Action<Scene> onSceneLoaded = null!; // made on waking
 
     protected override void Awake()
     {
@@ -30,12 +31,12 @@ public sealed class Fade : Behaviour
         }
         _canvas ??= GetComponentInParent<Canvas>();
         onSceneLoaded = static _ => { };
-        Runtime.Current.Scenes.SceneLoaded += onSceneLoaded;
+        Runtime.Running.Scenes.SceneLoaded += onSceneLoaded;
     }
 
-    protected override void OnDestroy() => Runtime.Current.Scenes.SceneLoaded -= onSceneLoaded;
+    protected override void OnDestroy() => Runtime.Running.Scenes.SceneLoaded -= onSceneLoaded;
 
-    static Texture blackPixel;
+    static Texture? blackPixel;
     static Texture BlackPixel => blackPixel ??= new Texture("black", 1, 1, new byte[] { 0, 0, 0, 255 });
 
     /// <summary>The curtain's rectangle (its object is always a UI object).</summary>
@@ -53,7 +54,7 @@ public sealed class Fade : Behaviour
         StartFade(1f, 0f, fadeTime, callback);
     }
 
-    public void ChangeScene(int level) => OnFade(() => Runtime.Current.Scenes.LoadScene(level));
+    public void ChangeScene(int level) => OnFade(() => Runtime.Running.Scenes.LoadScene(level));
 
     public void ImmediateFade()
     {

@@ -13,8 +13,8 @@ namespace Nappington.Core;
 public sealed class LogInManager : Behaviour
 {
     public Sprite[] titleSprites = Array.Empty<Sprite>();
-    public Image title;
-    public ILaunchAnalytics analytics;
+    public Image? title;
+    public ILaunchAnalytics? analytics;
 
     /// <summary>Index into <see cref="titleSprites"/> of the device's language.</summary>
     public static int ShownTitle => (int)GameLanguage.FromCode(Platform.SystemLanguage);
@@ -31,7 +31,7 @@ public sealed class LogInManager : Behaviour
     IEnumerator StartSequence()
     {
         yield return null; // the first-load step has run by now
-        var prefs = Runtime.Current.Preferences;
+        var prefs = Runtime.Running.Preferences;
         if (!prefs.HasKey(GameConfig.APP_LAUNCH))
         {
             prefs.SetInt(GameConfig.APP_LAUNCH, 1);

@@ -33,7 +33,7 @@ public sealed class SceneLoading : Behaviour
         animation.GameObject.SetActive(false);
     }
 
-    Animator Get(LoadingType type)
+    Animator? Get(LoadingType type)
     {
         int index = (int)type;
         return type == LoadingType.None || index < 0 || index >= loadingAnimation.Length ? null : loadingAnimation[index];

@@ -11,13 +11,13 @@ public abstract class ScenePart<T> : Behaviour where T : ScenePart<T>
     // Every woken one not yet destroyed, in waking order: a scene that builds its own before the last one's is
     // gone still has it found once the old one goes.
     static readonly List<T> awake = new();
-    static Runtime _runtime;
+    static Runtime? _runtime;
 
     /// <summary>
     /// The earliest woken one the loaded scenes still hold, or null: none yet, its scene is gone, or it belonged to
     /// an earlier runtime. Never makes one.
     /// </summary>
-    public static T Current
+    public static T? Current
     {
         get
         {

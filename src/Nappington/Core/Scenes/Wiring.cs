@@ -9,7 +9,7 @@ public static class Wiring
     /// Logs each unset (or destroyed) collaborator by name as an error and answers whether all were set. Parts call
     /// it once from Awake, so a scene built without one says so there instead of doing nothing on every use.
     /// </summary>
-    public static bool Check(Behaviour owner, params (string name, object part)[] parts)
+    public static bool Check(Behaviour owner, params (string name, object? part)[] parts)
     {
         bool all = true;
         foreach (var (name, part) in parts)

@@ -7,8 +7,8 @@ namespace Nappington.Core;
 /// <summary>Keeps a canvas's reference resolution equal to the game's layout resolution.</summary>
 public sealed class DynamicCanvasScaler : Behaviour
 {
-    CanvasScaler scaler;
-    Action<Vector2> onChange;
+    CanvasScaler? scaler;
+    Action<Vector2> onChange = null!; // made on waking
 
     protected override void Awake()
     {

@@ -27,7 +27,7 @@ public static class PlayerSettings
     /// <summary>Raised after the language changed: every label shown by key lays itself out again.</summary>
     public static event Action? LanguageChanged;
 
-    static IPreferenceStore Store => (Runtime.Current ?? throw new InvalidOperationException("No game is running.")).Preferences;
+    static IPreferenceStore Store => Runtime.Running.Preferences;
 
     public static int MusicVolumePercent => Percent(Store, MusicVolumeKey);
     public static int EffectsVolumePercent => Percent(Store, EffectsVolumeKey);

@@ -8,7 +8,7 @@ namespace Nappington.Core;
 /// </summary>
 public abstract class MonoSingleton<T> : Behaviour where T : MonoSingleton<T>, new()
 {
-    static T _instance;
+    static T? _instance;
 
     public static T Instance
     {
@@ -22,7 +22,7 @@ public abstract class MonoSingleton<T> : Behaviour where T : MonoSingleton<T>, n
                 return found;
             }
             var holder = new GameObject(typeof(T).Name) { Hidden = true };
-            Runtime.Current.Scenes.DontDestroyOnLoad(holder);
+            Runtime.Running.Scenes.DontDestroyOnLoad(holder);
             var created = holder.AddComponent<T>();
             if (!Present) _instance = created; // its creation step normally claimed it already
             return _instance;
@@ -32,6 +32,7 @@ public abstract class MonoSingleton<T> : Behaviour where T : MonoSingleton<T>, n
     /// <summary>True while an instance exists whose object has not been destroyed.</summary>
     public static bool HasInstance => Present;
 
+    [System.Diagnostics.CodeAnalysis.MemberNotNullWhen(true, nameof(_instance))]
     static bool Present => _instance is not null && !_instance.IsDestroyed && !_instance.GameObject.IsDestroyed;
 
     /// <summary>The creation step: the first instance becomes the one; later ones are left alone.</summary>

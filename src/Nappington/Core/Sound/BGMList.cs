@@ -14,5 +14,5 @@ public sealed class BGMList : MonoSingleton<BGMList>
         ClipRegistry.Fill(listMusicClip, dicMusicList, nameof(BGMList));
     }
 
-    public AudioClip GetMusic(E_BGM type) => dicMusicList.GetValueOrDefault(type);
+    public AudioClip? GetMusic(E_BGM type) => dicMusicList.GetValueOrDefault(type);
 }

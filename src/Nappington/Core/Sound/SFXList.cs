@@ -14,5 +14,5 @@ public sealed class SFXList : MonoSingleton<SFXList>
         ClipRegistry.Fill(listSFXClip, dicSFXList, nameof(SFXList));
     }
 
-    public AudioClip GetSFX(E_SFX type) => dicSFXList.GetValueOrDefault(type);
+    public AudioClip? GetSFX(E_SFX type) => dicSFXList.GetValueOrDefault(type);
 }

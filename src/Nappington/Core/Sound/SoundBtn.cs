@@ -6,15 +6,15 @@ namespace Nappington.Core;
 /// <summary>The one on/off switch for all sound, remembered in the preference store.</summary>
 public sealed class SoundBtn : Behaviour
 {
-    public Button btn;
-    public GameObject onMarkObj;
-    public GameObject offMarkObj;
+    public Button? btn;
+    public GameObject? onMarkObj;
+    public GameObject? offMarkObj;
     public bool isOn;
 
     protected override void Awake()
     {
         btn?.OnClick.AddListener(OnClick);
-        var prefs = Runtime.Current.Preferences;
+        var prefs = Runtime.Running.Preferences;
         if (!prefs.HasKey(GameConfig.SOUND_IS_ON))
         {
             prefs.SetInt(GameConfig.SOUND_IS_ON, 1);

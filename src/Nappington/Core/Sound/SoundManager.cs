@@ -17,16 +17,17 @@ public sealed class SoundManager : MonoSingleton<SoundManager>
     /// <summary>A count-up ticks at this rate, whatever the frame rate.</summary>
     public const float CountTicksPerSecond = 15f;
 
-    public AudioSource AS_BGM;
-    public AudioSource AS_SFX;
+    public AudioSource? AS_BGM;
+    public AudioSource? AS_SFX;
     /// <summary>The one voice of a count-up: each tick restarts it.</summary>
-    public AudioSource AS_Count;
-    public Template SFXListTemplate;
-    public Template BGMListTemplate;
+    public AudioSource? AS_Count;
+    public Template? SFXListTemplate;
+    public Template? BGMListTemplate;
     public readonly HashSet<AudioClip> currentFramePlayedSound = new();
-    Action endOfFrame;
-    Action<Engine.UI.Button> onAnyClick;
-    Action applyVolumes;
+    // Made on waking, before the first OnEnable.
+    Action endOfFrame = null!;
+    Action<Engine.UI.Button> onAnyClick = null!;
+    Action applyVolumes = null!;
     bool clickPending;
 
     protected override void Awake()
@@ -39,20 +40,20 @@ public sealed class SoundManager : MonoSingleton<SoundManager>
         applyVolumes = ApplyVolumes;
         ApplyVolumes();
         // The stored switch holds from the first note, before any sound button exists.
-        var prefs = Runtime.Current.Preferences;
+        var prefs = Runtime.Running.Preferences;
         if (prefs.HasKey(GameConfig.SOUND_IS_ON)) SetBGMOn(prefs.GetInt(GameConfig.SOUND_IS_ON) == 1);
     }
 
     protected override void OnEnable()
     {
-        Runtime.Current.EndOfFrame += endOfFrame;
+        Runtime.Running.EndOfFrame += endOfFrame;
         Engine.UI.Button.AnyClicked += onAnyClick;
         PlayerSettings.VolumesChanged += applyVolumes;
     }
 
     protected override void OnDisable()
     {
-        Runtime.Current.EndOfFrame -= endOfFrame;
+        Runtime.Running.EndOfFrame -= endOfFrame;
         Engine.UI.Button.AnyClicked -= onAnyClick;
         PlayerSettings.VolumesChanged -= applyVolumes;
     }
@@ -134,14 +135,14 @@ public sealed class SoundManager : MonoSingleton<SoundManager>
     }
 
     /// <summary>Raised when the player switches sound on or off (button or M key), so every switch shows it.</summary>
-    public static event Action<bool> Switched;
+    public static event Action<bool>? Switched;
 
     /// <summary>The player's stored switch; sound is on until they turn it off.</summary>
     public static bool IsSoundOn
     {
         get
         {
-            var prefs = Runtime.Current.Preferences;
+            var prefs = Runtime.Running.Preferences;
             return !prefs.HasKey(GameConfig.SOUND_IS_ON) || prefs.GetInt(GameConfig.SOUND_IS_ON) == 1;
         }
     }
@@ -150,7 +151,7 @@ public sealed class SoundManager : MonoSingleton<SoundManager>
     public void SwitchSound(bool isOn)
     {
         SetBGMOn(isOn);
-        var prefs = Runtime.Current.Preferences;
+        var prefs = Runtime.Running.Preferences;
         prefs.SetInt(GameConfig.SOUND_IS_ON, isOn ? 1 : 0);
         prefs.Save();
         Switched?.Invoke(isOn);

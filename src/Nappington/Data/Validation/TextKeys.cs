@@ -19,13 +19,14 @@ internal static class TextKeys
         "label_pause_info", "label_complete_bonus", "label_coin", "label_double_time_info", "label_ad_heart",
         "label_jewel_heart", "label_shop_refresh_now", "label_shop_next_stock", "label_sold_out", "label_free_jewel",
         "label_ad_jewel_next", "label_buy_room", "label_inven_empty", "label_furniture_gauge", "label_ad_item",
-        "label_ad_item_play", "label_ad_loading", "stage_ready", "stage_complete", "label_no_medal", "btn_reward_x2",
+        "label_ad_item_play", "label_ad_loading", "stage_ready", "stage_complete", "label_no_medal", "label_three_stars_next", "btn_reward_x2",
+        "dev_only_in_stage", "dev_only_in_lobby", "dev_failed",
         "notice_save_failed", "notice_save_restored",
         "notice_save_recovered",
     };
 
     /// <summary>Every key: those named in the code, the tutorial's lines, each hotel's name plate and each stage's name.</summary>
-    public static IEnumerable<string> Used(SpecData data)
+    public static IEnumerable<string?> Used(SpecData data)
     {
         foreach (var key in Named) yield return key;
         for (int talk = 1; talk <= TutorialTalks; talk++) yield return $"tutorial_step0{talk:00}";

@@ -83,7 +83,7 @@ public sealed class AdManager : MonoSingleton<AdManager>
     protected override void Awake()
     {
         base.Awake();
-        Runtime.Current.Scenes.DontDestroyOnLoad(GameObject);
+        Runtime.Running.Scenes.DontDestroyOnLoad(GameObject);
         network ??= new SimulatedAdNetwork();
         prompts ??= new LoggingAdPrompts();
         reporting ??= new AppEventAdReporting();

@@ -25,7 +25,7 @@ public sealed class AnalyticsEvent
     }
 
     /// <summary>The parameter's value, or null when the event has no such key.</summary>
-    public object this[string key]
+    public object? this[string key]
     {
         get
         {

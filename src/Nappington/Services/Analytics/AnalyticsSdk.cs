@@ -18,18 +18,18 @@ public static class AnalyticsSdk
     internal static long MaxFileBytes = 8L * 1024 * 1024;
 
     static readonly object Gate = new();
-    static StreamWriter writer;
-    static string openFolder;
+    static StreamWriter? writer;
+    static string? openFolder;
     static bool errorLogged;
     static bool noFolderLogged;
 
     /// <summary>Raised after each event is handed over (on the caller's thread); tools and tests listen here.</summary>
-    public static event Action<AnalyticsEvent> Logged;
+    public static event Action<AnalyticsEvent>? Logged;
 
     public static bool IsInitialized { get; private set; }
 
     /// <summary>The file events go to, or null while the game has no data folder.</summary>
-    public static string FilePath
+    public static string? FilePath
     {
         get
         {
@@ -39,7 +39,7 @@ public static class AnalyticsSdk
     }
 
     /// <summary>Opens the event file; <paramref name="onComplete"/> hears whether events will be stored.</summary>
-    public static void Initialize(Action<bool> onComplete = null)
+    public static void Initialize(Action<bool>? onComplete = null)
     {
         bool ready;
         lock (Gate)
@@ -81,7 +81,7 @@ public static class AnalyticsSdk
     }
 
     /// <summary>Under <see cref="Gate"/>: the writer for the current data folder, opened on first need.</summary>
-    static StreamWriter EnsureWriter()
+    static StreamWriter? EnsureWriter()
     {
         var folder = Application.DataPath;
         if (string.IsNullOrEmpty(folder))

@@ -211,7 +211,7 @@ public sealed class AppEvent : MonoSingleton<AppEvent>
     /// Mirrors an event to the team chat when this is one of the test devices and a webhook address is set.
     /// Returns at once; the task ends when the post is done and never faults.
     /// </summary>
-    public static Task SendAppEventToJandi(string eventName, float? valueToSum, Dictionary<string, object> dicParam = null)
+    public static Task SendAppEventToJandi(string eventName, float? valueToSum, Dictionary<string, object>? dicParam = null)
     {
         if (!WebhookMirror.IsTestDevice(Platform.DeviceModel)) return Task.CompletedTask;
         if (WebhookMirror.Address.Length == 0) return Task.CompletedTask;
@@ -219,7 +219,7 @@ public sealed class AppEvent : MonoSingleton<AppEvent>
     }
 
     /// <summary>The compact JSON the webhook receives for an event.</summary>
-    internal static string BuildJandiBody(string eventName, float? valueToSum, Dictionary<string, object> dicParam)
+    internal static string BuildJandiBody(string eventName, float? valueToSum, Dictionary<string, object>? dicParam)
     {
         var message = new JandiAppEvent { Body = eventName ?? "", ConnectColor = JandiColor };
         message.ConnectInfo.Add(new JandiConnectInfo("Device ID", AppEventCommonParameters.DeviceId()));

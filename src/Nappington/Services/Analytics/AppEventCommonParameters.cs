@@ -64,7 +64,7 @@ public static class AppEventCommonParameters
     }
 
     /// <summary>The kind's current value (text, int or bool), or null when the kind has no source.</summary>
-    internal static object ValueOf(ParamType kind)
+    internal static object? ValueOf(ParamType kind)
     {
         var c = context;
         return kind switch

@@ -28,7 +28,7 @@ public sealed class JandiConnectInfo
     public JandiConnectInfo() { }
 
     /// <summary>The value is stored as its text form ("null" for none).</summary>
-    public JandiConnectInfo(string title, object value)
+    public JandiConnectInfo(string title, object? value)
     {
         Title = title ?? "";
         Description = value == null ? "null" : Convert.ToString(value, CultureInfo.InvariantCulture) ?? "";

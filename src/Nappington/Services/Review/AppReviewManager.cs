@@ -7,18 +7,18 @@ public static class AppReviewManager
     public static IReview review = new Review_Android();
 
     /// <summary>Opens the product page; <paramref name="callback"/> runs at once after (the game goes on).</summary>
-    public static void GoToReview_URL(Action callback)
+    public static void GoToReview_URL(Action? callback)
     {
         if (review != null) review.GoToReview_URL(callback);
         else GoToTempReview(callback);
     }
 
     /// <summary>The in-app review where the store has one, the product page otherwise.</summary>
-    public static void GoToReview_API(Action callback)
+    public static void GoToReview_API(Action? callback)
     {
         if (review != null) review.GoToReview_API(callback);
         else GoToTempReview(callback);
     }
 
-    public static void GoToTempReview(Action callback) => new Review_Android().GoToReview_URL(callback);
+    public static void GoToTempReview(Action? callback) => new Review_Android().GoToReview_URL(callback);
 }

@@ -13,15 +13,15 @@ public sealed class Review_Android : IReview
     /// <summary>The platform's in-app review service, made once; the desktop has none and always refuses.</summary>
     public static IInAppReviewService reviewManager = new DesktopReviewService();
 
-    public void GoToReview_URL(Action callback)
+    public void GoToReview_URL(Action? callback)
     {
         Platform.OpenUrl(ReviewSettings.AndroidPage);
         callback?.Invoke();
     }
 
-    public void GoToReview_API(Action callback) => CoroutineHelper.Instance.StartCoroutine(corReviewAPI(callback));
+    public void GoToReview_API(Action? callback) => CoroutineHelper.Instance.StartCoroutine(corReviewAPI(callback));
 
-    IEnumerator corReviewAPI(Action callback)
+    IEnumerator corReviewAPI(Action? callback)
     {
         // A scene without a popup layer shows no loading popup.
         var loading = PopupManager.Current?.Open(E_Popup.Loading);
@@ -46,7 +46,7 @@ public sealed class Review_Android : IReview
         callback?.Invoke();
     }
 
-    void Fallback(Action callback, Popup? loading, ReviewErrorCode error)
+    void Fallback(Action? callback, Popup? loading, ReviewErrorCode error)
     {
         GoToReview_URL(callback);
         CloseLoading(loading);

@@ -121,7 +121,7 @@ public sealed class Block : Behaviour
     static float NearerFace(Vector3 normal) => normal.Z >= 0f ? 1f : -1f;
 
     static float Room(Vector3 from, Vector3 direction) =>
-        Runtime.Current.Physics.Raycast(from, direction, out var hit, FallRoom, SolidLayers) ? hit.Distance : FallRoom;
+        Runtime.Running.Physics.Raycast(from, direction, out var hit, FallRoom, SolidLayers) ? hit.Distance : FallRoom;
 
     /// <summary>The turn that brings the tile's normal onto its target face.</summary>
     Vector3 RightingAxis(Vector3 normal)
@@ -194,7 +194,7 @@ public sealed class Block : Behaviour
     bool Clear(Vector3 at)
     {
         overlaps.Clear();
-        int n = Runtime.Current.Physics.OverlapBox(at, HalfSize + new Vector3(0.01f), Transform.Rotation, overlaps, SolidLayers);
+        int n = Runtime.Running.Physics.OverlapBox(at, HalfSize + new Vector3(0.01f), Transform.Rotation, overlaps, SolidLayers);
         overlaps.Clear();
         return n == 0;
     }

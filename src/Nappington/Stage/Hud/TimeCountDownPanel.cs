@@ -25,7 +25,7 @@ public sealed class TimeCountDownPanel : Behaviour
     }
 
     /// <summary>Shows count, count − 1, …, 1 a second each, then "START!" for a second, then hides the panel.</summary>
-    public IEnumerator corTimeCount(int count, Action countEndEvent)
+    public IEnumerator corTimeCount(int count, Action? countEndEvent)
     {
         if (countTxt != null) countTxt.FontSize = numberFontSize;
         for (int i = count; i > 0; i--)
@@ -41,7 +41,7 @@ public sealed class TimeCountDownPanel : Behaviour
         GameObject.SetActive(false);
     }
 
-    public Routine StartTimeCount(int count, Action countEndEvent) => StartCoroutine(corTimeCount(count, countEndEvent));
+    public Routine StartTimeCount(int count, Action? countEndEvent) => StartCoroutine(corTimeCount(count, countEndEvent));
 
     void Show(string value)
     {

@@ -105,7 +105,7 @@ public sealed class Drag : Behaviour, IPointerDownHandler, IPointerUpHandler, IB
         var ray = cam.ScreenPointToRay(screenPosition);
         var layers = layerName == PLANE ? PlaneLayers : layerName == BLOCK ? BlockLayers : new[] { layerName };
         // Tiles in a slot or under another finger have trigger colliders: the ray must still find them.
-        return Runtime.Current.Physics.Raycast(ray, out hit, RayDistance, layers, hitTriggers: true);
+        return Runtime.Running.Physics.Raycast(ray, out hit, RayDistance, layers, hitTriggers: true);
     }
 
     protected override void Update()

@@ -21,22 +21,24 @@ public sealed class Goal : Behaviour
     public const float SlotTime = 0.15f;
 
     /// <summary>Scores each judged pair; optional: a play area built without its stage judges for nobody.</summary>
-    public BlockGameMain main;
-    public Transform leftTransform, rightTransform;
-    public Block leftBlock;
+    public BlockGameMain? main;
+    // The two slots are part of the goal as its builder makes it.
+    public Transform leftTransform = null!, rightTransform = null!;
+    /// <summary>The block waiting in the left slot, if any.</summary>
+    public Block? leftBlock;
     public Vector3 force = new(0f, 20f, 10f);
-    public ParticleSystem matchEff, punchEff;
+    public ParticleSystem? matchEff, punchEff;
     /// <summary>Sparks left behind by a matched pair flying together (optional).</summary>
-    public ParticleSystem trailEff;
+    public ParticleSystem? trailEff;
     /// <summary>A ring that bursts open where a pair meets (optional).</summary>
-    public SpriteRenderer burstRing;
+    public SpriteRenderer? burstRing;
     /// <summary>The red glow over the goal on a mismatch (optional).</summary>
-    public SpriteRenderer missFlash;
+    public SpriteRenderer? missFlash;
     /// <summary>What moves when the goal shakes on a mismatch (optional).</summary>
-    public Transform shakeBody;
-    public Animator ani;
+    public Transform? shakeBody;
+    public Animator? ani;
     public float nowArrowDelay = 5f;
-    public GameObject helpArrow;
+    public GameObject? helpArrow;
     /// <summary>
     /// Seconds the mismatch force keeps pushing. Our force acts for one physics step only, so it is applied
     /// every step for this long: the tile leaves with about force / mass × punchTime of speed.
@@ -107,9 +109,9 @@ public sealed class Goal : Behaviour
     }
 
     /// <summary>True while the block waits in the left slot or is in a pair being judged.</summary>
-    public bool Holds(Block block) => block != null && (leftBlock == block || judging.Contains(block));
+    public bool Holds(Block? block) => block != null && (leftBlock == block || judging.Contains(block));
 
-    public void CheckBlockExit(Block block)
+    public void CheckBlockExit(Block? block)
     {
         if (block != null && leftBlock == block) leftBlock = null;
     }

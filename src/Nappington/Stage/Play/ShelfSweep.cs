@@ -56,7 +56,7 @@ public sealed class ShelfSweep : Behaviour
         float room = HalfDiagonal(b) + tolerance;
         float x0 = b.Transform.Position.X, best = -1f;
         var spot = new Vector2(Math.Clamp(x0, fieldMinX + room, fieldMaxX - room), edgeY + room);
-        var physics = Runtime.Current.Physics;
+        var physics = Runtime.Running.Physics;
         for (int row = 0; row < 3; row++)
             for (int col = -1; col <= 1; col++)
             {

@@ -26,7 +26,7 @@ public sealed class StagePhysics : Behaviour
 
     protected override void Awake()
     {
-        var world = Runtime.Current.Physics;
+        var world = Runtime.Running.Physics;
         previousGravity = world.Gravity;
         previousStep = Time.FixedDeltaTime;
         previousLocalWaking = world.LocalWaking;
@@ -40,10 +40,10 @@ public sealed class StagePhysics : Behaviour
     {
         if (!applied) return;
         applied = false;
-        Runtime.Current.Physics.Gravity = previousGravity;
-        Runtime.Current.Physics.LocalWaking = previousLocalWaking;
+        Runtime.Running.Physics.Gravity = previousGravity;
+        Runtime.Running.Physics.LocalWaking = previousLocalWaking;
         Time.FixedDeltaTime = previousStep;
-        var events = Runtime.Current.Events;
+        var events = Runtime.Running.Events;
         if (raycaster != null && ReferenceEquals(events.WorldRaycaster, raycaster)) events.WorldRaycaster = null;
     }
 }

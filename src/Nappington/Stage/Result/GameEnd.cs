@@ -6,9 +6,9 @@ namespace Nappington.Stage;
 /// <summary>A plain end panel kept beside the result popup; the stage flow does not use it.</summary>
 public sealed class GameEnd : Behaviour
 {
-    public Text msg;
-    public Button restartBtn;
-    public Action endCall;
+    public Text? msg;
+    public Button? restartBtn;
+    public Action? endCall;
 
     protected override void Awake() => restartBtn?.OnClick.AddListener(OnClickRestart);
 

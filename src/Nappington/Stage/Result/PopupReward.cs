@@ -30,16 +30,19 @@ public sealed class PopupReward : Popup
     public Image[] bg = Array.Empty<Image>();
     public Text[] rewardCounts = Array.Empty<Text>();
     public StageStar[] stars = Array.Empty<StageStar>();
-    public Button closeBtn, adRewardBtn, gameRestartBtn;
-    public GameObject notRewardObj, buttons;
-    public GameObject coinRewardObj, jewelRewardObj;
-    public Text coinRewardTxt, jewelRewardTxt;
+    public Button? closeBtn, adRewardBtn, gameRestartBtn;
+    public GameObject? notRewardObj, buttons;
+    /// <summary>"Get 3 stars to unlock the next stage!", shown with the stars of a clear below three; optional.</summary>
+    public GameObject? starHint;
+    public GameObject? coinRewardObj, jewelRewardObj;
+    public Text? coinRewardTxt, jewelRewardTxt;
     public float starDelay = 0.15f;
     public float countDuration = 0.5f;
     public int achieveCoin, achieveJewel;
 
-    Action<bool> endShowAdReward, endInterstitialHome, endInterstitialRestart;
-    Routine resultRoutine;
+    // Made on waking.
+    Action<bool> endShowAdReward = null!, endInterstitialHome = null!, endInterstitialRestart = null!;
+    Routine? resultRoutine;
     // Set by the first leave (lobby or restart) so a second tap cannot leave twice.
     bool leaving;
 
@@ -59,7 +62,7 @@ public sealed class PopupReward : Popup
     /// <summary>Plays out the result; the stage controller calls it right after opening the popup.</summary>
     public void OnReward(int score, int starClear, bool isCompleteClear)
     {
-        var stage = StageManager.GetPlayStage;
+        var stage = StageManager.PlayingStage;
         Play(() => StageResultOperations.Grant(stage, score, starClear, isCompleteClear, bg.Length), starClear, isCompleteClear);
     }
 
@@ -75,12 +78,13 @@ public sealed class PopupReward : Popup
 
     IEnumerator corOnReward(Func<StageResult> grant, int starClear, bool isCompleteClear)
     {
-        var stage = StageManager.GetPlayStage;
+        var stage = StageManager.PlayingStage;
 
         SetActive(buttons, false);
         SetActive(coinRewardObj, false);
         SetActive(jewelRewardObj, false);
         SetActive(adRewardBtn, false);
+        SetActive(starHint, false);
         for (int i = 0; i < rewardIcon.Length; i++) SetIcon(i, null, null, 0);
         // A reused popup must not start with the last result's stars lit.
         for (int i = 0; i < stars.Length; i++) stars[i]?.Hide();
@@ -111,6 +115,8 @@ public sealed class PopupReward : Popup
             stars[i]?.On();
             yield return CoroutineHelper.WaitForSeconds(starDelay);
         }
+        // Only three stars open the next stage (need_clear_before): a lesser clear says so.
+        SetActive(starHint, starClear < GameConfig.MAX_STAR_CNT);
 
         yield return CoroutineHelper.WaitForSeconds(StepDelay);
 
@@ -166,7 +172,7 @@ public sealed class PopupReward : Popup
         }
     }
 
-    public void SetIcon(int index, Sprite icon, Sprite gradeBg, int cnt)
+    public void SetIcon(int index, Sprite? icon, Sprite? gradeBg, int cnt)
     {
         if (index >= 0 && index < rewardIcon.Length && rewardIcon[index] != null)
         {
@@ -215,7 +221,7 @@ public sealed class PopupReward : Popup
     }
 
     /// <summary>Counts <paramref name="txt"/> from one value to another over <see cref="countDuration"/> of game time, ticking at a steady pace.</summary>
-    public IEnumerator corCountAni(Text txt, int fromValue, int value, UserGoodsType goodsType)
+    public IEnumerator corCountAni(Text? txt, int fromValue, int value, UserGoodsType goodsType)
     {
         var sound = goodsType == UserGoodsType.Coin ? E_SFX.sfx_clear_popup_coin_count_loop : E_SFX.sfx_clear_popup_jewel_count;
         float t = 0f, untilTick = 0f;
@@ -247,7 +253,7 @@ public sealed class PopupReward : Popup
         if (star != GameConfig.MAX_STAR_CNT) return;
         var stage = StageManager.GetPlayStage;
         if (stage == null || stage.level_id != GameConfig.REVIEW_STAGE_ID) return;
-        var store = Runtime.Current.Preferences;
+        var store = Runtime.Running.Preferences;
         if (store.HasKey(ReviewKey)) return;
         store.SetInt(ReviewKey, 1);
         store.Save();
@@ -278,7 +284,7 @@ public sealed class PopupReward : Popup
     }
 
     // The advert may answer while this popup is hidden, when no routine can run on it.
-    void Count(Text txt, int from, int to, UserGoodsType goodsType)
+    void Count(Text? txt, int from, int to, UserGoodsType goodsType)
     {
         if (GameObject.ActiveInHierarchy) StartCoroutine(corCountAni(txt, from, to, goodsType));
         else if (txt != null) txt.Value = to.ToString();
@@ -328,12 +334,12 @@ public sealed class PopupReward : Popup
         for (int i = 0; i < stars.Length; i++) stars[i]?.Hide();
     }
 
-    static void SetActive(GameObject go, bool active)
+    static void SetActive(GameObject? go, bool active)
     {
         if (go != null) go.SetActive(active);
     }
 
-    static void SetActive(Component c, bool active)
+    static void SetActive(Component? c, bool active)
     {
         if (c != null) c.GameObject.SetActive(active);
     }

@@ -15,18 +15,19 @@ namespace Nappington.Stage;
 /// </summary>
 public sealed class BlockGameMain : ScenePart<BlockGameMain>, IStageClock, IStagePauseButton
 {
-    public PopupManager popups;
-    public GameObject bottom, screenLock, pauseBtn;
-    public TimeGage timeGage;
-    public MatchSpawn matchSpawn;
-    public TimeCountDownPanel timeCount;
-    public ComboPanel comboPanel;
+    // Required parts, set by the stage's builder and checked on waking.
+    public PopupManager popups = null!;
+    public GameObject bottom = null!, screenLock = null!, pauseBtn = null!;
+    public TimeGage timeGage = null!;
+    public MatchSpawn matchSpawn = null!;
+    public TimeCountDownPanel timeCount = null!;
+    public ComboPanel comboPanel = null!;
     /// <summary>Shows what each match was worth where it happened (optional).</summary>
-    public ScorePop scorePop;
-    public Score score;
-    public Animator complete;
+    public ScorePop? scorePop;
+    public Score score = null!;
+    public Animator complete = null!;
 
-    public Routine timeLimitRoutine;
+    public Routine? timeLimitRoutine;
     public bool isDoubleTime;
     public int nowScore;
     public int maxScore;
@@ -39,7 +40,7 @@ public sealed class BlockGameMain : ScenePart<BlockGameMain>, IStageClock, IStag
     public bool EndedWithCompleteClear { get; private set; }
 
     /// <summary>The result popup opened by the end, or null (not yet, or its template gave no result popup).</summary>
-    public Popup ResultPopup { get; private set; }
+    public Popup? ResultPopup { get; private set; }
 
     protected override void Awake()
     {
@@ -175,7 +176,7 @@ public sealed class BlockGameMain : ScenePart<BlockGameMain>, IStageClock, IStag
     public void Hint()
     {
         var blocks = matchSpawn.blockList;
-        Block hint = null, partner = null;
+        Block? hint = null, partner = null;
         foreach (var b in blocks)
         {
             if (b == null || b.IsDestroyed || !b.GameObject.ActiveSelf) continue;

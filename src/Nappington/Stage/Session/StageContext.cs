@@ -8,6 +8,7 @@ namespace Nappington.Stage;
 /// </summary>
 public sealed class StageContext
 {
-    public BlockGameMain main;
-    public PopupManager popups;
+    // Both set by the scene's builder before any part wakes.
+    public BlockGameMain main = null!;
+    public PopupManager popups = null!;
 }

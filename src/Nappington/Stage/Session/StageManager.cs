@@ -12,7 +12,8 @@ namespace Nappington.Stage;
 public sealed class StageManager : MonoSingleton<StageManager>
 {
     public int sessionPlayCnt;
-    public Spec.Stage playStage;
+    /// <summary>None until one is chosen or found (an empty stage table has none).</summary>
+    public Spec.Stage? playStage;
     public bool isDouble;
 
     public void StartGame(int stageId)
@@ -25,12 +26,12 @@ public sealed class StageManager : MonoSingleton<StageManager>
         DefaultUIManager.Instance.ChangeScene(SceneType.InGame);
     }
 
-    public void RestartGame() => StartGame(GetPlayStage.level_id);
+    public void RestartGame() => StartGame(PlayingStage.level_id);
 
     /// <summary>The first row with that id; an unknown id keeps the current stage (or takes the last row).</summary>
     public void CheckStage(int stageId)
     {
-        Spec.Stage last = null;
+        Spec.Stage? last = null;
         foreach (var row in Stages)
         {
             if (row.level_id == stageId)
@@ -44,7 +45,7 @@ public sealed class StageManager : MonoSingleton<StageManager>
     }
 
     /// <summary>The play stage; the first row of the table until one is chosen.</summary>
-    public static Spec.Stage GetPlayStage
+    public static Spec.Stage? GetPlayStage
     {
         get
         {
@@ -58,6 +59,9 @@ public sealed class StageManager : MonoSingleton<StageManager>
             return manager.playStage;
         }
     }
+
+    /// <summary>The play stage, for code that runs with a stage under way (a result, a restart); throws when the stage table is empty.</summary>
+    public static Spec.Stage PlayingStage => GetPlayStage ?? throw new InvalidOperationException("No stage is played: the stage table is empty");
 
     /// <summary>The play stage's position among the stage rows (the row count when it is not one of them).</summary>
     public DifficultType GetDifficultType
@@ -85,5 +89,5 @@ public sealed class StageManager : MonoSingleton<StageManager>
     }
 
     static IEnumerable<Spec.Stage> Stages =>
-        (IEnumerable<Spec.Stage>)SpecDataManager.GetSpecData?.dicStage.Values ?? Array.Empty<Spec.Stage>();
+        (IEnumerable<Spec.Stage>?)SpecDataManager.GetSpecData?.dicStage.Values ?? Array.Empty<Spec.Stage>();
 }

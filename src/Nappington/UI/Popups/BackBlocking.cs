@@ -14,13 +14,14 @@ public sealed class BackBlocking : Behaviour, IPointerClickHandler
 {
     public const float FadeDuration = 0.3f;
 
-    public Image image;
-    public Canvas canvas;
+    // Both are on the backdrop's template.
+    public Image image = null!;
+    public Canvas canvas = null!;
     /// <summary>The layer whose popup it lies under, set with each popup; a tap goes to it.</summary>
-    public PopupManager manager;
+    public PopupManager? manager;
 
     int sortingOrder;
-    Action disable;
+    Action disable = null!; // made on waking
 
     /// <summary>The order within the popup layer (0, 2, 4, … up the stack).</summary>
     public int SortingOrder => sortingOrder;
@@ -34,7 +35,7 @@ public sealed class BackBlocking : Behaviour, IPointerClickHandler
         canvas.OverrideSorting = true;
         canvas.SortingOrder = PopupManager.LayerBase(Transform) + sortingOrder;
         image.RaycastTarget = popup.useBackBlockRayCastTarget;
-        image.RectTransform.SizeDelta = Vector2.Zero;
+        ((RectTransform)image.Transform).SizeDelta = Vector2.Zero; // the backdrop is a UI object
         var color = popup.colorBackBlock;
         if (!isFade)
         {

@@ -9,8 +9,9 @@ namespace Nappington.UI.Popups;
 /// </summary>
 public sealed class BlockedUnderPopups : Behaviour
 {
-    CanvasGroup group;
-    Action<bool> apply;
+    // Both made on waking.
+    CanvasGroup group = null!;
+    Action<bool> apply = null!;
 
     protected override void Awake()
     {

@@ -15,17 +15,17 @@ public class Popup : Behaviour
 {
     public const float AnimationDuration = 0.2f;
 
-    public Canvas canvas;
+    public Canvas canvas = null!; // found or made on waking
     public E_Popup type;
-    public Action closeEvent;
+    public Action? closeEvent;
     /// <summary>The layer that opened it last, set by each open; read it through <see cref="Layer"/>.</summary>
-    public PopupManager manager;
+    public PopupManager? manager;
 
     /// <summary>
     /// The layer that opened it while that layer's scene lives; null for a popup no layer has opened, or one parked
     /// across a scene change (a late advert answer must not close it on a layer that is gone).
     /// </summary>
-    public PopupManager Layer => Component.Alive(manager) ? manager : null;
+    public PopupManager? Layer => Component.Alive(manager) ? manager : null;
     public bool isOpenTweening = true;
     public bool isCloseTweening = true;
     public bool useBackBlockRayCastTarget = true;
@@ -38,7 +38,7 @@ public class Popup : Behaviour
 
     int sortingOrder;
     Vector2 templateSizeDelta;
-    Action openAnimationEnd, closeAnimationEnd;
+    Action openAnimationEnd = null!, closeAnimationEnd = null!; // made on waking
 
     public virtual void OnOpenAnimationStart() { }
 

@@ -5,8 +5,8 @@ namespace Nappington.UI.Popups;
 /// <summary>Covers the wait for an advert that is not loaded yet; cancelling tells the opener.</summary>
 public sealed class PopupAdLoading : Popup
 {
-    public Button cancelBtn;
-    public Action loadningCancelEvent;
+    public Button? cancelBtn;
+    public Action? loadningCancelEvent;
 
     protected override void Awake()
     {

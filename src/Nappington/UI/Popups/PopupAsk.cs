@@ -6,12 +6,12 @@ namespace Nappington.UI.Popups;
 /// <summary>A yes/no question by text key; runs the caller's action for the answer, then closes.</summary>
 public sealed class PopupAsk : Popup
 {
-    public Button positiveBtn;
-    public Button negativeBtn;
-    public Text msgTxt;
+    public Button? positiveBtn;
+    public Button? negativeBtn;
+    public Text? msgTxt;
 
-    Action positiveAction;
-    Action negativeAction;
+    Action? positiveAction;
+    Action? negativeAction;
 
     protected override void Awake()
     {
@@ -20,9 +20,9 @@ public sealed class PopupAsk : Popup
         negativeBtn?.OnClick.AddListener(OnClickNegative);
     }
 
-    public void OnAsk(string localizeKey, Action _positiveAction, Action _negativeAction)
+    public void OnAsk(string localizeKey, Action? _positiveAction, Action? _negativeAction)
     {
-        if (msgTxt != null) msgTxt.Value = LocalizingStringManager.Instance.GetLangValue(localizeKey);
+        if (msgTxt != null) msgTxt.Value = LocalizingStringManager.Instance.GetLangValue(localizeKey) ?? "";
         positiveAction = _positiveAction;
         negativeAction = _negativeAction;
     }

@@ -7,8 +7,8 @@ namespace Nappington.UI.Popups;
 public class PopupBase : Behaviour
 {
     /// <summary>The panel's visible body; may be unset.</summary>
-    public Transform popup;
-    Action deactivate;
+    public Transform? popup;
+    Action? deactivate;
 
     public virtual void OnPopupOpen()
     {

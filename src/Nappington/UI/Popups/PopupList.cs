@@ -17,5 +17,5 @@ public sealed class PopupList : Behaviour
     }
 
     /// <summary>The template of a kind, or null when the kind is not registered.</summary>
-    public Template GetPopup(E_Popup type) => dicPopupList.GetValueOrDefault(type);
+    public Template? GetPopup(E_Popup type) => dicPopupList.GetValueOrDefault(type);
 }

@@ -20,19 +20,20 @@ public sealed class PopupManager : ScenePart<PopupManager>
     /// Raised when the open popups start or stop taking the pointer away from everything under them, so UI that
     /// draws above the popup layer (the goods bar) can stop reacting while it shows through.
     /// </summary>
-    public static event Action<bool> InputBlockChanged;
+    public static event Action<bool>? InputBlockChanged;
 
     /// <summary>True while an open popup's backdrop swallows touches.</summary>
     public static bool BlocksInputBelow { get; private set; }
-    public Template popupListTemplate;
-    public DynamicCanvasScaler canvasScaler;
-    public Transform popupParent;
-    public Template backBlockTemplate;
+    // The templates and the parent are required (checked on waking); the canvas may have no scaler.
+    public Template popupListTemplate = null!;
+    public DynamicCanvasScaler? canvasScaler;
+    public Transform popupParent = null!;
+    public Template backBlockTemplate = null!;
     /// <summary>The popups draw on a screen overlay, so UI positions are already screen pixels: null.</summary>
-    public Camera popupCamrea;
+    public Camera? popupCamrea;
 
     /// <summary>The layer's templates by kind, made from <see cref="popupListTemplate"/> when the manager wakes.</summary>
-    public PopupList popupList;
+    public PopupList? popupList;
 
     /// <summary>True for a manager set up with its scene's popup layer.</summary>
     public bool IsFurnished => popupParent != null;
@@ -52,7 +53,7 @@ public sealed class PopupManager : ScenePart<PopupManager>
     /// Opens on the popup layer of the loaded scene, for callers that no scene hands a layer to (a message any part
     /// of the game may show); where no scene holds a layer it logs the kind, as a kind without a template does, and answers null.
     /// </summary>
-    public static Popup OpenInScene(E_Popup type, Action closeEvent = null)
+    public static Popup? OpenInScene(E_Popup type, Action? closeEvent = null)
     {
         var manager = Current;
         if (manager != null) return manager.Open(type, closeEvent);
@@ -61,9 +62,9 @@ public sealed class PopupManager : ScenePart<PopupManager>
     }
 
     /// <summary>As <see cref="OpenInScene(E_Popup, Action)"/>; null also when the popup is not a <typeparamref name="T"/>.</summary>
-    public static T OpenInScene<T>(E_Popup type, Action closeEvent = null) where T : Popup => OpenInScene(type, closeEvent) as T;
+    public static T? OpenInScene<T>(E_Popup type, Action? closeEvent = null) where T : Popup => OpenInScene(type, closeEvent) as T;
 
-    public Popup Open(E_Popup type, Action closeEvent = null)
+    public Popup? Open(E_Popup type, Action? closeEvent = null)
     {
         var template = popupList != null ? popupList.GetPopup(type) : null;
         if (template == null || popupParent == null)
@@ -91,7 +92,8 @@ public sealed class PopupManager : ScenePart<PopupManager>
         if (!popup.canOverlapPopup && openedPopupList.Count > 0) openedPopupList.Peek().GameObject.SetActive(false);
         openedPopupList.Push(popup);
 
-        var block = generator.GenerateObject<BackBlocking>(backBlockTemplate, popupParent);
+        var block = generator.GenerateObject<BackBlocking>(backBlockTemplate, popupParent)
+            ?? throw new InvalidOperationException("The backdrop template makes no " + nameof(BackBlocking));
         block.GameObject.SetActive(true);
         block.SetBackBlock(popup, backBlockingList.Count, popup.isOpenTweening);
         block.Transform.SetSiblingIndex(popupParent.ChildCount - 2);
@@ -105,7 +107,7 @@ public sealed class PopupManager : ScenePart<PopupManager>
     }
 
     /// <summary>Opens as <see cref="Open"/>; null when the popup is not a <typeparamref name="T"/> (it opens all the same).</summary>
-    public T Open<T>(E_Popup type, Action closeEvent = null) where T : Popup => Open(type, closeEvent) as T;
+    public T? Open<T>(E_Popup type, Action? closeEvent = null) where T : Popup => Open(type, closeEvent) as T;
 
     /// <summary>Closes the current popup. Never runs its close callback.</summary>
     public void Close(bool closeImmediate = false, bool playCloseSound = true)
@@ -255,23 +257,23 @@ public sealed class PopupManager : ScenePart<PopupManager>
         if (openedPopupList.Count > 0) SetInputBlock(false);
     }
 
-    public Popup GetCurrentPopup() => openedPopupList.Count > 0 ? openedPopupList.Peek() : null;
+    public Popup? GetCurrentPopup() => openedPopupList.Count > 0 ? openedPopupList.Peek() : null;
 
     public E_Popup GetCurrentPopupType() => openedPopupList.Count > 0 ? openedPopupList.Peek().type : E_Popup.Null;
 
     /// <summary>The earliest opened popup of the kind still on the stack, or null.</summary>
-    public Popup SearchStack(E_Popup popupType)
+    public Popup? SearchStack(E_Popup popupType)
     {
-        Popup found = null;
+        Popup? found = null;
         // The stack enumerates from the top down; the last match is the earliest opened.
         foreach (var popup in openedPopupList)
             if (popup.type == popupType) found = popup;
         return found;
     }
 
-    public DynamicCanvasScaler GetCanvasScaler() => canvasScaler;
+    public DynamicCanvasScaler? GetCanvasScaler() => canvasScaler;
 
-    public Camera GetPopupCamrea() => popupCamrea;
+    public Camera? GetPopupCamrea() => popupCamrea;
 
     /// <summary>
     /// The sorting order the popup layer starts from: that of the canvas hosting the popups. Scene canvases

@@ -7,8 +7,8 @@ namespace Nappington.UI.Popups;
 /// <summary>A fixed label of a popup layout (title, button), shown in the player's language by key.</summary>
 public sealed class PopupText : Behaviour
 {
-    public string key;
-    public Text text;
+    public string key = "";
+    public Text? text;
     Action? relay;
 
     protected override void OnEnable()
@@ -26,6 +26,6 @@ public sealed class PopupText : Behaviour
     void Show()
     {
         text ??= GetComponent<Text>();
-        if (text != null && !string.IsNullOrEmpty(key)) text.Value = LocalizingStringManager.Instance.GetLangValue(key);
+        if (text != null && !string.IsNullOrEmpty(key)) text.Value = LocalizingStringManager.Instance.GetLangValue(key) ?? "";
     }
 }

@@ -7,7 +7,7 @@ namespace Nappington.UI.Popups;
 /// <summary>A short message any part of the game can show; it closes like any popup.</summary>
 public sealed class TostPopup : Popup
 {
-    public Text msgTxt;
+    public Text? msgTxt;
 
     protected override void Awake() => base.Awake();
 
@@ -19,5 +19,5 @@ public sealed class TostPopup : Popup
     }
 
     public static void OnMessageKey(string localizeKey) =>
-        OnMessage(LocalizingStringManager.Instance.GetLangValue(localizeKey));
+        OnMessage(LocalizingStringManager.Instance.GetLangValue(localizeKey) ?? "");
 }

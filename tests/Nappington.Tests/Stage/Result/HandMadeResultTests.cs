@@ -52,4 +52,30 @@ public class HandMadeResultTests : ResultTest
         Assert.False(popup.adRewardBtn.GameObject.ActiveSelf);
         Assert.True(popup.buttons.ActiveSelf);
     }
+    [Theory]
+    // stars → the line saying three stars open the next stage
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    [InlineData(3, false)]
+    public void AClearBelowThreeStarsSaysThatThreeOpenTheNextStage(int stars, bool hint)
+    {
+        var rewards = SpecDataManager.GetSpecData.dicReward;
+        StageManager.Instance.playStage = CustomStage();
+        var popup = Popups.Open<PopupReward>(E_Popup.PopupReward);
+        // The popup is reused: a three-star result first, so a hint left from it or missing from this one shows.
+        popup.ShowResult(new StageResult(ThreeItemGroup, new[] { rewards[9001] }, 10, 0), 3, false);
+        Host.RunSeconds(3f);
+        Assert.False(popup.starHint!.ActiveSelf);
+        popup.ShowResult(new StageResult(ThreeItemGroup, new[] { rewards[9001] }, 10, 0), stars, false);
+        Host.RunSeconds(3f);
+        Assert.Equal(hint, popup.starHint.ActiveInHierarchy);
+        if (hint)
+            Assert.Equal(LocalizingStringManager.Instance.GetLangValue("label_three_stars_next"),
+                popup.starHint.GetComponent<Nappington.Engine.UI.Text>()!.Value);
+
+        // No stars, no reward: only the sleepy cat's note.
+        popup.ShowResult(new StageResult(0, Array.Empty<Spec.Reward>(), 0, 0), 0, false);
+        Host.RunSeconds(1f);
+        Assert.False(popup.starHint.ActiveSelf);
+    }
 }
