@@ -70,6 +70,30 @@ public class CheatTests : GoodsTest
     }
 
     [Fact]
+    public void InARoomTheWrenchStandsAboveTheBagAndOnTheOverviewInItsCorner()
+    {
+        BootDev();
+        var lobby = LobbyManager.Current;
+        var wrench = (Nappington.Engine.UI.RectTransform)UI.cheat.Transform;
+        var bag = (Nappington.Engine.UI.RectTransform)lobby.lobbyCanvas.inventoryPanel.Transform;
+        Nappington.Engine.UI.Canvas.ForceUpdateCanvases();
+        var corner = wrench.WorldBounds;
+
+        lobby.ClickRoom(lobby.hotelList[0].GetRooms[0]);
+        Host.RunSeconds(0.6f);
+        Assert.Equal(LobbyModeState.Room, lobby.nowLobbyType);
+        Nappington.Engine.UI.Canvas.ForceUpdateCanvases();
+        var inRoom = wrench.WorldBounds;
+        var over = inRoom.Intersect(bag.WorldBounds);
+        Assert.True(over.Width <= 0 || over.Height <= 0, $"the wrench {inRoom} lies on the bag {bag.WorldBounds}");
+
+        lobby.lobbyCanvas.roomModePanel.OnClickHome();
+        Host.RunSeconds(0.6f);
+        Nappington.Engine.UI.Canvas.ForceUpdateCanvases();
+        Assert.Equal(corner, wrench.WorldBounds);
+    }
+
+    [Fact]
     public void TheGrantsAddTheirGoodsAndAreKeptOnlyByTheNextSave()
     {
         BootDev();

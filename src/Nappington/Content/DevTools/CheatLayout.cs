@@ -72,7 +72,7 @@ public static class CheatLayout
         return root.GameObject;
     }
 
-    /// <summary>The round wrench at the bottom-left of the default UI layer; hidden unless this is a developer build.</summary>
+    /// <summary>The round wrench at the bottom-left of the default UI layer (above the bag in a room); hidden unless this is a developer build.</summary>
     public static GameObject BuildButton(Transform parent)
     {
         var rt = UiBuild.Placed("Cheat", parent, new Vector2(0f, 0f), new Vector2(20, 24), new Vector2(88, 88));
@@ -84,6 +84,8 @@ public static class CheatLayout
         var icon = UiBuild.Placed("Wrench", rt, new Vector2(0.5f, 0.5f), new Vector2(0, 5), new Vector2(60, 60));
         UiBuild.Image(icon, UiBuild.Sprite("devtools/wrench")).PreserveAspect = true;
         rt.GameObject.AddComponent<CheatButton>(b => b.btn = button);
+        // In a room it stands above the bag and its tabs, never on a bag slot or the empty-bag text.
+        rt.GameObject.AddComponent<AboveTheBag>(a => a.liftedY = Lobby.Edit.InventoryLayout.Height + 22f);
         return rt.GameObject;
     }
 }

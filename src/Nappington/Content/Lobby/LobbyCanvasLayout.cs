@@ -34,10 +34,14 @@ public static class LobbyCanvasLayout
         var canvas = UiBuild.Canvas(CanvasName, 0);
         var root = (RectTransform)canvas.Transform;
         var drag = DragSurface(root, lobby);
-        SoundSwitch.Build(root);
+        var sound = SoundSwitch.Build(root);
+        // A window wider than the goods bar and both corner buttons has the music button up beside the bar, off the rooms.
+        sound.GameObject.AddComponent<UpInWideWindow>(u => u.rise = 126f);
         // The settings gear under the sound switch (beside it would cover the tower's name plate on a narrow screen),
-        // below the notch as it is.
-        SettingsPopupLayout.Gear(root, new Vector2(1, 1), new Vector2(-24, -258)).GameObject.AddComponent<Nappington.Core.NotchScreenPosition>();
+        // below the notch and up with it in a wide window.
+        var gear = SettingsPopupLayout.Gear(root, new Vector2(1, 1), new Vector2(-24, -258)).GameObject;
+        gear.AddComponent<Nappington.Core.NotchScreenPosition>();
+        gear.AddComponent<UpInWideWindow>(u => u.rise = 126f);
         var start = StartButton(root, scene);
         var menu = RoomMenu(root, lobby);
         // Built last so it draws over the rest of the interface.
@@ -113,7 +117,7 @@ public static class LobbyCanvasLayout
     }
 
     /// <summary>Two round buttons at the right edge of a room seen close up: leave it, or furnish it.</summary>
-    static PopupRoomMenu RoomMenu(RectTransform root, ILobbyModes lobby)
+    static PopupRoomMenu RoomMenu(RectTransform root, LobbyManager lobby)
     {
         var rt = UiBuild.Placed(RoomMenuName, root, new Vector2(1f, 0.68f), new Vector2(-14, 0), new Vector2(92, 196));
         rt.Pivot = new Vector2(1f, 0.5f);
@@ -128,6 +132,12 @@ public static class LobbyCanvasLayout
             m.popup = body;
             m.furnitureModeBtn = null; // the buttons carry their own mode behaviours
             m.roomExitModeBtn = null;
+        });
+        // At wide windows the menu stands beside the room, off the neighbouring one.
+        rt.GameObject.AddComponent<BesideRoom>(b =>
+        {
+            b.lobby = lobby;
+            b.roomWidth = LobbyLayout.RoomSize.X;
         });
         return menu;
     }

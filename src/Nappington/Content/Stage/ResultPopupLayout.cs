@@ -39,7 +39,7 @@ public static class ResultPopupLayout
         var icons = new Image[SlotCount];
         var frames = new Image[SlotCount];
         var counts = new Text[SlotCount];
-        var slots = UiBuild.Placed("Rewards", panel, Middle, new Vector2(0, 118), new Vector2(SlotGap * SlotCount, SlotSize));
+        var slots = UiBuild.Placed("Rewards", panel, Middle, new Vector2(0, 128), new Vector2(SlotGap * SlotCount, SlotSize));
         var slotRects = new RectTransform[SlotCount];
         var cards = new GameObject[SlotCount];
         for (int i = 0; i < SlotCount; i++)
@@ -117,10 +117,11 @@ public static class ResultPopupLayout
         iconRt.Stretch(22, 22, 22, 22);
         icon = UiBuild.Image(iconRt, null);
         icon.PreserveAspect = true;
-        var countRt = UiBuild.Placed("Count", slot, new Vector2(1f, 0f), new Vector2(6, -6), new Vector2(96, 48));
-        countRt.Pivot = new Vector2(1f, 0f);
-        count = GoodsLook.Number(countRt, 34f);
-        count.Alignment = TextAnchor.MiddleRight;
+        // Under the card, not on its frame; the row sits high enough that it clears the coin line.
+        var countRt = UiBuild.Placed("Count", slot, new Vector2(0.5f, 0f), new Vector2(0, -2), new Vector2(SlotSize, 36));
+        countRt.Pivot = new Vector2(0.5f, 1f);
+        count = GoodsLook.Number(countRt, 30f);
+        count.Alignment = TextAnchor.MiddleCenter;
         return slot;
     }
 

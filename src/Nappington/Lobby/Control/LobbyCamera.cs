@@ -31,6 +31,13 @@ public sealed class LobbyCamera : Behaviour
     public Vector3 fromPos, toPos;
     public float speed;
 
+    /// <summary>The close-up size for this screen: <see cref="zoomInSize"/> from 9:16 wider, more on narrower screens.</summary>
+    public float CloseUpSize { get; private set; } = 5f;
+    /// <summary>The overview's height: <see cref="camInitPos"/> raised so a notch covers sky the overview never showed.</summary>
+    float overviewY;
+    /// <summary>How far a close-up is raised for the notch, in world units (<see cref="NotchLift"/>).</summary>
+    float closeUpLift;
+
     int screenW, screenH;
     /// <summary>False once a focus move or the finger has taken x from the zoom under way.</summary>
     bool zoomMovesX;
@@ -44,6 +51,7 @@ public sealed class LobbyCamera : Behaviour
         if (cam != null) camOrthoSize = cam.OrthographicSize;
         speed = MoveSpeed;
         FitScreen();
+        Transform.Position = new Vector3(camInitPos.X, overviewY, camInitPos.Z);
     }
 
     /// <summary>
@@ -57,13 +65,40 @@ public sealed class LobbyCamera : Behaviour
         return MathF.Max(size, orthoSize);
     }
 
+    /// <summary>
+    /// The close-up size for a screen shape: the room's whole width shows on screens narrower than the
+    /// reference (down to 9:21), the same size on wider ones, whose height the room already fits.
+    /// </summary>
+    public static float ZoomInSizeFor(float size, float aspect) =>
+        MathF.Max(size, size * (STANDAD_SCREEN.X / STANDAD_SCREEN.Y) / MathF.Max(aspect, 0.01f));
+
+    /// <summary>
+    /// A size and height that show, below a notch covering <paramref name="notchShare"/> of the screen's
+    /// height, what <paramref name="size"/> at <paramref name="y"/> shows on the whole screen: the same bottom edge.
+    /// </summary>
+    public static (float Y, float Size) BelowNotch(float y, float size, float notchShare)
+    {
+        float shown = size / (1f - Math.Clamp(notchShare, 0f, 0.5f));
+        return (y + shown - size, shown);
+    }
+
+    /// <summary>
+    /// How far to raise a close-up of <paramref name="size"/> so the room comes down by the notch, as the goods bar,
+    /// the gauge and the corner buttons do: the room keeps its size and its place among them.
+    /// </summary>
+    public static float NotchLift(float size, float notchShare) => 2f * size * Math.Clamp(notchShare, 0f, 0.5f);
+
     void FitScreen()
     {
         screenW = Screen.Width;
         screenH = Screen.Height;
         float aspect = (float)screenW / Math.Max(1, screenH);
         Log.Info("Now Screen Rate : " + aspect);
-        zoomOutSize = ZoomOutSizeFor(camOrthoSize, aspect);
+        var safe = Screen.SafeArea;
+        float notch = screenH > 0 ? (screenH - (safe.Y + safe.Height)) / screenH : 0f;
+        (overviewY, zoomOutSize) = BelowNotch(camInitPos.Y, ZoomOutSizeFor(camOrthoSize, aspect), notch);
+        CloseUpSize = ZoomInSizeFor(zoomInSize, aspect);
+        closeUpLift = NotchLift(CloseUpSize, notch);
         if (cam != null) cam.OrthographicSize = zoomOutSize;
         Log.Info("Camera Size: " + zoomOutSize);
     }
@@ -92,9 +127,9 @@ public sealed class LobbyCamera : Behaviour
     {
         if (room == null) return;
         Begin();
-        toCameraSize = zoomInSize;
+        toCameraSize = CloseUpSize;
         var p = room.Transform.Position;
-        toPos = new Vector3(p.X, p.Y + zoomHeight, Transform.Position.Z);
+        toPos = new Vector3(p.X, p.Y + zoomHeight + closeUpLift, Transform.Position.Z);
     }
 
     public void ZoomOut()
@@ -102,7 +137,7 @@ public sealed class LobbyCamera : Behaviour
         Begin();
         toCameraSize = zoomOutSize;
         float x = lobby != null && lobby.GetCurrentHotel is { } hotel ? hotel.Transform.Position.X : Transform.Position.X;
-        toPos = new Vector3(x, camInitPos.Y, Transform.Position.Z);
+        toPos = new Vector3(x, overviewY, Transform.Position.Z);
     }
 
     /// <summary>

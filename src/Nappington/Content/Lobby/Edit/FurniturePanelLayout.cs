@@ -49,8 +49,9 @@ public static class FurniturePanelLayout
         var slots = UiBuild.Stretched("Slots", root);
         var buttons = new List<FurnitureButton>(GameConfig.FURNITURE_COUNT);
         for (int i = 0; i < GameConfig.FURNITURE_COUNT; i++) buttons.Add(SlotButton(slots, i));
-        var ring = SelectRing(root);
+        // The ring draws over the gauge, so a wall slot's ring just under it is never cut.
         var rate = Gauge(root);
+        var ring = SelectRing(root);
 
         return root.GameObject.AddComponent<FurniturePanel>(p =>
         {
@@ -95,6 +96,8 @@ public static class FurniturePanelLayout
     }
 
     const float GaugeWidth = 440f, GaugeHeight = 96f, TrackWidth = 200f;
+    /// <summary>The count, bar and cats sit this far above the pill's middle, leaving its lower part to the caption.</summary>
+    const float RowY = 14f;
 
     static FurnitureRate Gauge(RectTransform root)
     {
@@ -104,13 +107,14 @@ public static class FurniturePanelLayout
         var back = UiBuild.Image(rt, UiBuild.Sprite("goods/pill"));
         back.Type = ImageType.Sliced;
 
-        // The count, then the bar, then the cats it brings.
-        var countRt = UiBuild.Placed("Count", rt, new Vector2(0, 0.5f), new Vector2(20, 2), new Vector2(84, 56));
+        // The count, then the bar, then the cats it brings, in the upper part; the caption under them, inside the
+        // pill, so it never lies over the wall slots below.
+        var countRt = UiBuild.Placed("Count", rt, new Vector2(0, 0.5f), new Vector2(20, RowY), new Vector2(84, 56));
         countRt.Pivot = new Vector2(0, 0.5f);
         var count = UiBuild.Label(countRt, "0/7", 36f, Palette.TextBrown);
         count.WordWrap = false;
 
-        var track = UiBuild.Placed("Track", rt, new Vector2(0, 0.5f), new Vector2(106, 2), new Vector2(TrackWidth, 40));
+        var track = UiBuild.Placed("Track", rt, new Vector2(0, 0.5f), new Vector2(106, RowY), new Vector2(TrackWidth, 40));
         track.Pivot = new Vector2(0, 0.5f);
         UiBuild.Image(track, UiBuild.Sprite("roommode/gauge_track")).Type = ImageType.Sliced;
         var fill = UiBuild.Stretched("Fill", track);
@@ -124,19 +128,19 @@ public static class FurniturePanelLayout
         var off = new Image[cats];
         for (int j = 0; j < cats; j++)
         {
-            var at = new Vector2(-34 - (cats - 1 - j) * 30, 4);
+            var at = new Vector2(-34 - (cats - 1 - j) * 30, RowY + 2);
             off[j] = Cat(rt, "CatOff" + j, "roommode/cat_off", at);
             on[j] = Cat(rt, "CatOn" + j, "roommode/cat_on", at);
         }
 
-        var hintRt = UiBuild.Placed("Hint", rt, new Vector2(0.5f, 0f), new Vector2(0, -8), new Vector2(GaugeWidth + 60, 34));
-        hintRt.Pivot = new Vector2(0.5f, 1f);
-        var hint = PopupLook.Label(hintRt, 24f, Palette.TextBrown, "label_furniture_gauge");
+        var hintRt = UiBuild.Placed("Hint", rt, new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(GaugeWidth - 40, 28));
+        hintRt.Pivot = new Vector2(0.5f, 0f);
+        var hint = PopupLook.Label(hintRt, 22f, Palette.TextBrown, "label_furniture_gauge");
         hint.OutlineWidth = 3f;
         hint.OutlineColor = Palette.Cream;
         hint.WordWrap = false;
         hint.BestFit = true;
-        hint.MinFontSize = 16f;
+        hint.MinFontSize = 14f;
 
         return rt.GameObject.AddComponent<FurnitureRate>(r =>
         {

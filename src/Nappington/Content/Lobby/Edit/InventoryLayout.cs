@@ -18,7 +18,7 @@ namespace Nappington.Content.Lobby.Edit;
 /// </summary>
 public static class InventoryLayout
 {
-    public const float Height = 430f;
+    public const float Height = 430f, Width = 720f;
     const float TabWidth = 200f, TabHeight = 92f, BodyTop = 78f;
     public static readonly Vector2 CellSize = new(120, 142);
     static readonly Vector2 cellSpacing = new(10, 12);
@@ -27,10 +27,12 @@ public static class InventoryLayout
     public static InventoryPanel Build(RectTransform parent, out InvenCategoryBtn[] tabs, out Button shop, out GameObject highlight)
     {
         var panelRt = (RectTransform)GameObject.CreateUI(nameof(InventoryPanel), parent).Transform;
-        panelRt.AnchorMin = Vector2.Zero;
-        panelRt.AnchorMax = new Vector2(1, 0);
+        // As wide as the reference screen and centred: the whole width of a portrait window, and under the room
+        // rather than across the whole of a wide one.
+        panelRt.AnchorMin = new Vector2(0.5f, 0f);
+        panelRt.AnchorMax = new Vector2(0.5f, 0f);
         panelRt.Pivot = new Vector2(0.5f, 0.5f);
-        panelRt.SizeDelta = new Vector2(0, Height);
+        panelRt.SizeDelta = new Vector2(Width, Height);
         panelRt.AnchoredPosition = new Vector2(0, Height / 2);
 
         // Centred in the panel, so its resting local position is 0 and the slide runs from below.
