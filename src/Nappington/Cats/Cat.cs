@@ -26,9 +26,12 @@ public sealed class Cat : Behaviour, IGuestCat, ICheatRefreshableCat
 
     public int catId, hotelId, roomId;
     public CatAnimState nowAnimState = CatAnimState.Idle;
-    public Transform catUseItemParent;
-    public RequestItem requestItem;
-    public GameObject aniItemObj;
+    /// <summary>The item anchor, found or made on waking.</summary>
+    public Transform catUseItemParent = null!;
+    /// <summary>The bubble while the cat asks for something.</summary>
+    public RequestItem? requestItem;
+    /// <summary>The item's animation object while one plays.</summary>
+    public GameObject? aniItemObj;
     public Vector3 zoomInItemSize = new(1.2f, 1.2f, 1f);
     public Vector3 zoomOutItemSize = new(3f, 3f, 1f);
     public Vector3 zoomInCatSize = new(1f, 1f, 1f);
@@ -38,34 +41,37 @@ public sealed class Cat : Behaviour, IGuestCat, ICheatRefreshableCat
     public Vector3 awakePos;
     public bool isZoomOut;
     /// <summary>Runs once when the next item animation ends (whoever served it may wait on it).</summary>
-    public Action endAniEvent;
+    public Action? endAniEvent;
     public float animDelay;
     public float itemDelay;
-    /// <summary>The lobby's cat manager that spawned this cat.</summary>
-    public CatManager catManager;
+    /// <summary>The lobby's cat manager that spawned this cat; set after it wakes, and gone with its scene.</summary>
+    public CatManager? catManager;
 
-    Animator animator;
-    Action<bool> useItem;
+    Animator? animator;
+    readonly Action<bool> useItem;
 
-    public Animator Animator => animator;
+    public Cat() => useItem = UseItem;
+
+    /// <summary>The cat's animator; a template may come without one.</summary>
+    public Animator? Animator => animator;
 
     protected override void Awake()
     {
         animator = GetComponent<Animator>();
         nowAnimState = CatAnimState.Idle;
-        useItem = UseItem;
-        catUseItemParent = Transform.Find(UseItemAnchorName);
-        if (catUseItemParent == null)
+        var found = Transform.Find(UseItemAnchorName);
+        if (found == null)
         {
             var anchor = new GameObject(UseItemAnchorName);
             anchor.Transform.SetParent(Transform, false);
-            catUseItemParent = anchor.Transform;
+            found = anchor.Transform;
         }
+        catUseItemParent = found;
     }
 
-    Spec.Character Row => SpecDataManager.Instance.GetCharacter(catId);
+    Spec.Character? Row => SpecDataManager.Instance.GetCharacter(catId);
 
-    CatManager Manager => Alive(catManager) ? catManager : null;
+    CatManager? Manager => Alive(catManager) ? catManager : null;
 
     public void SetCatInfo(int _catId, int _hotelId, int _roomId, int itemId)
     {
@@ -220,7 +226,7 @@ public sealed class Cat : Behaviour, IGuestCat, ICheatRefreshableCat
         FlyCoins(coins);
         if (aniItemObj != null) DropItemObject();
         aniItemObj = manager?.SpawnItemAniObject(itemId, catUseItemParent);
-        string trigger = requestItem.itemName;
+        string? trigger = requestItem.itemName;
         if (animator != null && !string.IsNullOrEmpty(trigger)) animator.SetTrigger(trigger);
         ClearRequest();
 

@@ -30,7 +30,7 @@ public sealed partial class CatManager : IGuestArrivals
             float x = n == 2 ? -0.5f * catMagin : 0f;
             for (int i = 0; i < n; i++)
             {
-                Spec.Character character;
+                Spec.Character? character;
                 int itemId;
                 if (stack.Count > 0)
                 {
@@ -67,7 +67,7 @@ public sealed partial class CatManager : IGuestArrivals
     public void SpawnCat(BuildRoom room, Spec.Character character, Vector3 localPos, int itemId) =>
         Arrive(room, character.cat_id, localPos, itemId);
 
-    Cat Arrive(BuildRoom room, int catId, Vector3 localPos, int itemId)
+    Cat? Arrive(BuildRoom room, int catId, Vector3 localPos, int itemId)
     {
         var cat = PlaceCat(room.catLocation, catId, room.hotelId, room.roomId, localPos, itemId);
         if (cat != null) room.AddGuestCat(cat);

@@ -4,7 +4,7 @@ namespace Nappington.Cats;
 
 public sealed partial class CatManager : IGuestServing
 {
-    public bool ServeFirstGuestFree(BuildRoom room, Action treatEnded)
+    public bool ServeFirstGuestFree(BuildRoom? room, Action treatEnded)
     {
         var cat = FirstAsking(room);
         if (cat == null) return false;
@@ -14,7 +14,7 @@ public sealed partial class CatManager : IGuestServing
     }
 
     /// <summary>The room's first guest that asks for something (the first one, on a fresh save), or null.</summary>
-    static Cat FirstAsking(BuildRoom room)
+    static Cat? FirstAsking(BuildRoom? room)
     {
         if (room?.guestCats == null) return null;
         foreach (var guest in room.guestCats)

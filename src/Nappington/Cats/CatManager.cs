@@ -17,11 +17,12 @@ public sealed partial class CatManager : ScenePart<CatManager>
 {
     public const string NotExistCat = "Not Exist Cat : ";
 
-    public CatResourcePack catResourcePack;
+    /// <summary>The cat and item templates; without a pack the lobby has no cats.</summary>
+    public CatResourcePack? catResourcePack;
     /// <summary>The request bubble template.</summary>
-    public Template requestItem;
-    /// <summary>Sparkles where a bubble is served.</summary>
-    public ParticleSystem itemTouchEff;
+    public Template requestItem = null!;
+    /// <summary>Sparkles where a bubble is served; none, none shown.</summary>
+    public ParticleSystem? itemTouchEff;
     public float catMagin = 3f;
 
     public Dictionary<int, Template> catResources = new();
@@ -52,10 +53,10 @@ public sealed partial class CatManager : ScenePart<CatManager>
     }
 
     /// <summary>The item rows of a grade in table order, or null when none has it.</summary>
-    public List<Spec.Item> GetGradeItem(int grade) => requestGradeItems.TryGetValue(grade, out var list) ? list : null;
+    public List<Spec.Item>? GetGradeItem(int grade) => requestGradeItems.TryGetValue(grade, out var list) ? list : null;
 
     /// <summary>A random cat the tower admits with this much furniture, or null.</summary>
-    public Spec.Character GetRandomCat(int hotelId, int furnitureCnt)
+    public Spec.Character? GetRandomCat(int hotelId, int furnitureCnt)
     {
         var candidates = Candidates(hotelId, furnitureCnt);
         return candidates.Count == 0 ? null : candidates[RandomSource.Range(0, candidates.Count)];
@@ -74,7 +75,7 @@ public sealed partial class CatManager : ScenePart<CatManager>
     }
 
     /// <summary>The first cat whose need grades reach <paramref name="grade"/>, or null.</summary>
-    public Spec.Character FindCat(List<Spec.Character> cats, int grade)
+    public Spec.Character? FindCat(List<Spec.Character> cats, int grade)
     {
         foreach (var row in cats)
             if (row.need_grade1 >= grade || row.need_grade2 >= grade) return row;
@@ -82,7 +83,7 @@ public sealed partial class CatManager : ScenePart<CatManager>
     }
 
     /// <summary>A new bubble under <paramref name="parent"/> showing the item.</summary>
-    public RequestItem GetRequstItem(int itemId, Transform parent)
+    public RequestItem? GetRequstItem(int itemId, Transform? parent)
     {
         var bubble = ObjectGenerator.Instance.GenerateObject<RequestItem>(requestItem, parent);
         bubble?.SetItem(itemId);
@@ -90,14 +91,14 @@ public sealed partial class CatManager : ScenePart<CatManager>
     }
 
     /// <summary>A copy of the item's animation object under the cat's item anchor, or null.</summary>
-    public GameObject SpawnItemAniObject(int itemId, Transform catTransform)
+    public GameObject? SpawnItemAniObject(int itemId, Transform catTransform)
     {
         var row = SpecDataManager.Instance.GetItem(itemId);
         if (row?.resource == null || !itemAnis.TryGetValue(row.resource, out var template)) return null;
         return ObjectGenerator.Instance.GenerateObject(template, catTransform);
     }
 
-    public void PlayItemEff(RequestItem item)
+    public void PlayItemEff(RequestItem? item)
     {
         if (itemTouchEff == null || item == null) return;
         itemTouchEff.Transform.Position = item.Transform.Position;
@@ -105,7 +106,7 @@ public sealed partial class CatManager : ScenePart<CatManager>
     }
 
     /// <summary>A cat from its template under the room's cat anchor, given its ids and first request; null without a template.</summary>
-    internal Cat PlaceCat(Transform catLocation, int catId, int hotelId, int roomId, Vector3 localPos, int itemId)
+    internal Cat? PlaceCat(Transform? catLocation, int catId, int hotelId, int roomId, Vector3 localPos, int itemId)
     {
         if (!catResources.TryGetValue(catId, out var template))
         {

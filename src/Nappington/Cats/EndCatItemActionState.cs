@@ -11,13 +11,14 @@ public sealed class EndCatItemActionState : Behaviour
 {
     public const string ItemActionTag = "ItemAction";
 
-    Animator animator;
-    Action<string, string> stateChanged;
+    Animator? animator;
+    readonly Action<string, string> stateChanged;
+
+    public EndCatItemActionState() => stateChanged = OnStateChanged;
 
     protected override void Awake()
     {
         animator = GetComponent<Animator>();
-        stateChanged = OnStateChanged;
         if (animator != null) animator.StateChanged += stateChanged;
     }
 
@@ -28,7 +29,7 @@ public sealed class EndCatItemActionState : Behaviour
 
     void OnStateChanged(string left, string _)
     {
-        if (left == null || animator.GetState(left)?.Tag != ItemActionTag) return;
+        if (left == null || animator?.GetState(left)?.Tag != ItemActionTag) return;
         var cat = GetComponent<Cat>();
         if (cat != null) cat.EndItemAni();
     }

@@ -14,19 +14,21 @@ namespace Nappington.Cats;
 /// </summary>
 public sealed class PopupAdItem : Popup
 {
-    public Image itemBg;
-    public Image itemIcon;
-    public Button adBtn;
-    public Button gamestartBtn;
+    public Image? itemBg;
+    public Image? itemIcon;
+    public Button? adBtn;
+    public Button? gamestartBtn;
     public ItemNoneActionType actionType;
-    public Cat cat;
+    /// <summary>The cat asking, once the popup is given one.</summary>
+    public Cat? cat;
 
-    Action<bool> achiveItem;
+    readonly Action<bool> achiveItem;
+
+    public PopupAdItem() => achiveItem = AchiveItem;
 
     protected override void Awake()
     {
         base.Awake();
-        achiveItem = AchiveItem;
         adBtn?.OnClick.AddListener(OnClickAd);
         gamestartBtn?.OnClick.AddListener(OnClickPlay);
     }

@@ -13,18 +13,19 @@ namespace Nappington.Cats;
 /// </summary>
 public sealed class RequestItem : Behaviour, IRequestItem
 {
-    public SpriteRenderer icon;
-    public SpriteRenderer bg;
-    public GameObject isHaveMark;
+    public SpriteRenderer? icon;
+    public SpriteRenderer? bg;
+    public GameObject? isHaveMark;
 
     public int itemId;
-    public string itemName;
-    /// <summary>The owning cat's serve call; true asks it to spend an owned item.</summary>
-    public Action<bool> UseItemEvent;
+    /// <summary>The item's resource name, the cat's trigger; none for an item the tables lack.</summary>
+    public string? itemName;
+    /// <summary>The owning cat's serve call; true asks it to spend an owned item. None while parked.</summary>
+    public Action<bool>? UseItemEvent;
 
-    OnEventListener checkHaveItem;
+    readonly OnEventListener checkHaveItem;
 
-    protected override void Awake() => checkHaveItem = CheckHaveItem;
+    public RequestItem() => checkHaveItem = CheckHaveItem;
 
     protected override void OnEnable() => EventDispatcher.AddEventListener(EVENT_ID.RefreshConsumeItem, checkHaveItem);
 
@@ -42,7 +43,7 @@ public sealed class RequestItem : Behaviour, IRequestItem
     }
 
     /// <summary>Only this item's inventory entry moves the mark; anything else leaves it as it is.</summary>
-    public void CheckHaveItem(object obj)
+    public void CheckHaveItem(object? obj)
     {
         if (obj is not InvenItemInfo entry || entry.index != itemId) return;
         if (isHaveMark != null) isHaveMark.SetActive(entry.count > 0);

@@ -43,7 +43,7 @@ public sealed class CatDevKeys : Behaviour
     void FindCats()
     {
         cats.Clear();
-        var scene = Runtime.Current.Scenes.ActiveScene;
+        var scene = Runtime.Running.Scenes.ActiveScene;
         if (scene == null) return;
         foreach (var root in scene.RootObjects) root.GetComponentsInChildren(false, cats);
     }

@@ -58,7 +58,7 @@ public sealed class Cheat : Popup
             TostPopup.OnMessageKey(ONLY_IN_LOBBY);
             return;
         }
-        foreach (var root in Runtime.Current.Scenes.ActiveScene.RootObjects)
+        foreach (var root in Runtime.Running.Scenes.ActiveScene.RootObjects)
         foreach (var cat in root.GetComponentsInChildren<ICheatRefreshableCat>())
         {
             cat.RequestItem();
@@ -77,7 +77,8 @@ public sealed class Cheat : Popup
 
     public void ShowMediation() => AdMediationOverlay.Show();
 
-    public void Review() => AppReviewManager.GoToReview_URL(null);
+    // Nothing to do after: the cheat only opens the page.
+    public void Review() => AppReviewManager.GoToReview_URL(() => { });
 
-    static int ActiveScene => Runtime.Current.Scenes.ActiveScene?.BuildIndex ?? -1;
+    static int ActiveScene => Runtime.Running.Scenes.ActiveScene?.BuildIndex ?? -1;
 }

@@ -7,7 +7,7 @@ namespace Nappington.DevTools;
 /// <summary>The developer button of the default UI layer: opens the cheat popup where the scene has a popup layer.</summary>
 public sealed class CheatButton : Behaviour
 {
-    public Button btn;
+    public Button? btn;
 
     protected override void Awake() => btn?.OnClick.AddListener(OnClick);
 

@@ -19,10 +19,10 @@ public sealed class Test : Behaviour
 
     public TestType tesType = TestType.A;
     public int value;
-    public string uri;
-    public Text typeTxt, valueTxt, pathTxt, downloadTxt;
+    public string? uri;
+    public Text? typeTxt, valueTxt, pathTxt, downloadTxt;
 
-    TestData testData;
+    TestData testData = null!; // made on waking, from the type set with the scene
 
     public TestData Data => testData;
 
@@ -30,7 +30,7 @@ public sealed class Test : Behaviour
 
     protected override void Start()
     {
-        var path = Runtime.Current.Assets.Root;
+        var path = Runtime.Running.Assets.Root;
         Log.Info(path);
         if (typeTxt != null) typeTxt.Value = testData.TestType.ToString();
         if (valueTxt != null) valueTxt.Value = testData.Value.ToString();
@@ -55,8 +55,9 @@ public sealed class Test : Behaviour
             Log.Error(error);
             yield break;
         }
-        Show(text);
-        Log.Info(text);
+        // A fetch without an error has its text.
+        Show(text ?? "");
+        Log.Info(text ?? "");
     }
 
     void Show(string text)
@@ -64,9 +65,9 @@ public sealed class Test : Behaviour
         if (downloadTxt != null) downloadTxt.Value = text;
     }
 
-    static async Task<(string Text, string Error)> Fetch(Uri address)
+    static async Task<(string? Text, string? Error)> Fetch(Uri address)
     {
-        byte[] package;
+        byte[]? package;
         try
         {
             using var limit = new CancellationTokenSource(RestApi.Timeout);
@@ -83,7 +84,7 @@ public sealed class Test : Behaviour
     }
 
     /// <summary>The "txt" entry of a zip archive as text, cut at <see cref="MaxTextChars"/>.</summary>
-    internal static (string Text, string Error) ReadText(byte[] package)
+    internal static (string? Text, string? Error) ReadText(byte[] package)
     {
         try
         {

@@ -8,5 +8,5 @@ public interface IGuestServing
     /// serving does) and runs <paramref name="treatEnded"/> once when its treat's animation ends. False, and
     /// nothing done, when no guest there asks for anything.
     /// </summary>
-    bool ServeFirstGuestFree(BuildRoom room, Action treatEnded);
+    bool ServeFirstGuestFree(BuildRoom? room, Action treatEnded);
 }

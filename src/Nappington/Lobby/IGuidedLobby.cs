@@ -7,10 +7,10 @@ namespace Nappington.Lobby;
 public interface IGuidedLobby
 {
     /// <summary>The first tower's first room, or null while there is none.</summary>
-    BuildRoom FirstRoom { get; }
+    BuildRoom? FirstRoom { get; }
 
     /// <summary>A tap on a room: zooms into an open one (or back out while one is shown up close).</summary>
-    void ClickRoom(BuildRoom room);
+    void ClickRoom(BuildRoom? room);
 
     /// <summary>Back to the overview of the towers.</summary>
     void SetStateHotel();

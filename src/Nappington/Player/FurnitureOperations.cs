@@ -13,7 +13,7 @@ public static class FurnitureOperations
     /// Puts an inventory piece into a slot of the room, the piece there going back to the inventory. A piece of
     /// another slot type, or one the player has none of left (unless it is already in the slot), is refused.
     /// </summary>
-    public static FurniturePlacement Place(RoomInfo room, int slotOrder, InvenItemInfo entry)
+    public static FurniturePlacement Place(RoomInfo? room, int slotOrder, InvenItemInfo? entry)
     {
         if (room == null || entry == null || !GameConfig.IsFurnitureIndex(entry.index)) return default;
         var piece = SpecDataManager.GetFurniture(entry.index);

@@ -29,11 +29,11 @@ public sealed class ButtonCopy
     }
 
     /// <summary>Copies <paramref name="source"/> and everything under it as a child of <paramref name="parent"/>.</summary>
-    public static ButtonCopy Of(RectTransform source, RectTransform parent) =>
+    public static ButtonCopy? Of(RectTransform? source, RectTransform? parent) =>
         source == null || parent == null ? null : new ButtonCopy(source, parent);
 
     /// <summary>The copy of one object of the source tree (to switch a face on or off), or null.</summary>
-    public GameObject CopyOf(GameObject original) =>
+    public GameObject? CopyOf(GameObject? original) =>
         original != null && copies.TryGetValue(original, out var copy) ? copy : null;
 
     public void Destroy()

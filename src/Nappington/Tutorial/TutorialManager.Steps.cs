@@ -32,11 +32,12 @@ public sealed partial class TutorialManager
     /// <summary>How long the first guest may take over its treat before the script goes on without it.</summary>
     public const float ServeTimeout = 8f;
 
-    ButtonCopy copy;
+    ButtonCopy? copy;
 
     /// <summary>The copy of the real button the current step lifts above the dimmer, or null.</summary>
-    public RectTransform CopyRoot => copy?.Root;
-    BuildRoom guideRoom;
+    public RectTransform? CopyRoot => copy?.Root;
+    /// <summary>The room the guide serves and furnishes; none when the lobby has no first room.</summary>
+    BuildRoom? guideRoom;
 
     /// <summary>Runs the next step; calls after the last step do nothing.</summary>
     public void OnStep()
@@ -59,7 +60,7 @@ public sealed partial class TutorialManager
         }
     }
 
-    static IGuidedLobby Lobby => GameObject.FindObjectOfType<IGuidedLobby>();
+    static IGuidedLobby? Lobby => GameObject.FindObjectOfType<IGuidedLobby>();
 
     void Step0Welcome()
     {
@@ -85,7 +86,7 @@ public sealed partial class TutorialManager
             return;
         }
         var at = CopyOver(start.Rect);
-        GameUtil.OpenScaleTween(copy.Root, StartCopyPopSeconds);
+        if (copy != null) GameUtil.OpenScaleTween(copy.Root, StartCopyPopSeconds);
         SetFinger(at);
         SetTutorialBtn(at, start.Rect.Rect.Size, StartTutorialStage);
     }
@@ -224,7 +225,7 @@ public sealed partial class TutorialManager
         };
     }
 
-    ButtonCopy previousCopy;
+    ButtonCopy? previousCopy;
 
     void Step6FurnitureTab()
     {
@@ -242,8 +243,8 @@ public sealed partial class TutorialManager
         }
         var at = CopyOver(tab.Rect);
         // Lit, as the tab looks once chosen.
-        copy.CopyOf(tab.chosenFace)?.SetActive(true);
-        copy.CopyOf(tab.idleFace)?.SetActive(false);
+        copy?.CopyOf(tab.chosenFace)?.SetActive(true);
+        copy?.CopyOf(tab.idleFace)?.SetActive(false);
         SetFinger(at);
         SetTutorialBtn(at, tab.Rect.Rect.Size, () =>
         {
@@ -269,7 +270,7 @@ public sealed partial class TutorialManager
             return;
         }
         var at = CopyOver(slot.Rect);
-        GameUtil.OpenScaleTween(copy.Root, SlotCopyPopSeconds);
+        if (copy != null) GameUtil.OpenScaleTween(copy.Root, SlotCopyPopSeconds);
         SetFinger(at);
         SetTutorialBtn(at, slot.Rect.Rect.Size, () =>
         {
@@ -301,12 +302,12 @@ public sealed partial class TutorialManager
             return;
         }
         var at = CopyOver(entry.Rect);
-        copy.Root.SizeDelta = ListEntryCopySize;
+        if (copy != null) copy.Root.SizeDelta = ListEntryCopySize;
         SetFinger(at);
         SetTutorialBtn(at, ListEntryCopySize, () => PlacePiece(entry));
     }
 
-    void PlacePiece(GuideTarget entry)
+    void PlacePiece(GuideTarget? entry)
     {
         SendAppEvent(InitialLaunchFunnelSteps._13_Tutorial_ChangeWall);
         SetScreenBlack(false);
@@ -347,7 +348,7 @@ public sealed partial class TutorialManager
         Later(StepDelay, OnStep);
     }
 
-    static GuideTarget Tab(InventoryType type) => GuideTarget.Find(GuideIds.Tab(type.ToString()));
+    static GuideTarget? Tab(InventoryType type) => GuideTarget.Find(GuideIds.Tab(type.ToString()));
 
     /// <summary>Copies a lobby button above the dimmer, exactly over it; returns the screen point of its middle.</summary>
     Vector2 CopyOver(RectTransform real)
@@ -361,7 +362,8 @@ public sealed partial class TutorialManager
     Vector2 PlaceCopy(RectTransform real)
     {
         var at = Lobby?.ScreenPointOf(real) ?? new Vector2(real.Position.X, real.Position.Y);
-        SetScreenPos(copy.Root, at);
+        // No copy without the tutorial's screen to put it on.
+        if (copy != null) SetScreenPos(copy.Root, at);
         // A point in the copy's middle, whatever its pivot: that is where a finger goes.
         var r = real.Rect;
         var centre = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
@@ -369,8 +371,8 @@ public sealed partial class TutorialManager
         return new Vector2(world.X, world.Y);
     }
 
-    RectTransform copiedFrom;
-    BuildRoom pointedRoom;
+    RectTransform? copiedFrom;
+    BuildRoom? pointedRoom;
     int placedWidth, placedHeight;
 
     /// <summary>A window that changes shape moves the real buttons and the room; the copy, paw and button follow.</summary>
@@ -405,7 +407,7 @@ public sealed partial class TutorialManager
     }
 
     /// <summary>The room's middle on screen, and its size there in the tutorial layer's units.</summary>
-    Vector2 RoomScreenPoint(BuildRoom room, out Vector2 size)
+    Vector2 RoomScreenPoint(BuildRoom? room, out Vector2 size)
     {
         size = new Vector2(MinButtonSize, MinButtonSize);
         var cam = Camera.Main;

@@ -33,23 +33,24 @@ public sealed partial class TutorialManager : ScenePart<TutorialManager>
     public static bool IsGuiding => Current != null;
 
     public int tutorialStep;
-    public Button tutorialBtn;
-    public RectTransform tutorialScreen;
+    public Button? tutorialBtn;
+    public RectTransform? tutorialScreen;
     /// <summary>The camera of the tutorial's layer; null for a screen overlay, whose positions are screen pixels.</summary>
-    public Camera tutorialCam;
-    public TutorialTalk talk;
-    public Canvas tutorialCanvas;
-    public Image screenImg;
-    public GameObject maskObject;
-    public SpriteRenderer mask;
+    public Camera? tutorialCam;
+    public TutorialTalk? talk;
+    public Canvas? tutorialCanvas;
+    public Image? screenImg;
+    public GameObject? maskObject;
+    public SpriteRenderer? mask;
     /// <summary>A room's size in the world: the highlight's frame and the room's touch area.</summary>
     public Vector2 roomSize = new(5.2f, 4.42f);
-    public HowToPlayVideo howToPlay;
-    public RectTransform finger;
-    public GameObject next;
+    public HowToPlayVideo? howToPlay;
+    public RectTransform? finger;
+    public GameObject? next;
     public InitialLaunchFunnelSteps nowStep;
 
-    Action<Scene> onSceneLoaded;
+    /// <summary>Heard from the first start on.</summary>
+    Action<Scene>? onSceneLoaded;
 
     protected override void Awake()
     {
@@ -61,8 +62,8 @@ public sealed partial class TutorialManager : ScenePart<TutorialManager>
             GameObject.Destroy(GameObject);
             return;
         }
-        Runtime.Current.Scenes.DontDestroyOnLoad(GameObject);
-        if (tutorialCanvas != null) Runtime.Current.Scenes.DontDestroyOnLoad(tutorialCanvas.GameObject);
+        Runtime.Running.Scenes.DontDestroyOnLoad(GameObject);
+        if (tutorialCanvas != null) Runtime.Running.Scenes.DontDestroyOnLoad(tutorialCanvas.GameObject);
         howToPlay?.StopVideo();
         if (talk != null) talk.touchEvent = OnStep;
         tutorialBtn?.GameObject.SetActive(false);
@@ -75,7 +76,7 @@ public sealed partial class TutorialManager : ScenePart<TutorialManager>
         if (Current != this) return; // the removed second one
         // Heard from here on: the load of the scene that made the guide is not one of the scenes it steps through.
         onSceneLoaded = OnSceneLoaded;
-        Runtime.Current.Scenes.SceneLoaded += onSceneLoaded;
+        Runtime.Running.Scenes.SceneLoaded += onSceneLoaded;
         TutorialProgress.Current.MarkMade();
         talk?.Show(true);
         OnStep();

@@ -17,9 +17,9 @@ public sealed class TutorialProgress
     /// <summary>A new process has made no guide; tests and benches that play a later run set it themselves.</summary>
     public static bool MadeInThisRun { get; set; }
 
-    readonly IPreferenceStore store;
+    readonly IPreferenceStore? store;
 
-    public TutorialProgress(IPreferenceStore store) => this.store = store;
+    public TutorialProgress(IPreferenceStore? store) => this.store = store;
 
     /// <summary>The progress over the running game's store (none before the game has a runtime).</summary>
     public static TutorialProgress Current => new(Runtime.Current?.Preferences);

@@ -18,17 +18,17 @@ public sealed class TutorialTalk : Behaviour
     const float PopSeconds = 0.3f;
 
     /// <summary>The button covering the panel, set up with the scene.</summary>
-    public Button touchBtn;
-    public Text txt;
+    public Button? touchBtn;
+    public Text? txt;
     /// <summary>What a tap on the panel does; null while the player has to tap something else.</summary>
-    public Action touchEvent;
+    public Action? touchEvent;
     public int talkStep;
 
     /// <summary>The text key of a talk, 1 for the first.</summary>
     public static string KeyOf(int talk) => TUTORIAL_STEP + string.Format(STRING_FORM, talk);
 
     /// <summary>The key shown last, or null before the first talk.</summary>
-    public string CurrentKey => talkStep > 0 ? KeyOf(talkStep) : null;
+    public string? CurrentKey => talkStep > 0 ? KeyOf(talkStep) : null;
 
     protected override void Awake() => touchBtn?.OnClick.AddListener(OnClick);
 
@@ -36,7 +36,7 @@ public sealed class TutorialTalk : Behaviour
     public void OnTalk()
     {
         talkStep += 1;
-        if (txt != null) txt.Value = LocalizingStringManager.Instance.GetLangValue(KeyOf(talkStep));
+        if (txt != null) txt.Value = LocalizingStringManager.Instance.GetLangValue(KeyOf(talkStep)) ?? "";
         var t = Transform;
         t.DOKill();
         t.LocalScale = Vector3.One;

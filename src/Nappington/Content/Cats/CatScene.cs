@@ -17,7 +17,7 @@ public static class CatScene
     public static CatManager Build(Transform parent) => Build(parent, null);
 
     /// <summary>The manager over <paramref name="pack"/>; without one it makes and fills its own.</summary>
-    public static CatManager Build(Transform parent, CatResourcePack pack)
+    public static CatManager Build(Transform parent, CatResourcePack? pack)
     {
         var go = new GameObject(nameof(CatManager));
         if (parent != null) go.Transform.SetParent(parent, false);

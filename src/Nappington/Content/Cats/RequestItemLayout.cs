@@ -27,7 +27,7 @@ public static class RequestItemLayout
         UiBuild.Picture(root.Transform, "Bubble", "request/bubble", Vector3.Zero, BubbleSize, SortingOrder);
         // The frame and icon sit in the round part above the tail.
         var bg = UiBuild.Picture(root.Transform, "Bg", "common/grade_1", new Vector3(0f, 0.07f, -0.01f), new Vector2(0.58f), SortingOrder + 1);
-        var icon = UiBuild.Picture(root.Transform, "Icon", (Sprite)null, new Vector3(0f, 0.07f, -0.02f), new Vector2(0.46f), SortingOrder + 2);
+        var icon = UiBuild.Picture(root.Transform, "Icon", (Sprite?)null, new Vector3(0f, 0.07f, -0.02f), new Vector2(0.46f), SortingOrder + 2);
         var mark = UiBuild.Picture(root.Transform, "HaveMark", "request/have_mark", new Vector3(0.3f, 0.34f, -0.03f), new Vector2(0.28f), SortingOrder + 3);
         mark.GameObject.SetActive(false);
         // Deep towards the camera, so a tap ray meets the bubble before the room behind it.

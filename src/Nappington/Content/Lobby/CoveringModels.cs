@@ -21,11 +21,12 @@ public static class CoveringModels
     {
         var rows = SpecDataManager.GetSpecData?.dicFurniture;
         if (rows == null) return;
-        var assets = Runtime.Current.Assets;
+        var assets = Runtime.Running.Assets;
         foreach (var row in rows.Values)
         {
             if (!GameConfig.IsTemplateFurniture(row.slot_type)) continue;
-            var resource = row.resource;
+            // The key is the folder and the name, as BuildFurniture asks for it; a row without a name gets the bare folder.
+            var resource = row.resource ?? "";
             bool wall = row.slot_type == GameConfig.FURNITUR_SLOT_WALL;
             assets.RegisterTemplate(ResourceLoader.prefabFolder + resource, new Template(resource, () => Build(resource, wall)));
         }
@@ -48,7 +49,7 @@ public static class CoveringModels
         new(resource) { Roundness = 0f, Shading = 0f, Texture = Tiled(resource) };
 
     /// <summary>The covering drawn over its whole area (the art script repeats the seamless tile there).</summary>
-    static Texture Tiled(string resource)
+    static Texture? Tiled(string resource)
     {
         var sprite = UiBuild.Sprite(CoveringFolder + resource);
         if (sprite == null) Log.Error($"Lobby: no picture for the covering '{resource}'.");

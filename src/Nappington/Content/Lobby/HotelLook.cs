@@ -56,7 +56,7 @@ public static class HotelLook
         var board = UiBuild.Picture(parent, "NamePlate", "lobby/name_plate_a", LobbyLayout.NamePlateCentre, LobbyLayout.NamePlateSize,
             LobbyLayout.NamePlateOrder);
         var label = new GameObject("Name");
-        label.Transform.SetParent(board.Transform.Parent, false);
+        label.Transform.SetParent(parent, false); // beside the board, which sits right under parent
         label.Transform.LocalPosition = LobbyLayout.NameTextCentre;
         var text = label.AddComponent<SpriteRenderer>(r => r.SortingOrder = LobbyLayout.NameTextOrder);
         return board.GameObject.AddComponent<TowerNamePlate>(p =>

@@ -26,7 +26,7 @@ public static class LobbyScene
         BuyRoomPopupLayout.Register();
         CoveringModels.Register();
         // The lobby casts its own rays from its input surface; nothing in its world takes pointer events.
-        Runtime.Current.Events.WorldRaycaster = null;
+        Runtime.Running.Events.WorldRaycaster = null;
 
         var world = new GameObject("LobbyWorld");
         var camera = LobbyWorld.Camera(world.Transform);

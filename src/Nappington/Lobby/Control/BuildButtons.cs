@@ -11,10 +11,12 @@ namespace Nappington.Lobby;
 /// </summary>
 public sealed class BuildButtons : Behaviour
 {
-    public Canvas canvas;
-    public Button[] buttons = Array.Empty<Button>();
-    public BuildRoom _room;
-    public RectTransform canvasRectTr;
+    /// <summary>Whose rectangle places the buttons, unless one is given; without either no button moves.</summary>
+    public Canvas? canvas;
+    public Button?[] buttons = Array.Empty<Button?>();
+    /// <summary>The room whose slots the buttons follow; none outside furniture mode.</summary>
+    public BuildRoom? _room;
+    public RectTransform? canvasRectTr;
     /// <summary>
     /// World offsets from each slot to its button, so the buttons of spots that lie close together (the rug and
     /// the floor) stay apart; set with the scene, zero when unset.
@@ -32,7 +34,7 @@ public sealed class BuildButtons : Behaviour
         if (_room != null) OnRoomButton(_room);
     }
 
-    public void OnRoomButton(BuildRoom room)
+    public void OnRoomButton(BuildRoom? room)
     {
         _room = room;
         if (room == null) return;
@@ -40,9 +42,9 @@ public sealed class BuildButtons : Behaviour
             SetButtonPosition(buttons[i], room.GetFurnitureTransform(i), i < offsets.Length ? offsets[i] : Vector3.Zero);
     }
 
-    public void SetButtonPosition(Button btn, Transform target) => SetButtonPosition(btn, target, Vector3.Zero);
+    public void SetButtonPosition(Button? btn, Transform? target) => SetButtonPosition(btn, target, Vector3.Zero);
 
-    void SetButtonPosition(Button btn, Transform target, Vector3 offset)
+    void SetButtonPosition(Button? btn, Transform? target, Vector3 offset)
     {
         if (btn == null || target == null || canvasRectTr == null) return;
         var cam = Camera.Main;

@@ -8,7 +8,7 @@ namespace Nappington.Lobby;
 /// <summary>Into furniture mode for the room seen close up.</summary>
 public sealed class FurnitureModeBtn : Behaviour
 {
-    public ILobbyModes lobby;
+    public ILobbyModes lobby = null!; // set by the lobby's builder, checked on waking
 
     protected override void Awake()
     {

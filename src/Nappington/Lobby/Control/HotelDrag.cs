@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Nappington.Core;
 using Nappington.Engine.Core;
@@ -14,10 +15,12 @@ namespace Nappington.Lobby;
 /// </summary>
 public sealed class HotelDrag : Behaviour, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
-    public Button leftBtn, rightBtn;
-    public BuildRoom selectRoom;
+    /// <summary>The arrows; a surface without them steps with the wheel only.</summary>
+    public Button? leftBtn, rightBtn;
+    /// <summary>The room under a press, until the press is released or turns into a drag.</summary>
+    public BuildRoom? selectRoom;
     /// <summary>Takes the taps, pans and tower steps.</summary>
-    public LobbyManager lobby;
+    public LobbyManager lobby = null!; // set by the lobby's builder, checked on waking
 
     protected override void Awake()
     {
@@ -91,15 +94,15 @@ public sealed class HotelDrag : Behaviour, IPointerDownHandler, IPointerUpHandle
         Move(data.ScrollDelta < 0f);
     }
 
-    public IRequestItem GetItem(Vector2 pos) => Cast(pos, out var hit) ? hit.GetComponent<IRequestItem>() : null;
+    public IRequestItem? GetItem(Vector2 pos) => Cast(pos, out var hit) ? hit.GetComponent<IRequestItem>() : null;
 
-    static bool Cast(Vector2 screen, out GameObject hit)
+    static bool Cast(Vector2 screen, [NotNullWhen(true)] out GameObject? hit)
     {
         hit = null;
         var cam = Camera.Main;
         if (cam == null) return false;
         var ray = cam.ScreenPointToRay(screen);
-        if (!Runtime.Current.Physics.Raycast(ray, out RaycastHit h, float.PositiveInfinity, (string[])null, true)) return false;
+        if (!Runtime.Running.Physics.Raycast(ray, out RaycastHit h, float.PositiveInfinity, (string[]?)null, true)) return false;
         hit = h.Collider.GameObject;
         return true;
     }

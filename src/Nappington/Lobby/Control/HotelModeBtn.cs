@@ -8,7 +8,7 @@ namespace Nappington.Lobby;
 /// <summary>Back to the tower overview.</summary>
 public sealed class HotelModeBtn : Behaviour
 {
-    public ILobbyModes lobby;
+    public ILobbyModes lobby = null!; // set by the lobby's builder, checked on waking
 
     protected override void Awake()
     {

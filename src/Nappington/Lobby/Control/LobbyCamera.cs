@@ -19,9 +19,10 @@ public sealed class LobbyCamera : Behaviour
     public const float FocusDuration = 0.5f;
 
     public Vector3 camInitPos = new(0f, 19f, -20f);
-    public Camera cam;
+    /// <summary>The camera moved; its own when the builder gives none, and sizes nothing without one.</summary>
+    public Camera? cam;
     /// <summary>Whose focused tower a zoom-out returns over; optional: a camera alone zooms out where it stands.</summary>
-    public LobbyManager lobby;
+    public LobbyManager? lobby;
     public float zoomHeight = -1.8f;
     public float camOrthoSize;
     public float zoomOutSize = 13f;

@@ -14,27 +14,28 @@ namespace Nappington.Lobby;
 /// </summary>
 public sealed class LobbyCanvas : Behaviour
 {
-    public LobbyManager lobby;
+    public LobbyManager lobby = null!; // set by the lobby's builder, checked on waking, as are the parts below
     /// <summary>The lobby's parts; the popups it opens go on their popup layer.</summary>
-    public LobbyContext scene;
-    public RoomModePanel roomModePanel;
-    public InventoryPanel inventoryPanel;
-    public FurniturePanel furniturePanel;
-    public StartGameBtn startGameBtn;
-    public HotelDrag hotelDrag;
+    public LobbyContext scene = null!;
+    public RoomModePanel roomModePanel = null!;
+    public InventoryPanel inventoryPanel = null!;
+    public FurniturePanel furniturePanel = null!;
+    public StartGameBtn startGameBtn = null!;
+    public HotelDrag hotelDrag = null!;
     /// <summary>A room-purchase popup kept on the interface; optional: the lobby opens its own on the popup layer.</summary>
-    public PopupBuyRoom openRoomPopup;
+    public PopupBuyRoom? openRoomPopup;
     /// <summary>The camera the interface is drawn through; null for a screen overlay.</summary>
-    public Camera lobbyUICamera;
+    public Camera? lobbyUICamera;
     /// <summary>The room menu shown beside a room seen close up; may be unset.</summary>
-    public PopupRoomMenu roomMenu;
+    public PopupRoomMenu? roomMenu;
     /// <summary>Keeps the furniture panel's slot buttons over the room's slots; may be unset.</summary>
-    public BuildButtons buildButtons;
-    public Canvas canvas;
+    public BuildButtons? buildButtons;
+    /// <summary>The interface's canvas; its own when the builder gives none.</summary>
+    public Canvas canvas = null!;
 
     protected override void Awake()
     {
-        canvas ??= GetComponent<Canvas>();
+        if (canvas == null && GetComponent<Canvas>() is { } own) canvas = own;
         Wiring.Check(this, (nameof(lobby), lobby), (nameof(scene), scene), (nameof(canvas), canvas),
             (nameof(roomModePanel), roomModePanel), (nameof(inventoryPanel), inventoryPanel),
             (nameof(furniturePanel), furniturePanel), (nameof(startGameBtn), startGameBtn), (nameof(hotelDrag), hotelDrag));
@@ -86,7 +87,7 @@ public sealed class LobbyCanvas : Behaviour
         }
     }
 
-    void SlotButtonsFor(BuildRoom room)
+    void SlotButtonsFor(BuildRoom? room)
     {
         if (buildButtons != null) buildButtons.OnRoomButton(room);
     }

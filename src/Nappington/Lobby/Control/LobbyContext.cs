@@ -8,9 +8,9 @@ namespace Nappington.Lobby;
 /// </summary>
 public sealed class LobbyContext
 {
-    public LobbyManager manager;
-    public IGuestArrivals cats;
-    public LobbyCanvas canvas;
-    public PopupManager popups;
-    public LobbyCamera camera;
+    public LobbyManager manager = null!;
+    public IGuestArrivals cats = null!;
+    public LobbyCanvas canvas = null!;
+    public PopupManager popups = null!;
+    public LobbyCamera camera = null!;
 }

@@ -11,14 +11,14 @@ namespace Nappington.Lobby;
 /// </summary>
 public sealed class LobbyKeys : Behaviour
 {
-    public LobbyManager lobby;
+    public LobbyManager lobby = null!; // set by the lobby's builder, checked on waking, as is scene
     /// <summary>The lobby's parts: Esc closes the top popup of its popup layer.</summary>
-    public LobbyContext scene;
+    public LobbyContext scene = null!;
     /// <summary>
     /// Optional: while it answers true the keys do nothing. The first-play guide leads one tap at a time, and a key
     /// would leave the room or the tower it points at.
     /// </summary>
-    public Func<bool> quiet;
+    public Func<bool>? quiet;
 
     /// <summary>The question Esc asks on the overview; quitting saves as the window's close button does.</summary>
     public const string AskQuitKey = "ask_quit";
@@ -36,9 +36,9 @@ public sealed class LobbyKeys : Behaviour
         if (Keyboard.WasPressed(Key.Right)) Step(true);
     }
 
-    PopupManager Popups => scene?.popups;
+    PopupManager? Popups => scene?.popups;
 
-    Popup TopPopup => Popups?.GetCurrentPopup();
+    Popup? TopPopup => Popups?.GetCurrentPopup();
 
     void Back()
     {
@@ -46,7 +46,7 @@ public sealed class LobbyKeys : Behaviour
         if (popups == null || popups.CloseByBackKey() || lobby == null) return;
         if (lobby.nowLobbyType == LobbyModeState.Hotel)
         {
-            var key = Runtime.Current.Preferences.Persists ? AskQuitKey : AskQuitUnsavedKey;
+            var key = Runtime.Running.Preferences.Persists ? AskQuitKey : AskQuitUnsavedKey;
             popups.Open<PopupAsk>(E_Popup.PopupAsk)?.OnAsk(key, Application.Quit, null);
             return;
         }

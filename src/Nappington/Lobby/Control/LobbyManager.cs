@@ -20,21 +20,23 @@ public sealed class LobbyManager : ScenePart<LobbyManager>, ILobbyModes, IGuided
     public const float HOTEL_SPACING = 30f;
 
     /// <summary>The lobby's parts: the room purchase opens on their popup layer.</summary>
-    public LobbyContext scene;
-    public Template hotelTemplate;
-    public LobbyCanvas lobbyCanvas;
-    public LobbyCamera lobbyCamera;
-    public List<BuildHotel> hotelList;
-    public BuildRoom currentRoom;
+    public LobbyContext scene = null!; // set by the lobby's builder, checked on starting, as are the three below
+    public Template hotelTemplate = null!;
+    public LobbyCanvas lobbyCanvas = null!;
+    public LobbyCamera lobbyCamera = null!;
+    /// <summary>One view per hotel record, made on starting.</summary>
+    public List<BuildHotel>? hotelList;
+    /// <summary>The room seen close up; none on the overview.</summary>
+    public BuildRoom? currentRoom;
     public LobbyModeState nowLobbyType = LobbyModeState.Hotel;
     public float sensitive = 1f;
     /// <summary>Raised when the focused tower changes; optional, like any event.</summary>
-    public Action hotelFocusEvent;
+    public Action? hotelFocusEvent;
     public int curFocusHotelId;
 
     public LobbyCanvas GetLobbyCanvas => lobbyCanvas;
-    public BuildRoom GetCurrentRoom => currentRoom;
-    public BuildHotel GetCurrentHotel =>
+    public BuildRoom? GetCurrentRoom => currentRoom;
+    public BuildHotel? GetCurrentHotel =>
         hotelList == null || hotelList.Count == 0 ? null
         : curFocusHotelId >= 0 && curFocusHotelId < hotelList.Count ? hotelList[curFocusHotelId] : hotelList[0];
 
@@ -82,7 +84,7 @@ public sealed class LobbyManager : ScenePart<LobbyManager>, ILobbyModes, IGuided
         }
     }
 
-    public BuildRoom FirstRoom => GetHotel(0)?.GetRooms is { Length: > 0 } rooms ? rooms[0] : null;
+    public BuildRoom? FirstRoom => GetHotel(0)?.GetRooms is { Length: > 0 } rooms ? rooms[0] : null;
 
     public void ShowInterface(bool shown, bool takesInput)
     {
@@ -92,11 +94,11 @@ public sealed class LobbyManager : ScenePart<LobbyManager>, ILobbyModes, IGuided
 
     public Vector2 ScreenPointOf(Transform t) => lobbyCanvas.GetScreenPos(t);
 
-    public BuildHotel GetHotel(int hotelId) => hotelList != null && hotelId >= 0 && hotelId < hotelList.Count ? hotelList[hotelId] : null;
+    public BuildHotel? GetHotel(int hotelId) => hotelList != null && hotelId >= 0 && hotelId < hotelList.Count ? hotelList[hotelId] : null;
 
     // ---- taps ------------------------------------------------------------------------------------
 
-    public void ClickRoom(BuildRoom room)
+    public void ClickRoom(BuildRoom? room)
     {
         if (room == null) return;
         if (currentRoom != null)
@@ -130,7 +132,7 @@ public sealed class LobbyManager : ScenePart<LobbyManager>, ILobbyModes, IGuided
     }
 
     /// <summary>Serves the bubble a tap released on; a tap on none does nothing.</summary>
-    public void ClickItem(IRequestItem item) => item?.UseItem();
+    public void ClickItem(IRequestItem? item) => item?.UseItem();
 
     // ---- modes -----------------------------------------------------------------------------------
 
@@ -158,7 +160,7 @@ public sealed class LobbyManager : ScenePart<LobbyManager>, ILobbyModes, IGuided
         }
         SoundManager.Instance.PlaySFX(E_SFX.ui_room_in_and_out);
         // A room to zoom into stands in a tower, so there is a tower to focus.
-        GetCurrentHotel.ZoomIn();
+        (GetCurrentHotel ?? throw new InvalidOperationException("A room to zoom into stands in no tower.")).ZoomIn();
         lobbyCamera.ZoomInRoom(currentRoom);
         currentRoom.ZoomIn();
         SetState(LobbyModeState.Room);

@@ -9,9 +9,10 @@ namespace Nappington.Lobby.Edit;
 /// <summary>The consumables tab: one slot per item of the game, in table order, owned or not.</summary>
 public sealed class ConsumeItemList : Behaviour
 {
-    public Template slot;
-    public GridLayoutGroup layoutGroup;
-    public List<ConsumeItemSlot> slots;
+    public Template slot = null!; // set by the inventory's builder
+    public GridLayoutGroup? layoutGroup;
+    /// <summary>Made on the first refresh.</summary>
+    public List<ConsumeItemSlot>? slots;
 
     public void Refresh()
     {

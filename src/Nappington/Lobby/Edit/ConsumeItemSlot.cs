@@ -11,7 +11,7 @@ public sealed class ConsumeItemSlot : SlotBase
 {
     public static readonly Color NotOwned = new(0.5f, 0.5f, 0.5f, 1f);
 
-    public Image grade;
+    public Image? grade;
 
     public void SetItemInfo(Spec.Item itemSpec)
     {
@@ -25,11 +25,11 @@ public sealed class ConsumeItemSlot : SlotBase
 
     public override void RefreshCount()
     {
-        var entry = PlayerDataManager.Instance.GetInvenConsumeItem(dataId);
-        bool owned = entry != null && entry.count > 0;
+        int count = PlayerDataManager.Instance.GetInvenConsumeItem(dataId)?.count ?? 0;
+        bool owned = count > 0;
         var tint = owned ? Color.White : NotOwned;
         if (slotIcon != null) slotIcon.Color = tint;
         if (grade != null) grade.Color = tint;
-        if (countTxt != null) countTxt.Value = owned ? "X " + entry.count : "X 0";
+        if (countTxt != null) countTxt.Value = owned ? "X " + count : "X 0";
     }
 }

@@ -10,12 +10,13 @@ public sealed class FurnitureButton : Behaviour
 {
     public const float PopDuration = 0.5f;
 
-    public Action<int> onClick;
+    /// <summary>Set by the furniture panel as it wakes.</summary>
+    public Action<int>? onClick;
     /// <summary>[0] furnished, [1] empty.</summary>
-    public Sprite[] stateSprite = Array.Empty<Sprite>();
-    public Image buttonImg;
+    public Sprite?[] stateSprite = Array.Empty<Sprite?>();
+    public Image? buttonImg;
     public int slotId;
-    public Button btn;
+    public Button? btn;
 
     protected override void Awake() => btn?.OnClick.AddListener(Click);
 

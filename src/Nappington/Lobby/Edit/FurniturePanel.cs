@@ -15,20 +15,22 @@ public sealed class FurniturePanel : PopupBase
 
     /// <summary>Index = furniture order 0–6 (slot ids 1–7).</summary>
     public List<FurnitureButton> buttons = new();
-    public GameObject selectObject;
-    public FurnitureRate furnitureRate;
-    public Action<int> clickFurnitureSlot;
+    public GameObject? selectObject;
+    public FurnitureRate? furnitureRate;
+    public Action<int>? clickFurnitureSlot;
     public int selectFurnitureBtnOrder = -1;
     /// <summary>Set by every placement since the panel was built; never cleared, so later confirms save too.</summary>
     public bool isChange;
-    public IEditableRoom buildRoom;
+    /// <summary>The room being furnished; none before the first room is set.</summary>
+    public IEditableRoom? buildRoom;
 
-    OnEventListener clickInvenFurniture;
+    readonly OnEventListener clickInvenFurniture;
+
+    public FurniturePanel() => clickInvenFurniture = ClickInvenFurniture;
 
     protected override void Awake()
     {
         base.Awake();
-        clickInvenFurniture = ClickInvenFurniture;
         for (int i = 0; i < buttons.Count; i++)
         {
             buttons[i].onClick = ClickFurnitureBtn;
@@ -45,7 +47,7 @@ public sealed class FurniturePanel : PopupBase
         selectObject?.SetActive(false);
     }
 
-    public void SetRoom(IEditableRoom _buildRoom)
+    public void SetRoom(IEditableRoom? _buildRoom)
     {
         buildRoom = _buildRoom;
         var info = buildRoom?.RoomInfo;
@@ -72,13 +74,14 @@ public sealed class FurniturePanel : PopupBase
     }
 
     /// <summary>Places the tapped inventory piece into the selected slot; anything else is ignored quietly.</summary>
-    public void ClickInvenFurniture(object eventData)
+    public void ClickInvenFurniture(object? eventData)
     {
         if (selectFurnitureBtnOrder < 0) return;
         var room = buildRoom?.RoomInfo;
         int order = selectFurnitureBtnOrder;
         var placed = FurnitureOperations.Place(room, order, eventData as InvenItemInfo);
-        if (!placed.Placed) return;
+        // A placement needs the room, so a placed piece always has one.
+        if (!placed.Placed || buildRoom == null || room == null) return;
 
         buildRoom.RefreshFurniture(order);
         EventDispatcher.Dispatch(EVENT_ID.RefreshInventory, placed.Entry);
@@ -97,6 +100,6 @@ public sealed class FurniturePanel : PopupBase
         FurnitureOperations.Confirm(isChange);
     }
 
-    public FurnitureButton GetButton(int slotOrder) =>
+    public FurnitureButton? GetButton(int slotOrder) =>
         slotOrder >= 0 && slotOrder < buttons.Count ? buttons[slotOrder] : null;
 }

@@ -15,15 +15,15 @@ public sealed class FurnitureRate : Behaviour
 {
     public const float CatPopDuration = 0.2f;
 
-    public Slider slide;
+    public Slider? slide;
     public Image[] catOnImgs = Array.Empty<Image>();
     public Image[] catOffImgs = Array.Empty<Image>();
-    public Text furnitureCntTxt;
+    public Text? furnitureCntTxt;
 
     /// <summary>Cat images lit below a full room and in a full one.</summary>
     public const int CatsLitPartly = 1, CatsLitFull = 3;
 
-    public void SetFurnitureRate(RoomInfo roomInfo, bool isTween)
+    public void SetFurnitureRate(RoomInfo? roomInfo, bool isTween)
     {
         if (roomInfo == null) return;
         int total = GameConfig.FURNITURE_COUNT;

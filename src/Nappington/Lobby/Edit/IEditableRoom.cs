@@ -5,7 +5,7 @@ namespace Nappington.Lobby.Edit;
 /// <summary>The room view being furnished: its save record, and a redraw of one slot after a placement.</summary>
 public interface IEditableRoom
 {
-    RoomInfo RoomInfo { get; }
+    RoomInfo? RoomInfo { get; }
 
     /// <summary>Shows the piece now in slot order <paramref name="furnitureOrder"/>, with its placing animation.</summary>
     void RefreshFurniture(int furnitureOrder);

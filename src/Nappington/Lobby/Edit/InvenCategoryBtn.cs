@@ -6,10 +6,12 @@ namespace Nappington.Lobby.Edit;
 /// <summary>One inventory tab: its lit and unlit faces, and the tab kind it reports when tapped.</summary>
 public sealed class InvenCategoryBtn : Behaviour
 {
-    public GameObject onBtnGraphic;
-    public GameObject offBtnGraphic;
-    public Button btn;
-    public Action<InventoryType> buttonEvent;
+    public GameObject? onBtnGraphic;
+    public GameObject? offBtnGraphic;
+    /// <summary>Its own button, found on waking.</summary>
+    public Button? btn;
+    /// <summary>Set by the room panel as it starts.</summary>
+    public Action<InventoryType>? buttonEvent;
     public bool isOn;
     public InventoryType invenType;
 

@@ -14,14 +14,17 @@ public sealed class InvenList : Behaviour
 {
     public const float EmptyPopDuration = 0.2f;
 
-    public Template slot;
-    public GridLayoutGroup layoutGroup;
-    public ContentSizeFitter sizeFitter;
-    public GameObject invenEmptyMsg;
-    public List<InventorySlot> slots;
-    public List<InvenItemInfo> invenItems;
+    public Template slot = null!; // set by the inventory's builder
+    public GridLayoutGroup? layoutGroup;
+    public ContentSizeFitter? sizeFitter;
+    public GameObject? invenEmptyMsg;
+    /// <summary>Made on the first refresh.</summary>
+    public List<InventorySlot>? slots;
+    /// <summary>The entries listed; none before the tab is first filled.</summary>
+    public List<InvenItemInfo>? invenItems;
     public int furnitureSlotOrder = -1;
-    public Action<bool> emptyFurnitureEvent;
+    /// <summary>Told whether anything can be listed; set by the room panel as it starts.</summary>
+    public Action<bool>? emptyFurnitureEvent;
 
     /// <summary>Lists the pieces that fit slot order <paramref name="_furnitureSlotOrder"/> (slot id = order + 1).</summary>
     public void OnInvenList(int _furnitureSlotOrder)
@@ -32,7 +35,7 @@ public sealed class InvenList : Behaviour
         Refresh();
     }
 
-    public void SetItemSlots(List<InvenItemInfo> _invenItems)
+    public void SetItemSlots(List<InvenItemInfo>? _invenItems)
     {
         invenItems = _invenItems;
         Refresh();

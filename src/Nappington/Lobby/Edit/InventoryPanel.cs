@@ -15,15 +15,16 @@ public sealed class InventoryPanel : Behaviour
     public const float SlideFrom = -300f, SlideDuration = 0.3f;
 
     /// <summary>In <see cref="InventoryType"/> order: consumables list, furniture list.</summary>
-    public GameObject[] invenLists = Array.Empty<GameObject>();
-    public InvenList furnitureItemList;
-    public ConsumeItemList consumeItemList;
-    public GameObject rootObj;
-    public List<InvenItemInfo> allItemInfos;
+    public GameObject?[] invenLists = Array.Empty<GameObject?>();
+    public InvenList? furnitureItemList;
+    public ConsumeItemList? consumeItemList;
+    public GameObject? rootObj;
+    /// <summary>Every furniture entry of the save, gathered on starting and after each change.</summary>
+    public List<InvenItemInfo>? allItemInfos;
 
-    OnEventListener refreshConsumeItem, refreshFurniture;
+    readonly OnEventListener refreshConsumeItem, refreshFurniture;
 
-    protected override void Awake()
+    public InventoryPanel()
     {
         refreshConsumeItem = RefreshConsumeItem;
         refreshFurniture = RefreshFurniture;
@@ -93,9 +94,9 @@ public sealed class InventoryPanel : Behaviour
         furnitureItemList?.OnInvenList(funitureSlotOrder);
     }
 
-    public void RefreshConsumeItem(object e) => consumeItemList?.Refresh();
+    public void RefreshConsumeItem(object? e) => consumeItemList?.Refresh();
 
-    public void RefreshFurniture(object e)
+    public void RefreshFurniture(object? e)
     {
         RefreshAllFurniture();
         furnitureItemList?.Refresh();

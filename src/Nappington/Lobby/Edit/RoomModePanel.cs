@@ -9,15 +9,16 @@ namespace Nappington.Lobby.Edit;
 /// </summary>
 public sealed class RoomModePanel : Behaviour
 {
-    public FurniturePanel furniturePanel;
-    public InventoryPanel invenPanel;
+    public FurniturePanel furniturePanel = null!; // set by the lobby's builder, as is invenPanel
+    public InventoryPanel invenPanel = null!;
     /// <summary>Index = <see cref="InventoryType"/>.</summary>
     public InvenCategoryBtn[] categoryBtns = Array.Empty<InvenCategoryBtn>();
-    public Button shopBtn;
-    public Button homeBtn;
-    public GameObject shopHighlight;
+    public Button? shopBtn;
+    /// <summary>Optional: a panel without a home button leaves home to the back key.</summary>
+    public Button? homeBtn;
+    public GameObject? shopHighlight;
     /// <summary>The lobby that carries out the mode changes.</summary>
-    public ILobbyModes lobby;
+    public ILobbyModes? lobby;
 
     protected override void Start()
     {

@@ -6,9 +6,9 @@ namespace Nappington.Lobby.Edit;
 /// <summary>One cell of an inventory list: an icon, a count and a button over both.</summary>
 public abstract class SlotBase : Behaviour
 {
-    public Image slotIcon;
-    public Text countTxt;
-    public Button btn;
+    public Image? slotIcon;
+    public Text? countTxt;
+    public Button? btn;
     /// <summary>Item id or furniture id.</summary>
     public int dataId;
 

@@ -11,15 +11,15 @@ namespace Nappington.Lobby;
 /// <summary>Offers a closed room for coins, for jewels, or both, at its table prices; paying opens it at once.</summary>
 public sealed class PopupBuyRoom : Popup
 {
-    public Button starButton;
-    public Button jewelButton;
-    public Text starPrice;
-    public Text jewlPrice;
-    public Button closeBtn;
+    public Button? starButton;
+    public Button? jewelButton;
+    public Text? starPrice;
+    public Text? jewlPrice;
+    public Button? closeBtn;
     public int roomId;
     /// <summary>The closed room shown in the popup, in the picture of its tower (index = tower); may be unset.</summary>
-    public Image roomImage;
-    public Sprite[] towerRooms = Array.Empty<Sprite>();
+    public Image? roomImage;
+    public Sprite?[] towerRooms = Array.Empty<Sprite?>();
 
     protected override void Awake()
     {
@@ -47,7 +47,7 @@ public sealed class PopupBuyRoom : Popup
         Offer(jewelButton, jewlPrice, row.open_jewel);
     }
 
-    static void Offer(Button button, Text price, int value)
+    static void Offer(Button? button, Text? price, int value)
     {
         button?.GameObject.SetActive(value > 0);
         if (value > 0 && price != null) price.Value = value.ToString();

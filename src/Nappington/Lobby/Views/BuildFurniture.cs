@@ -21,8 +21,10 @@ public sealed class BuildFurniture : Behaviour
     public const float DropHeight = 2f;
 
     public int slotId;
-    public SpriteRenderer spriteRenderer;
-    public GameObject furnitureObj;
+    /// <summary>The slot's picture; its own when the builder gives none.</summary>
+    public SpriteRenderer? spriteRenderer;
+    /// <summary>The covering's model while one is shown.</summary>
+    public GameObject? furnitureObj;
     public Vector3 originPos;
     /// <summary>World size of a picture relative to its own: pictures are drawn at the room's scale (set with the scene).</summary>
     public float pictureScale = 1f;
@@ -36,7 +38,7 @@ public sealed class BuildFurniture : Behaviour
     public void SetSlotIndex(int _furnitureType) => slotId = _furnitureType;
 
     /// <summary>Shows a piece; an empty record keeps whatever the slot shows.</summary>
-    public void SetFurniture(FurnitureInfo furnitureInfo, bool isTween)
+    public void SetFurniture(FurnitureInfo? furnitureInfo, bool isTween)
     {
         if (furnitureInfo == null || furnitureInfo.furnitureSpecId == 0) return;
         if (furnitureObj != null)

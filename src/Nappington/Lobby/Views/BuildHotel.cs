@@ -20,24 +20,25 @@ public sealed class BuildHotel : Behaviour
     public const float OpenBounceDuration = 0.45f;
 
     public BuildRoom[] rooms = Array.Empty<BuildRoom>();
-    public SpriteRenderer hotelImage;
+    public SpriteRenderer? hotelImage;
     public SpriteRenderer[] lockWindows = Array.Empty<SpriteRenderer>();
-    public Sprite[] hotelImages = Array.Empty<Sprite>();
-    public Sprite[] hotelWindows = Array.Empty<Sprite>();
-    public SpriteRenderer hotelTexture;
+    public Sprite?[] hotelImages = Array.Empty<Sprite?>();
+    public Sprite?[] hotelWindows = Array.Empty<Sprite?>();
+    public SpriteRenderer? hotelTexture;
     public bool isZoomIn;
     public Tween tween;
-    public HotelInfo hotelInfo;
-    public ParticleSystem openEff;
+    /// <summary>The tower's record, once the lobby hands it over.</summary>
+    public HotelInfo? hotelInfo;
+    public ParticleSystem? openEff;
     /// <summary>The tower's name on its roof (optional).</summary>
-    public TowerNamePlate namePlate;
+    public TowerNamePlate? namePlate;
 
-    OnEventListener openRoom;
-    Action hideFacade;
+    readonly OnEventListener openRoom;
+    readonly Action hideFacade;
 
     public BuildRoom[] GetRooms => rooms;
 
-    protected override void Awake()
+    public BuildHotel()
     {
         openRoom = OpenRoom;
         hideFacade = () => hotelImage?.GameObject.SetActive(false);
@@ -47,7 +48,7 @@ public sealed class BuildHotel : Behaviour
 
     protected override void OnDisable() => EventDispatcher.RemoveEventListener(EVENT_ID.OpenRoom, openRoom);
 
-    public void SetHotelInfo(HotelInfo _hotelInfo)
+    public void SetHotelInfo(HotelInfo? _hotelInfo)
     {
         hotelInfo = _hotelInfo;
         RefreshRoom();
@@ -75,7 +76,7 @@ public sealed class BuildHotel : Behaviour
     }
 
     /// <summary>A room was bought: its tower plays the opening effect there and shows it.</summary>
-    public void OpenRoom(object obj)
+    public void OpenRoom(object? obj)
     {
         if (obj is not RoomInfo opened || hotelInfo == null) return;
         var row = SpecDataManager.GetRoom(opened.roomId);

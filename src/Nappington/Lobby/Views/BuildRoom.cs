@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Nappington.Core;
 using Nappington.Engine.Core;
@@ -13,20 +14,22 @@ public sealed class BuildRoom : Behaviour, IEditableRoom
     public const float HiddenZ = -2000f;
 
     public BuildFurniture[] roomFurnitures = Array.Empty<BuildFurniture>();
-    public Transform catLocation;
-    public RoomInfo roomInfo;
-    public List<IGuestCat> guestCats;
+    /// <summary>Where the guests stand; a room without one hides none.</summary>
+    public Transform? catLocation;
+    /// <summary>The room's record, once its tower hands it over.</summary>
+    public RoomInfo? roomInfo;
+    public List<IGuestCat> guestCats = new(2);
     public Vector3 catLocalPosition;
 
+    [MemberNotNullWhen(true, nameof(roomInfo), nameof(RoomInfo))]
     public bool IsOpen => roomInfo != null && roomInfo.isOpen;
-    public RoomInfo RoomInfo => roomInfo;
+    public RoomInfo? RoomInfo => roomInfo;
     /// <summary>The owning tower's id from the record; −1 before the tower assigns it.</summary>
     public int hotelId => roomInfo?.hotelId ?? -1;
     public int roomId => roomInfo?.roomId ?? 0;
 
     protected override void Awake()
     {
-        guestCats = new List<IGuestCat>(2);
         for (int i = 0; i < roomFurnitures.Length; i++)
             roomFurnitures[i]?.SetSlotIndex(i);
         if (catLocation != null) catLocalPosition = catLocation.LocalPosition;
@@ -70,7 +73,7 @@ public sealed class BuildRoom : Behaviour, IEditableRoom
         catLocation.LocalPosition = isActive ? p : new Vector3(p.X, p.Y, HiddenZ);
     }
 
-    public Transform GetFurnitureTransform(int index) =>
+    public Transform? GetFurnitureTransform(int index) =>
         index >= 0 && index < GameConfig.FURNITURE_COUNT && index < roomFurnitures.Length ? roomFurnitures[index]?.Transform : null;
 
     public void AddGuestCat(IGuestCat cat) => guestCats.Add(cat);

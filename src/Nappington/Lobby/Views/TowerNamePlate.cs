@@ -16,25 +16,25 @@ public sealed class TowerNamePlate : Behaviour
     /// <summary>Font size of the name in picture units; the picture is scaled to <see cref="fontHeight"/>.</summary>
     public const float FontSize = 40f;
 
-    public SpriteRenderer board;
-    public SpriteRenderer label;
+    public SpriteRenderer? board;
+    public SpriteRenderer? label;
     /// <summary>One board per tower, in tower order.</summary>
-    public Sprite[] boards = Array.Empty<Sprite>();
+    public Sprite?[] boards = Array.Empty<Sprite?>();
     /// <summary>World size the name may fill on the board's face.</summary>
     public Vector2 textBox;
     /// <summary>World height of <see cref="FontSize"/>; a name too wide for the face is drawn smaller.</summary>
     public float fontHeight;
     public Color textColor = Color.Black;
 
-    Texture texture;
+    Texture? texture;
     int towerId = -1;
     Action? relay;
 
     /// <summary>The text key of the name shown, or null before <see cref="SetTower"/>.</summary>
-    public string Key { get; private set; }
+    public string? Key { get; private set; }
 
     /// <summary>The name as drawn, or null.</summary>
-    public string Shown { get; private set; }
+    public string? Shown { get; private set; }
 
     public void SetTower(int towerId)
     {
@@ -45,7 +45,7 @@ public sealed class TowerNamePlate : Behaviour
         Release();
         if (label == null) return;
         // A hairline of its own colour gives the small lettering the weight of the game's other labels.
-        var picture = TextPicture.Render(Shown, FontSize, textColor, textColor, FontSize * 0.03f);
+        var picture = TextPicture.Render(Shown ?? "", FontSize, textColor, textColor, FontSize * 0.03f);
         label.Sprite = picture;
         if (picture == null) return;
         texture = picture.Texture;

@@ -17,11 +17,11 @@ public sealed class HowToPlayVideo : Behaviour
     public const float CHECK_INTERVAL = 0.1f;
 
     /// <summary>The picture that shows the player's texture, set up with the scene.</summary>
-    public RawImage videoScreen;
+    public RawImage videoScreen = null!;
     /// <summary>The player with the how-to-play clip, set up with the scene.</summary>
-    public IVideoPlayer videoPlayer;
+    public IVideoPlayer videoPlayer = null!; // checked on waking, as is videoScreen
 
-    Routine waiting;
+    Routine? waiting;
 
     /// <summary>True once the screen shows the playing clip.</summary>
     public bool IsShowing => videoScreen != null && videoScreen.GameObject.ActiveSelf;

@@ -14,10 +14,10 @@ internal sealed class BrushAnimation
     readonly Transform brush;
     readonly SpriteRenderer[] hearts = new SpriteRenderer[3];
 
-    public BrushAnimation(Transform root, Sprite icon)
+    public BrushAnimation(Transform root, Sprite? icon)
     {
         brush = ItemArt.Part("Brush", root, icon, Stroke, Size).Transform;
-        var heart = Runtime.Current.Assets.LoadSprite(CatRig.ArtFolder + "heart");
+        var heart = Runtime.Running.Assets.LoadSprite(CatRig.ArtFolder + "heart");
         for (int i = 0; i < hearts.Length; i++)
             hearts[i] = ItemArt.Part("Heart", root, heart, new Vector3(HeartSides[i], 1f, ItemArt.FrontZ), 0f);
     }

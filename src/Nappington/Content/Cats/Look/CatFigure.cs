@@ -12,10 +12,11 @@ public sealed class CatFigure : Behaviour
 {
     internal string[] triggers = Array.Empty<string>();
     bool wasDisabled;
-    Transform parentWhenDisabled;
+    Transform? parentWhenDisabled;
 
     public int CatId { get; internal set; }
-    public CatRig Rig { get; internal set; }
+    /// <summary>Set by the template right after the figure is added.</summary>
+    public CatRig Rig { get; internal set; } = null!;
 
     protected override void OnDisable()
     {

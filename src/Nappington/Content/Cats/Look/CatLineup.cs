@@ -39,7 +39,7 @@ public sealed class CatLineup
         Camera.BackgroundColor = Color.FromHex("#F7DDB8");
         cameraGo.Transform.Position = new Vector3(Columns * CellWidth / 2f, -Rows * CellHeight / 2f, -10);
 
-        var floor = Runtime.Current.Assets.LoadSprite(ResourceLoader.furnitureFolder + "floor_wood_oak");
+        var floor = Runtime.Running.Assets.LoadSprite(ResourceLoader.furnitureFolder + "floor_wood_oak");
         for (int i = 0; i < catIds.Count; i++)
         {
             var name = catIds[i].ToString(CultureInfo.InvariantCulture);
@@ -55,7 +55,7 @@ public sealed class CatLineup
             ground.SortingOrder = CatRig.SortingOrder - 10;
             ground.Transform.LocalPosition = new Vector3(0, -0.2f, 1f);
             var cat = template.Instantiate(place);
-            var animator = cat.GetComponent<Animator>();
+            var animator = cat.GetComponent<Animator>() ?? throw new InvalidOperationException("The cat template makes no Animator.");
             animator.Speed = 0f;
             cats.Add((cat, animator));
         }
@@ -65,7 +65,7 @@ public sealed class CatLineup
     /// Holds every cat at <paramref name="normalizedTime"/> of a state, with an item's animation beside it when named;
     /// with a <paramref name="step"/>, each next cat is that much further on (a film strip of one motion).
     /// </summary>
-    public void Pose(string state, float normalizedTime, string itemResource = null, float step = 0f)
+    public void Pose(string state, float normalizedTime, string? itemResource = null, float step = 0f)
     {
         foreach (var go in items) GameObject.Destroy(go);
         items.Clear();
@@ -78,8 +78,9 @@ public sealed class CatLineup
             animator.SetInteger(CatAnimNames.StateParameter, Math.Max(0, resting));
             animator.Play(state, normalizedTime);
             if (itemTemplate == null) continue;
-            var item = itemTemplate.Instantiate(cat.GetComponent<CatFigure>().Rig.UseItem);
-            var itemAnimator = item.GetComponent<Animator>();
+            var figure = cat.GetComponent<CatFigure>() ?? throw new InvalidOperationException("The cat template makes no CatFigure.");
+            var item = itemTemplate.Instantiate(figure.Rig.UseItem);
+            var itemAnimator = item.GetComponent<Animator>() ?? throw new InvalidOperationException("The item template makes no Animator.");
             itemAnimator.Speed = 0f;
             itemAnimator.Play(CatTemplates.ItemPlayState, normalizedTime);
             items.Add(item);

@@ -8,7 +8,7 @@ namespace Nappington.Content.Cats.Look;
 public static class CatLookPack
 {
     /// <summary>A filled pack on an object of its own under <paramref name="parent"/>, for the lobby scene.</summary>
-    public static CatResourcePack Create(Transform parent = null)
+    public static CatResourcePack Create(Transform? parent = null)
     {
         var go = new GameObject(nameof(CatResourcePack));
         if (parent != null) go.Transform.SetParent(parent, false);

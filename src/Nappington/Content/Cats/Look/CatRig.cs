@@ -51,7 +51,7 @@ public sealed class CatRig
     /// <summary>True when every part of the cat is drawn.</summary>
     public static bool HasArt(int catId)
     {
-        var assets = Runtime.Current.Assets;
+        var assets = Runtime.Running.Assets;
         var folder = Folder(catId);
         foreach (var part in Parts)
             if (!assets.Exists(folder + part)) return false;
@@ -92,7 +92,7 @@ public sealed class CatRig
     {
         var t = Node(name, parent, place);
         renderer = t.GameObject.AddComponent<SpriteRenderer>();
-        renderer.Sprite = Runtime.Current.Assets.LoadSprite(art);
+        renderer.Sprite = Runtime.Running.Assets.LoadSprite(art);
         renderer.SortingOrder = SortingOrder;
         return t;
     }

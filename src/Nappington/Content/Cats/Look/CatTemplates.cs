@@ -42,7 +42,7 @@ public static class CatTemplates
     /// <summary>The item animation object of an item row, named by its `resource`.</summary>
     public static Template Item(Spec.Item item)
     {
-        var resource = item.resource;
+        var resource = Resource(item);
         var action = CatItemActions.ForItemType(item.item_type);
         return new Template(resource, () =>
         {
@@ -70,7 +70,10 @@ public static class CatTemplates
                 yield return item;
     }
 
+    // Only named rows come here (NamedItems).
+    static string Resource(Spec.Item item) => item.resource ?? throw new ArgumentException("The item row names no animation.");
+
     /// <summary>The item triggers of the cat animator: one per named item row.</summary>
     public static List<ItemActionTrigger> ItemTriggers(IEnumerable<Spec.Item> items) =>
-        NamedItems(items).Select(i => new ItemActionTrigger(i.resource, CatItemActions.ForItemType(i.item_type))).ToList();
+        NamedItems(items).Select(i => new ItemActionTrigger(Resource(i), CatItemActions.ForItemType(i.item_type))).ToList();
 }

@@ -18,15 +18,15 @@ internal sealed class FishAnimation
     readonly Transform rod, swing, fish;
     readonly SpriteRenderer rodArt, lineArt;
 
-    public FishAnimation(Transform root, Sprite icon)
+    public FishAnimation(Transform root, Sprite? icon)
     {
-        rodArt = ItemArt.Part("Rod", root, Runtime.Current.Assets.LoadSprite(CatRig.ArtFolder + "fish_rod"), RodTip, 1f);
+        rodArt = ItemArt.Part("Rod", root, Runtime.Running.Assets.LoadSprite(CatRig.ArtFolder + "fish_rod"), RodTip, 1f);
         rod = rodArt.Transform;
         var swingGo = new GameObject("Swing");
         swingGo.Transform.SetParent(root, false);
         swing = swingGo.Transform;
         swing.LocalPosition = RodTip;
-        lineArt = ItemArt.Part("Line", swing, Runtime.Current.Assets.LoadSprite(CatRig.ArtFolder + "fish_line"), new Vector3(0, 0, 0.005f), 1f);
+        lineArt = ItemArt.Part("Line", swing, Runtime.Running.Assets.LoadSprite(CatRig.ArtFolder + "fish_line"), new Vector3(0, 0, 0.005f), 1f);
         lineArt.Transform.LocalScale = new Vector3(1f, LineLength / 1.3f, 1f);
         fish = ItemArt.Part("Fish", root, icon, RodTip, FishSize).Transform;
     }

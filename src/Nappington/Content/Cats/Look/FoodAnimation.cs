@@ -11,7 +11,7 @@ internal sealed class FoodAnimation
     static readonly Vector3 Place = new(0, 0.2f, ItemArt.FrontZ);
     readonly Transform bowl;
 
-    public FoodAnimation(Transform root, Sprite icon) => bowl = ItemArt.Part("Bowl", root, icon, Place, Size).Transform;
+    public FoodAnimation(Transform root, Sprite? icon) => bowl = ItemArt.Part("Bowl", root, icon, Place, Size).Transform;
 
     public void Pose(float n)
     {

@@ -11,7 +11,7 @@ internal static class ItemArt
     /// <summary>Items are held in front of the cat's paws and face.</summary>
     public const float FrontZ = -0.08f;
 
-    public static SpriteRenderer Part(string name, Transform parent, Sprite sprite, Vector3 place, float scale)
+    public static SpriteRenderer Part(string name, Transform parent, Sprite? sprite, Vector3 place, float scale)
     {
         var go = new GameObject(name);
         go.Transform.SetParent(parent, false);

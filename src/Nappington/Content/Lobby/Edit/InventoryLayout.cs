@@ -170,7 +170,7 @@ public static class InventoryLayout
         return rt.GameObject;
     }
 
-    static Template furnitureSlot, consumeSlot;
+    static Template? furnitureSlot, consumeSlot;
 
     public static Template FurnitureSlotTemplate => furnitureSlot ??= new Template(nameof(InventorySlot), () =>
     {

@@ -27,7 +27,7 @@ public sealed class ClipBurst
     readonly Spark[] sparks;
     readonly SpriteRenderer[] renderers;
 
-    public ClipBurst(string name, Transform parent, Vector3 origin, BurstStyle style, Sprite sprite, int seed, int sortingOrder)
+    public ClipBurst(string name, Transform parent, Vector3 origin, BurstStyle style, Sprite? sprite, int seed, int sortingOrder)
     {
         this.style = style;
         sparks = new Spark[style.Count];

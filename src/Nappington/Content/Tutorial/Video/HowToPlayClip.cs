@@ -61,18 +61,19 @@ public sealed class HowToPlayClip : SceneClip
 
     sealed class TileParts
     {
-        public Transform Tile;
-        public Transform Shadow;
-        public SpriteRenderer ShadowRenderer;
+        public Transform Tile = null!;
+        public Transform Shadow = null!;
+        public SpriteRenderer ShadowRenderer = null!;
         public Vector3 HeapPosition;
         public Quaternion HeapRotation;
     }
 
-    TileParts[] tiles;
-    Transform paw, pawShadow, goalBody, matchMark, missMark;
-    SpriteRenderer burstRing, missFlash;
-    SpriteRenderer pawShadowRenderer;
-    ClipBurst matchBurst, punchBurst;
+    // Made by Build, before the first pose.
+    TileParts[] tiles = null!;
+    Transform paw = null!, pawShadow = null!, goalBody = null!, matchMark = null!, missMark = null!;
+    SpriteRenderer burstRing = null!, missFlash = null!;
+    SpriteRenderer pawShadowRenderer = null!;
+    ClipBurst matchBurst = null!, punchBurst = null!;
     // The goal's own swell and squash.
     readonly Vector3Curve matchSwell = GoalLook.MatchSwell();
     readonly Vector3Curve punchSquash = GoalLook.PunchSquash();
