@@ -251,6 +251,31 @@ public sealed class Cat : Behaviour, IGuestCat, ICheatRefreshableCat
     /// <summary>Serves the cat without spending an item, as the advert's reward does: the guide's first guest is on the house.</summary>
     public void ServeFree() => UseItem(false);
 
+    /// <summary>
+    /// Leaves the room for good (a visit of the room brings new guests): the bubble and item object go back to the
+    /// generator, a waiter on the item animation goes on, and the figure goes back too.
+    /// </summary>
+    public void Leave()
+    {
+        ClearRequest();
+        DropItemObject();
+        if (endAniEvent != null)
+        {
+            var once = endAniEvent;
+            endAniEvent = null;
+            once();
+        }
+        Transform.DOKill();
+        ObjectGenerator.Instance.UnActiveObject(GameObject);
+    }
+
+    public bool ServeAsked(int itemId)
+    {
+        if (requestItem == null || requestItem.itemId != itemId) return false;
+        requestItem.UseItem();
+        return true;
+    }
+
     /// <summary>The item animation has ended.</summary>
     public void EndItemAni()
     {

@@ -55,11 +55,22 @@ public sealed partial class CatManager : ScenePart<CatManager>
     /// <summary>The item rows of a grade in table order, or null when none has it.</summary>
     public List<Spec.Item>? GetGradeItem(int grade) => requestGradeItems.TryGetValue(grade, out var list) ? list : null;
 
-    /// <summary>A random cat the tower admits with this much furniture, or null.</summary>
-    public Spec.Character? GetRandomCat(int hotelId, int furnitureCnt)
+    /// <summary>A random cat the tower admits with this much furniture, or null; one not yet come this visit while there is one.</summary>
+    public Spec.Character? GetRandomCat(int hotelId, int furnitureCnt) => Draw(Candidates(hotelId, furnitureCnt));
+
+    /// <summary>The cats placed since the lobby was built (this manager lives as long as one visit).</summary>
+    readonly HashSet<int> cameThisVisit = new();
+
+    /// <summary>
+    /// One uniform draw among the admitted cats that have not come this visit, or among all of them once every one
+    /// has: the guests spread over the cats the rules allow. Always one random number, as a plain draw takes.
+    /// </summary>
+    Spec.Character? Draw(List<Spec.Character> candidates)
     {
-        var candidates = Candidates(hotelId, furnitureCnt);
-        return candidates.Count == 0 ? null : candidates[RandomSource.Range(0, candidates.Count)];
+        if (candidates.Count == 0) return null;
+        var fresh = candidates.FindAll(c => !cameThisVisit.Contains(c.cat_id));
+        var pool = fresh.Count > 0 ? fresh : candidates;
+        return pool[RandomSource.Range(0, pool.Count)];
     }
 
     /// <summary>Rows in table order whose furnishing score is met and whose towers include this one.</summary>
@@ -120,6 +131,7 @@ public sealed partial class CatManager : ScenePart<CatManager>
         cat.catManager = this;
         go.Transform.LocalPosition = localPos;
         cat.SetCatInfo(catId, hotelId, roomId, itemId);
+        cameThisVisit.Add(catId);
         return cat;
     }
 

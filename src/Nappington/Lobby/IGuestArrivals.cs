@@ -7,4 +7,10 @@ namespace Nappington.Lobby;
 public interface IGuestArrivals
 {
     void SpawnHotelCats(BuildHotel hotel);
+
+    /// <summary>
+    /// A visit of one room, while the lobby is shown (it has just opened, or its furniture was confirmed): its guests
+    /// leave and it takes new ones by the same rule as a tower's visit, arriving with their arrival animation.
+    /// </summary>
+    void SpawnRoomCats(BuildRoom room);
 }

@@ -8,4 +8,10 @@ public interface IGuestCat
 
     /// <summary>The lobby is back on the tower overview.</summary>
     void ZoomOut();
+
+    /// <summary>Leaves the room for good: its request and item go, and so does the guest.</summary>
+    void Leave();
+
+    /// <summary>Serves the guest as a tap on its bubble does when it asks for <paramref name="itemId"/>; false, and nothing done, otherwise.</summary>
+    bool ServeAsked(int itemId);
 }

@@ -31,6 +31,8 @@ public sealed partial class TutorialManager
     public static readonly Vector2 ListEntryCopySize = new(100f, 100f);
     /// <summary>How long the first guest may take over its treat before the script goes on without it.</summary>
     public const float ServeTimeout = 8f;
+    /// <summary>The goodbye's talk; a skip past the talks between still ends on it.</summary>
+    public const int ClosingTalk = 9;
 
     ButtonCopy? copy;
 
@@ -323,7 +325,7 @@ public sealed partial class TutorialManager
         SendAppEvent(InitialLaunchFunnelSteps._14_Tutorial_End);
         OffFinger();
         talk?.Show(true);
-        talk?.OnTalk();
+        talk?.OnTalkAt(ClosingTalk);
         if (talk != null) talk.touchEvent = OnStep;
     }
 

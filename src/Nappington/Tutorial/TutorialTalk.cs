@@ -44,6 +44,13 @@ public sealed class TutorialTalk : Behaviour
         if (SoundManager.HasInstance) SoundManager.Instance.PlaySFX(E_SFX.sfx_common_popup_in);
     }
 
+    /// <summary>Shows talk <paramref name="talk"/> (1 for the first) as <see cref="OnTalk"/> shows the next, whatever came before.</summary>
+    public void OnTalkAt(int talk)
+    {
+        talkStep = talk - 1;
+        OnTalk();
+    }
+
     public void OnClick() => touchEvent?.Invoke();
 
     public void Show(bool show) => GameObject.SetActive(show);

@@ -40,6 +40,39 @@ public class CatArrivalTests : CatTest
         Assert.Empty(hotel.rooms[3].guestCats);
     }
 
+    /// <summary>The draw spreads the guests: a cat comes again only once every cat its room admits has come this visit.</summary>
+    [Theory]
+    [InlineData(0, new[] { 0, 0 })]          // two rooms admitting 1001 and 1002
+    [InlineData(0, new[] { 7 })]             // two cats in one room
+    [InlineData(0, new[] { 7, 1, 0, 0 })]    // more guests than some rooms admit
+    [InlineData(1, new[] { 0, 0, 0 })]       // only 1002: it may come to every room
+    public void TheGuestsOfAVisitRepeatACatOnlyWhenNoOtherAdmittedOneIsLeft(int hotelId, int[] rooms)
+    {
+        // Several visits, each with a manager of its own, so a lucky draw cannot pass for a spread.
+        for (int visit = 0; visit < 8; visit++)
+        {
+            if (CatManager.Current != null) Nappington.Engine.Core.GameObject.DestroyImmediate(CatManager.Current.GameObject);
+            BuildManager();
+            var hotel = Tower(hotelId, rooms);
+            var came = new HashSet<int>();
+            for (int r = 0; r < rooms.Length; r++)
+            {
+                var admitted = Characters.Values.Where(c => rooms[r] >= c.entrance_score
+                    && new[] { c.entrance_tower1, c.entrance_tower2, c.entrance_tower3 }.Contains(hotelId + 1)).Select(c => c.cat_id).ToArray();
+                var guests = Guests(hotel.rooms[r]);
+                Assert.Equal(rooms[r] == 7 ? 2 : 1, guests.Length);
+                foreach (var cat in guests)
+                {
+                    Assert.Contains(cat.catId, admitted);
+                    if (came.Contains(cat.catId))
+                        Assert.True(admitted.All(came.Contains), $"visit {visit}: {cat.catId} came again while another admitted cat had not come");
+                    came.Add(cat.catId);
+                }
+            }
+            Nappington.Engine.Core.GameObject.DestroyImmediate(hotel.GameObject);
+        }
+    }
+
     [Fact]
     public void OwnedKindsAreAskedForLastFirstAndEveryTowerStartsAgainFromTheLastKind()
     {

@@ -118,5 +118,7 @@ public class RoomViewTests : LobbyTest
         public int zoomIns, zoomOuts;
         public void ZoomIn() => zoomIns++;
         public void ZoomOut() => zoomOuts++;
+        public void Leave() { }
+        public bool ServeAsked(int itemId) => false;
     }
 }

@@ -254,6 +254,38 @@ public class TutorialScriptTests : TutorialTest
         Assert.Equal(LobbyModeState.Room, Lobby.nowLobbyType);
     }
 
+    /// <summary>A skip past what cannot be shown still says goodbye with the closing talk, not the next one in line.</summary>
+    [Theory]
+    [InlineData("no first room")]
+    [InlineData("no furniture tab")]
+    public void ASkipToTheEndShowsTheClosingTalk(string missing)
+    {
+        StartTutorial();
+        PlayIntoStage();
+        if (missing == "no first room")
+        {
+            ClearStage();
+            // The lobby is built but its step has not run yet: the first tower loses its rooms.
+            Assert.True(Host.RunUntil(() => Runtime.Scenes.ActiveScene.BuildIndex == (int)SceneType.Lobby && LobbyManager.Current != null
+                && Lobby.hotelList is { Count: > 0 }, 900));
+            Assert.Equal(3, Step);
+            Hotel(0).rooms = Array.Empty<BuildRoom>();
+        }
+        else
+        {
+            ClearStageAndReturn();
+            ServeAndEnter();
+            Lobby.lobbyCanvas.roomModePanel.categoryBtns[(int)InventoryType.Furniture].GameObject.SetActive(false);
+            TapTalk();
+        }
+        Assert.True(Host.RunUntil(() => Step == 10, 600), "the script never reached its goodbye");
+        Host.RunSeconds(0.4f);
+        Assert.Equal(TutorialTalk.KeyOf(TutorialManager.ClosingTalk), Talk.CurrentKey);
+        Assert.Equal(Nappington.Data.LocalizingStringManager.Instance.GetLangValue("tutorial_step009"), Talk.txt.Value);
+        Assert.True(Talk.GameObject.ActiveInHierarchy);
+        Assert.True(Store.HasKey(TutorialManager.TUTORIAL));
+    }
+
     [Fact]
     public void AListWithoutTheStartingPieceStillEndsTheTutorial()
     {

@@ -96,6 +96,16 @@ public abstract class TutorialTest : LobbyTest
     /// <summary>Starts the stage from its talk, clears it by hints and leaves the result for the lobby.</summary>
     protected void ClearStageAndReturn()
     {
+        ClearStage();
+        Assert.True(Host.RunUntil(() => Runtime.Scenes.ActiveScene.BuildIndex == (int)SceneType.Lobby && LobbyManager.Current != null
+            && Lobby.hotelList != null && Step == 4, 900), "back in the lobby, step 3 never ran");
+        Host.RunSeconds(0.6f);
+        NoteTalk();
+    }
+
+    /// <summary>Starts the stage from its talk, clears it by hints and taps the result's close button.</summary>
+    protected void ClearStage()
+    {
         TapTalk();
         var main = BlockGameMain.Current;
         Assert.True(Host.RunUntil(() => !main.screenLock.ActiveSelf, 900));
@@ -109,10 +119,6 @@ public abstract class TutorialTest : LobbyTest
         var reward = (PopupReward)PopupManager.Current.GetCurrentPopup();
         Assert.False(reward.gameRestartBtn.GameObject.ActiveSelf);
         Host.Click(UiCentre(reward.closeBtn));
-        Assert.True(Host.RunUntil(() => Runtime.Scenes.ActiveScene.BuildIndex == (int)SceneType.Lobby && LobbyManager.Current != null
-            && Lobby.hotelList != null && Step == 4, 900), "back in the lobby, step 3 never ran");
-        Host.RunSeconds(0.6f);
-        NoteTalk();
     }
 
     /// <summary>From step 3 (the first room pointed at) into the room, up to the bag talk of step 5.</summary>

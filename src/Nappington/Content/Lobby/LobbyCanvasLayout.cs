@@ -123,15 +123,14 @@ public static class LobbyCanvasLayout
         rt.Pivot = new Vector2(1f, 0.5f);
         var body = UiBuild.Centred("Body", rt, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(92, 196));
         var exit = RoundButton(body, "RoomExitModeBtn", "lobby/icon_exit", new Vector2(0, 50));
-        exit.GameObject.AddComponent<HotelModeBtn>(b => b.lobby = lobby);
         var furnish = RoundButton(body, "FurnitureModeBtn", "common/furntype_floorobj", new Vector2(0, -50));
-        furnish.GameObject.AddComponent<FurnitureModeBtn>(b => b.lobby = lobby);
+        // The menu answers its own two buttons, so each click has one listener.
         var menu = rt.GameObject.AddComponent<PopupRoomMenu>(m =>
         {
             m.lobby = lobby;
             m.popup = body;
-            m.furnitureModeBtn = null; // the buttons carry their own mode behaviours
-            m.roomExitModeBtn = null;
+            m.furnitureModeBtn = furnish;
+            m.roomExitModeBtn = exit;
         });
         // At wide windows the menu stands beside the room, off the neighbouring one.
         rt.GameObject.AddComponent<BesideRoom>(b =>

@@ -79,6 +79,8 @@ public sealed class LobbyCanvas : Behaviour
                 hotelDrag.GameObject.SetActive(false);
                 startGameBtn.GameObject.SetActive(false);
                 var room = lobby.GetCurrentRoom;
+                // The room menu's furnish button comes here without the tab: show the whole mode either way.
+                roomModePanel.OnFurniture();
                 furniturePanel.SetRoom(room);
                 SlotButtonsFor(room);
                 ShowRoomMenu(false);
@@ -131,4 +133,7 @@ public sealed class LobbyCanvas : Behaviour
     {
         roomModePanel.OnClickHome();
     }
+
+    /// <summary>Out of furniture mode back to its room, as the consumables tab goes (confirming furniture first).</summary>
+    public void OnBackToRoom() => roomModePanel.OnClickInvenBtn(InventoryType.ConsumeItem);
 }

@@ -50,7 +50,9 @@ public sealed class LobbyKeys : Behaviour
             popups.Open<PopupAsk>(E_Popup.PopupAsk)?.OnAsk(key, Application.Quit, null);
             return;
         }
-        lobby.lobbyCanvas?.OnHome();
+        // Out of the editor first, back to its room; from the room, home.
+        if (lobby.nowLobbyType == LobbyModeState.Furniture) lobby.lobbyCanvas?.OnBackToRoom();
+        else lobby.lobbyCanvas?.OnHome();
     }
 
     void Step(bool right)

@@ -181,6 +181,14 @@ public sealed class LobbyManager : ScenePart<LobbyManager>, ILobbyModes, IGuided
 
     public void OnShopPopup() => lobbyCanvas.OnShopPopup();
 
+    public void ServeFromBag(int itemId)
+    {
+        // On the overview there is no room whose guests the bag belongs to.
+        if (currentRoom == null) return;
+        foreach (var guest in currentRoom.guestCats)
+            if (guest.ServeAsked(itemId)) return;
+    }
+
     // ---- panning ---------------------------------------------------------------------------------
 
     /// <summary>Pans the overview sideways with the finger, never past the end towers.</summary>

@@ -13,6 +13,8 @@ public sealed class ConsumeItemList : Behaviour
     public GridLayoutGroup? layoutGroup;
     /// <summary>Made on the first refresh.</summary>
     public List<ConsumeItemSlot>? slots;
+    /// <summary>An item tapped in the list (its id); optional: without it a tap does nothing.</summary>
+    public Action<int>? clickItem;
 
     public void Refresh()
     {
@@ -29,6 +31,7 @@ public sealed class ConsumeItemList : Behaviour
                     var made = ObjectGenerator.Instance.GenerateObject<ConsumeItemSlot>(slot, layoutGroup != null ? layoutGroup.Transform : Transform);
                     if (made == null) break;
                     made.SetItemInfo(row);
+                    made.clicked = id => clickItem?.Invoke(id);
                     slots.Add(made);
                 }
             }

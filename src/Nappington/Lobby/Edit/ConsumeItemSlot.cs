@@ -12,6 +12,8 @@ public sealed class ConsumeItemSlot : SlotBase
     public static readonly Color NotOwned = new(0.5f, 0.5f, 0.5f, 1f);
 
     public Image? grade;
+    /// <summary>Told the item id when the slot is tapped; set by its list.</summary>
+    public Action<int>? clicked;
 
     public void SetItemInfo(Spec.Item itemSpec)
     {
@@ -22,6 +24,8 @@ public sealed class ConsumeItemSlot : SlotBase
     }
 
     public override void SetSlot(object data) => RefreshCount();
+
+    public override void OnClick() => clicked?.Invoke(dataId);
 
     public override void RefreshCount()
     {

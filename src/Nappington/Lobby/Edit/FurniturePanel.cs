@@ -1,4 +1,5 @@
 using Nappington.Core;
+using Nappington.Data;
 using Nappington.Engine.Core;
 using Nappington.Player;
 using Nappington.UI.Popups;
@@ -21,6 +22,8 @@ public sealed class FurniturePanel : PopupBase
     public int selectFurnitureBtnOrder = -1;
     /// <summary>Set by every placement since the panel was built; never cleared, so later confirms save too.</summary>
     public bool isChange;
+    /// <summary>Set by a placement, cleared by the confirm that saves it: only a room that changed takes new guests.</summary>
+    public bool placedSinceConfirm;
     /// <summary>The room being furnished; none before the first room is set.</summary>
     public IEditableRoom? buildRoom;
 
@@ -76,7 +79,11 @@ public sealed class FurniturePanel : PopupBase
     /// <summary>Places the tapped inventory piece into the selected slot; anything else is ignored quietly.</summary>
     public void ClickInvenFurniture(object? eventData)
     {
-        if (selectFurnitureBtnOrder < 0) return;
+        if (selectFurnitureBtnOrder < 0)
+        {
+            ShowSlotFor(eventData as InvenItemInfo);
+            return;
+        }
         var room = buildRoom?.RoomInfo;
         int order = selectFurnitureBtnOrder;
         var placed = FurnitureOperations.Place(room, order, eventData as InvenItemInfo);
@@ -86,9 +93,34 @@ public sealed class FurniturePanel : PopupBase
         buildRoom.RefreshFurniture(order);
         EventDispatcher.Dispatch(EVENT_ID.RefreshInventory, placed.Entry);
         isChange = true;
+        placedSinceConfirm = true;
         GetButton(order)?.SetIsFurniture(room.GetFurnitureId(order) != 0, true);
         furnitureRate?.SetFurnitureRate(room, placed.CountBefore != placed.CountAfter);
         if (SoundManager.HasInstance) SoundManager.Instance.PlaySFX(E_SFX.ui_common_install);
+    }
+
+    /// <summary>
+    /// A piece tapped with no slot chosen places nothing (a placement always goes where the player chose): the ring
+    /// goes to the first free slot of its type, or the first of its type when all are furnished, and that slot is
+    /// chosen, so the next tap on the piece places it there.
+    /// </summary>
+    void ShowSlotFor(InvenItemInfo? entry)
+    {
+        var room = buildRoom?.RoomInfo;
+        var piece = entry == null || !GameConfig.IsFurnitureIndex(entry.index) ? null : SpecDataManager.GetFurniture(entry.index);
+        if (room == null || piece == null) return;
+        int type = GameConfig.GetFurnitureSlotType(piece.slot_type), first = -1;
+        for (int order = 0; order < buttons.Count; order++)
+        {
+            if (GameConfig.GetFurnitureSlotType(order + 1) != type) continue;
+            if (room.GetFurnitureId(order) == 0)
+            {
+                ClickFurnitureBtn(order);
+                return;
+            }
+            if (first < 0) first = order;
+        }
+        if (first >= 0) ClickFurnitureBtn(first);
     }
 
     /// <summary>Ends the slot selection; writes the save when anything was placed.</summary>
@@ -98,6 +130,9 @@ public sealed class FurniturePanel : PopupBase
         selectFurnitureBtnOrder = -1;
         selectObject?.SetActive(false);
         FurnitureOperations.Confirm(isChange);
+        if (!placedSinceConfirm) return;
+        placedSinceConfirm = false;
+        buildRoom?.FurnitureConfirmed();
     }
 
     public FurnitureButton? GetButton(int slotOrder) =>

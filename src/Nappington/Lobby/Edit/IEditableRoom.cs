@@ -9,4 +9,7 @@ public interface IEditableRoom
 
     /// <summary>Shows the piece now in slot order <paramref name="furnitureOrder"/>, with its placing animation.</summary>
     void RefreshFurniture(int furnitureOrder);
+
+    /// <summary>The placements since the last confirm were saved: the room takes its guests again by what it now holds.</summary>
+    void FurnitureConfirmed();
 }

@@ -14,4 +14,7 @@ public interface ILobbyModes
 
     /// <summary>Opens the furniture shop popup.</summary>
     void OnShopPopup();
+
+    /// <summary>An item tapped in the bag: the first guest of the current room asking for it is served, as its bubble would be.</summary>
+    void ServeFromBag(int itemId);
 }

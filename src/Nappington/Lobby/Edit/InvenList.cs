@@ -37,6 +37,8 @@ public sealed class InvenList : Behaviour
 
     public void SetItemSlots(List<InvenItemInfo>? _invenItems)
     {
+        // A list handed in whole belongs to no slot.
+        furnitureSlotOrder = -1;
         invenItems = _invenItems;
         Refresh();
     }

@@ -31,6 +31,7 @@ public sealed class RoomModePanel : Behaviour
             categoryBtns[i].buttonEvent = OnClickInvenBtn;
         }
         if (furniturePanel != null) furniturePanel.clickFurnitureSlot = OnClickFurnitureSlot;
+        if (invenPanel?.consumeItemList != null) invenPanel.consumeItemList.clickItem = id => lobby?.ServeFromBag(id);
         SetEnableCategory(InventoryType.ConsumeItem);
     }
 
@@ -42,6 +43,19 @@ public sealed class RoomModePanel : Behaviour
         invenPanel?.OpenInventory();
         SetEnableCategory(InventoryType.ConsumeItem);
         furniturePanel?.GameObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// Furniture mode, however it was asked for (the tab or the room menu): the furniture tab, its list and the
+    /// slot panel show; safe to call again while shown.
+    /// </summary>
+    public void OnFurniture()
+    {
+        invenPanel?.OpenInventory();
+        SetEnableCategory(InventoryType.Furniture);
+        invenPanel?.SetActiveInvenList(InventoryType.Furniture);
+        furniturePanel?.GameObject.SetActive(true);
+        invenPanel?.ShowAllFurnitures();
     }
 
     public void OnClickInvenBtn(InventoryType invenType)

@@ -93,7 +93,10 @@ public sealed class BuildHotel : Behaviour
             // The room gives a little happy bounce as its curtains go.
             room.Transform.DOKill(true);
             room.Transform.DOPunchScale(new Vector3(0.08f, 0.08f, 0f), OpenBounceDuration, 6, 0.6f);
-            break;
+            RefreshRoom();
+            // Its first guest comes at once, not at the next visit.
+            GameObject.FindObjectOfType<IGuestArrivals>()?.SpawnRoomCats(room);
+            return;
         }
         RefreshRoom();
     }

@@ -77,4 +77,14 @@ public sealed class BuildRoom : Behaviour, IEditableRoom
         index >= 0 && index < GameConfig.FURNITURE_COUNT && index < roomFurnitures.Length ? roomFurnitures[index]?.Transform : null;
 
     public void AddGuestCat(IGuestCat cat) => guestCats.Add(cat);
+
+    /// <summary>Every guest leaves the room (before a visit of the room brings new ones).</summary>
+    public void SendGuestsAway()
+    {
+        foreach (var cat in guestCats) cat.Leave();
+        guestCats.Clear();
+    }
+
+    /// <summary>A room furnished anew is visited again, as a room just opened is; without arrivals in the scene no guest comes.</summary>
+    public void FurnitureConfirmed() => GameObject.FindObjectOfType<IGuestArrivals>()?.SpawnRoomCats(this);
 }

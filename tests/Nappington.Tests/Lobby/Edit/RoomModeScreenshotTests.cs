@@ -96,9 +96,11 @@ public class RoomModeScreenshotTests : IDisposable
         public RoomModePanel Panel;
         public RoomInfo RoomInfo => PlayerDataManager.GetUserInfo.hotelInfos[0].roomInfos[0];
         public void RefreshFurniture(int furnitureOrder) { }
+        public void FurnitureConfirmed() { }
         public void SetStateFurniture() => Panel.furniturePanel.SetRoom(this);
         public void SetStateRoomZoomIn() { }
         public void SetStateHotel() { }
         public void OnShopPopup() { }
+        public void ServeFromBag(int itemId) { }
     }
 }

@@ -90,6 +90,8 @@ public abstract class RoomModeTest : GameTest
 
         public RoomInfo RoomInfo { get; }
         public void RefreshFurniture(int furnitureOrder) => Redrawn.Add(furnitureOrder);
+        public int confirmed;
+        public void FurnitureConfirmed() => confirmed++;
 
         // As the lobby does: furniture mode hands the current room to the panel.
         public void SetStateFurniture()
@@ -101,5 +103,7 @@ public abstract class RoomModeTest : GameTest
         public void SetStateRoomZoomIn() => Calls.Add(nameof(SetStateRoomZoomIn));
         public void SetStateHotel() => Calls.Add(nameof(SetStateHotel));
         public void OnShopPopup() => Calls.Add(nameof(OnShopPopup));
+        public readonly List<int> ServedFromBag = new();
+        public void ServeFromBag(int itemId) => ServedFromBag.Add(itemId);
     }
 }
