@@ -10,6 +10,18 @@ public static class Application
     public static string Version { get; internal set; } = "0.0.0";
     public static string Identifier { get; internal set; } = "com.nappington.game";
 
+    /// <summary>
+    /// Whether a window that loses the focus counts as gone to the background (pausing as minimising does);
+    /// the player may turn it off. Fixed-frame-time runs never pause for the focus either way.
+    /// </summary>
+    public static bool PauseOnFocusLoss { get; set; } = true;
+
+    /// <summary>
+    /// The window the game runs in, set by the window host for as long as it is open (it opens before the runtime,
+    /// so a new runtime keeps it); null headless.
+    /// </summary>
+    public static IAppWindow? Window { get; set; }
+
     public static event Action<bool>? PauseChanged;
     public static event Action<bool>? FocusChanged;
 
@@ -38,6 +50,7 @@ public static class Application
         IsPaused = false;
         IsFocused = true;
         QuitRequested = false;
+        PauseOnFocusLoss = true;
         PauseChanged = null;
         FocusChanged = null;
     }

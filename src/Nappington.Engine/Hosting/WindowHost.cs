@@ -10,7 +10,7 @@ namespace Nappington.Engine.Hosting;
 /// runtime with <see cref="RenderBackend"/>, then <see cref="Run"/>. Mouse input becomes the pointer
 /// (y up), resizes reach the runtime, focus and minimising become the application's notifications.
 /// </summary>
-public sealed class WindowHost : IDisposable
+public sealed class WindowHost : IDisposable, IAppWindow
 {
     static bool open;
     readonly int targetFps;
@@ -79,7 +79,21 @@ public sealed class WindowHost : IDisposable
         backend = new RaylibRenderBackend();
         backend.FrameFinishing += FrameFinishing;
         backend.Supersampling = options.Quality == RenderQuality.High;
+        Application.Window = this;
     }
+
+    public bool HighQuality
+    {
+        get => backend.Supersampling;
+        set => backend.Supersampling = value;
+    }
+
+    /// <summary>
+    /// Whether the game is in the background: minimised, or without the focus once it had it (a bare virtual
+    /// screen never gives it) when <see cref="Application.PauseOnFocusLoss"/> says so and the frame time is not fixed.
+    /// </summary>
+    public static bool InBackground(bool minimised, bool focused, bool everFocused, bool fixedFrameTime) =>
+        minimised || (Application.PauseOnFocusLoss && !fixedFrameTime && everFocused && !focused);
 
     public WindowHost(int width, int height, RenderQuality quality = RenderQuality.High)
         : this(new WindowHostOptions { Width = width, Height = height, Quality = quality }) { }
@@ -166,9 +180,8 @@ public sealed class WindowHost : IDisposable
             bool nowMinimised = Raylib.IsWindowMinimized();
             minimised = nowMinimised;
             // A desktop window in the background is what a phone app sent to the background is:
-            // losing focus (once it had it; a bare virtual screen never gives it) or minimising
-            // pauses, coming back resumes.
-            Application.NotifyPause(minimised || (FixedFrameTime == null && everFocused && !focused));
+            // losing focus or minimising pauses, coming back resumes.
+            Application.NotifyPause(InBackground(minimised, focused, everFocused, FixedFrameTime != null));
             if (minimised)
             {
                 // Nothing is visible: keep the window answering, skip the game. The sound is still fed, so
@@ -271,6 +284,7 @@ public sealed class WindowHost : IDisposable
         disposed = true;
         backend.FrameFinishing -= FrameFinishing;
         backend.Dispose();
+        if (Application.Window == this) Application.Window = null;
         Raylib.CloseWindow();
         open = false;
     }

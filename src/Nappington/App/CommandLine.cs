@@ -75,6 +75,7 @@ public static class CommandLine
                 NotchPixels = parse.GetValue(notch) ?? 0,
                 Server = parse.GetValue(server) is { } address && Services.Network.ServerAddress.TryParse(address, out var url) ? url : null,
                 Quality = parse.GetValue(quality) == "low" ? RenderQuality.Low : RenderQuality.High,
+                QualityGiven = parse.GetValue(quality) != null,
                 ClipPreviewDir = parse.GetValue(clipPreview),
             });
         });

@@ -35,9 +35,10 @@ public static class GameBoot
     {
         GameDefine.isDev = settings.Dev;
         if (settings.Server != null) GameDefine.serverURL = settings.Server;
-        Platform.LanguageOverride = settings.Language;
+        // --lang holds for this run; otherwise the language the player chose in the settings, if any.
+        PlayerSettings.UseLanguage(settings.Language ?? PlayerSettings.StoredLanguage(runtime.Preferences));
+        Application.PauseOnFocusLoss = PlayerSettings.StoredPauseOnFocusLoss(runtime.Preferences);
         Screen.SimulatedNotchPixels = settings.NotchPixels;
-        FontLibrary.Language = GameLanguage.Code(GameLanguage.FromCode(Platform.SystemLanguage));
         FontLibrary.AddFontFolder(Path.Combine(runtime.Assets.Root, "Fonts"));
 
         runtime.Assets.RasterScale = RasterScaleFor(runtime);

@@ -22,6 +22,8 @@ public sealed record LaunchOptions
     public int NotchPixels { get; init; }
     /// <summary>The game server's base address (http or https); null for the built-in setting.</summary>
     public string? Server { get; init; }
+    /// <summary>True when --quality was given: it holds for this run over the stored setting.</summary>
+    public bool QualityGiven { get; init; }
     public RenderQuality Quality { get; init; } = RenderQuality.High;
     /// <summary>Instead of the game: play the how-to-play clip once and save pictures of it into this folder.</summary>
     public string? ClipPreviewDir { get; init; }

@@ -1,4 +1,6 @@
+using Nappington.Core;
 using Nappington.Engine.Hosting;
+using Nappington.Engine.Rendering;
 using Nappington.Engine.Storage;
 
 namespace Nappington.App;
@@ -16,8 +18,8 @@ public static class WindowStart
     public static bool Scripted(LaunchOptions options) => options.Frames != null || options.ClipPreviewDir != null;
 
     /// <summary>
-    /// The window to open: the stored size, position and full screen; <c>--window</c> gives the size for this run
-    /// (opened as a window); a scripted run ignores what is stored.
+    /// The window to open: the stored size, position, full screen and quality; <c>--window</c> gives the size for this run
+    /// (opened as a window) and <c>--quality</c> the quality; a scripted run ignores what is stored.
     /// </summary>
     public static WindowHostOptions Options(LaunchOptions options, IPreferenceStore store)
     {
@@ -27,7 +29,8 @@ public static class WindowStart
         {
             Width = useStoredSize ? stored!.Width : options.WindowWidth,
             Height = useStoredSize ? stored!.Height : options.WindowHeight,
-            Quality = options.Quality,
+            Quality = Scripted(options) || options.QualityGiven ? options.Quality
+                : PlayerSettings.StoredHighQuality(store) is bool high ? (high ? RenderQuality.High : RenderQuality.Low) : options.Quality,
             IconSvgPath = IconPath,
             HighDpi = !Scripted(options),
             Position = stored is { X: int x, Y: int y } ? (x, y) : null,

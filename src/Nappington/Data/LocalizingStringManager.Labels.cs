@@ -33,6 +33,8 @@ public sealed partial class LocalizingStringManager
         }
         label.FontFamily = font;
         if (cjk && sizeChangedTextList.Add(label)) label.LineSpacing /= CjkLineSpacingFactor;
+        // Switched back from a CJK language in the settings: the label's own spacing again.
+        else if (!cjk && sizeChangedTextList.Remove(label)) label.LineSpacing *= CjkLineSpacingFactor;
     }
 
     public void SetLangValue(Text? label, string key)

@@ -37,6 +37,11 @@ public static class LobbyCanvasLayout
         var sound = SoundSwitch.Build(root);
         // A window wider than the goods bar and both corner buttons has the music button up beside the bar, off the rooms.
         sound.GameObject.AddComponent<UpInWideWindow>(u => u.rise = 126f);
+        // The settings gear under the sound switch (beside it would cover the tower's name plate on a narrow screen),
+        // below the notch and up with it in a wide window.
+        var gear = SettingsPopupLayout.Gear(root, new Vector2(1, 1), new Vector2(-24, -258)).GameObject;
+        gear.AddComponent<Nappington.Core.NotchScreenPosition>();
+        gear.AddComponent<UpInWideWindow>(u => u.rise = 126f);
         var start = StartButton(root, scene);
         var menu = RoomMenu(root, lobby);
         // Built last so it draws over the rest of the interface.

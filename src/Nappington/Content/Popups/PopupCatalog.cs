@@ -16,6 +16,7 @@ public static class PopupCatalog
         [E_Popup.PopupAsk] = PopupTemplates.Ask,
         [E_Popup.TostPopup] = PopupTemplates.Tost,
         [E_Popup.PopupAdItem] = Cats.PopupAdItemLayout.AdItem,
+        [E_Popup.PopupSettings] = SettingsPopupLayout.SettingsPopup,
     };
 
     /// <summary>Sets (or replaces) the template of a kind for popup layers built from now on.</summary>

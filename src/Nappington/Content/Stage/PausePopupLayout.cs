@@ -18,7 +18,7 @@ public static class PausePopupLayout
 
     public static void Register() => PopupCatalog.Register(E_Popup.PopupPause, PausePopup);
 
-    /// <summary>A napping cat, a line of text, and two big buttons: resume above, lobby below.</summary>
+    /// <summary>A napping cat, a line of text, two big buttons (resume above, lobby below) and the settings gear.</summary>
     static GameObject BuildPopup()
     {
         var root = PopupLook.Root(nameof(PopupPause));
@@ -44,7 +44,9 @@ public static class PausePopupLayout
             if (label != null) label.FontSize = 44f;
         }
 
-        root.GameObject.AddComponent<PopupPause>(p =>
+        // The settings open over the pause, on its layer, and the stage stays stopped under them.
+        var gear = SettingsPopupLayout.Gear(panel, new Vector2(0, 0.5f), new Vector2(24, 200), 84f);
+        gear.owner = root.GameObject.AddComponent<PopupPause>(p =>
         {
             p.lobbyBtn = lobby;
             p.resumeBtn = resume;

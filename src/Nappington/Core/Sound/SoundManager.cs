@@ -27,6 +27,7 @@ public sealed class SoundManager : MonoSingleton<SoundManager>
     // Made on waking, before the first OnEnable.
     Action endOfFrame = null!;
     Action<Engine.UI.Button> onAnyClick = null!;
+    Action applyVolumes = null!;
     bool clickPending;
 
     protected override void Awake()
@@ -36,7 +37,8 @@ public sealed class SoundManager : MonoSingleton<SoundManager>
         ObjectGenerator.Instance.GenerateObject(BGMListTemplate, Transform);
         endOfFrame = EndOfFrame;
         onAnyClick = _ => clickPending = true;
-        if (AS_BGM != null) AS_BGM.Volume = MusicVolume;
+        applyVolumes = ApplyVolumes;
+        ApplyVolumes();
         // The stored switch holds from the first note, before any sound button exists.
         var prefs = Runtime.Running.Preferences;
         if (prefs.HasKey(GameConfig.SOUND_IS_ON)) SetBGMOn(prefs.GetInt(GameConfig.SOUND_IS_ON) == 1);
@@ -46,12 +48,26 @@ public sealed class SoundManager : MonoSingleton<SoundManager>
     {
         Runtime.Running.EndOfFrame += endOfFrame;
         Engine.UI.Button.AnyClicked += onAnyClick;
+        PlayerSettings.VolumesChanged += applyVolumes;
     }
 
     protected override void OnDisable()
     {
         Runtime.Running.EndOfFrame -= endOfFrame;
         Engine.UI.Button.AnyClicked -= onAnyClick;
+        PlayerSettings.VolumesChanged -= applyVolumes;
+    }
+
+    /// <summary>
+    /// The player's volumes on the voices, heard from the next sample: music under <see cref="MusicVolume"/>,
+    /// effects and the count at their own. Mute (the sound switch) stays apart from them.
+    /// </summary>
+    void ApplyVolumes()
+    {
+        float effects = PlayerSettings.EffectsVolumePercent / (float)PlayerSettings.FullVolume;
+        if (AS_BGM != null) AS_BGM.Volume = MusicVolume * PlayerSettings.MusicVolumePercent / PlayerSettings.FullVolume;
+        if (AS_SFX != null) AS_SFX.Volume = effects;
+        if (AS_Count != null) AS_Count.Volume = effects;
     }
 
     void EndOfFrame()

@@ -27,6 +27,8 @@ public sealed class TowerNamePlate : Behaviour
     public Color textColor = Color.Black;
 
     Texture? texture;
+    int towerId = -1;
+    Action? relay;
 
     /// <summary>The text key of the name shown, or null before <see cref="SetTower"/>.</summary>
     public string? Key { get; private set; }
@@ -36,6 +38,7 @@ public sealed class TowerNamePlate : Behaviour
 
     public void SetTower(int towerId)
     {
+        this.towerId = towerId;
         if (board != null && towerId >= 0 && towerId < boards.Length) board.Sprite = boards[towerId];
         Key = KeyPrefix + (towerId + 1);
         Shown = LocalizingStringManager.HasInstance ? LocalizingStringManager.Instance.GetLangValue(Key) : null;
@@ -60,6 +63,19 @@ public sealed class TowerNamePlate : Behaviour
         if (texture == null) return;
         Runtime.Current?.Backend?.Release(texture);
         texture = null;
+    }
+
+    /// <summary>A language chosen in the settings draws the name again at once.</summary>
+    protected override void OnEnable() => Nappington.Core.PlayerSettings.LanguageChanged += relay ??= Redraw;
+
+    protected override void OnDisable()
+    {
+        if (relay != null) Nappington.Core.PlayerSettings.LanguageChanged -= relay;
+    }
+
+    void Redraw()
+    {
+        if (towerId >= 0) SetTower(towerId);
     }
 
     protected override void OnDestroy() => Release();

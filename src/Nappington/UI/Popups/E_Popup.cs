@@ -17,4 +17,5 @@ public enum E_Popup
     PopupShop = 12,
     SelectStage = 13,
     TostPopup = 14,
+    PopupSettings = 15,
 }
