@@ -21,7 +21,7 @@ public class SettingsScreenshotTests : IDisposable
 
     public SettingsScreenshotTests(ITestOutputHelper output) => this.output = output;
 
-    static PopupSettings? Settings => PopupManager.Current?.GetCurrentPopup() as PopupSettings;
+    static PopupSettings Settings => PopupManager.Current?.GetCurrentPopup() as PopupSettings;
 
     [WindowTheory]
     [InlineData(450, 800)]
@@ -94,7 +94,7 @@ public class SettingsScreenshotTests : IDisposable
         if (WindowProcess.Elsewhere(this, output, nameof(The_full_screen_and_quality_buttons_change_the_window_itself))) return;
         var full = ScreenshotWindow.Shot("settings-full-screen");
         var seen = new List<string>();
-        ScreenshotWindow? screen = null;
+        ScreenshotWindow screen = null;
         (int X, int Y, int Width, int Height) monitor = default;
         void Note(string what)
         {
