@@ -16,13 +16,11 @@ public class LobbyShapeTests
 
     const float RoomSpacing = 2f * 2.85f;
 
+    /// <summary>Portrait, the phone's own, wide, wider, 4:3 landscape and a tall 9:21.</summary>
+    public static TheoryData<int, int> Shapes => new() { { 450, 800 }, { 720, 1280 }, { 1000, 600 }, { 1280, 720 }, { 1024, 768 }, { 450, 1050 } };
+
     [Theory]
-    [InlineData(450, 800)]
-    [InlineData(720, 1280)]
-    [InlineData(1000, 600)]
-    [InlineData(1280, 720)]
-    [InlineData(1024, 768)]
-    [InlineData(450, 1050)]
+    [MemberData(nameof(Shapes))]
     public void TheCloseUpShowsTheWholeRoomAndItsMenuInsideTheWindowOffTheNeighbour(int width, int height)
     {
         float aspect = (float)width / height;
@@ -94,12 +92,7 @@ public class LobbyShapeTests
     }
 
     [Theory]
-    [InlineData(450, 800)]
-    [InlineData(720, 1280)]
-    [InlineData(1000, 600)]
-    [InlineData(1280, 720)]
-    [InlineData(1024, 768)]
-    [InlineData(450, 1050)]
+    [MemberData(nameof(Shapes))]
     public void TheBagKeepsThePortraitWidthAndItsItemsAReadableSize(int width, int height)
     {
         var (w, h) = Layout(width, height);
