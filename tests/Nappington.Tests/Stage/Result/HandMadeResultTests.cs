@@ -37,7 +37,7 @@ public class HandMadeResultTests : ResultTest
         Assert.Equal(0, ConsumeCount(3002));
         Assert.Equal(0, saves);
         Assert.Equal(stored, SavedRecord);
-        Assert.Empty(Events.Events.Where(e => e.Name is "COIN_EARNED" or "JEWEL_EARNED"));
+        Assert.DoesNotContain(Events.Events, e => e.Name is "COIN_EARNED" or "JEWEL_EARNED");
     }
 
     [Fact]
