@@ -116,10 +116,17 @@ public static class PopupLook
         return label.GetComponent<Text>();
     }
 
-    /// <summary>The round "x" at the panel's top-right corner; callers bind it to the popup's close.</summary>
-    public static Button CloseButton(RectTransform panel)
+    /// <summary>How far in the "x" of a panel as wide as the narrowest window sits (the shop, the stage selection).</summary>
+    public const float WidePanelCloseInset = 26f;
+
+    /// <summary>
+    /// The round "x" at the panel's top-right corner, <paramref name="inset"/> units in; a panel as wide as the
+    /// narrowest window sets it further in so the x is never cut by the window's edge. Callers bind it to the
+    /// popup's close.
+    /// </summary>
+    public static Button CloseButton(RectTransform panel, float inset = 4f)
     {
-        var rt = UiBuild.Centred("Close", panel, new Vector2(1f, 1f), new Vector2(-4, -4), new Vector2(88, 88));
+        var rt = UiBuild.Centred("Close", panel, new Vector2(1f, 1f), new Vector2(-inset, -4), new Vector2(88, 88));
         var face = UiBuild.Image(rt, UiBuild.Sprite("popup/button_close"), raycast: true);
         var button = rt.GameObject.AddComponent<Button>();
         button.TargetGraphic = face;

@@ -38,9 +38,7 @@ public static class ShopPopupLayout
         // Below the goods bar, which draws over every popup and shows what the player can spend.
         var panel = PopupLook.Panel(root, new Vector2(664, 1040), new Vector2(0, -56));
         PopupLook.Ribbon(panel, "title_shop", 470);
-        var close = PopupLook.CloseButton(panel);
-        // This panel is the widest: its round "x" sits further in, so a 9:16 window never cuts it.
-        ((RectTransform)close.Transform).AnchoredPosition = new Vector2(-26, -4);
+        var close = PopupLook.CloseButton(panel, PopupLook.WidePanelCloseInset);
 
         var time = CountdownChip(panel);
 

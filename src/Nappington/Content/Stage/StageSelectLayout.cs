@@ -34,9 +34,7 @@ public static class StageSelectLayout
         // Tall, but below the goods bar and its heart timer, which draw over every popup.
         var panel = PopupLook.Panel(root, new Vector2(664, 1036), new Vector2(0, -84));
         PopupLook.Ribbon(panel, "title_stage_select", 470);
-        var close = PopupLook.CloseButton(panel);
-        // As wide as the shop's panel: its round "x" sits as far in, so a 9:16 window never cuts it.
-        ((RectTransform)close.Transform).AnchoredPosition = new Vector2(-26, -4);
+        var close = PopupLook.CloseButton(panel, PopupLook.WidePanelCloseInset);
 
         var view = UiBuild.Stretched("Viewport", panel);
         view.Stretch(22, 86, 22, 84);

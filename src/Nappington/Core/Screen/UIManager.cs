@@ -17,10 +17,13 @@ public sealed class UIManager : MonoSingleton<UIManager>
     }
 
     /// <summary>The unobstructed strip's distance from the screen top, in layout units.</summary>
-    public float GetNotchHeight()
+    public float GetNotchHeight() => GetNotchShare() * referenceResolution.Y;
+
+    /// <summary>The share of the screen's height the notch covers (0 without one).</summary>
+    public static float GetNotchShare()
     {
         var safe = EngineScreen.SafeArea;
         float screenHeight = EngineScreen.Height;
-        return (screenHeight - (safe.Y + safe.Height)) * (referenceResolution.Y / screenHeight);
+        return screenHeight > 0 ? (screenHeight - (safe.Y + safe.Height)) / screenHeight : 0f;
     }
 }

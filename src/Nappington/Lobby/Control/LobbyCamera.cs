@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nappington.Core;
 using Nappington.Engine.Core;
 using Nappington.Engine.Rendering;
 using Nappington.Engine.Tweening;
@@ -95,8 +96,7 @@ public sealed class LobbyCamera : Behaviour
         screenH = Screen.Height;
         float aspect = (float)screenW / Math.Max(1, screenH);
         Log.Info("Now Screen Rate : " + aspect);
-        var safe = Screen.SafeArea;
-        float notch = screenH > 0 ? (screenH - (safe.Y + safe.Height)) / screenH : 0f;
+        float notch = UIManager.GetNotchShare();
         (overviewY, zoomOutSize) = BelowNotch(camInitPos.Y, ZoomOutSizeFor(camOrthoSize, aspect), notch);
         CloseUpSize = ZoomInSizeFor(zoomInSize, aspect);
         closeUpLift = NotchLift(CloseUpSize, notch);
