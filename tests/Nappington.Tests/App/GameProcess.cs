@@ -65,4 +65,23 @@ static class GameProcess
         Directory.CreateDirectory(dir);
         return dir;
     }
+
+    /// <summary>
+    /// A copy of the built assets in a folder of its own, with the lines of one table (<c>CSV/name.csv</c>) passed
+    /// through <paramref name="edit"/>; the caller deletes the folder above it when done.
+    /// </summary>
+    public static string AssetsWithTable(string name, Func<string[], string[]> edit)
+    {
+        var root = Path.Combine(NewDataDir(), "Assets");
+        var source = Path.Combine(AppContext.BaseDirectory, "Assets");
+        foreach (var file in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(root, Path.GetRelativePath(source, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        var table = Path.Combine(root, "CSV", name + ".csv");
+        File.WriteAllLines(table, edit(File.ReadAllLines(table)));
+        return root;
+    }
 }

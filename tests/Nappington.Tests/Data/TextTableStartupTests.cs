@@ -7,20 +7,7 @@ namespace Nappington.Tests.Data;
 public class TextTableStartupTests
 {
     /// <summary>A copy of the built assets whose Localize table is edited.</summary>
-    static string AssetsWithTexts(Func<string[], string[]> edit)
-    {
-        var root = Path.Combine(GameProcess.NewDataDir(), "Assets");
-        var source = Path.Combine(AppContext.BaseDirectory, "Assets");
-        foreach (var file in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(root, Path.GetRelativePath(source, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-        var table = Path.Combine(root, "CSV", "Localize.csv");
-        File.WriteAllLines(table, edit(File.ReadAllLines(table)));
-        return root;
-    }
+    static string AssetsWithTexts(Func<string[], string[]> edit) => GameProcess.AssetsWithTable("Localize", edit);
 
     public static TheoryData<string, string, string> Edits => new()
     {

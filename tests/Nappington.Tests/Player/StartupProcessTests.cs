@@ -6,23 +6,12 @@ namespace Nappington.Tests.Player;
 public class StartupProcessTests
 {
     /// <summary>A copy of the built assets whose Option table has one cell changed.</summary>
-    static string AssetsWithOption(string find, string replace)
+    static string AssetsWithOption(string find, string replace) => GameProcess.AssetsWithTable("Option", lines =>
     {
-        var root = Path.Combine(GameProcess.NewDataDir(), "Assets");
-        var source = Path.Combine(AppContext.BaseDirectory, "Assets");
-        foreach (var file in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(root, Path.GetRelativePath(source, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-        var option = Path.Combine(root, "CSV", "Option.csv");
-        var lines = File.ReadAllLines(option);
         Assert.Contains(find, lines[1]);
         lines[1] = lines[1].Replace(find, replace);
-        File.WriteAllLines(option, lines);
-        return root;
-    }
+        return lines;
+    });
 
     [Fact]
     public void AFaultyTableStopsAHeadlessRunWithOneClearLine()
