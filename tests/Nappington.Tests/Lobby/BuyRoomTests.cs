@@ -33,15 +33,24 @@ public class BuyRoomTests : LobbyTest
         return new RoomInfo { roomId = (int)node["roomId"]!, isOpen = (bool)node["isOpen"]! };
     }
 
+    /// <summary>The room's prices, over a closed room in the picture of its own tower.</summary>
     [Theory]
-    [InlineData(1, 102, true, false)]  // 400 coins, no jewel price
-    [InlineData(2, 103, true, true)]   // 700 coins or 30 jewels
-    public void ThePopupOffersTheRoomsOwnPrices(int index, int roomId, bool coin, bool jewel)
+    [InlineData(0, 1, 102, true, false, "room_locked")]    // 400 coins, no jewel price
+    [InlineData(0, 2, 103, true, true, "room_locked")]     // 700 coins or 30 jewels
+    [InlineData(1, 0, 201, true, true, "room_locked_b")]   // the second tower: 2400 coins or 90 jewels
+    public void ThePopupOffersTheRoomsOwnPrices(int hotel, int index, int roomId, bool coin, bool jewel, string picture)
     {
         EnterLobby();
-        var popup = OpenFor(Room(0, index));
+        if (hotel > 0)
+        {
+            OpenFirstTower();
+            Lobby.MoveHotel(hotel);
+            Host.RunSeconds(0.6f);
+        }
+        var popup = OpenFor(Room(hotel, index));
         var row = SpecDataManager.GetRoom(roomId);
         Assert.Equal(roomId, popup.roomId);
+        Assert.Equal(picture, popup.roomImage.Sprite.Name);
         Assert.Equal(coin, popup.starButton.GameObject.ActiveSelf);
         Assert.Equal(jewel, popup.jewelButton.GameObject.ActiveSelf);
         if (coin) Assert.Equal(row.open_price.ToString(), popup.starPrice.Value);

@@ -48,6 +48,43 @@ public class LobbyCameraTests : LobbyTest
         Assert.Equal(target.Y - 1.8f, CamPos.Y, 4);
         Assert.Equal(-20f, CamPos.Z, 4);
     }
+
+    /// <summary>
+    /// A window that takes a narrower shape: the overview refits at once or at the end of a zoom-out under way; a
+    /// close-up, or a zoom towards one, keeps the size it has, and the next close-up takes the new shape's.
+    /// </summary>
+    [Theory]
+    [InlineData("overview", true)]
+    [InlineData("zooming out", true)]
+    [InlineData("close-up", false)]
+    [InlineData("zooming in", false)]
+    public void AWindowThatChangesShapeRefitsTheOverviewAndLeavesACloseUpItsSize(string when, bool refits)
+    {
+        EnterLobby();
+        var room = Room(0, 0);
+        if (when != "overview") ZoomInto(room);
+        if (when == "zooming in")
+        {
+            Lobby.SetStateHotel();
+            Host.RunSeconds(0.4f);
+            Lobby.ClickRoom(room);
+        }
+        if (when == "zooming out") Lobby.SetStateHotel();
+        Host.Step(4);
+        Runtime.Resize(450, 1050);
+        Host.RunSeconds(0.5f);
+
+        float overview = LobbyCamera.ZoomOutSizeFor(13f, 450f / 1050f);
+        Assert.Equal(overview, Cam.zoomOutSize, 3);
+        Assert.Equal(refits ? overview : 5f, CamSize, 3);
+        if (refits) return;
+        Lobby.SetStateHotel();
+        Host.RunSeconds(0.5f);
+        Assert.Equal(overview, CamSize, 3);
+        Lobby.ClickRoom(room);
+        Host.RunSeconds(0.5f);
+        Assert.Equal(LobbyCamera.ZoomInSizeFor(5f, 450f / 1050f), CamSize, 3);
+    }
 }
 
 public class LobbyCameraOwnerTests : LobbyTest

@@ -218,4 +218,21 @@ public class LobbyModeTests : LobbyTest
         Host.RunSeconds(0.4f);
         Assert.Null(Popups.GetCurrentPopup());
     }
+
+    /// <summary>The quit question promises saved progress only while saving works.</summary>
+    [Theory]
+    [InlineData(false, LobbyKeys.AskQuitKey)]
+    [InlineData(true, LobbyKeys.AskQuitUnsavedKey)]
+    public void EscapeOnTheOverviewAsksTheQuestionThatFitsTheSave(bool savesFail, string key)
+    {
+        EnterLobby();
+        Store.FailSaves = savesFail;
+        Data.coin += 1;
+        Nappington.Player.PlayerDataManager.SaveData();
+        Host.Step();
+        Host.PressKey(Key.Escape);
+        Host.Step(2);
+        var ask = Assert.IsType<PopupAsk>(Popups.GetCurrentPopup());
+        Assert.Equal(Localized(key), ask.msgTxt.Value);
+    }
 }

@@ -186,6 +186,22 @@ public class TutorialScriptTests : TutorialTest
     }
 
     [Fact]
+    public void WhileTheGuideLeadsTheLobbyKeysNeitherLeaveNorStepNorAsk()
+    {
+        StartTutorial();
+        foreach (var key in new[] { Key.Escape, Key.Right })
+        {
+            Host.PressKey(key);
+            Host.Step(2);
+        }
+        Host.RunSeconds(0.6f);
+        Assert.Null(PopupManager.Current.GetCurrentPopup());
+        Assert.Equal(0, Lobby.curFocusHotelId);
+        Assert.Equal(0f, CamPos.X, 3);
+        Assert.Equal(1, Step);
+    }
+
+    [Fact]
     public void ReturningFromTheTutorialStageMakesNoSecondTutorial()
     {
         StartTutorial();

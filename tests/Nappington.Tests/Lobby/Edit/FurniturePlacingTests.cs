@@ -110,6 +110,7 @@ public sealed class FurniturePlacingTests : RoomModeTest
         Own(floor, 1);
         EnterFurnitureMode();
         Assert.Equal("6/7", rate.furnitureCntTxt.Value);
+        Assert.Equal(6f / 7f, rate.slide.Value, 4);
         // Opening the panel shows the room as it is: the furnished spots ticked, no cat popping.
         Assert.Equal(Enumerable.Range(0, 7).Select(o => o < 6 ? 0 : 1),
             Furniture.buttons.Select(b => Array.IndexOf(b.stateSprite, b.buttonImg.Sprite)));
