@@ -149,6 +149,40 @@ public class TutorialScriptTests : TutorialTest
         }, seen);
     }
 
+    /// <summary>The tap area over each control pointed at is the control's size, and never smaller than a fingertip.</summary>
+    [Fact]
+    public void TheGuidesTapAreaIsWhatItCoversButNeverSmallerThanAFingertip()
+    {
+        var seen = new List<(string, System.Numerics.Vector2)>();
+        void Note(string what) => seen.Add((what, ((RectTransform)Guide.tutorialBtn.Transform).SizeDelta));
+        StartTutorial();
+        TapTalk();
+        Note("start");
+        TapFinger();
+        Assert.True(Host.RunUntil(() => Runtime.Scenes.ActiveScene.BuildIndex == (int)SceneType.InGame && BlockGameMain.Current != null && Step == 3, 900));
+        Host.RunSeconds(0.6f);
+        ClearStageAndReturn();
+        ServeAndEnter();
+        TapTalk();
+        Note("furniture tab");
+        TapFinger();
+        Note("slot");
+        Host.RunSeconds(0.6f);
+        TapFinger();
+        Note("piece");
+
+        var ui = Lobby.lobbyCanvas;
+        var fingertip = new System.Numerics.Vector2(110f, 110f);
+        Assert.Equal(new[]
+        {
+            ("start", System.Numerics.Vector2.Max(((RectTransform)ui.startGameBtn.Transform).Rect.Size, fingertip)),
+            ("furniture tab", System.Numerics.Vector2.Max(((RectTransform)ui.roomModePanel.categoryBtns[(int)InventoryType.Furniture].Transform).Rect.Size, fingertip)),
+            ("slot", fingertip),   // a 104-unit slot button
+            ("piece", fingertip),  // a 100-unit list entry
+        }, seen);
+        Assert.NotEqual(fingertip, seen[0].Item2);
+    }
+
     static void AssertSameRect(Engine.Rendering.RectF a, Engine.Rendering.RectF b)
     {
         Assert.Equal(a.X, b.X, 1);
@@ -268,6 +302,24 @@ public class TutorialScriptTests : TutorialTest
         TapFinger(0.2f);
         Assert.True(Host.RunUntil(() => Step == 6, 120));
         Assert.Equal(LobbyModeState.Room, Lobby.nowLobbyType);
+    }
+
+    [Fact]
+    public void AFirstGuestWhoseTreatNeverEndsHoldsTheScriptOnlyUntilTheTimeout()
+    {
+        StartTutorial();
+        PlayIntoStage();
+        ClearStageAndReturn();
+        foreach (var cat in Room(0, 0).guestCats.Cast<Cat>()) cat.Animator.Speed = 0f;
+        int coins = Data.coin;
+        TapFinger(0.2f);
+        Assert.True(Data.coin > coins, "the first guest was not served");
+        Host.RunSeconds(TutorialManager.ServeTimeout - 0.5f);
+        Assert.Equal(4, Step);
+        Host.RunSeconds(0.6f);
+        Assert.Equal(5, Step);
+        Assert.Contains(Infos, l => l.Contains("took too long", StringComparison.Ordinal));
+        Assert.True(Guide.finger.GameObject.ActiveInHierarchy, "the room is not pointed at again");
     }
 
     /// <summary>A skip past what cannot be shown still says goodbye with the closing talk, not the next one in line.</summary>
