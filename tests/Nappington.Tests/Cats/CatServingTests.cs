@@ -88,11 +88,27 @@ public class CatServingTests : CatTest
         cat.endAniEvent = () => calls++;
         cat.requestItem.UseItem();
         var obj = cat.aniItemObj;
+        Host.Step(3);
+        Assert.Same(obj, cat.aniItemObj); // still playing: leaving the idle state for it is no end
+        Assert.Equal(0, calls);
         Host.RunSeconds(ActionSeconds + 0.1f);
         Assert.Null(cat.aniItemObj);
         Assert.False(obj.ActiveSelf);
         Assert.Equal(1, calls);
         Assert.Null(cat.endAniEvent);
+    }
+
+    [Fact]
+    public void AServingWhileTheLastItemStillPlaysPutsThatItemAway()
+    {
+        Pause(0, 0); // the next request comes at once
+        var cat = OneCat(3001, owned: 3);
+        cat.requestItem.UseItem();
+        Host.Step(2);
+        Assert.NotNull(cat.aniItemObj);
+        Assert.NotNull(cat.requestItem);
+        cat.requestItem.UseItem();
+        Assert.Single(cat.catUseItemParent.Children, c => c.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -158,6 +174,9 @@ public class CatServingTests : CatTest
         cat.requestItem.UseItem();
         Host.RunSeconds(2.1f);
         Assert.Equal(3005, cat.requestItem.itemId);
+        Host.RunSeconds(0.35f);
+        Assert.Equal(new Vector3(0f, 5f, 0f), cat.requestItem.Transform.LocalPosition);
+        Assert.Equal(new Vector3(3f, 3f, 1f), cat.requestItem.Transform.LocalScale);
     }
 
     [Fact]
@@ -182,6 +201,24 @@ public class CatServingTests : CatTest
         EventDispatcher.Dispatch(EVENT_ID.RefreshConsumeItem, new Nappington.Player.InvenItemInfo(3005, 0));
         EventDispatcher.Dispatch(EVENT_ID.RefreshConsumeItem);
         Assert.True(cats[1].requestItem.isHaveMark.ActiveSelf);
+    }
+
+    [Theory]
+    // need grades of a cat row of ours with one grade above 0, on either side
+    [InlineData(1, 0)]
+    [InlineData(0, 2)]
+    [InlineData(-1, 3)]
+    public void ACatWithOneNeedGradeAsksOnlyForItemsOfThatGrade(int grade1, int grade2)
+    {
+        Characters[1901] = new Spec.Character { cat_id = 1901, entrance_tower1 = 3, coinmake_instant = 5, need_grade1 = grade1, need_grade2 = grade2 };
+        BuildManager();
+        var cat = Guests(Tower(2, 0).rooms[0]).Single();
+        int grade = Math.Max(grade1, grade2);
+        for (int i = 0; i < 30; i++)
+        {
+            cat.SetItem(0);
+            Assert.Equal(grade, SpecDataManager.Instance.GetItem(cat.requestItem.itemId).item_grade);
+        }
     }
 
     [Theory]

@@ -56,6 +56,10 @@ public class BuyRoomTests : LobbyTest
         if (coin) Assert.Equal(row.open_price.ToString(), popup.starPrice.Value);
         if (jewel) Assert.Equal(row.open_jewel.ToString(), popup.jewlPrice.Value);
         Assert.Contains(roomId + ": Room", Infos);
+        Host.Click(UiCentre(popup.closeBtn));
+        Host.RunSeconds(0.4f);
+        Assert.Null(Popups.GetCurrentPopup());
+        Assert.False(Data.hotelInfos[hotel].roomInfos[index].isOpen);
     }
 
     [Fact]

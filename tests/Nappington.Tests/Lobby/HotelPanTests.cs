@@ -131,6 +131,8 @@ public class HotelPanTests : LobbyTest
         Host.RunSeconds(0.6f);
         Host.Click(UiCentre(Surface.leftBtn));
         Assert.Equal(0, Lobby.curFocusHotelId);
+        Assert.False(Surface.leftBtn.GameObject.ActiveSelf);
+        Assert.True(Surface.rightBtn.GameObject.ActiveSelf);
         Host.RunSeconds(0.6f);
 
         Host.PointerMove(Middle);

@@ -40,6 +40,7 @@ public class LobbyCameraTests : LobbyTest
         Assert.True(Cam.IsMove);
         Host.Step(9); // 0.15 s: half way, no easing
         Assert.Equal((13f + 5f) / 2f, CamSize, 1);
+        Assert.Equal((19f + room.Transform.Position.Y - 1.8f) / 2f, CamPos.Y, 1);
         Host.Step(9);
         Assert.False(Cam.IsMove);
         Assert.Equal(5f, CamSize, 4);

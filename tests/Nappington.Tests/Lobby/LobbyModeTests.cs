@@ -93,6 +93,7 @@ public class LobbyModeTests : LobbyTest
         Assert.Null(Lobby.GetCurrentRoom);
         Assert.True(Canvas.startGameBtn.GameObject.ActiveSelf);
         Assert.True(Shown(Canvas.hotelDrag.rightBtn));
+        Assert.False(Shown(Canvas.hotelDrag.leftBtn)); // still at the first tower
         Assert.False(Canvas.roomMenu.GameObject.ActiveSelf);
         Assert.Equal(13f, CamSize, 4);
         Assert.Equal(new Vector3(0, 19, -20), CamPos);
@@ -214,6 +215,10 @@ public class LobbyModeTests : LobbyTest
 
         TapRoom(Room(0, 1));
         Assert.NotNull(Popups.GetCurrentPopup());
+        // The arrows do not step the towers behind a popup.
+        Host.PressKey(Key.Right);
+        Host.Step(2);
+        Assert.Equal(0, Lobby.curFocusHotelId);
         Host.PressKey(Key.Escape);
         Host.RunSeconds(0.4f);
         Assert.Null(Popups.GetCurrentPopup());

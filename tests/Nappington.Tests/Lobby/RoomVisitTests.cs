@@ -58,6 +58,7 @@ public class RoomVisitTests : LobbyTest
         PlayerDataManager.Instance.GetInvenFurniture(last).count = 1;
         var room = Room(0, 0);
         var before = Assert.Single(Guests(room));
+        Assert.True(Host.RunUntil(() => before.requestItem != null, 600));
         ZoomInto(room);
         var panel = Lobby.lobbyCanvas.roomModePanel;
         TapUi(panel.categoryBtns[(int)InventoryType.Furniture], 0.6f);
@@ -76,9 +77,22 @@ public class RoomVisitTests : LobbyTest
         Assert.Equal(new[] { -1.5f, 1.5f }, cats.Select(c => c.Transform.LocalPosition.X));
         Assert.All(cats, AssertArriving);
         Assert.All(cats, c => Assert.True(c.GameObject.ActiveInHierarchy));
+        // The guest before them has left, and its bubble with it: the bubbles shown are the new guests' own.
+        Assert.DoesNotContain(before, cats);
+        Assert.False(before.GameObject.ActiveSelf);
+        var bubbles = room.catLocation.Children.Where(t => t.GameObject.ActiveSelf && t.GameObject.GetComponent<RequestItem>() != null);
+        Assert.Equal(cats.Where(c => c.requestItem != null).Select(c => c.requestItem.Transform).ToHashSet(), bubbles.ToHashSet());
         // The room's zoom reaches the new guests: big on the overview, small in the close-up.
         Host.RunSeconds(0.5f);
         Assert.All(cats, c => Assert.Equal(leave == "home", c.isZoomOut));
+
+        // Furniture mode again, leaving without a placement: the new guests stay.
+        if (leave == "home") ZoomInto(room);
+        TapUi(panel.categoryBtns[(int)InventoryType.Furniture], 0.6f);
+        TapUi(Lobby.lobbyCanvas.furniturePanel.GetButton(0).btn);
+        Host.Click(UiCentre(panel.homeBtn));
+        Host.Step(2);
+        Assert.Equal(cats, Guests(room));
     }
 
     [Fact]

@@ -57,6 +57,32 @@ public class TouchTests : LobbyTest
     }
 
     [Fact]
+    public void AnItemTwoGuestsAskForServesOnlyTheFirstOfThemPerTap()
+    {
+        EnterLobby(prepare: d =>
+        {
+            var info = d.hotelInfos[0].roomInfos[0];
+            for (int order = 0; order < GameConfig.FURNITURE_COUNT; order++)
+                info.furnitures[order].furnitureSpecId = PiecesOfType(GameConfig.GetFurnitureSlotType(order + 1))[0];
+        });
+        var room = Room(0, 0);
+        Assert.True(Host.RunUntil(() => room.guestCats.Count == 2 && room.guestCats.Cast<Cat>().All(c => c.requestItem != null), 600));
+        var cats = room.guestCats.Cast<Cat>().ToArray();
+        int asked = cats[0].requestItem.itemId;
+        cats[1].SetItem(asked);
+        var entry = PlayerDataManager.Instance.GetInvenConsumeItem(asked) ?? new InvenItemInfo(asked, 0);
+        if (!Data.invenConsumeItems.Contains(entry)) Data.invenConsumeItems.Add(entry);
+        entry.count = 2;
+        EventDispatcher.Dispatch(EVENT_ID.RefreshConsumeItem, entry);
+        ZoomInto(room);
+
+        TapUi(Canvas.inventoryPanel.consumeItemList.slots.First(s => s.dataId == asked));
+        Assert.Null(cats[0].requestItem);
+        Assert.NotNull(cats[1].requestItem);
+        Assert.Equal(1, entry.count);
+    }
+
+    [Fact]
     public void APieceTappedWithNoSlotChosenShowsTheRingOnTheFirstFreeSlotOfItsTypeAndTheNextTapPlacesItThere()
     {
         EnterLobby(prepare: d => d.hotelInfos[0].roomInfos[0].furnitures[0].furnitureSpecId = PiecesOfType(GameConfig.FURNITUR_SLOT_WALLOBJ_L)[0]);

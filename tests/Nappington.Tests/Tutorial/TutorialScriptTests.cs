@@ -183,6 +183,51 @@ public class TutorialScriptTests : TutorialTest
         Assert.NotEqual(fingertip, seen[0].Item2);
     }
 
+    /// <summary>Right after each tap the guide has let go of what was tapped: no button, copy or dimmer left over it.</summary>
+    [Fact]
+    public void RightAfterEachTapTheGuideLetsGoOfWhatWasTapped()
+    {
+        var seen = new List<string>();
+        void Tapped(string what)
+        {
+            Host.Step();
+            seen.Add($"{what}: {Sees()}");
+        }
+        StartTutorial();
+        TapTalk();
+        Host.Click(FingerPoint);
+        Tapped("start");
+        Assert.True(Host.RunUntil(() => Runtime.Scenes.ActiveScene.BuildIndex == (int)SceneType.InGame && BlockGameMain.Current != null && Step == 3, 900));
+        Host.RunSeconds(0.6f);
+        ClearStageAndReturn();
+        Host.Click(FingerPoint);
+        Tapped("first guest");
+        Assert.True(Host.RunUntil(() => Step == 5, 900));
+        Host.RunSeconds(0.3f);
+        Host.Click(FingerPoint);
+        Tapped("room");
+        Assert.True(Host.RunUntil(() => Step == 6, 120));
+        Host.RunSeconds(0.3f);
+        TapTalk();
+        Host.Click(FingerPoint);
+        Tapped("furniture tab");
+        Host.RunSeconds(0.4f);
+        Host.Click(FingerPoint);
+        Tapped("slot");
+        Host.RunSeconds(0.6f);
+        Host.Click(FingerPoint);
+        Tapped("piece");
+        Assert.Equal(new[]
+        {
+            "start: ",
+            "first guest: glow",
+            "room: ",
+            "furniture tab: talk paw dim",
+            "slot: talk paw dim",
+            "piece: talk paw",
+        }, seen);
+    }
+
     static void AssertSameRect(Engine.Rendering.RectF a, Engine.Rendering.RectF b)
     {
         Assert.Equal(a.X, b.X, 1);
@@ -207,8 +252,11 @@ public class TutorialScriptTests : TutorialTest
             Host.Step(2);
             Assert.NotEqual(E_Popup.PopupPause, PopupManager.Current.GetCurrentPopupType());
         }
+        // The goods bar shows but takes no taps until the stage begins: a shop would open under the guide.
+        Assert.False(DefaultUIManager.Instance.canvas.RaycastEnabled);
         TapTalk();
         Assert.NotNull(main.timeLimitRoutine);
+        Assert.True(DefaultUIManager.Instance.canvas.RaycastEnabled);
         Assert.False(Guide.tutorialCanvas.GameObject.ActiveSelf);
         Assert.False(Guide.howToPlay.IsShowing);
         foreach (var key in new[] { Key.Escape, Key.Space, Key.P })

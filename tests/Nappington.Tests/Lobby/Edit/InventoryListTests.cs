@@ -130,6 +130,8 @@ public sealed class InventoryListTests : RoomModeTest
         EventDispatcher.Dispatch(EVENT_ID.RefreshInventory, entry);
 
         Assert.Equal("1", ShownSlot(bought).countTxt.Value);
+        var shown = FurnitureList.slots.Where(s => s.GameObject.ActiveSelf).Select(s => s.dataId).ToArray();
+        Assert.Equal(shown.Distinct(), shown);
     }
 
     void ShowAll() => Inventory.ShowAllFurnitures();

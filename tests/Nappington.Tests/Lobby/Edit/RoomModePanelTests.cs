@@ -53,6 +53,8 @@ public sealed class RoomModePanelTests : RoomModeTest
         Assert.False(Furniture.GameObject.ActiveSelf);
         Assert.True(Inventory.consumeItemList.GameObject.ActiveSelf);
         Assert.True(Panel.categoryBtns[(int)InventoryType.ConsumeItem].isOn);
+        Assert.Equal(new[] { true, false }, Panel.categoryBtns.Select(b => b.onBtnGraphic.ActiveSelf));
+        Assert.Equal(new[] { false, true }, Panel.categoryBtns.Select(b => b.offBtnGraphic.ActiveSelf));
 
         Host.Click(Centre(Panel.shopBtn));
         Host.Click(Centre(Panel.homeBtn));
