@@ -194,7 +194,8 @@ public sealed class LobbyManager : ScenePart<LobbyManager>, ILobbyModes, IGuided
     /// <summary>Pans the overview sideways with the finger, never past the end towers.</summary>
     public void DragHotel(Vector2 dragDelta, bool isDragEnd)
     {
-        if (nowLobbyType != LobbyModeState.Hotel || lobbyCamera == null || hotelList == null || hotelList.Count == 0) return;
+        // No towers in a lobby short of a part, which built none.
+        if (nowLobbyType != LobbyModeState.Hotel || hotelList == null || hotelList.Count == 0) return;
         float x = lobbyCamera.Transform.Position.X - sensitive * (Time.DeltaTime * dragDelta.X);
         // The finger takes over from a focus move or a zoom's sideways part still under way.
         lobbyCamera.PanX(Math.Clamp(x, hotelList[0].Transform.Position.X, hotelList[^1].Transform.Position.X));
@@ -204,7 +205,7 @@ public sealed class LobbyManager : ScenePart<LobbyManager>, ILobbyModes, IGuided
     /// <summary>Focuses the tower nearest the camera; ties keep the lower index.</summary>
     public void RefreshFocusHotel()
     {
-        if (lobbyCamera == null || hotelList == null || hotelList.Count == 0) return;
+        if (hotelList == null || hotelList.Count == 0) return;
         var cam = lobbyCamera.Transform.Position;
         int best = 0;
         float bestDistance = float.MaxValue;
@@ -225,7 +226,7 @@ public sealed class LobbyManager : ScenePart<LobbyManager>, ILobbyModes, IGuided
         if (hotelList == null || id >= hotelList.Count) return;
         if (id < 0) id = 0;
         curFocusHotelId = id;
-        if (lobbyCamera != null) lobbyCamera.FocusX(hotelList[id].Transform.Position.X);
+        lobbyCamera.FocusX(hotelList[id].Transform.Position.X);
         hotelFocusEvent?.Invoke();
     }
 }
