@@ -24,9 +24,10 @@ internal static class WindowBench
     const int Width = 450, Height = 800;
 
     /// <summary>Runs the window part in a child process (under xvfb-run when there is no display), echoing its lines.</summary>
-    public static int Launch(string quality, string shotsDir)
+    public static int Launch(string quality, string shotsDir, bool lobbyOnly = false)
     {
         var args = new List<string> { "--window", "--quality", quality };
+        if (lobbyOnly) args.Add("--lobby-only");
         if (shotsDir != null) args.AddRange(new[] { "--shots", shotsDir });
         return LaunchChild(args);
     }
@@ -52,7 +53,7 @@ internal static class WindowBench
         return child.ExitCode;
     }
 
-    public static int Run(string quality, string shotsDir)
+    public static int Run(string quality, string shotsDir, bool lobbyOnly = false)
     {
         Log.EchoInfo = false;
         bool high = quality != "low";
@@ -74,6 +75,12 @@ internal static class WindowBench
         Console.WriteLine($"first frame {sinceStart.TotalMilliseconds:F0} ms after the process started");
         while (!InCalmLobby() && title.Count < 1200) Frame(runtime, title, PointerInput.None);
         Console.WriteLine($"title to lobby ({title.Count} frames): {title.Describe()}");
+
+        if (lobbyOnly)
+        {
+            LobbyViews(runtime);
+            return 0;
+        }
 
         // ---- one-off hitches, before anything is warm
         var popup = new FrameSeries();
@@ -97,17 +104,7 @@ internal static class WindowBench
         ToLobby(runtime);
 
         // ---- steady scenarios
-        foreach (var scenario in LobbyScenarios)
-        {
-            scenario.Enter();
-            Frames(runtime, null, 30);
-            var s = new FrameSeries();
-            Frames(runtime, s, 600);
-            Console.WriteLine($"{scenario.Name} (10 s): {s.Describe()}");
-        }
-        LobbyBench.BackToOverview();
-        Frames(runtime, null, 60);
-        IdleLobby(runtime);
+        LobbyViews(runtime);
         foreach (int factor in new[] { 1, 2 })
         {
             int tiles = StageBench.Enter(row, factor, () => Frame(runtime, null, PointerInput.None));
@@ -131,6 +128,22 @@ internal static class WindowBench
             ToLobby(runtime);
         }
         return 0;
+    }
+
+    /// <summary>Each of the lobby's views for 10 s, then the idle overview paced at 60 Hz.</summary>
+    static void LobbyViews(Runtime runtime)
+    {
+        foreach (var scenario in LobbyScenarios)
+        {
+            scenario.Enter();
+            Frames(runtime, null, 30);
+            var s = new FrameSeries();
+            Frames(runtime, s, 600);
+            Console.WriteLine($"{scenario.Name} (10 s): {s.Describe()}");
+        }
+        LobbyBench.BackToOverview();
+        Frames(runtime, null, 60);
+        IdleLobby(runtime);
     }
 
     /// <summary>The game's runtime over a bench window: no sound, an in-memory store, seed 1.</summary>
@@ -164,14 +177,22 @@ internal static class WindowBench
         var limiter = new FrameLimiter(60);
         var cpu = process.TotalProcessorTime;
         var wall = Stopwatch.StartNew();
+        int still = 0, whole = 0;
+        double changedShare = 0;
         for (int i = 0; i < 300; i++)
         {
             runtime.Frame(Step, PointerInput.None);
+            var damage = runtime.Frames?.LastDamage ?? FrameDamage.Everything;
+            if (damage.IsNone) still++;
+            else if (damage.Whole) whole++;
+            else changedShare += damage.PartPixels / ((double)Screen.Width * Screen.Height);
             limiter.Wait();
         }
         process.Refresh();
         double cores = (process.TotalProcessorTime - cpu).TotalSeconds / wall.Elapsed.TotalSeconds;
-        Console.WriteLine($"idle lobby paced at 60 Hz (300 frames in {wall.Elapsed.TotalSeconds:F2} s): {cores:F2} of a core");
+        int inPart = 300 - still - whole;
+        Console.WriteLine($"idle lobby paced at 60 Hz (300 frames in {wall.Elapsed.TotalSeconds:F2} s): {cores:F2} of a core; " +
+                          $"frames still {still}, changed whole {whole}, in part {inPart} (on average {(inPart > 0 ? changedShare / inPart : 0):P0} of the screen)");
     }
 
     static bool InCalmLobby() =>

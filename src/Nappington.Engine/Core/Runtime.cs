@@ -42,6 +42,9 @@ public sealed class Runtime : IDisposable
     /// <summary>Called once at the end of every frame, after routines waiting for it.</summary>
     public event Action? EndOfFrame;
 
+    /// <summary>Records the drawing when the backend is handed only what changed; absent when it draws every frame whole.</summary>
+    public FrameRecorder? Frames { get; }
+
     /// <summary>Where the last frame's time went (benchmarks, the developer overlay).</summary>
     public FrameTimings LastFrameTimings { get; private set; }
 
@@ -77,6 +80,7 @@ public sealed class Runtime : IDisposable
         Audio = new AudioSystem(options.AudioBackend ?? new SilentAudioBackend());
         Preferences = options.Preferences ?? new MemoryPreferenceStore();
         Assets = new AssetStore(options.AssetRoot) { UploadsAhead = !Backend.IsHeadless };
+        if (options.DrawsOnlyChanges ?? !Backend.IsHeadless) Frames = new FrameRecorder(Backend);
     }
 
     /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds with the host's pointer state.</summary>
@@ -104,9 +108,19 @@ public sealed class Runtime : IDisposable
         Audio.Update();
 
         long drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
-        Backend.BeginFrame(WorldRenderer.BackgroundColor);
-        WorldRenderer.Draw(Backend);
-        UIRenderer.Draw(Backend);
+        if (Frames != null)
+        {
+            var list = Frames.Begin(WorldRenderer.BackgroundColor, Screen.Width, Screen.Height);
+            WorldRenderer.Draw(list);
+            UIRenderer.Draw(list);
+            Backend.DrawFrame(list, Frames.Finish());
+        }
+        else
+        {
+            Backend.BeginFrame(WorldRenderer.BackgroundColor);
+            WorldRenderer.Draw(Backend);
+            UIRenderer.Draw(Backend);
+        }
         Routines.RunEndOfFrame();
         EndOfFrame?.Invoke();
         long presentStart = System.Diagnostics.Stopwatch.GetTimestamp();

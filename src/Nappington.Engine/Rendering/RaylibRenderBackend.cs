@@ -88,9 +88,13 @@ public sealed class RaylibRenderBackend : IRenderBackend
     public void BeginFrame(Color clear)
     {
         if (disposed) return;
-        Raylib.BeginDrawing();
+        if (!morePart)
+        {
+            Raylib.BeginDrawing();
+            boxes = quads = drawCalls = worldDrawCalls = textureBinds = 0;
+        }
         inFrame = true;
-        boxes = quads = drawCalls = worldDrawCalls = textureBinds = 0;
+        skipped = false;
         batchTexture = whiteId;
         batchHasGeometry = false;
         windowW = targetW = Math.Max(1, Raylib.GetRenderWidth());
@@ -99,10 +103,12 @@ public sealed class RaylibRenderBackend : IRenderBackend
         superBound = worldDrawnDirect = false;
         screenW = Math.Max(1, Screen.Width);
         screenH = Math.Max(1, Screen.Height);
+        if (toCanvas) BindCanvas();
+        else canvasHolds = false;
         Rlgl.Viewport(0, 0, targetW, targetH);
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
         Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableScissorTest();
+        ClipToDamage();
         clipDepth = 0;
         EnterScreenPass();
         Rlgl.EnableDepthMask();
@@ -111,19 +117,194 @@ public sealed class RaylibRenderBackend : IRenderBackend
 
     public void EndFrame()
     {
+        if (skipped)
+        {
+            // Nothing changed: the window keeps showing the last image, and only its events are read.
+            skipped = false;
+            Raylib.PollInputEvents();
+            finishingSkipped = true;
+            RaiseFrameFinishing();
+            finishingSkipped = false;
+            if (!drawnLate) return;
+            drawnLate = false;
+            Raylib.EndDrawing();
+            return;
+        }
         if (!inFrame) return;
+        FinishDrawing();
+        RaiseFrameFinishing();
+        Raylib.EndDrawing();
+    }
+
+    void RaiseFrameFinishing()
+    {
+        try { FrameFinishing?.Invoke(); }
+        catch (Exception e) { Log.Error($"Frame hook failed: {e}"); }
+    }
+
+    /// <summary>Everything up to the swap: the world resolved, the canvas copied to the window, the overlay.</summary>
+    void FinishDrawing()
+    {
         if (pass is Pass.WorldOpaque or Pass.WorldOverlay) EndWorld();
         ResolveSupersampling();
         Flush();
+        if (toCanvas) PresentCanvas();
         DrawOverlay();
-        try { FrameFinishing?.Invoke(); }
-        catch (Exception e) { Log.Error($"Frame hook failed: {e}"); }
-        Raylib.EndDrawing();
         inFrame = false;
         pass = Pass.None;
+        toCanvas = onlyDamage = false;
         BoxesLastFrame = boxes;
         QuadsLastFrame = quads;
         LastFrameStats = new RenderStats(drawCalls, textureBinds, worldDrawCalls);
+    }
+
+    // ---- drawing only what changed ----
+
+    /// <summary>A still window is drawn whole this often anyway, in case the system lost what it showed.</summary>
+    const int RefreshFrames = 120;
+    /// <summary>A change over more of the screen than this is drawn whole, straight into the window.</summary>
+    const float CanvasShare = 0.5f;
+
+    /// <summary>
+    /// The frame's image while frames change in part: drawn here and copied to the window, so the next frame
+    /// redraws only what changed (the window's own buffer is not kept after a swap). Copying it costs about
+    /// 0.7 ms at 450×800 on a software renderer, so frames that change mostly go straight to the window.
+    /// </summary>
+    RenderTexture2D canvas;
+    /// <summary>The canvas holds the frame drawn last.</summary>
+    bool canvasHolds;
+    /// <summary>This frame draws into the canvas, and (with <see cref="onlyDamage"/>) only inside <see cref="damageArea"/>.</summary>
+    bool toCanvas, onlyDamage;
+    RectF damageArea;
+    /// <summary>A later rectangle of the same frame: the frame has begun, its counts go on.</summary>
+    bool morePart;
+    bool skipped, finishingSkipped, drawnLate;
+    DrawList? lastFrame;
+    int framesSinceWhole;
+    // What the recorded frame does not carry but its pixels depend on.
+    bool drawnSupersampling;
+    Vector3 drawnLight;
+    float drawnAmbient, drawnWrap;
+    byte[]? drawnOverlay;
+    int drawnW, drawnH;
+
+    /// <summary>
+    /// Draws nothing when nothing changed (the window keeps its image); a small change only inside its
+    /// rectangles, into the canvas, then copied to the window; a large one whole, straight into the window.
+    /// </summary>
+    public void DrawFrame(DrawList frame, in FrameDamage damage)
+    {
+        if (disposed) return;
+        lastFrame = frame;
+        int w = Math.Max(1, Raylib.GetRenderWidth()), h = Math.Max(1, Raylib.GetRenderHeight());
+        var d = damage;
+        if (w != drawnW || h != drawnH || Supersampling != drawnSupersampling || LightDirection != drawnLight ||
+            Ambient != drawnAmbient || Wrap != drawnWrap || !ReferenceEquals(overlay, drawnOverlay))
+            d = FrameDamage.Everything;
+        bool refresh = ++framesSinceWhole >= RefreshFrames;
+        if (d.IsNone && !refresh)
+        {
+            skipped = true;
+            LastFrameStats = default;
+            return;
+        }
+        // A small change goes through the canvas (drawn whole there first when it does not hold the last
+        // frame); a large one straight into the window, which saves copying the canvas over.
+        toCanvas = d.IsNone ? canvasHolds : !d.Whole && d.PartPixels <= CanvasShare * w * h;
+        onlyDamage = toCanvas && canvasHolds && !refresh && !d.IsNone;
+        drawnW = w; drawnH = h;
+        drawnSupersampling = Supersampling;
+        drawnLight = LightDirection; drawnAmbient = Ambient; drawnWrap = Wrap;
+        drawnOverlay = overlay;
+        if (!onlyDamage)
+        {
+            framesSinceWhole = 0;
+            frame.Replay(this);
+            return;
+        }
+        // One pass of the frame per changed rectangle, each held to its rectangle: what lies outside them
+        // stays as the canvas has it.
+        for (int i = 0; i < d.PartCount; i++)
+        {
+            damageArea = d.Part(i);
+            morePart = i > 0;
+            frame.Replay(this, damageArea);
+            if (pass is Pass.WorldOpaque or Pass.WorldOverlay) EndWorld();
+            ResolveSupersampling();
+            Flush();
+        }
+        morePart = false;
+    }
+
+    /// <summary>
+    /// Called from <see cref="FrameFinishing"/> of a frame that was not drawn (a screenshot of it): draws it
+    /// whole into the window now, to be presented when the frame ends.
+    /// </summary>
+    internal void DrawSkippedFrame()
+    {
+        if (!finishingSkipped || drawnLate) return;
+        DrawWholeAgain();
+    }
+
+    /// <summary>
+    /// Called from <see cref="FrameFinishing"/>: draws the frame whole again from its recording, straight into
+    /// the window, to be presented when the frame ends.
+    /// </summary>
+    internal void DrawWholeAgain()
+    {
+        if (lastFrame == null || inFrame) return;
+        if (finishingSkipped) drawnLate = true;
+        // The way the frame was drawn: the canvas and the window's buffer may round a blend one level apart.
+        toCanvas = canvasHolds;
+        onlyDamage = false;
+        framesSinceWhole = 0;
+        lastFrame.Replay(this);
+        FinishDrawing();
+    }
+
+    void BindCanvas()
+    {
+        if (canvas.Id == 0 || canvas.Texture.Width != windowW || canvas.Texture.Height != windowH)
+        {
+            if (canvas.Id != 0) Raylib.UnloadRenderTexture(canvas);
+            canvas = Raylib.LoadRenderTexture(windowW, windowH);
+            Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Point);
+            Raylib.SetTextureWrap(canvas.Texture, TextureWrap.Clamp);
+            canvasHolds = onlyDamage = false;
+        }
+        Rlgl.EnableFramebuffer(canvas.Id);
+    }
+
+    /// <summary>Drawing goes to what stands for the window this frame: the canvas or the window itself.</summary>
+    void BindScreen()
+    {
+        if (toCanvas) Rlgl.EnableFramebuffer(canvas.Id);
+        else Rlgl.DisableFramebuffer();
+    }
+
+    /// <summary>Screen-level drawing is held to the changed rectangle while only that is drawn.</summary>
+    void ClipToDamage()
+    {
+        if (onlyDamage && !inTarget) Scissor(damageArea);
+        else Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>Copies the canvas onto the window as it is: no blending, whatever the window held.</summary>
+    void PresentCanvas()
+    {
+        onlyDamage = false;
+        toCanvas = false;
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, windowW, windowH);
+        targetW = windowW;
+        targetH = windowH;
+        Rlgl.DisableScissorTest();
+        EnterScreenPass();
+        Rlgl.DisableColorBlend();
+        Quad(canvas.Texture.Id, new RectF(0, 1, 1, -1), Vector3.Zero, new Vector3(screenW, 0, 0), new Vector3(screenW, screenH, 0), new Vector3(0, screenH, 0), Color.White);
+        Flush();
+        Rlgl.EnableColorBlend();
+        canvasHolds = true;
     }
 
     byte[] overlay = Array.Empty<byte>();
@@ -220,7 +401,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
 
         var vp = view.PixelViewport;
         bool partial = vp.X > 0.5f || vp.Y > 0.5f || vp.XMax < screenW - 0.5f || vp.YMax < screenH - 0.5f;
-        if (partial) Scissor(vp); else Rlgl.DisableScissorTest();
+        if (partial) Scissor(vp); else ClipToDamage();
 
         Rlgl.EnableDepthMask();
         if (view.ClearColor is Color c)
@@ -250,7 +431,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
         if (pass is not (Pass.WorldOpaque or Pass.WorldOverlay)) return;
         Flush();
         Rlgl.EnableDepthMask();
-        if (clipDepth > 0) Scissor(clips[clipDepth - 1]); else Rlgl.DisableScissorTest();
+        if (clipDepth > 0) Scissor(clips[clipDepth - 1]); else ClipToDamage();
         EnterScreenPass();
     }
 
@@ -281,12 +462,12 @@ public sealed class RaylibRenderBackend : IRenderBackend
         if (!inTarget) return;
         if (pass is Pass.WorldOpaque or Pass.WorldOverlay) EndWorld();
         Flush();
-        if (superBound) Rlgl.EnableFramebuffer(superTarget.Id); else Rlgl.DisableFramebuffer();
+        if (superBound) Rlgl.EnableFramebuffer(superTarget.Id); else BindScreen();
         inTarget = false;
         screenW = savedScreenW; screenH = savedScreenH;
         targetW = savedTargetW; targetH = savedTargetH;
         Rlgl.Viewport(0, 0, targetW, targetH);
-        if (clipDepth > 0) Scissor(clips[clipDepth - 1]); else Rlgl.DisableScissorTest();
+        if (clipDepth > 0) Scissor(clips[clipDepth - 1]); else ClipToDamage();
         EnterScreenPass();
     }
 
@@ -305,7 +486,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
         targetW = w;
         targetH = h;
         superBound = true;
-        Rlgl.DisableScissorTest();
+        ClipToDamage();
         var pc = Premultiplied(clear);
         Rlgl.ClearColor(pc.R, pc.G, pc.B, pc.A);
         Rlgl.ClearScreenBuffers();
@@ -317,11 +498,11 @@ public sealed class RaylibRenderBackend : IRenderBackend
         if (!superBound) return;
         superBound = false;
         Flush();
-        Rlgl.DisableFramebuffer();
+        BindScreen();
         Rlgl.Viewport(0, 0, windowW, windowH);
         targetW = windowW;
         targetH = windowH;
-        Rlgl.DisableScissorTest();
+        ClipToDamage();
         // Each window pixel samples the middle of a 2×2 block: an exact box filter. Render targets are stored bottom row first.
         Quad(superTarget.Texture.Id, new RectF(0, 1, 1, -1), Vector3.Zero, new Vector3(screenW, 0, 0), new Vector3(screenW, screenH, 0), new Vector3(0, screenH, 0), Color.White);
         Flush();
@@ -501,7 +682,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
         else
         {
             Flush();
-            Rlgl.DisableScissorTest();
+            ClipToDamage();
         }
     }
 
@@ -509,6 +690,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
     void Scissor(RectF rect)
     {
         Flush();
+        if (onlyDamage && !inTarget) rect = rect.Intersect(damageArea);
         float kx = targetW / screenW, ky = targetH / screenH;
         int x0 = (int)MathF.Round(rect.X * kx), y0 = (int)MathF.Round(rect.Y * ky);
         int x1 = (int)MathF.Round(rect.XMax * kx), y1 = (int)MathF.Round(rect.YMax * ky);
@@ -687,5 +869,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
         uploaded.Clear();
         if (superTarget.Id != 0 && live) Raylib.UnloadRenderTexture(superTarget);
         superTarget = default;
+        if (canvas.Id != 0 && live) Raylib.UnloadRenderTexture(canvas);
+        canvas = default;
     }
 }
