@@ -9,15 +9,18 @@ internal sealed class FrameSeries
     readonly List<FrameTimings> timings = new();
     readonly List<RenderStats> stats = new();
     readonly List<double> physics = new();
+    readonly List<long> bytes = new();
 
     public int Count => timings.Count;
 
     /// <param name="physicsMs">The part of the logic spent inside the physics engine's own steps (left out: not shown).</param>
-    public void Add(FrameTimings t, RenderStats s, double physicsMs = double.NaN)
+    /// <param name="allocated">Bytes the game's thread allocated in the frame; negative when not counted.</param>
+    public void Add(FrameTimings t, RenderStats s, double physicsMs = double.NaN, long allocated = -1)
     {
         timings.Add(t);
         stats.Add(s);
         physics.Add(physicsMs);
+        if (allocated >= 0) bytes.Add(allocated);
     }
 
     public double MaxTotal => timings.Count == 0 ? 0 : timings.Max(t => t.TotalMs);
@@ -32,8 +35,10 @@ internal sealed class FrameSeries
         string step = physics.Exists(double.IsNaN) ? "" : $" (physics step {Spread(physics.ToArray())})";
         return $"frame {Phase(t => t.TotalMs)} | logic+physics {Phase(t => t.LogicMs)}{step} | draw {Phase(t => t.DrawMs)} | " +
                $"present {Phase(t => t.PresentMs)} | {Median(s => s.DrawCalls)} draw calls ({Median(s => s.WorldDrawCalls)} world), " +
-               $"{Median(s => s.TextureBinds)} textures bound";
+               $"{Median(s => s.TextureBinds)} textures bound{Allocated()}";
     }
+
+    string Allocated() => bytes.Count == 0 ? "" : $" | {bytes.Average():F0} B a frame allocated";
 
     string Phase(Func<FrameTimings, double> pick) => Spread(timings.Select(pick).ToArray());
 

@@ -16,7 +16,7 @@ namespace Nappington.Bench;
 /// the cache the first one filled, and with new pictures but the driver's shaders kept.
 /// Options: --headless-only, --window-only, --start-only (the three starts only), --quality high|low (one window quality only),
 /// --shots DIR (a screenshot of the settled 108-tile heap per quality), --sound DIR (the sound's figures only, <see cref="SoundBench"/>),
-/// --lobby-only (in the window: the lobby's views and the idle lobby only, no starts, no stage).
+/// --only lobby|stage (in the window, no starts: the lobby's views and the idle lobby, or the stage's scenarios).
 /// </summary>
 internal static class Program
 {
@@ -26,18 +26,18 @@ internal static class Program
     {
         string quality = Option(args, "--quality"), shots = Option(args, "--shots");
         if (shots != null) shots = Path.GetFullPath(shots);
-        bool lobbyOnly = args.Contains("--lobby-only");
-        if (args.Contains("--window")) return WindowBench.Run(quality ?? "high", shots, lobbyOnly);
+        string only = Option(args, "--only");
+        if (args.Contains("--window")) return WindowBench.Run(quality ?? "high", shots, only);
         if (Option(args, "--start") is { } start) return StartBench.Run(start);
         if (Option(args, "--sound") is { } sound) return SoundBench.Run(Path.GetFullPath(sound));
         if (args.Contains("--start-only")) return StartBench.Launch();
-        if (!args.Contains("--window-only") && !lobbyOnly) RunHeadless();
+        if (!args.Contains("--window-only") && only == null) RunHeadless();
         if (args.Contains("--headless-only")) return 0;
-        int startCode = lobbyOnly ? 0 : StartBench.Launch();
+        int startCode = only != null ? 0 : StartBench.Launch();
         if (startCode != 0) return startCode;
         foreach (var q in quality != null ? new[] { quality } : new[] { "high", "low" })
         {
-            int code = WindowBench.Launch(q, shots, lobbyOnly);
+            int code = WindowBench.Launch(q, shots, only);
             if (code != 0) return code;
         }
         return 0;

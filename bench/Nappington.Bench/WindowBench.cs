@@ -24,10 +24,11 @@ internal static class WindowBench
     const int Width = 450, Height = 800;
 
     /// <summary>Runs the window part in a child process (under xvfb-run when there is no display), echoing its lines.</summary>
-    public static int Launch(string quality, string shotsDir, bool lobbyOnly = false)
+    /// <param name="only">"lobby" or "stage" for those scenarios alone; null for all.</param>
+    public static int Launch(string quality, string shotsDir, string only = null)
     {
         var args = new List<string> { "--window", "--quality", quality };
-        if (lobbyOnly) args.Add("--lobby-only");
+        if (only != null) args.AddRange(new[] { "--only", only });
         if (shotsDir != null) args.AddRange(new[] { "--shots", shotsDir });
         return LaunchChild(args);
     }
@@ -53,7 +54,7 @@ internal static class WindowBench
         return child.ExitCode;
     }
 
-    public static int Run(string quality, string shotsDir, bool lobbyOnly = false)
+    public static int Run(string quality, string shotsDir, string only = null)
     {
         Log.EchoInfo = false;
         bool high = quality != "low";
@@ -76,7 +77,7 @@ internal static class WindowBench
         while (!InCalmLobby() && title.Count < 1200) Frame(runtime, title, PointerInput.None);
         Console.WriteLine($"title to lobby ({title.Count} frames): {title.Describe()}");
 
-        if (lobbyOnly)
+        if (only == "lobby")
         {
             LobbyViews(runtime);
             return 0;
@@ -104,7 +105,7 @@ internal static class WindowBench
         ToLobby(runtime);
 
         // ---- steady scenarios
-        LobbyViews(runtime);
+        if (only != "stage") LobbyViews(runtime);
         foreach (int factor in new[] { 1, 2 })
         {
             int tiles = StageBench.Enter(row, factor, () => Frame(runtime, null, PointerInput.None));
@@ -214,8 +215,10 @@ internal static class WindowBench
     static void Frame(Runtime runtime, FrameSeries into, PointerInput pointer)
     {
         long sim = runtime.Physics.SimulationTicks;
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         runtime.Frame(Step, pointer);
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         double physicsMs = (runtime.Physics.SimulationTicks - sim) * 1000.0 / Stopwatch.Frequency;
-        into?.Add(runtime.LastFrameTimings, runtime.Backend.LastFrameStats, physicsMs);
+        into?.Add(runtime.LastFrameTimings, runtime.Backend.LastFrameStats, physicsMs, allocated);
     }
 }

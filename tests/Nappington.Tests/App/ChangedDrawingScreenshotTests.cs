@@ -33,10 +33,10 @@ public class ChangedDrawingScreenshotTests
         var shown = names.Select(n => ScreenshotWindow.Shot("changes-" + n)).ToArray();
         var whole = names.Select(n => ScreenshotWindow.Shot("changes-" + n + "-whole")).ToArray();
         var damage = new FrameDamage[names.Length];
-        ScreenshotWindow? screen = null;
+        ScreenshotWindow screen = null;
         Action Capture(int i) => () =>
         {
-            damage[i] = screen!.Runtime.Frames!.LastDamage;
+            damage[i] = screen.Runtime.Frames.LastDamage;
             screen.Host.RequestScreenshot(shown[i]);
             screen.Host.RequestScreenshot(whole[i], redrawnWhole: true);
         };
@@ -49,7 +49,7 @@ public class ChangedDrawingScreenshotTests
             new(null, Capture(1), 1),
             new(null, () => Lobby.ClickRoom(Lobby.hotelList[0].GetRooms[0]), 80),
             new(null, Capture(2), 1),
-            new(null, () => PopupManager.Current!.Open(E_Popup.SelectStage), 80),
+            new(null, () => PopupManager.Current.Open(E_Popup.SelectStage), 80),
             new(null, Capture(3), 1),
         };
         using (screen = new ScreenshotWindow(450, 800))
@@ -94,7 +94,7 @@ public class ChangedDrawingScreenshotTests
                 host.ScriptedPointer = pointer with { Position = pointer.Position + new Vector2(1.5f, 2f) };
             int i = Array.IndexOf(at, n);
             if (i < 0) return;
-            damage[i] = window.Runtime.Frames!.LastDamage;
+            damage[i] = window.Runtime.Frames.LastDamage;
             host.RequestScreenshot(shown[i]);
             host.RequestScreenshot(whole[i], redrawnWhole: true);
         };
