@@ -43,7 +43,7 @@ public class TimeGageTests : HudTest
     {
         var clock = NewClock();
         float smallest = float.MaxValue;
-        string? emptyAt = null;
+        string emptyAt = null;
         Watch(() =>
         {
             var scale = clock.timeCount.Transform.LocalScale;
