@@ -12,10 +12,6 @@ internal static class TextRasterizer
     /// <summary>Fill is absent for an empty text, Outline when no outline was asked for.</summary>
     internal readonly record struct Result(byte[]? Fill, byte[]? Outline, int Width, int Height, RectF Bounds);
 
-    const int Block = 16;
-
-    static int RoundUp(int pixels) => Math.Max(Block, (pixels + Block - 1) / Block * Block);
-
     /// <param name="fillInto">The last fill's pixels, written over when the size is the same.</param>
     /// <param name="outlineInto">Likewise the last outline's.</param>
     public static Result Rasterise(TextShaper shaper, List<TextLine> lines, float size, float lineSpacing, TextAnchor alignment,
@@ -41,10 +37,8 @@ internal static class TextRasterizer
         float scale = pixelScale;
         if (bounds.Width * scale > MaxSide) scale = MaxSide / bounds.Width;
         if (bounds.Height * scale > MaxSide) scale = MaxSide / bounds.Height;
-        // Rounded up to whole blocks of clear pixels (right and below, where nothing is placed from), so that a
-        // text set again with other digits mostly keeps its size and writes into its last pixels.
-        int w = Math.Min(MaxSide, RoundUp((int)MathF.Ceiling(bounds.Width * scale)));
-        int hgt = Math.Min(MaxSide, RoundUp((int)MathF.Ceiling(bounds.Height * scale)));
+        int w = Math.Max(1, (int)MathF.Ceiling(bounds.Width * scale));
+        int hgt = Math.Max(1, (int)MathF.Ceiling(bounds.Height * scale));
         bounds = new RectF(bounds.X, bounds.YMax - hgt / scale, w / scale, hgt / scale);
 
         var faces = shaper.Faces;
