@@ -23,7 +23,6 @@ internal sealed class WorldRecording
     Color clear, keptClear;
 
     public int Count => count;
-    public ref readonly Command this[int i] => ref current[i];
     public Color Clear => clear;
 
     /// <summary>Starts the frame's list; the target will start as <paramref name="clearColor"/>.</summary>
