@@ -164,6 +164,8 @@ public sealed class Block : Behaviour
     {
         var rb = blockRigidbody;
         if (rb == null || rising || !rb.UseGravity || (collider != null && collider.IsTrigger)) return;
+        // Where resting tiles fill the height it would rise to, there is no room to lay it down.
+        if (HeapReaches(new Vector3(spot, RiseTop))) return;
         BeginRise(rb, spot, drift: true);
     }
 
