@@ -237,16 +237,27 @@ public sealed class Block : Behaviour
         return true;
     }
 
-    /// <summary>True when resting tiles fill the spot (a tile's box lying flat there): tiles passing by do not count.</summary>
+    static bool Resting(Rigidbody rb) => rb.IsSleeping || rb.Velocity.LengthSquared() < RightingSpeed * RightingSpeed;
+
+    /// <summary>
+    /// True when tiles at rest fill the spot and the two layers under it (a tile's box lying flat at each): a
+    /// tile passing by, at the top of a bounce or just let down from a rise does not count.
+    /// </summary>
     bool HeapReaches(Vector3 at)
+    {
+        var layer = new Vector3(0f, 0f, 2f * HalfSize.Z + 0.02f);
+        return Filled(at) && Filled(at + layer) && Filled(at + 2f * layer);
+    }
+
+    bool Filled(Vector3 at)
     {
         overlaps.Clear();
         Runtime.Running.Physics.OverlapBox(at, HalfSize, Quaternion.Identity, overlaps, TileLayer);
-        bool reaches = false;
-        for (int i = 0; i < overlaps.Count && !reaches; i++)
-            reaches = overlaps[i] != collider && overlaps[i].AttachedRigidbody is { IsSleeping: true };
+        bool filled = false;
+        for (int i = 0; i < overlaps.Count && !filled; i++)
+            filled = overlaps[i] != collider && overlaps[i].AttachedRigidbody is { } other && Resting(other);
         overlaps.Clear();
-        return reaches;
+        return filled;
     }
 
     /// <summary>True when the tile's box (a hair larger), turned so, touches nothing else on those layers.</summary>
