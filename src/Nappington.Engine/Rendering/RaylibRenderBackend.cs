@@ -37,7 +37,11 @@ public sealed class RaylibRenderBackend : IRenderBackend
     int targetW = 1, targetH = 1;
     int windowW = 1, windowH = 1;
     RenderTexture2D superTarget;
+    /// <summary>The supersampled target is bound: its world is being drawn.</summary>
     bool superBound;
+    /// <summary>The supersampled world of this frame is being written down, to be drawn (or not) when it is resolved.</summary>
+    bool recordingWorld;
+    readonly WorldRecording recording = new();
     // While a render target is bound: what to give back when it ends.
     bool inTarget;
     float savedScreenW, savedScreenH;
@@ -96,7 +100,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
         windowW = targetW = Math.Max(1, Raylib.GetRenderWidth());
         windowH = targetH = Math.Max(1, Raylib.GetRenderHeight());
         frameClear = clear;
-        superBound = worldDrawnDirect = false;
+        superBound = worldDrawnDirect = recordingWorld = false;
         screenW = Math.Max(1, Screen.Width);
         screenH = Math.Max(1, Screen.Height);
         Rlgl.Viewport(0, 0, targetW, targetH);
@@ -205,14 +209,32 @@ public sealed class RaylibRenderBackend : IRenderBackend
     public void BeginWorld(in CameraView view)
     {
         if (!inFrame) return;
-        Flush();
-        if (!superBound && !inTarget)
+        if (!inTarget && Supersampling && view.Supersample)
         {
-            // Over a world already drawn straight to the window the target starts clear, and its resolve
-            // lays it over that world: premultiplied pictures compose the same either way.
-            if (Supersampling && view.Supersample) BindSupersampling(worldDrawnDirect ? Color.Clear : frameClear);
-            else worldDrawnDirect = true;
+            if (!recordingWorld)
+            {
+                Flush();
+                // Over a world already drawn straight to the window the target starts clear, and its resolve
+                // lays it over that world: premultiplied pictures compose the same either way.
+                recording.Start(worldDrawnDirect ? Color.Clear : frameClear);
+                recordingWorld = true;
+            }
+            recording.Begin(view);
+            pass = Pass.WorldOpaque;
+            return;
         }
+        // A world drawn straight into the window after a supersampled one goes over it.
+        if (!inTarget)
+        {
+            ResolveSupersampling();
+            worldDrawnDirect = true;
+        }
+        DrawBeginWorld(view);
+    }
+
+    void DrawBeginWorld(in CameraView view)
+    {
+        Flush();
         var clip = view.WorldToClip(screenW, screenH);
         if (inTarget) clip *= Matrix4x4.CreateScale(1f, -1f, 1f);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(clip));
@@ -248,6 +270,12 @@ public sealed class RaylibRenderBackend : IRenderBackend
     public void EndWorld()
     {
         if (pass is not (Pass.WorldOpaque or Pass.WorldOverlay)) return;
+        if (recordingWorld)
+        {
+            recording.End();
+            pass = Pass.Screen;
+            return;
+        }
         Flush();
         Rlgl.EnableDepthMask();
         if (clipDepth > 0) Scissor(clips[clipDepth - 1]); else Rlgl.DisableScissorTest();
@@ -290,16 +318,21 @@ public sealed class RaylibRenderBackend : IRenderBackend
         EnterScreenPass();
     }
 
-    void BindSupersampling(Color clear)
+    /// <summary>The double-size target for this window; false when it had to be made anew (nothing drawn in it yet).</summary>
+    bool KeepSuperTarget()
     {
         int w = windowW * 2, h = windowH * 2;
-        if (superTarget.Id == 0 || superTarget.Texture.Width != w || superTarget.Texture.Height != h)
-        {
-            if (superTarget.Id != 0) Raylib.UnloadRenderTexture(superTarget);
-            superTarget = Raylib.LoadRenderTexture(w, h);
-            Raylib.SetTextureFilter(superTarget.Texture, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(superTarget.Texture, TextureWrap.Clamp);
-        }
+        if (superTarget.Id != 0 && superTarget.Texture.Width == w && superTarget.Texture.Height == h) return true;
+        if (superTarget.Id != 0) Raylib.UnloadRenderTexture(superTarget);
+        superTarget = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(superTarget.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(superTarget.Texture, TextureWrap.Clamp);
+        return false;
+    }
+
+    void BindSupersampling(Color clear)
+    {
+        int w = superTarget.Texture.Width, h = superTarget.Texture.Height;
         Rlgl.EnableFramebuffer(superTarget.Id);
         Rlgl.Viewport(0, 0, w, h);
         targetW = w;
@@ -311,12 +344,35 @@ public sealed class RaylibRenderBackend : IRenderBackend
         Rlgl.ClearScreenBuffers();
     }
 
-    /// <summary>Filters the double-size world down onto the window before anything is drawn over it.</summary>
+    /// <summary>
+    /// Draws the world written down this frame into the double-size target, unless it is the world already
+    /// there, then filters it down onto the window before anything is drawn over it.
+    /// </summary>
     void ResolveSupersampling()
     {
-        if (!superBound) return;
-        superBound = false;
+        if (!recordingWorld) return;
+        recordingWorld = false;
         Flush();
+        if (!KeepSuperTarget()) recording.Forget();
+        if (!recording.SameAsKept())
+        {
+            BindSupersampling(recording.Clear);
+            for (int i = 0; i < recording.Count; i++)
+            {
+                ref readonly var c = ref recording.Kept(i);
+                switch (c.Kind)
+                {
+                    case WorldRecording.Kind.Begin: DrawBeginWorld(c.View); break;
+                    case WorldRecording.Kind.Box: DrawBox(c.World, c.Material!); break;
+                    case WorldRecording.Kind.Quad: DrawWorldQuad(c.World, c.Min, c.Max, c.Texture!, c.Uv, c.Color); break;
+                    case WorldRecording.Kind.End: EndWorld(); break;
+                }
+            }
+            if (pass is Pass.WorldOpaque or Pass.WorldOverlay) EndWorld();
+            Flush();
+            superBound = false;
+        }
+        EnterScreenPass();
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, windowW, windowH);
         targetW = windowW;
@@ -350,6 +406,11 @@ public sealed class RaylibRenderBackend : IRenderBackend
     {
         if (pass is not (Pass.WorldOpaque or Pass.WorldOverlay)) return;
         material ??= Material.Default;
+        if (recordingWorld)
+        {
+            recording.Box(world, material);
+            return;
+        }
         var r0 = new Vector3(world.M11, world.M12, world.M13);
         var r1 = new Vector3(world.M21, world.M22, world.M23);
         var r2 = new Vector3(world.M31, world.M32, world.M33);
@@ -449,6 +510,11 @@ public sealed class RaylibRenderBackend : IRenderBackend
     {
         if (pass is not (Pass.WorldOpaque or Pass.WorldOverlay)) return;
         if (tint.A <= 0f) return;
+        if (recordingWorld)
+        {
+            recording.Quad(world, localMin, localMax, texture, uv, tint);
+            return;
+        }
         EnterOverlay();
         var bl = Vector3.Transform(new Vector3(localMin.X, localMin.Y, 0), world);
         var br = Vector3.Transform(new Vector3(localMax.X, localMin.Y, 0), world);
@@ -462,7 +528,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
     public void DrawScreenQuad(Texture? texture, RectF uv, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, Color tint)
     {
         if (!inFrame || tint.A <= 0f) return;
-        if (superBound && pass == Pass.Screen && !inTarget) ResolveSupersampling();
+        if (recordingWorld && pass == Pass.Screen && !inTarget) ResolveSupersampling();
         Quad(texture != null ? Ensure(texture) : whiteId, uv, new Vector3(bl, 0), new Vector3(br, 0), new Vector3(tr, 0), new Vector3(tl, 0), tint);
     }
 
@@ -485,7 +551,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
 
     public void PushClip(RectF screenRect)
     {
-        if (superBound && pass == Pass.Screen && !inTarget) ResolveSupersampling();
+        if (recordingWorld && pass == Pass.Screen && !inTarget) ResolveSupersampling();
         var rect = clipDepth > 0 ? clips[clipDepth - 1].Intersect(screenRect) : screenRect;
         if (clipDepth == clips.Length) Array.Resize(ref clips, clipDepth * 2);
         clips[clipDepth++] = rect;
