@@ -32,17 +32,34 @@ internal static class StageBench
     }
 
     /// <summary>
-    /// Plays the largest stage once, unmeasured, so that the measured runs see the code the JIT has
-    /// settled on rather than its first quick compilation.
+    /// Plays the largest stage, unmeasured, until the JIT has settled on the stage's code. The headless
+    /// host runs frames many times faster than the frame rate, and .NET's tiering waits for a tenth of a
+    /// second without new compilations before it counts calls and optimises: played straight through, the
+    /// measured stages ran partly on their first quick compilation (drop and settled heap about twice
+    /// their cost), which a stage played at 60 frames a second leaves within its first second. So the
+    /// warm-up pauses between stretches of frames, and ends once a stage compiles nothing new.
     /// </summary>
     public static void WarmUp(HeadlessHost host)
     {
-        StageManager.Instance.playStage = Largest();
-        DefaultUIManager.Instance.ChangeScene(SceneType.InGame);
-        var bot = new PlayBot();
-        for (int i = 0; i < 1200; i++) host.Runtime.Frame(1f / 60f, i < 300 ? PointerInput.None : bot.Next());
-        DefaultUIManager.Instance.ChangeScene(SceneType.Lobby);
-        for (int i = 0; i < 120; i++) host.Runtime.Frame(1f / 60f, PointerInput.None);
+        const int MaxRounds = 6;
+        long compiled = -1;
+        for (int round = 0; round < MaxRounds; round++)
+        {
+            StageManager.Instance.playStage = Largest();
+            DefaultUIManager.Instance.ChangeScene(SceneType.InGame);
+            var bot = new PlayBot();
+            for (int i = 0; i < 1200; i++)
+            {
+                host.Runtime.Frame(1f / 60f, i < 300 ? PointerInput.None : bot.Next());
+                if (i % 100 == 99) Thread.Sleep(150);
+            }
+            DefaultUIManager.Instance.ChangeScene(SceneType.Lobby);
+            for (int i = 0; i < 120; i++) host.Runtime.Frame(1f / 60f, PointerInput.None);
+            Thread.Sleep(150);
+            long now = System.Runtime.JitInfo.GetCompiledMethodCount();
+            if (now == compiled) break;
+            compiled = now;
+        }
     }
 
     /// <summary>
