@@ -32,7 +32,8 @@ public sealed class Score : Behaviour
         maxScore = Math.Max(1, starScores[2]);
         for (int i = 0; i < starAnis.Length && i < starScores.Length; i++)
         {
-            if (starAnis[i]?.Transform is not RectTransform mark) continue;
+            var mark = starAnis[i]?.Transform as RectTransform;
+            if (mark == null) continue;
             float at = Math.Min(starScores[i] / (float)maxScore, 1f);
             mark.AnchoredPosition = new Vector2(width * at, 0f);
         }
