@@ -49,6 +49,10 @@ public class ScoreTests : HudTest
         score.SetMaxScore();
         foreach (int s in scores) score.SetScore(s);
         Assert.Equal(stars, score.GetStar);
+        // Each star reached lights its mark on the gauge; the others stay out.
+        Host.RunSeconds(1f);
+        Assert.Equal(Enumerable.Range(0, 3).Select(i => i < stars ? 1f : 0f),
+            score.starAnis.Select(s => MathF.Round(s.star.Transform.LocalScale.X, 3)));
     }
 
     [Fact]
