@@ -103,7 +103,10 @@ public class StageSelectTests : GameTest
             Assert.Equal(open, slot.isOpen);
             var face = Assert.IsType<Image>(slot.startBtn.TargetGraphic);
             Assert.Equal(open ? SelectStageSlot.OpenTint : SelectStageSlot.ClosedTint, face.Color);
+            var twice = Assert.IsType<Image>(slot.doubleTimeBtn.TargetGraphic);
+            Assert.Equal(open ? SelectStageSlot.OpenTint : SelectStageSlot.ClosedTint, twice.Color);
             Assert.Equal(!open, slot.lockMark.ActiveSelf);
+            Assert.Equal(!open, slot.lockedVeil.ActiveSelf);
         }
     }
 
@@ -143,7 +146,10 @@ public class StageSelectTests : GameTest
         InLobby(lastStage: 5031);
         for (int id = 5001; id <= 5012; id++) PlayerDataManager.Instance.ClearStage(id, 3);
         PlayerDataManager.Instance.ClearStage(5013, 2);
+        var audio = (Nappington.Engine.Audio.SilentAudioBackend)Runtime.Audio.Backend;
+        audio.ClearRecent();
         var popup = OpenByLobbyButton();
+        Assert.Contains("sfx_common_popup_in", audio.RecentClips);
 
         // 5013 has only two stars, so it is the highest open stage.
         var current = SlotOf(popup, 5013);

@@ -156,6 +156,45 @@ public class BlockGameMainTests : StageSessionTest
         Assert.Equal(1f, Time.TimeScale);
     }
 
+    /// <summary>Over the pause, the question before leaving: Esc answers no and closes it, Space and P do nothing.</summary>
+    [Theory]
+    [InlineData(Key.Escape, false)]
+    [InlineData(Key.Space, true)]
+    [InlineData(Key.P, true)]
+    public void OnlyEscapeClosesTheLeaveQuestionOverThePause(Key key, bool stays)
+    {
+        EnterStage(Row(time: 60));
+        RunToPlay();
+        Host.PressKey(Key.P);
+        Host.RunSeconds(0.5f);
+        var pause = Assert.IsType<PopupPause>(PopupManager.Current.GetCurrentPopup());
+        pause.GoLobby();
+        Host.RunSeconds(0.5f);
+        Assert.Equal(E_Popup.PopupAsk, CurrentPopup);
+
+        Host.PressKey(key);
+        Host.RunSeconds(0.5f);
+        Assert.Equal(stays ? E_Popup.PopupAsk : E_Popup.PopupPause, CurrentPopup);
+        Assert.Equal(SceneType.InGame, (SceneType)Runtime.Scenes.ActiveScene.BuildIndex);
+    }
+
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.P)]
+    public void TheKeysDoNotPauseOnceTheStageIsOver(Key key)
+    {
+        EnterStage(Row(time: 60));
+        RunToPlay();
+        Main.SetMaxBlockCount(2, 20);
+        Main.BlockMatch(StageFixture.Tile(false, 1));
+        Host.RunSeconds(0.5f); // the "complete" banner, no popup yet
+        Host.PressKey(key);
+        Host.Step();
+        Assert.Equal(E_Popup.Null, CurrentPopup);
+        Host.RunSeconds(2f);
+        Assert.Equal(E_Popup.PopupReward, CurrentPopup);
+    }
+
     [Fact]
     public void ATileCanBePickedUpTheFrameAfterTheResume()
     {
