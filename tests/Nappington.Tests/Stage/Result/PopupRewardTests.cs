@@ -198,6 +198,7 @@ public class PopupRewardTests : ResultTest
         int plays = StageManager.Instance.sessionPlayCnt;
 
         Tap(popup.gameRestartBtn);
+        Assert.Single(Events.Named("POPUP_CLEAR"));
         popup.OnClickGameRestart(); // a second tap while leaving does nothing more
 
         Assert.Equal(plays + 1, StageManager.Instance.sessionPlayCnt);
@@ -270,6 +271,7 @@ public class PopupRewardTests : ResultTest
     {
         var popup = ShowResult(CustomStage(), score: 10, stars: 1, complete: false);
         Tap(popup.closeBtn);
+        Assert.Single(Events.Named("POPUP_CLEAR"));
         popup.OnClickGoLobby();
 
         Assert.Equal("Home", Assert.Single(Events.Named("POPUP_CLEAR"))["USER_ACTION"]);
