@@ -32,6 +32,7 @@ public sealed class Score : Behaviour
         maxScore = Math.Max(1, starScores[2]);
         for (int i = 0; i < starAnis.Length && i < starScores.Length; i++)
         {
+            // Not a pattern with a declaration: planted faults in it would not compile (see docs/testing.md).
             var mark = starAnis[i]?.Transform as RectTransform;
             if (mark == null) continue;
             float at = Math.Min(starScores[i] / (float)maxScore, 1f);
