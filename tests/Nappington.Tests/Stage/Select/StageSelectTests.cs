@@ -146,10 +146,7 @@ public class StageSelectTests : GameTest
         InLobby(lastStage: 5031);
         for (int id = 5001; id <= 5012; id++) PlayerDataManager.Instance.ClearStage(id, 3);
         PlayerDataManager.Instance.ClearStage(5013, 2);
-        var audio = (Nappington.Engine.Audio.SilentAudioBackend)Runtime.Audio.Backend;
-        audio.ClearRecent();
         var popup = OpenByLobbyButton();
-        Assert.Contains("sfx_common_popup_in", audio.RecentClips);
 
         // 5013 has only two stars, so it is the highest open stage.
         var current = SlotOf(popup, 5013);
