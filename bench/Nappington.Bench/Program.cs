@@ -15,7 +15,10 @@ namespace Nappington.Bench;
 /// Before those, three starts of the game in a window (<see cref="StartBench"/>): with an empty cache folder, with
 /// the cache the first one filled, and with new pictures but the driver's shaders kept.
 /// Options: --headless-only, --window-only, --start-only (the three starts only), --quality high|low (one window quality only),
-/// --shots DIR (a screenshot of the settled 108-tile heap per quality), --sound DIR (the sound's figures only, <see cref="SoundBench"/>).
+/// --shots DIR (a screenshot of the settled 108-tile heap per quality), --sound DIR (the sound's figures only, <see cref="SoundBench"/>),
+/// --heaps-only (the stage's heaps against the floor only, <see cref="HeapTable"/>),
+/// --stage-heaps 1,2,4 (headless: the largest heap times each factor; 1, 2 and 4 unless given), --stages-only (headless: no lobby figures).
+/// The window runs pin the software rasteriser's threads (<see cref="RasteriserThreads"/>).
 /// </summary>
 internal static class Program
 {
@@ -25,20 +28,19 @@ internal static class Program
     {
         string quality = Option(args, "--quality"), shots = Option(args, "--shots");
         if (shots != null) shots = Path.GetFullPath(shots);
-        if (args.Contains("--window")) return WindowBench.Run(quality ?? "high", shots);
+        if (args.Contains("--window")) return WindowBench.Run(quality ?? "high", shots, Option(args, "--heaps"), args.Contains("--heap-only"));
+        if (Option(args, "--floor") is { } floor) return FloorBench.Run(floor, quality ?? "high", shots);
+        var qualities = quality != null ? new[] { quality } : new[] { "high", "low" };
+        if (args.Contains("--heaps-only")) return HeapTable.Launch(qualities, shots, (q, dir) => WindowBench.Launch(q, shots, dir, heapOnly: true));
         if (Option(args, "--start") is { } start) return StartBench.Run(start);
         if (Option(args, "--sound") is { } sound) return SoundBench.Run(Path.GetFullPath(sound));
+        RasteriserThreads.Pin();
         if (args.Contains("--start-only")) return StartBench.Launch();
-        if (!args.Contains("--window-only")) RunHeadless();
+        if (!args.Contains("--window-only")) RunHeadless(Heaps(Option(args, "--stage-heaps")), !args.Contains("--stages-only"));
         if (args.Contains("--headless-only")) return 0;
         int startCode = StartBench.Launch();
         if (startCode != 0) return startCode;
-        foreach (var q in quality != null ? new[] { quality } : new[] { "high", "low" })
-        {
-            int code = WindowBench.Launch(q, shots);
-            if (code != 0) return code;
-        }
-        return 0;
+        return HeapTable.Launch(qualities, shots, (q, dir) => WindowBench.Launch(q, shots, dir));
     }
 
     static string Option(string[] args, string name)
@@ -47,7 +49,10 @@ internal static class Program
         return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
     }
 
-    static void RunHeadless()
+    static int[] Heaps(string list) =>
+        list == null ? new[] { 1, 2, 4 } : Array.ConvertAll(list.Split(','), int.Parse);
+
+    static void RunHeadless(int[] heaps, bool lobby)
     {
         Log.EchoInfo = false;
         var startup = Stopwatch.StartNew();
@@ -66,12 +71,17 @@ internal static class Program
         Console.WriteLine($"start-up to the title, sounds ready: {startup.Elapsed.TotalMilliseconds:F0} ms");
 
         Measure("title to lobby (400 frames)", host, 400);
-        Measure("lobby, steady (1200 frames)", host, 1200);
-        LobbyBench.Run(host);
+        if (lobby)
+        {
+            Measure("lobby, steady (1200 frames)", host, 1200);
+            LobbyBench.Run(host);
+        }
         StageBench.WarmUp(host);
-        StageBench.Run(host, 1);
-        Measure("back to the lobby (300 frames)", host, 300, lobby: true);
-        StageBench.Run(host, 2);
+        for (int i = 0; i < heaps.Length; i++)
+        {
+            if (i > 0) Measure("back to the lobby (300 frames)", host, 300, lobby: true);
+            StageBench.Run(host, heaps[i]);
+        }
     }
 
     /// <summary>Frame costs of one run of frames: whole frame and physics engine share, in ms, plus bytes.</summary>

@@ -32,17 +32,34 @@ internal static class StageBench
     }
 
     /// <summary>
-    /// Plays the largest stage once, unmeasured, so that the measured runs see the code the JIT has
-    /// settled on rather than its first quick compilation.
+    /// Plays the largest stage, unmeasured, until the JIT has settled on the stage's code. The headless
+    /// host runs frames many times faster than the frame rate, and .NET's tiering waits for a tenth of a
+    /// second without new compilations before it counts calls and optimises: played straight through, the
+    /// measured stages ran partly on their first quick compilation (drop and settled heap about twice
+    /// their cost), which a stage played at 60 frames a second leaves within its first second. So the
+    /// warm-up pauses between stretches of frames, and ends once a stage compiles nothing new.
     /// </summary>
     public static void WarmUp(HeadlessHost host)
     {
-        StageManager.Instance.playStage = Largest();
-        DefaultUIManager.Instance.ChangeScene(SceneType.InGame);
-        var bot = new PlayBot();
-        for (int i = 0; i < 1200; i++) host.Runtime.Frame(1f / 60f, i < 300 ? PointerInput.None : bot.Next());
-        DefaultUIManager.Instance.ChangeScene(SceneType.Lobby);
-        for (int i = 0; i < 120; i++) host.Runtime.Frame(1f / 60f, PointerInput.None);
+        const int MaxRounds = 6;
+        long compiled = -1;
+        for (int round = 0; round < MaxRounds; round++)
+        {
+            StageManager.Instance.playStage = Largest();
+            DefaultUIManager.Instance.ChangeScene(SceneType.InGame);
+            var bot = new PlayBot();
+            for (int i = 0; i < 1200; i++)
+            {
+                host.Runtime.Frame(1f / 60f, i < 300 ? PointerInput.None : bot.Next());
+                if (i % 100 == 99) Thread.Sleep(150);
+            }
+            DefaultUIManager.Instance.ChangeScene(SceneType.Lobby);
+            for (int i = 0; i < 120; i++) host.Runtime.Frame(1f / 60f, PointerInput.None);
+            Thread.Sleep(150);
+            long now = System.Runtime.JitInfo.GetCompiledMethodCount();
+            if (now == compiled) break;
+            compiled = now;
+        }
     }
 
     /// <summary>
@@ -59,6 +76,27 @@ internal static class StageBench
         for (int i = 0; i < 40 && !(BlockGameMain.Current?.matchSpawn != null); i++) frame();
         return 2 * stage.stage_cat_type * stage.stage_cat_amount + 2 * stage.stage_obj_type * stage.stage_obj_amount;
     }
+
+    /// <summary>
+    /// As <see cref="Enter"/>, with the row's heap made <paramref name="tiles"/> tiles: fewer pairs of each kind
+    /// for a smaller heap, more kinds for a larger one. Returns the number of tiles.
+    /// </summary>
+    public static int EnterWithTiles(Spec.Stage row, int tiles, Action frame)
+    {
+        int n = Tiles(row);
+        if (tiles >= n) return Enter(row, Math.Max(1, tiles / n), frame);
+        int divisor = n / tiles;
+        var stage = Scaled(row, 1);
+        stage.stage_cat_amount = Math.Max(1, row.stage_cat_amount / divisor);
+        stage.stage_obj_amount = Math.Max(1, row.stage_obj_amount / divisor);
+        StageManager.Instance.playStage = stage;
+        DefaultUIManager.Instance.ChangeScene(SceneType.InGame);
+        frame();
+        for (int i = 0; i < 40 && !(BlockGameMain.Current?.matchSpawn != null); i++) frame();
+        return Tiles(stage);
+    }
+
+    static int Tiles(Spec.Stage s) => 2 * s.stage_cat_type * s.stage_cat_amount + 2 * s.stage_obj_type * s.stage_obj_amount;
 
     public static Spec.Stage Largest()
     {

@@ -16,6 +16,7 @@ public abstract class Collider : Behaviour
 
     // World-side state, owned by PhysicsWorld.
     internal ColliderShape? shape;
+    internal ColliderShape? spareShape; // the shape taken off the world, kept for the next build
     internal RigidBody? body;          // the Jitter body carrying the shape
     internal RigidBody? staticBody;    // our own static body when there is no rigid body
     internal Rigidbody? attached;

@@ -7,14 +7,16 @@ namespace Nappington.Engine.Physics;
 internal sealed class ColliderShape : RigidBodyShape
 {
     public readonly Collider Collider;
-    readonly JVector half;
-    readonly JVector center;
-    readonly JQuaternion rotation;
-    readonly bool rotated;
+    JVector half;
+    JVector center;
+    JQuaternion rotation;
+    bool rotated;
 
-    public ColliderShape(Collider collider, JVector halfExtents, JVector localCenter, JQuaternion localRotation)
+    public ColliderShape(Collider collider) => Collider = collider;
+
+    /// <summary>Sets the box while the shape is on no body (a collider rebuilt keeps its one shape).</summary>
+    public void Place(JVector halfExtents, JVector localCenter, JQuaternion localRotation)
     {
-        Collider = collider;
         half = halfExtents;
         center = localCenter;
         rotation = localRotation;

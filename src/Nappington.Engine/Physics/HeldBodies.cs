@@ -8,12 +8,13 @@ namespace Nappington.Engine.Physics;
 
 /// <summary>
 /// Local waking. Jitter sleeps and wakes a whole group of touching bodies at once, and a heap is one
-/// group: every lift woke all of it. Here a body the simulation puts to sleep is held instead (a static
-/// body to the simulation, so it splits the group), and each held body wakes on its own when something
-/// reaches it: it is moved, pushed or given a velocity; a solid body next to it is moved, removed or
-/// turns into a trigger; a body moving faster than its own resting speed comes within a step of it; or
-/// a contact it had with a moving body ends (its support may be gone). A disturbance then spreads only
-/// as far as bodies actually move.
+/// group: every lift woke all of it, and a large heap never slept, since somewhere in it a tile always
+/// moved. Here a body is held instead (a static body to the simulation, so it splits the group) once it
+/// and every body it touches have rested for their sleep time, or when the simulation puts it to sleep.
+/// Each held body wakes on its own when something reaches it: it is moved, pushed or given a velocity;
+/// a solid body next to it is moved, removed or turns into a trigger; a body moving faster than its own
+/// resting speed comes within a step of it; or a contact it had with a moving body ends (its support may
+/// be gone). A disturbance then spreads only as far as bodies actually move.
 /// </summary>
 internal sealed class HeldBodies
 {
@@ -43,9 +44,13 @@ internal sealed class HeldBodies
         Count--;
         var b = rb.body;
         if (b == null) return;
+        // Held since the last step, the body is still active, and Jitter puts it to sleep as the next step
+        // begins whatever it is asked now: it is woken again right after that step.
+        rb.reactivate = b.IsActive;
         b.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         b.SetActivationState(true);
         rb.wakeRequested = true;
+        rb.restTime = 0f;
     }
 
     /// <summary>The body leaves the world: it is no longer held (nothing to change on a body that goes).</summary>
@@ -130,15 +135,46 @@ internal sealed class HeldBodies
         }
     }
 
-    /// <summary>After a step: bodies the step put to sleep are held; held bodies that lost a contact wake.</summary>
-    public void AfterStep()
+    /// <summary>
+    /// After a step: bodies the step put to sleep are held, and so is each body that rested its sleep time
+    /// among bodies that rest too (<paramref name="restAlone"/>: the world lets bodies sleep); held bodies
+    /// that lost a contact wake.
+    /// </summary>
+    public void AfterStep(float dt, bool restAlone)
     {
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
             var b = rb.body;
-            if (b == null || rb.held || rb.IsKinematic || rb.IsCarried) continue;
-            if (!b.IsActive && b.MotionType == MotionType.Dynamic) Hold(rb);
+            if (b == null || rb.held) continue;
+            if (rb.reactivate)
+            {
+                rb.reactivate = false;
+                if (!b.IsActive)
+                {
+                    b.SetActivationState(true);
+                    rb.wakeRequested = true;
+                    continue;
+                }
+            }
+            if (rb.IsKinematic || rb.IsCarried) continue;
+            if (!b.IsActive)
+            {
+                if (b.MotionType == MotionType.Dynamic) Hold(rb);
+                continue;
+            }
+            rb.restTime = Slow(b, rb.SleepVelocity) ? rb.restTime + dt : 0f;
+        }
+
+        if (restAlone)
+        {
+            for (int i = 0; i < bodies.Count; i++)
+            {
+                var rb = bodies[i];
+                var b = rb.body;
+                if (b == null || rb.held || rb.IsKinematic || rb.IsCarried || rb.restTime < rb.SleepTime) continue;
+                if (b.MotionType == MotionType.Dynamic && AmongResting(b)) Hold(rb);
+            }
         }
 
         for (int i = 0; i < ended.Count; i++)
@@ -148,6 +184,22 @@ internal sealed class HeldBodies
             WakeHeld(b2);
         }
         ended.Clear();
+    }
+
+    static bool Slow(RigidBody b, float rest) =>
+        b.Velocity.LengthSquared() <= rest * rest && b.AngularVelocity.LengthSquared() <= rest * rest;
+
+    /// <summary>Every body it touches is static, held, asleep or has rested its own sleep time.</summary>
+    static bool AmongResting(RigidBody body)
+    {
+        foreach (var a in body.Contacts)
+        {
+            var other = a.Body1 == body ? a.Body2 : a.Body1;
+            if (other.MotionType == MotionType.Static || !other.IsActive) continue;
+            if (other.Tag is not Rigidbody rb) return false;
+            if (rb.IsKinematic ? !Slow(other, 0f) : rb.restTime < rb.SleepTime) return false;
+        }
+        return true;
     }
 
     void WakeHeld(RigidBody body)

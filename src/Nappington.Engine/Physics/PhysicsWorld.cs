@@ -201,8 +201,9 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         world.Step(dt, false);
         SimulationTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
         PostStep();
-        if (localWaking) held.AfterStep();
         DispatchCollisions();
+        // After the collisions went out: holding two touching bodies drops the contact between them.
+        if (localWaking) held.AfterStep(dt, allowSleep);
         triggers.Update(world, colliders);
     }
 
@@ -545,8 +546,12 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         var inv = Quaternion.Conjugate(bodyRot);
         var localCenter = Vector3.Transform(worldCenter - bodyPos, inv);
         var localRot = Quaternion.Normalize(inv * worldRot);
-        c.shape = new ColliderShape(c, half.ToJ(), localCenter.ToJ(), localRot.ToJ());
-        target.AddShape(c.shape, MassInertiaUpdateMode.Preserve);
+        // A rebuilt collider (scaled, moved to another body, switched back on) takes its old shape again.
+        var shape = c.spareShape ?? new ColliderShape(c);
+        c.spareShape = null;
+        shape.Place(half.ToJ(), localCenter.ToJ(), localRot.ToJ());
+        c.shape = shape;
+        target.AddShape(shape, MassInertiaUpdateMode.Preserve);
         c.body = target;
         c.attached = owner;
         c.builtScale = scale;
@@ -571,6 +576,7 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         {
             c.body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
             c.attached.ApplyMass();
+            c.spareShape = shape; // off every body now
         }
         c.shape = null;
         c.body = null;

@@ -32,6 +32,8 @@ public sealed class Rigidbody : Behaviour
     internal float dampingDt;
     internal bool sleepOnCreate;
     internal bool held;   // asleep and held still by local waking: static to the simulation
+    internal float restTime; // seconds awake below the sleep velocity (local waking holds it after SleepTime)
+    internal bool reactivate; // woken in the frame it was held: Jitter's sleep still follows, so wake it after that
 
     static PhysicsWorld World => Runtime.Running.Physics;
 
@@ -218,6 +220,7 @@ public sealed class Rigidbody : Behaviour
     {
         if (body == null) { sleepOnCreate = true; return; }
         wakeRequested = false;
+        reactivate = false;
         World.ForceSleep(body);
     }
 
@@ -306,6 +309,8 @@ public sealed class Rigidbody : Behaviour
     {
         body = created;
         held = false;
+        reactivate = false;
+        restTime = 0f;
         body.Tag = this;
         body.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.AffectedByGravity = useGravity;

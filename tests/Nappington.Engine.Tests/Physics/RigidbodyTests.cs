@@ -373,7 +373,8 @@ public class ColliderShapeTests
         var q = System.Numerics.Quaternion.Normalize(System.Numerics.Quaternion.CreateFromYawPitchRoll(0.3f, 0.7f, -0.2f));
         var half = new Vector3(0.5f, 1f, 1.5f);
         var center = new Vector3(1, -2, 0.5f);
-        var shape = new ColliderShape(null, half.ToJ(), center.ToJ(), q.ToJ());
+        var shape = new ColliderShape(null!);
+        shape.Place(half.ToJ(), center.ToJ(), q.ToJ());
         shape.CalculateMassInertia(out var inertia, out var com, out float mass);
         Assert.Equal(8 * half.X * half.Y * half.Z, mass, 4);
         Assert.Equal(center, com.ToN());

@@ -34,7 +34,10 @@ public sealed class Block : Behaviour
     /// <summary>Times a tile may rise out per landing; after them it is left as it lies, so the heap still sleeps.</summary>
     public const int MaxRises = 2;
 
-    float tryTime, tryStartFacing;
+    /// <summary>How long a tile sleeps on its edge before it rises out of its gap.</summary>
+    const float SettledOnEdge = 0.5f;
+
+    float tryTime, tryStartFacing, asleepOnEdge;
     bool trying, rising;
     /// <summary>The face the tile is being turned onto: +1 the one whose normal ends along +z, or −1.</summary>
     float targetFace = 1f;
@@ -42,6 +45,7 @@ public sealed class Block : Behaviour
     static readonly List<Collider> overlaps = new();
     /// <summary>What a lying tile rests on or leans against: other tiles and the tray (walls, floor, shelf).</summary>
     public static readonly string[] SolidLayers = { Drag.BLOCK, "Default" };
+    static readonly string[] TileLayer = { Drag.BLOCK };
 
     /// <summary>Half the tile's box.</summary>
     public Vector3 HalfSize => collider is BoxCollider box ? box.Size * 0.5f : new Vector3(0.45f, 0.45f, 0.12f);
@@ -70,14 +74,19 @@ public sealed class Block : Behaviour
         if (facing > EdgeFacing)
         {
             trying = false;
+            asleepOnEdge = 0f;
             return;
         }
-        if (rb.IsSleeping)
+        // A tile being tipped over finishes its try (the turn wakes it). One asleep on its edge, held up by its
+        // neighbours, rises out once it has slept a moment: tiles fall asleep one by one while the heap around
+        // them still moves, and a tile woken again meanwhile had not settled where it was.
+        if (rb.IsSleeping && !trying)
         {
-            // Came to rest on its edge, held up by its neighbours.
-            StartRising(rb);
+            asleepOnEdge += Time.FixedDeltaTime;
+            if (asleepOnEdge >= SettledOnEdge) StartRising(rb);
             return;
         }
+        asleepOnEdge = 0f;
         if (rb.Velocity.LengthSquared() > RightingSpeed * RightingSpeed) return;
         if (!trying)
         {
@@ -134,6 +143,15 @@ public sealed class Block : Behaviour
     void StartRising(Rigidbody rb)
     {
         rises++;
+        // A heap piled up to where rising ends has no room above it to lie down: the tile would only come
+        // down inside other tiles and shove them onto their edges in turn. It stays as it lies.
+        var p = Transform.Position;
+        if (HeapReaches(new Vector3(p.X, p.Y, RiseTop)))
+        {
+            rises = MaxRises;
+            trying = false;
+            return;
+        }
         BeginRise(rb, new Vector2(Transform.Position.X, Transform.Position.Y), drift: false);
     }
 
@@ -146,12 +164,16 @@ public sealed class Block : Behaviour
     {
         var rb = blockRigidbody;
         if (rb == null || rising || !rb.UseGravity || (collider != null && collider.IsTrigger)) return;
+        // Where resting tiles fill the height it would rise to, there is no room to lay it down.
+        if (HeapReaches(new Vector3(spot, RiseTop))) return;
         BeginRise(rb, spot, drift: true);
     }
 
     void BeginRise(Rigidbody rb, Vector2 spot, bool drift)
     {
         trying = false;
+        asleepOnEdge = 0f;
+        roomSearches = 0;
         rising = true;
         riseSpot = spot;
         riseDrifts = drift;
@@ -163,6 +185,9 @@ public sealed class Block : Behaviour
 
     Vector2 riseSpot;
     bool riseDrifts;
+    int roomSearches;
+    const int RoomSearches = 3;
+    const float RoomStep = 0.5f;
 
     void Rise(Rigidbody rb)
     {
@@ -175,28 +200,75 @@ public sealed class Block : Behaviour
         float away = across.Length();
         bool arrived = away < 0.02f;
         bool flat = MathF.Abs(normal.Z) >= FlatFacing;
-        if (flat && arrived && (p.Z <= RiseTop || Clear(p)))
+        if (flat && arrived)
         {
-            // Lies flat above everything: back into the heap, falling the last bit onto it.
-            rising = false;
-            if (collider != null) collider.IsTrigger = false;
-            rb.UseGravity = true;
-            rb.Velocity = Vector3.Zero;
-            rb.AngularVelocity = Vector3.Zero;
-            return;
+            bool top = p.Z <= RiseTop;
+            if (Clear(p, Transform.Rotation, SolidLayers) || (top && !SearchRoom(p)))
+            {
+                // Lies flat above everything (or found no room): back into the heap, falling the last bit onto it.
+                rising = false;
+                if (collider != null) collider.IsTrigger = false;
+                rb.UseGravity = true;
+                rb.Velocity = Vector3.Zero;
+                rb.AngularVelocity = Vector3.Zero;
+                return;
+            }
         }
         var move = arrived ? Vector2.Zero : across * (MathF.Min(RiseDriftSpeed, away / Time.FixedDeltaTime) / away);
         rb.Velocity = new Vector3(move, p.Z > RiseTop ? -RiseSpeed : 0f);
         rb.AngularVelocity = spin;
     }
 
-    /// <summary>True when the tile's box (a hair larger) touches no other tile, wall or shelf.</summary>
-    bool Clear(Vector3 at)
+    /// <summary>
+    /// Risen as high as it goes yet still touching something (a wall in a rounded corner, a tile leaning
+    /// over): it drifts a step towards the middle of the field, where it was dropped from, a few times at
+    /// most. False once it has searched enough.
+    /// </summary>
+    bool SearchRoom(Vector3 p)
+    {
+        if (roomSearches >= RoomSearches) return false;
+        roomSearches++;
+        var middle = Transform.Parent is { } parent ? parent.Position : Vector3.Zero;
+        var towards = new Vector2(middle.X - p.X, middle.Y - p.Y);
+        float far = towards.Length();
+        if (far < 1e-3f) return false;
+        riseSpot = new Vector2(p.X, p.Y) + towards * (MathF.Min(RoomStep, far) / far);
+        riseDrifts = true;
+        return true;
+    }
+
+    static bool Resting(Rigidbody rb) => rb.IsSleeping || rb.Velocity.LengthSquared() < RightingSpeed * RightingSpeed;
+
+    /// <summary>
+    /// True when tiles at rest fill the spot and the two layers under it (a tile's box lying flat at each): a
+    /// tile passing by, at the top of a bounce or just let down from a rise does not count.
+    /// </summary>
+    bool HeapReaches(Vector3 at)
+    {
+        var layer = new Vector3(0f, 0f, 2f * HalfSize.Z + 0.02f);
+        return Filled(at) && Filled(at + layer) && Filled(at + 2f * layer);
+    }
+
+    bool Filled(Vector3 at)
     {
         overlaps.Clear();
-        int n = Runtime.Running.Physics.OverlapBox(at, HalfSize + new Vector3(0.01f), Transform.Rotation, overlaps, SolidLayers);
+        Runtime.Running.Physics.OverlapBox(at, HalfSize, Quaternion.Identity, overlaps, TileLayer);
+        bool filled = false;
+        for (int i = 0; i < overlaps.Count && !filled; i++)
+            filled = overlaps[i] != collider && overlaps[i].AttachedRigidbody is { } other && Resting(other);
         overlaps.Clear();
-        return n == 0;
+        return filled;
+    }
+
+    /// <summary>True when the tile's box (a hair larger), turned so, touches nothing else on those layers.</summary>
+    bool Clear(Vector3 at, Quaternion rotation, string[] layers)
+    {
+        overlaps.Clear();
+        Runtime.Running.Physics.OverlapBox(at, HalfSize + new Vector3(0.01f), rotation, overlaps, layers);
+        bool clear = true;
+        for (int i = 0; i < overlaps.Count && clear; i++) clear = overlaps[i] == collider;
+        overlaps.Clear();
+        return clear;
     }
 
     // Tiles are built inactive, so the lookup may be asked for before the first activation.
