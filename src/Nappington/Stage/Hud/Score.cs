@@ -32,7 +32,9 @@ public sealed class Score : Behaviour
         maxScore = Math.Max(1, starScores[2]);
         for (int i = 0; i < starAnis.Length && i < starScores.Length; i++)
         {
-            if (starAnis[i]?.Transform is not RectTransform mark) continue;
+            // Not a pattern with a declaration: planted faults in it would not compile (see docs/testing.md).
+            var mark = starAnis[i]?.Transform as RectTransform;
+            if (mark == null) continue;
             float at = Math.Min(starScores[i] / (float)maxScore, 1f);
             mark.AnchoredPosition = new Vector2(width * at, 0f);
         }

@@ -86,7 +86,7 @@ public sealed class Goal : Behaviour
             leftBlock = block;
             StartCoroutine(SetBlockPosition(leftTransform, block));
         }
-        else if (leftBlock != block) CheckBlock(block);
+        else if (leftBlock != block) CheckBlock(leftBlock, block);
     }
 
     public IEnumerator SetBlockPosition(Transform t, Block block)
@@ -98,10 +98,9 @@ public sealed class Goal : Behaviour
         yield return block.Transform.DOStepMove(target, SlotTime).WaitForCompletion();
     }
 
-    public void CheckBlock(Block block)
+    /// <summary>Takes the waiting tile and its partner out of the slots' reach and judges them as a pair.</summary>
+    void CheckBlock(Block left, Block block)
     {
-        if (leftBlock == null || leftBlock == block) return;
-        var left = leftBlock;
         leftBlock = null;
         judging.Add(left);
         judging.Add(block);

@@ -153,12 +153,10 @@ public sealed class PopupReward : Popup
     /// <summary>Shows the drawn rewards that fit the slots, with their icons, grade frames and counts.</summary>
     void ShowRewards(IReadOnlyList<Spec.Reward> rewardList)
     {
-        if (rewardList == null) return;
         var icons = DefaultResource.GetDefaultResource;
         for (int i = 0; i < rewardList.Count && i < bg.Length; i++)
         {
             var reward = rewardList[i];
-            if (reward == null) continue;
             if (GameConfig.IsFurnitureIndex(reward.id))
             {
                 var furniture = SpecDataManager.GetFurniture(reward.id);
@@ -302,7 +300,6 @@ public sealed class PopupReward : Popup
 
     public void GoLobby()
     {
-        leaving = true;
         if (StageManager.GetPlayStage?.level_id == GameConfig.TUTORIAL_STAGE_ID)
             AppEvent.Instance.SendAppEventInitialLanchFunnel(InitialLaunchFunnelSteps._06_Ingame_End);
         HideStars();
@@ -323,7 +320,6 @@ public sealed class PopupReward : Popup
 
     public void GameRestart()
     {
-        leaving = true;
         HideStars();
         OnPopupClose();
         StageManager.Instance.RestartGame();

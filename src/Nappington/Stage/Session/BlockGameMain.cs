@@ -119,11 +119,11 @@ public sealed class BlockGameMain : ScenePart<BlockGameMain>, IStageClock, IStag
     {
         var option = SpecDataManager.GetOption;
         int before = nowScore;
-        if (option != null) nowScore += block != null && block.isCat ? option.cat_score : option.obj_score;
+        if (option != null) nowScore += block.isCat ? option.cat_score : option.obj_score;
         // The count before this match: the third match of a combo adds 2, the n-th n − 1.
         nowScore += comboPanel.GetComboScore;
         score.SetScore(nowScore);
-        if (scorePop != null && block != null) scorePop.Show(nowScore - before, block.Transform.Position);
+        if (scorePop != null) scorePop.Show(nowScore - before, block.Transform.Position);
         comboPanel.OnCombo();
 
         blockCnt -= 2;

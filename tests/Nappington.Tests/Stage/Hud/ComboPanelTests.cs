@@ -62,13 +62,27 @@ public class ComboPanelTests : HudTest
     {
         var panel = NewPanel(4f);
         panel.OnCombo();
+        var outline = panel.comboTxt.OutlineColor;
         Assert.Equal(1.5f, panel.comboTxt.Transform.LocalScale.X, 3);
         Host.RunSeconds(0.3f);
         Assert.Equal(1f, panel.comboTxt.Transform.LocalScale.X, 3);
         Host.RunSeconds(1.7f);
         Assert.InRange(panel.comboTxt.Color.A, 0.45f, 0.55f);
         Assert.Equal(panel.comboColor.R, panel.comboTxt.Color.R);
-        Host.RunSeconds(2.1f);
+        // The outline fades with the number, so no ring is left behind.
+        Assert.InRange(panel.comboTxt.OutlineColor.A, outline.A * 0.4f, outline.A * 0.6f);
+        // A match half way through the window brings the number back whole, in its own colour.
+        panel.OnCombo();
+        Assert.Equal(Nappington.Engine.Rendering.Color.White, panel.comboTxt.Color); // the layout's white
+        Assert.Equal(outline, panel.comboTxt.OutlineColor);
+        panel.OnCombo();
+        Host.RunSeconds(0.3f);
+        Assert.Equal(1.1f, panel.comboTxt.Transform.LocalScale.X, 3);
+        Host.RunSeconds(2f);
+        panel.OnCombo();
+        Host.RunSeconds(2f);
+        panel.OnCombo();
+        Host.RunSeconds(4.1f);
         Assert.False(panel.GameObject.ActiveSelf);
         Assert.Equal(-1f, panel.nowComboDelay);
     }

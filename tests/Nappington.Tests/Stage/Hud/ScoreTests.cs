@@ -34,6 +34,27 @@ public class ScoreTests : HudTest
         Assert.Equal(1f, score.FillTarget); // the gauge stops at full
     }
 
+    /// <summary>Scores reached one after another on a stage of medals 10, 20, 30, and the stars lit by then.</summary>
+    [Theory]
+    [InlineData(new[] { 9 }, 0)]
+    [InlineData(new[] { 10 }, 1)]
+    [InlineData(new[] { 10, 19 }, 1)]
+    [InlineData(new[] { 10, 20 }, 2)]
+    [InlineData(new[] { 10, 20, 29 }, 2)]
+    [InlineData(new[] { 10, 20, 30 }, 3)]
+    public void AScoreEqualToAMedalScoreLightsItsStar(int[] scores, int stars)
+    {
+        PlayStage(medal1: 10, medal2: 20, medal3: 30);
+        var score = NewScore();
+        score.SetMaxScore();
+        foreach (int s in scores) score.SetScore(s);
+        Assert.Equal(stars, score.GetStar);
+        // Each star reached lights its mark on the gauge; the others stay out.
+        Host.RunSeconds(1f);
+        Assert.Equal(Enumerable.Range(0, 3).Select(i => i < stars ? 1f : 0f),
+            score.starAnis.Select(s => MathF.Round(s.star.Transform.LocalScale.X, 3)));
+    }
+
     [Fact]
     public void TheMarksSitAtTheirMedalScoresAlongTheGauge()
     {

@@ -13,8 +13,8 @@ public class TimeGageTests : HudTest
     {
         var clock = NewClock();
         var pulses = new List<int>();
-        int hurries = 0, lastSecond = 60;
-        clock.timeAni.StateChanged += (_, to) => { if (to == "hurryup") hurries++; };
+        int hurries = 0, lastSecond = 60, hurriedAt = -1;
+        clock.timeAni.StateChanged += (_, to) => { if (to == "hurryup") { hurries++; hurriedAt = clock.second; } };
         var ends = new List<(bool cleared, string shown, int second)>();
         Watch(() =>
         {
@@ -32,6 +32,7 @@ public class TimeGageTests : HudTest
 
         Assert.Equal(new[] { 50, 40, 30, 20, 10, 5, 4, 3, 2, 1, 0 }, pulses);
         Assert.Equal(1, hurries);
+        Assert.Equal(10, hurriedAt);
         Assert.Equal(new[] { (false, "0", 0) }, ends);
         Assert.Equal(60, clock.PlaySecond);
         Host.RunSeconds(3f);
@@ -108,7 +109,9 @@ public class TimeGageTests : HudTest
         clock.endColor = Nappington.Engine.Rendering.Color.FromHex("#FF0000");
         var ends = new List<bool>();
 
+        clock.timeGage.GameObject.SetActive(false);
         clock.StartCoroutine(clock.corTimer(2f, ends.Add));
+        Assert.True(clock.timeGage.GameObject.ActiveSelf);
         Assert.False(clock.timeCount.GameObject.ActiveSelf);
         Host.RunSeconds(1f);
         Assert.InRange(clock.timeGage.Value, 0.45f, 0.55f);
@@ -116,7 +119,7 @@ public class TimeGageTests : HudTest
         Assert.Empty(ends);
         Host.RunSeconds(1.2f);
         Assert.Equal(0f, clock.timeGage.Value);
-        Assert.Single(ends);
+        Assert.Equal(new[] { false }, ends); // running out is a time-out, not a clear
 
         clock.StartCoroutine(clock.corTimer(0f, ends.Add));
         Host.RunSeconds(0.5f);

@@ -127,6 +127,8 @@ public class PauseTests : GameTest
 
         if (leave) ask.OnClickPositive();
         else ask.OnClickNegative();
+        // Yes changes to the lobby (the fade comes up); no stays.
+        Assert.Equal(leave, Host.RunUntil(() => DefaultUIManager.Instance.fade.GameObject.ActiveSelf, 30));
         Host.RunSeconds(0.5f);
         Assert.Equal(leave, Popups.SearchStack(E_Popup.PopupPause) == null);
         if (leave) Assert.Equal(1f, Time.TimeScale);

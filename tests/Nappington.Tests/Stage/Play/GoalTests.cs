@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nappington.Content.Stage;
+using Nappington.Engine.Audio;
 using Nappington.Engine.Core;
 using Nappington.Engine.Tweening;
 using Nappington.Stage;
@@ -81,6 +82,67 @@ public class GoalTests : PlayAreaTest
         Assert.True(a.collider.IsTrigger);
         Assert.True(Vector3.Distance(SlotSpot(goal.leftTransform), a.Transform.Position) < 1e-3f);
         Assert.True(MathF.Abs(Quaternion.Dot(Quaternion.Identity, a.Transform.Rotation)) > 0.99999f);
+    }
+
+    /// <summary>
+    /// The trigger sees a judged tile again while it is pulled into its slot or towards its partner: neither tile
+    /// of the pair goes back into the waiting slot, and the goal keeps both until the pair is judged.
+    /// </summary>
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    public void A_tile_of_the_pair_being_judged_is_not_taken_into_the_slot_again(bool match, bool theWaitingOne)
+    {
+        Settle();
+        var a = Tile(false, 0);
+        var b = match ? Tile(false, 0, 1) : Tile(false, 1);
+        goal.SetObj(a);
+        Host.RunSeconds(0.3f);
+        goal.SetObj(b);
+        Host.Step(3);
+
+        goal.SetObj(theWaitingOne ? a : b);
+        Assert.Null(goal.leftBlock);
+        Assert.True(goal.Holds(a) && goal.Holds(b));
+
+        Host.RunSeconds(1f);
+        Assert.Null(goal.leftBlock);
+        Assert.False(goal.Holds(a) || goal.Holds(b));
+        Assert.Equal(!match, a.GameObject.ActiveSelf);
+        Assert.Equal(!match, b.GameObject.ActiveSelf);
+    }
+
+    /// <summary>Each tile lands in its slot with a pop; then the pair gets the answer of its outcome and none of the other's.</summary>
+    [Theory]
+    [InlineData(true, "sfx_cat_match", "Match")]
+    [InlineData(false, "sfx_cat_mismatch", "Punch")]
+    public void A_judged_pair_is_answered_with_its_own_sound_animation_and_effects(bool match, string sound, string state)
+    {
+        Settle();
+        Nappington.Content.SoundPlayer.Build(); // the boot's sound player
+        var audio = (SilentAudioBackend)Runtime.Audio.Backend;
+        var a = Tile(true, 0);
+        var b = match ? Tile(true, 0, 1) : Tile(true, 1);
+        var body = goal.shakeBody.LocalPosition;
+        audio.ClearRecent();
+        goal.SetObj(a);
+        Host.RunSeconds(0.3f);
+        Assert.Equal(new[] { "sfx_common_popup_in" }, audio.RecentClips);
+
+        goal.SetObj(b);
+        Assert.True(Host.RunUntil(() => audio.RecentClips.Contains(sound), 60), "the pair was never answered");
+        Host.Step(2);
+        Assert.Equal(new[] { "sfx_common_popup_in", "sfx_common_popup_in", sound }, audio.RecentClips);
+        Assert.True(goal.ani.IsInState(state));
+        Assert.Equal(match, goal.matchEff.ParticleCount > 0);
+        Assert.Equal(!match, goal.punchEff.ParticleCount > 0);
+        // A match leaves sparks along the flight and a ring bursting open; a mismatch shakes the goal and glows red.
+        Assert.Equal(match, goal.trailEff.ParticleCount > 0);
+        Assert.Equal(match, goal.burstRing.GameObject.ActiveSelf && goal.burstRing.Color.A > 0.5f);
+        Assert.Equal(!match, goal.missFlash.GameObject.ActiveSelf && goal.missFlash.Color.A > 0.4f);
+        Assert.Equal(!match, goal.shakeBody.LocalPosition != body);
     }
 
     [Fact]
@@ -268,8 +330,9 @@ public class GoalTests : PlayAreaTest
     public void The_help_arrow_shows_after_five_seconds_of_scaled_time_without_a_tile()
     {
         Settle();
-        // Built with the scene: 3 s of settling have passed, plus the spawn.
-        Assert.True(goal.helpArrow.ActiveSelf || goal.nowArrowDelay > 0f);
+        // Built hidden with the scene: 3 s of settling and the spawn are less than the idle wait.
+        Assert.False(goal.helpArrow.ActiveSelf);
+        Assert.InRange(goal.nowArrowDelay, 0.5f, 2.1f);
         var waiting = Tile(true, 0);
         goal.SetObj(waiting);
         Assert.False(goal.helpArrow.ActiveSelf);

@@ -3,6 +3,7 @@ using Nappington.Core;
 using Nappington.Data;
 using Nappington.Player;
 using Nappington.Services;
+using Nappington.Services.Ads;
 using Nappington.Stage;
 using Nappington.UI.Popups;
 
@@ -196,13 +197,15 @@ public class PopupRewardTests : ResultTest
         Data.heart = 3;
         int plays = StageManager.Instance.sessionPlayCnt;
 
-        popup.OnClickGameRestart();
+        Tap(popup.gameRestartBtn);
+        Assert.Single(Events.Named("POPUP_CLEAR"));
         popup.OnClickGameRestart(); // a second tap while leaving does nothing more
 
         Assert.Equal(plays + 1, StageManager.Instance.sessionPlayCnt);
         Assert.Equal(2, Data.heart);
         Assert.Null(Popups.SearchStack(E_Popup.PopupReward));
         Assert.Equal("Retry", Assert.Single(Events.Named("POPUP_CLEAR"))["USER_ACTION"]);
+        Assert.All(popup.stars, s => Assert.Equal(0f, s.star.Transform.LocalScale.X));
     }
 
     [Theory]
@@ -261,6 +264,136 @@ public class PopupRewardTests : ResultTest
         Assert.Equal("Home", Assert.Single(Events.Named("POPUP_CLEAR"))["USER_ACTION"]);
         Assert.Null(Popups.SearchStack(E_Popup.PopupReward));
         Assert.All(popup.stars, s => Assert.Equal(0f, s.star.Transform.LocalScale.X));
+    }
+
+    [Fact]
+    public void The_lobby_button_leaves_once_for_the_lobby_however_often_it_is_tapped()
+    {
+        var popup = ShowResult(CustomStage(), score: 10, stars: 1, complete: false);
+        Tap(popup.closeBtn);
+        Assert.Single(Events.Named("POPUP_CLEAR"));
+        popup.OnClickGoLobby();
+
+        Assert.Equal("Home", Assert.Single(Events.Named("POPUP_CLEAR"))["USER_ACTION"]);
+        Assert.Null(Popups.SearchStack(E_Popup.PopupReward));
+        Assert.Equal("bgm_lobby_nappington", SoundManager.Instance.AS_BGM.Clip?.Name);
+        Assert.True(DefaultUIManager.Instance.fade.GameObject.ActiveSelf); // the change of scene is under way
+    }
+
+    [Fact]
+    public void The_advert_button_asks_for_the_bonus_advert_once()
+    {
+        var popup = ShowResult(CustomStage(), score: 10, stars: 1, complete: false);
+        Assert.True(popup.adRewardBtn.GameObject.ActiveSelf);
+        Assert.NotEqual(AdState.Showing, AdManager.Instance.GetState(RewardPlacementType.ClearBonus));
+        Tap(popup.adRewardBtn);
+        Assert.False(popup.adRewardBtn.GameObject.ActiveSelf);
+        Assert.Equal(AdState.Showing, AdManager.Instance.GetState(RewardPlacementType.ClearBonus));
+    }
+
+    /// <summary>
+    /// One popup, three results: a full clear, one without a medal, then a full clear cut short by a one-star
+    /// clear. Each starts from nothing: no line, slot, star, note or button of the one before is left.
+    /// </summary>
+    [Fact]
+    public void A_result_shown_again_in_the_same_popup_keeps_nothing_of_the_last()
+    {
+        StageManager.Instance.playStage = CustomStage(jewel: 5);
+        var popup = Popups.Open<PopupReward>(E_Popup.PopupReward);
+        float[] Stars() => popup.stars.Select(s => MathF.Round(s.star.Transform.LocalScale.X, 3)).ToArray();
+
+        popup.OnReward(30, 3, true);
+        Host.RunSeconds(4f);
+        Assert.True(popup.coinRewardObj.ActiveSelf && popup.jewelRewardObj.ActiveSelf);
+        Assert.NotEmpty(ShownSlots(popup));
+        Assert.Equal(new[] { 1f, 1f, 1f }, Stars());
+
+        popup.OnReward(5, 0, false);
+        Host.RunSeconds(4f);
+        Assert.True(popup.notRewardObj.ActiveSelf);
+        Assert.False(popup.coinRewardObj.ActiveSelf);
+        Assert.False(popup.jewelRewardObj.ActiveSelf);
+        Assert.Empty(ShownSlots(popup));
+        Assert.False(popup.bg[0].GameObject.ActiveSelf);
+        Assert.Equal(new[] { 0f, 0f, 0f }, Stars());
+        Assert.False(popup.adRewardBtn.GameObject.ActiveSelf);
+
+        popup.OnReward(30, 3, true);
+        Host.RunSeconds(0.35f);
+        popup.OnReward(10, 1, false);
+        Host.RunSeconds(4f);
+        Assert.False(popup.notRewardObj.ActiveSelf);
+        Assert.True(popup.coinRewardObj.ActiveSelf);
+        Assert.Equal("40", popup.coinRewardTxt.Value);
+        Assert.False(popup.jewelRewardObj.ActiveSelf);
+        Assert.Equal(new[] { 0 }, ShownSlots(popup));
+        Assert.True(popup.bg[0].GameObject.ActiveSelf);
+        Assert.Equal(new[] { 1f, 0f, 0f }, Stars());
+        Assert.True(popup.adRewardBtn.GameObject.ActiveSelf);
+    }
+
+    /// <summary>
+    /// The coins count up from nothing, then the clear jewels; a watched advert counts each on to twice the
+    /// amount. A clear that is not complete shows, ticks and counts no jewels at all.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_amounts_count_up_in_turn_and_the_advert_bonus_counts_on_from_them(bool complete)
+    {
+        var coins = new List<int>();
+        var jewels = new List<int>();
+        StageManager.Instance.playStage = CustomStage(jewel: 5);
+        var popup = Popups.Open<PopupReward>(E_Popup.PopupReward);
+        Watch(() =>
+        {
+            Note(coins, popup.coinRewardObj, popup.coinRewardTxt);
+            Note(jewels, popup.jewelRewardObj, popup.jewelRewardTxt);
+        });
+        Audio.ClearRecent();
+        popup.OnReward(10, 1, complete);
+        Host.RunSeconds(4f);
+        CountsUp(coins, 0, 40);
+        if (complete) CountsUp(jewels, 0, 5);
+        else Assert.Empty(jewels);
+        var ticks = Audio.RecentClips.Where(c => c is "sfx_clear_popup_coin_count_loop" or "sfx_clear_popup_jewel_count").ToList();
+        Assert.Contains("sfx_clear_popup_coin_count_loop", ticks);
+        Assert.Equal(complete, ticks.Contains("sfx_clear_popup_jewel_count"));
+        Assert.Equal(ticks.OrderBy(c => c == "sfx_clear_popup_jewel_count"), ticks); // the coins' ticks come first
+
+        coins.Clear();
+        jewels.Clear();
+        Audio.ClearRecent();
+        popup.EndShowAdReward(true);
+        Host.RunSeconds(1.5f);
+        CountsUp(coins, 40, 80);
+        if (complete) CountsUp(jewels, 5, 10);
+        else Assert.Empty(jewels);
+        Assert.Equal(complete, Audio.RecentClips.Contains("sfx_clear_popup_jewel_count"));
+    }
+
+    [Fact]
+    public void An_advert_that_ends_while_the_result_is_hidden_shows_the_doubled_amounts_at_once()
+    {
+        var popup = ShowResult(CustomStage(jewel: 5), score: 10, stars: 1, complete: true);
+        popup.GameObject.SetActive(false);
+        popup.EndShowAdReward(true);
+        Assert.Equal(("80", "10"), (popup.coinRewardTxt.Value, popup.jewelRewardTxt.Value));
+    }
+
+    static void Note(List<int> shown, Nappington.Engine.Core.GameObject line, Nappington.Engine.UI.Text text)
+    {
+        if (!line.ActiveInHierarchy || !int.TryParse(text.Value, out int value)) return;
+        if (shown.Count == 0 || shown[^1] != value) shown.Add(value);
+    }
+
+    /// <summary>Rising through values between, never beyond the ends, and stopping at the last.</summary>
+    static void CountsUp(List<int> shown, int from, int to)
+    {
+        Assert.Equal(to, shown[^1]);
+        Assert.All(shown, v => Assert.InRange(v, from, to));
+        Assert.Equal(shown.OrderBy(v => v), shown);
+        Assert.True(shown.Count >= 4, $"counted {string.Join(",", shown)}");
     }
 
     [Fact]

@@ -60,6 +60,23 @@ public abstract class ResultTest : GoodsTest
         return popup;
     }
 
+    /// <summary>A tap on a button of the result, as a finger gives it.</summary>
+    protected void Tap(Nappington.Engine.Core.Component button)
+    {
+        Nappington.Engine.UI.Canvas.ForceUpdateCanvases();
+        var r = ((Nappington.Engine.UI.RectTransform)button.Transform).WorldBounds;
+        Host.Click(new System.Numerics.Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));
+    }
+
+    /// <summary>Records once a frame, after the tweens and routines, whatever the probe reads.</summary>
+    protected sealed class Probe : Nappington.Engine.Core.Behaviour
+    {
+        public Action Read;
+        protected override void LateUpdate() => Read?.Invoke();
+    }
+
+    protected void Watch(Action read) => new Nappington.Engine.Core.GameObject("Probe").AddComponent<Probe>(p => p.Read = read);
+
     /// <summary>The player record as last saved.</summary>
     protected string SavedRecord => Store.Reopen().GetString(GameConfig.USERDATA);
 

@@ -65,6 +65,34 @@ public class StageStarTests : RuntimeTest
         Assert.Equal(1f, Lit(star), 3);
     }
 
+    /// <summary>Two requests in one frame: the later one counts, the earlier one is not played after it.</summary>
+    [Theory]
+    [InlineData("on", "off", 0f)]
+    [InlineData("off", "on", 1f)]
+    [InlineData("on", "hide", 0f)]
+    [InlineData("hide", "on", 1f)]
+    public void Of_two_requests_in_one_frame_only_the_later_counts(string first, string second, float lit)
+    {
+        var star = StarLook.Build(parent, Vector2.Zero, 60);
+        Host.Step();
+        if (lit == 0f)
+        {
+            star.On(); // lit first, so putting it out shows
+            Host.RunSeconds(1f);
+        }
+        void Ask(string what)
+        {
+            if (what == "on") star.On();
+            else if (what == "off") star.Off();
+            else star.Hide();
+        }
+        Ask(first);
+        Ask(second);
+        Host.RunSeconds(1f);
+        Assert.Equal(lit, Lit(star), 3);
+        Assert.True(star.animator.IsInState(lit == 1f ? "lit" : "idle"));
+    }
+
     [Theory]
     [InlineData(true, 1f)]
     [InlineData(false, 0f)]

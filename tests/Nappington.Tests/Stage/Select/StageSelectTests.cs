@@ -103,7 +103,10 @@ public class StageSelectTests : GameTest
             Assert.Equal(open, slot.isOpen);
             var face = Assert.IsType<Image>(slot.startBtn.TargetGraphic);
             Assert.Equal(open ? SelectStageSlot.OpenTint : SelectStageSlot.ClosedTint, face.Color);
+            var twice = Assert.IsType<Image>(slot.doubleTimeBtn.TargetGraphic);
+            Assert.Equal(open ? SelectStageSlot.OpenTint : SelectStageSlot.ClosedTint, twice.Color);
             Assert.Equal(!open, slot.lockMark.ActiveSelf);
+            Assert.Equal(!open, slot.lockedVeil.ActiveSelf);
         }
     }
 

@@ -1,3 +1,4 @@
+using Nappington.Engine.Audio;
 using Nappington.Engine.Core;
 using Nappington.Core;
 using Nappington.Data;
@@ -89,7 +90,8 @@ public class BlockGameMainTests : StageSessionTest
             Assert.Equal(1 + 10 + 10, Main.nowScore); // the second of a combo gives no bonus
             Main.BlockMatch(StageFixture.Tile(false, 3));
             Assert.Equal(21 + 10 + 2, Main.nowScore);
-            // What the match was worth rises where it happened.
+            // What each match was worth rises where it happened.
+            Assert.Equal(new[] { "+1", "+10", "+10", "+12" }, Main.scorePop.texts.Select(t => t.Value));
             var pop = Main.scorePop.texts.Single(t => t.GameObject.ActiveSelf && t.Value == "+12");
             Assert.Equal(1f, pop.Color.A);
             Main.BlockMatch(StageFixture.Tile(true, 3));
@@ -110,6 +112,8 @@ public class BlockGameMainTests : StageSessionTest
         Host.RunSeconds(3.1f);
         Main.BlockMatch(StageFixture.Tile(false, 1));
         Assert.NotNull(Main.timeLimitRoutine);
+        var audio = (SilentAudioBackend)Runtime.Audio.Backend;
+        audio.ClearRecent();
         Main.BlockMatch(StageFixture.Tile(false, 2));
 
         Assert.Null(Main.timeLimitRoutine);
@@ -117,7 +121,10 @@ public class BlockGameMainTests : StageSessionTest
         Assert.True(Main.EndedWithCompleteClear);
         Host.Step();
         Assert.False(Main.pauseBtn.ActiveSelf);
+        // The "complete" banner drops in with the start fanfare.
         Assert.True(Main.complete.GameObject.ActiveSelf);
+        Assert.True(Main.complete.IsInState("play"));
+        Assert.Contains("sfx_start", audio.RecentClips);
         int shown = Main.timeGage.second;
         Assert.Equal(3, Main.timeGage.PlaySecond);
 
@@ -147,6 +154,45 @@ public class BlockGameMainTests : StageSessionTest
         Host.RunSeconds(0.5f);
         Assert.False(pause.GameObject.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
+    }
+
+    /// <summary>Over the pause, the question before leaving: Esc answers no and closes it, Space and P do nothing.</summary>
+    [Theory]
+    [InlineData(Key.Escape, false)]
+    [InlineData(Key.Space, true)]
+    [InlineData(Key.P, true)]
+    public void OnlyEscapeClosesTheLeaveQuestionOverThePause(Key key, bool stays)
+    {
+        EnterStage(Row(time: 60));
+        RunToPlay();
+        Host.PressKey(Key.P);
+        Host.RunSeconds(0.5f);
+        var pause = Assert.IsType<PopupPause>(PopupManager.Current.GetCurrentPopup());
+        pause.GoLobby();
+        Host.RunSeconds(0.5f);
+        Assert.Equal(E_Popup.PopupAsk, CurrentPopup);
+
+        Host.PressKey(key);
+        Host.RunSeconds(0.5f);
+        Assert.Equal(stays ? E_Popup.PopupAsk : E_Popup.PopupPause, CurrentPopup);
+        Assert.Equal(SceneType.InGame, (SceneType)Runtime.Scenes.ActiveScene.BuildIndex);
+    }
+
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.P)]
+    public void TheKeysDoNotPauseOnceTheStageIsOver(Key key)
+    {
+        EnterStage(Row(time: 60));
+        RunToPlay();
+        Main.SetMaxBlockCount(2, 20);
+        Main.BlockMatch(StageFixture.Tile(false, 1));
+        Host.RunSeconds(0.5f); // the "complete" banner, no popup yet
+        Host.PressKey(key);
+        Host.Step();
+        Assert.Equal(E_Popup.Null, CurrentPopup);
+        Host.RunSeconds(2f);
+        Assert.Equal(E_Popup.PopupReward, CurrentPopup);
     }
 
     [Fact]
@@ -183,10 +229,14 @@ public class BlockGameMainTests : StageSessionTest
         Host.RunSeconds(0.5f);
         Assert.False(Main.pauseBtn.ActiveSelf);
 
+        // Leaving pauses at once; coming back and leaving again while paused opens no second pause.
+        Nappington.Engine.Core.Application.NotifyPause(true);
+        var pause = Assert.IsType<PopupPause>(PopupManager.Current.GetCurrentPopup());
+        Nappington.Engine.Core.Application.NotifyPause(false);
         Nappington.Engine.Core.Application.NotifyPause(true);
         Nappington.Engine.Core.Application.NotifyPause(false);
         Host.Step();
-        var pause = Assert.IsType<PopupPause>(PopupManager.Current.GetCurrentPopup());
+        Assert.Same(pause, Assert.Single(PopupManager.Current.openedPopupList));
         Host.RunSeconds(5f); // paused: the banner's two seconds do not pass
         Assert.Equal(E_Popup.PopupPause, CurrentPopup);
         pause.OnPopupClose();
@@ -249,8 +299,24 @@ public class BlockGameMainTests : StageSessionTest
 
         Main.StartGameTimer();
         Assert.NotNull(Main.timeLimitRoutine);
+        Host.RunSeconds(0.5f);
+        // Started again, the clock starts over: one clock, not a second one beside it.
+        Main.StartGameTimer();
         Host.RunSeconds(2.1f);
         Assert.Equal("28", Main.timeGage.timeCount.Value);
+    }
+
+    [Fact]
+    public void TheLastPairOfAStageWithoutAClockRunningEndsIt()
+    {
+        EnterStage(Row(id: GameConfig.TUTORIAL_STAGE_ID, time: 30));
+        RunToPlay();
+        Main.SetMaxBlockCount(2, 10);
+        Main.BlockMatch(StageFixture.Tile(false, 1));
+        Assert.True(Main.IsGameEnded);
+        Assert.True(Main.EndedWithCompleteClear);
+        Host.RunSeconds(2.1f);
+        Assert.Equal(E_Popup.PopupReward, CurrentPopup);
     }
 
     [Fact]
