@@ -15,7 +15,9 @@ namespace Nappington.Bench;
 /// Before those, three starts of the game in a window (<see cref="StartBench"/>): with an empty cache folder, with
 /// the cache the first one filled, and with new pictures but the driver's shaders kept.
 /// Options: --headless-only, --window-only, --start-only (the three starts only), --quality high|low (one window quality only),
-/// --shots DIR (a screenshot of the settled 108-tile heap per quality), --sound DIR (the sound's figures only, <see cref="SoundBench"/>).
+/// --shots DIR (a screenshot of the settled 108-tile heap per quality), --sound DIR (the sound's figures only, <see cref="SoundBench"/>),
+/// --heaps-only (the stage's heaps against the floor only, <see cref="HeapTable"/>).
+/// The window runs pin the software rasteriser's threads (<see cref="RasteriserThreads"/>).
 /// </summary>
 internal static class Program
 {
@@ -25,20 +27,19 @@ internal static class Program
     {
         string quality = Option(args, "--quality"), shots = Option(args, "--shots");
         if (shots != null) shots = Path.GetFullPath(shots);
-        if (args.Contains("--window")) return WindowBench.Run(quality ?? "high", shots);
+        if (args.Contains("--window")) return WindowBench.Run(quality ?? "high", shots, Option(args, "--heaps"), args.Contains("--heap-only"));
+        if (Option(args, "--floor") is { } floor) return FloorBench.Run(floor, quality ?? "high", shots);
+        var qualities = quality != null ? new[] { quality } : new[] { "high", "low" };
+        if (args.Contains("--heaps-only")) return HeapTable.Launch(qualities, shots, (q, dir) => WindowBench.Launch(q, shots, dir, heapOnly: true));
         if (Option(args, "--start") is { } start) return StartBench.Run(start);
         if (Option(args, "--sound") is { } sound) return SoundBench.Run(Path.GetFullPath(sound));
+        RasteriserThreads.Pin();
         if (args.Contains("--start-only")) return StartBench.Launch();
         if (!args.Contains("--window-only")) RunHeadless();
         if (args.Contains("--headless-only")) return 0;
         int startCode = StartBench.Launch();
         if (startCode != 0) return startCode;
-        foreach (var q in quality != null ? new[] { quality } : new[] { "high", "low" })
-        {
-            int code = WindowBench.Launch(q, shots);
-            if (code != 0) return code;
-        }
-        return 0;
+        return HeapTable.Launch(qualities, shots, (q, dir) => WindowBench.Launch(q, shots, dir));
     }
 
     static string Option(string[] args, string name)

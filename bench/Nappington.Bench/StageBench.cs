@@ -60,6 +60,27 @@ internal static class StageBench
         return 2 * stage.stage_cat_type * stage.stage_cat_amount + 2 * stage.stage_obj_type * stage.stage_obj_amount;
     }
 
+    /// <summary>
+    /// As <see cref="Enter"/>, with the row's heap made <paramref name="tiles"/> tiles: fewer pairs of each kind
+    /// for a smaller heap, more kinds for a larger one. Returns the number of tiles.
+    /// </summary>
+    public static int EnterWithTiles(Spec.Stage row, int tiles, Action frame)
+    {
+        int n = Tiles(row);
+        if (tiles >= n) return Enter(row, Math.Max(1, tiles / n), frame);
+        int divisor = n / tiles;
+        var stage = Scaled(row, 1);
+        stage.stage_cat_amount = Math.Max(1, row.stage_cat_amount / divisor);
+        stage.stage_obj_amount = Math.Max(1, row.stage_obj_amount / divisor);
+        StageManager.Instance.playStage = stage;
+        DefaultUIManager.Instance.ChangeScene(SceneType.InGame);
+        frame();
+        for (int i = 0; i < 40 && !(BlockGameMain.Current?.matchSpawn != null); i++) frame();
+        return Tiles(stage);
+    }
+
+    static int Tiles(Spec.Stage s) => 2 * s.stage_cat_type * s.stage_cat_amount + 2 * s.stage_obj_type * s.stage_obj_amount;
+
     public static Spec.Stage Largest()
     {
         Spec.Stage best = null;

@@ -21,13 +21,14 @@ namespace Nappington.Bench;
 internal static class WindowBench
 {
     const float Step = 1f / 60f;
-    const int Width = 450, Height = 800;
 
     /// <summary>Runs the window part in a child process (under xvfb-run when there is no display), echoing its lines.</summary>
-    public static int Launch(string quality, string shotsDir)
+    public static int Launch(string quality, string shotsDir, string heapDir = null, bool heapOnly = false)
     {
         var args = new List<string> { "--window", "--quality", quality };
         if (shotsDir != null) args.AddRange(new[] { "--shots", shotsDir });
+        if (heapDir != null) args.AddRange(new[] { "--heaps", heapDir });
+        if (heapOnly) args.Add("--heap-only");
         return LaunchChild(args);
     }
 
@@ -52,18 +53,21 @@ internal static class WindowBench
         return child.ExitCode;
     }
 
-    public static int Run(string quality, string shotsDir)
+    /// <param name="heapDir">Where the stage's scenarios are recorded for the floor and their figures written; null for neither.</param>
+    /// <param name="heapOnly">The stage's heaps only, after the warm-up: no lobby scenarios.</param>
+    public static int Run(string quality, string shotsDir, string heapDir, bool heapOnly)
     {
         Log.EchoInfo = false;
         bool high = quality != "low";
         using var window = new WindowHost(new WindowHostOptions
         {
-            Width = Width, Height = Height, Resizable = false, TargetFps = 0, VSync = false,
+            Width = HeapTable.Width, Height = HeapTable.Height, Resizable = false, TargetFps = 0, VSync = false,
             Quality = high ? RenderQuality.High : RenderQuality.Low,
         });
         var (w, h) = window.RenderSize;
         using var runtime = NewRuntime(window);
-        Console.WriteLine($"window {w}x{h}, quality {quality}; each phase median/p99/max (mean) in ms");
+        Console.WriteLine($"window {w}x{h}, quality {quality}, {RasteriserThreads.Variable}={Environment.GetEnvironmentVariable(RasteriserThreads.Variable) ?? "unset"}; " +
+                          "each phase median/p99/max (mean) in ms");
         // The frames measured are the game's own, not the first-play guide over them.
         Nappington.Tutorial.TutorialProgress.MadeInThisRun = true;
         GameBoot.Install(runtime, new GameSettings { PreloadArt = true });
@@ -97,6 +101,11 @@ internal static class WindowBench
         ToLobby(runtime);
 
         // ---- steady scenarios
+        if (heapOnly)
+        {
+            Heaps(runtime, window, quality, shotsDir, heapDir);
+            return 0;
+        }
         foreach (var scenario in LobbyScenarios)
         {
             scenario.Enter();
@@ -108,29 +117,54 @@ internal static class WindowBench
         LobbyBench.BackToOverview();
         Frames(runtime, null, 60);
         IdleLobby(runtime);
-        foreach (int factor in new[] { 1, 2 })
+        Heaps(runtime, window, quality, shotsDir, heapDir);
+        return 0;
+    }
+
+    /// <summary>
+    /// The stage at each of the table's tile counts: the drop, the settled heap and bot play, each phase's
+    /// figures printed; with <paramref name="heapDir"/>, the tiles of every measured frame recorded for the
+    /// floor and each scenario's frame figures and bytes written beside them.
+    /// </summary>
+    static void Heaps(Runtime runtime, WindowHost window, string quality, string shotsDir, string heapDir)
+    {
+        var row = StageBench.Largest();
+        var recorder = heapDir != null ? new HeapRecorder(heapDir) : null;
+        var lines = new List<string>();
+        foreach (int count in HeapTable.TileCounts)
         {
-            int tiles = StageBench.Enter(row, factor, () => Frame(runtime, null, PointerInput.None));
-            var drop = new FrameSeries();
-            Frames(runtime, drop, 300);
+            int tiles = StageBench.EnterWithTiles(row, count, () => Frame(runtime, null, PointerInput.None));
+            var drop = Scenario(runtime, recorder, lines, tiles, 0, "drop", 300, null);
             Console.WriteLine($"stage drop, {tiles} tiles (5 s): {drop.Describe()}");
-            var settled = new FrameSeries();
-            Frames(runtime, settled, 300);
+            var settled = Scenario(runtime, recorder, lines, tiles, 1, "settled", 300, null);
             Console.WriteLine($"settled heap, {tiles} tiles (5 s): {settled.Describe()}");
-            if (shotsDir != null && factor == 1)
+            if (shotsDir != null && tiles == 108)
             {
                 var shot = Path.Combine(shotsDir, $"heap-{tiles}-{quality}.png");
                 window.RequestScreenshot(shot);
                 Frame(runtime, null, PointerInput.None);
                 Console.WriteLine($"screenshot {window.LastScreenshotPath}");
             }
-            var play = new FrameSeries();
-            var player = new PlayBot();
-            for (int i = 0; i < 1200; i++) Frame(runtime, play, player.Next());
+            var play = Scenario(runtime, recorder, lines, tiles, 2, "play", 1200, new PlayBot());
             Console.WriteLine($"bot play, {tiles} tiles (20 s): {play.Describe()}");
             ToLobby(runtime);
         }
-        return 0;
+        if (heapDir != null) File.WriteAllLines(Path.Combine(heapDir, $"game-{quality}.tsv"), lines);
+    }
+
+    static FrameSeries Scenario(Runtime runtime, HeapRecorder recorder, List<string> lines, int tiles, int order, string name, int frames, PlayBot bot)
+    {
+        var series = new FrameSeries();
+        var file = HeapTable.FileName(tiles, order, name);
+        recorder?.Begin(file);
+        for (int i = 0; i < frames; i++)
+        {
+            Frame(runtime, series, bot?.Next() ?? PointerInput.None);
+            recorder?.Record();
+        }
+        recorder?.End();
+        lines.Add(HeapTable.Line(file, series.Totals(), series.BytesPerFrame));
+        return series;
     }
 
     /// <summary>The game's runtime over a bench window: no sound, an in-memory store, seed 1.</summary>
@@ -164,14 +198,22 @@ internal static class WindowBench
         var limiter = new FrameLimiter(60);
         var cpu = process.TotalProcessorTime;
         var wall = Stopwatch.StartNew();
+        int still = 0, whole = 0;
+        double changedShare = 0;
         for (int i = 0; i < 300; i++)
         {
             runtime.Frame(Step, PointerInput.None);
+            var damage = runtime.Frames?.LastDamage ?? FrameDamage.Everything;
+            if (damage.IsNone) still++;
+            else if (damage.Whole) whole++;
+            else changedShare += damage.PartPixels / ((double)Screen.Width * Screen.Height);
             limiter.Wait();
         }
         process.Refresh();
         double cores = (process.TotalProcessorTime - cpu).TotalSeconds / wall.Elapsed.TotalSeconds;
-        Console.WriteLine($"idle lobby paced at 60 Hz (300 frames in {wall.Elapsed.TotalSeconds:F2} s): {cores:F2} of a core");
+        int inPart = 300 - still - whole;
+        Console.WriteLine($"idle lobby paced at 60 Hz (300 frames in {wall.Elapsed.TotalSeconds:F2} s): {cores:F2} of a core; " +
+                          $"frames still {still}, changed whole {whole}, in part {inPart} (on average {(inPart > 0 ? changedShare / inPart : 0):P0} of the screen)");
     }
 
     static bool InCalmLobby() =>
@@ -193,8 +235,10 @@ internal static class WindowBench
     static void Frame(Runtime runtime, FrameSeries into, PointerInput pointer)
     {
         long sim = runtime.Physics.SimulationTicks;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
         runtime.Frame(Step, pointer);
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         double physicsMs = (runtime.Physics.SimulationTicks - sim) * 1000.0 / Stopwatch.Frequency;
-        into?.Add(runtime.LastFrameTimings, runtime.Backend.LastFrameStats, physicsMs);
+        into?.Add(runtime.LastFrameTimings, runtime.Backend.LastFrameStats, physicsMs, bytes);
     }
 }

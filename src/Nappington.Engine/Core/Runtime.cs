@@ -39,8 +39,17 @@ public sealed class Runtime : IDisposable
     public IPreferenceStore Preferences { get; }
     public AssetStore Assets { get; }
 
-    /// <summary>Called once at the end of every frame, after routines waiting for it.</summary>
+    /// <summary>
+    /// Where this frame's drawing goes: the frame being recorded while it is drawn (<see cref="Frames"/>), else
+    /// the backend. <see cref="EndOfFrame"/> handlers that draw over the frame draw here.
+    /// </summary>
+    public IRenderBackend DrawTarget { get; private set; }
+
+    /// <summary>Called once at the end of every frame, after routines waiting for it; it may still draw, into <see cref="DrawTarget"/>.</summary>
     public event Action? EndOfFrame;
+
+    /// <summary>Records the drawing when the backend is handed only what changed; absent when it draws every frame whole.</summary>
+    public FrameRecorder? Frames { get; }
 
     /// <summary>Where the last frame's time went (benchmarks, the developer overlay).</summary>
     public FrameTimings LastFrameTimings { get; private set; }
@@ -77,6 +86,8 @@ public sealed class Runtime : IDisposable
         Audio = new AudioSystem(options.AudioBackend ?? new SilentAudioBackend());
         Preferences = options.Preferences ?? new MemoryPreferenceStore();
         Assets = new AssetStore(options.AssetRoot) { UploadsAhead = !Backend.IsHeadless };
+        if (options.DrawsOnlyChanges ?? !Backend.IsHeadless) Frames = new FrameRecorder(Backend);
+        DrawTarget = Backend;
     }
 
     /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds with the host's pointer state.</summary>
@@ -104,11 +115,17 @@ public sealed class Runtime : IDisposable
         Audio.Update();
 
         long drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
-        Backend.BeginFrame(WorldRenderer.BackgroundColor);
-        WorldRenderer.Draw(Backend);
-        UIRenderer.Draw(Backend);
+        if (Frames != null) DrawTarget = Frames.Begin(WorldRenderer.BackgroundColor, Screen.Width, Screen.Height);
+        else Backend.BeginFrame(WorldRenderer.BackgroundColor);
+        WorldRenderer.Draw(DrawTarget);
+        UIRenderer.Draw(DrawTarget);
         Routines.RunEndOfFrame();
         EndOfFrame?.Invoke();
+        if (Frames != null)
+        {
+            Backend.DrawFrame(Frames.Current, Frames.Finish());
+            DrawTarget = Backend;
+        }
         long presentStart = System.Diagnostics.Stopwatch.GetTimestamp();
         Backend.EndFrame();
         // Pictures preloaded meanwhile go to the GPU in what is left of a calm frame, not in the frame that shows them.

@@ -18,4 +18,9 @@ public sealed class RuntimeOptions
     public int ScreenWidth { get; init; } = 450;
     public int ScreenHeight { get; init; } = 800;
     public string Version { get; init; } = "0.0.0";
+    /// <summary>
+    /// Records each frame's drawing and hands the backend what changed since the last (<see cref="FrameRecorder"/>),
+    /// so a still screen is not drawn again. Unset: on for a backend that draws, off headless.
+    /// </summary>
+    public bool? DrawsOnlyChanges { get; init; }
 }

@@ -15,7 +15,7 @@ public sealed class WindowHost : IDisposable, IAppWindow
     static bool open;
     readonly int targetFps;
     readonly RaylibRenderBackend backend;
-    string? pendingScreenshot;
+    string? pendingScreenshot, pendingWholeScreenshot;
     bool disposed;
 
     public RaylibRenderBackend RenderBackend => backend;
@@ -151,8 +151,16 @@ public sealed class WindowHost : IDisposable, IAppWindow
     /// <summary>Size of the drawable area in pixels (the render size on high-DPI screens).</summary>
     public (int Width, int Height) RenderSize => (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
-    /// <summary>Saves the next drawn frame (before it is presented) as a PNG; the folder is created.</summary>
-    public void RequestScreenshot(string path) => pendingScreenshot = path;
+    /// <summary>
+    /// Saves the next frame (before it is presented) as a PNG; the folder is created. With
+    /// <paramref name="redrawnWhole"/> the picture is of that frame drawn again whole from what it recorded,
+    /// whatever changed in it: the same picture, when drawing only the changes works.
+    /// </summary>
+    public void RequestScreenshot(string path, bool redrawnWhole = false)
+    {
+        if (redrawnWhole) pendingWholeScreenshot = path;
+        else pendingScreenshot = path;
+    }
 
     /// <summary>
     /// Runs frames until the window is closed, the application asks to quit, <paramref name="keepRunning"/>
@@ -168,6 +176,9 @@ public sealed class WindowHost : IDisposable, IAppWindow
         if (focused != Application.IsFocused) Application.NotifyFocus(focused);
 
         var limiter = new FrameLimiter(targetFps);
+        // Our own clock: raylib measures its frame time between draws, and a still frame draws nothing.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        double lastFrameAt = 0;
         while (!disposed)
         {
             if (Raylib.WindowShouldClose() || Application.QuitRequested) break;
@@ -200,7 +211,10 @@ public sealed class WindowHost : IDisposable, IAppWindow
             }
 
             ReadKeys();
-            runtime.Frame(FixedFrameTime ?? Raylib.GetFrameTime(), ScriptedPointer ?? ReadPointer(w, h));
+            double now = clock.Elapsed.TotalSeconds;
+            float elapsed = (float)(now - lastFrameAt);
+            lastFrameAt = now;
+            runtime.Frame(FixedFrameTime ?? elapsed, ScriptedPointer ?? ReadPointer(w, h));
             FramesRun++;
             if (ShowFrameStats) UpdateFrameStats(runtime);
             limiter.Wait();
@@ -256,10 +270,21 @@ public sealed class WindowHost : IDisposable, IAppWindow
     {
         try { OnFrameDrawn?.Invoke(Time.FrameCount); }
         catch (Exception e) { Log.Error($"Frame-drawn handler failed: {e}"); }
-        if (pendingScreenshot == null) return;
-        var path = pendingScreenshot;
-        pendingScreenshot = null;
-        SaveScreen(path);
+        if (pendingScreenshot != null)
+        {
+            var path = pendingScreenshot;
+            pendingScreenshot = null;
+            // A still frame was not drawn: it is drawn now, so the picture is this frame's.
+            backend.DrawSkippedFrame();
+            SaveScreen(path);
+        }
+        if (pendingWholeScreenshot != null)
+        {
+            var path = pendingWholeScreenshot;
+            pendingWholeScreenshot = null;
+            backend.DrawWholeAgain();
+            SaveScreen(path);
+        }
     }
 
     void SaveScreen(string path)

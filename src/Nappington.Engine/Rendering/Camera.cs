@@ -37,6 +37,12 @@ public sealed class Camera : Behaviour, IListSlot
     /// nothing from the four-fold fill. Null: no backdrop.
     /// </summary>
     public int? BackdropOrder { get; set; }
+    /// <summary>
+    /// Sprites sorted above this order float in front of everything else (a hint, an effect): at high quality
+    /// they draw straight into the window after the supersampled world, so that world can be reused while
+    /// only they move. Nothing hides them. Null: none.
+    /// </summary>
+    public int? OverlayOrder { get; set; }
     /// <summary>Layer names this camera draws; null draws every layer.</summary>
     public string[]? CullingLayers { get; set; }
 

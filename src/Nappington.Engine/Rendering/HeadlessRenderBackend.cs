@@ -9,9 +9,18 @@ public sealed class HeadlessRenderBackend : IRenderBackend
     public int FramesDrawn { get; private set; }
     public int QuadsLastFrame { get; private set; }
     int quads;
+    bool drawing;
 
-    public void BeginFrame(Color clear) => quads = 0;
-    public void EndFrame() { FramesDrawn++; QuadsLastFrame = quads; }
+    public void BeginFrame(Color clear) { quads = 0; drawing = true; }
+
+    /// <summary>Counts only frames that were drawn: a still frame drawn by nothing is not.</summary>
+    public void EndFrame()
+    {
+        if (!drawing) return;
+        drawing = false;
+        FramesDrawn++;
+        QuadsLastFrame = quads;
+    }
     public void BeginWorld(in CameraView view) { }
     public void DrawBox(in Matrix4x4 world, Material material) => quads += 6;
     public void DrawWorldQuad(in Matrix4x4 world, Vector2 localMin, Vector2 localMax, Texture texture, RectF uv, Color tint) => quads++;

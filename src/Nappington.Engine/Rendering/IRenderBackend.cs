@@ -16,6 +16,16 @@ public interface IRenderBackend : IDisposable
     /// <summary>Flushes and presents the frame.</summary>
     void EndFrame();
 
+    /// <summary>
+    /// Draws a recorded frame, to be presented by <see cref="EndFrame"/>. <paramref name="damage"/> is what
+    /// differs from the frame recorded before: a backend that keeps its last image may draw only that, and
+    /// nothing for none. By default a frame with any change is drawn whole.
+    /// </summary>
+    void DrawFrame(DrawList frame, in FrameDamage damage)
+    {
+        if (!damage.IsNone) frame.Replay(this);
+    }
+
     /// <summary>Whether a camera asking for supersampling would get it now (high quality, not drawing into a texture).</summary>
     bool Supersamples => false;
 

@@ -37,7 +37,11 @@ public sealed class RaylibRenderBackend : IRenderBackend
     int targetW = 1, targetH = 1;
     int windowW = 1, windowH = 1;
     RenderTexture2D superTarget;
+    /// <summary>The supersampled target is bound: its world is being drawn.</summary>
     bool superBound;
+    /// <summary>The supersampled world of this frame is being written down, to be drawn (or not) when it is resolved.</summary>
+    bool recordingWorld;
+    readonly WorldRecording recording = new();
     // While a render target is bound: what to give back when it ends.
     bool inTarget;
     float savedScreenW, savedScreenH;
@@ -88,21 +92,27 @@ public sealed class RaylibRenderBackend : IRenderBackend
     public void BeginFrame(Color clear)
     {
         if (disposed) return;
-        Raylib.BeginDrawing();
+        if (!morePart)
+        {
+            Raylib.BeginDrawing();
+            boxes = quads = drawCalls = worldDrawCalls = textureBinds = 0;
+        }
         inFrame = true;
-        boxes = quads = drawCalls = worldDrawCalls = textureBinds = 0;
+        skipped = false;
         batchTexture = whiteId;
         batchHasGeometry = false;
         windowW = targetW = Math.Max(1, Raylib.GetRenderWidth());
         windowH = targetH = Math.Max(1, Raylib.GetRenderHeight());
         frameClear = clear;
-        superBound = worldDrawnDirect = false;
+        superBound = worldDrawnDirect = recordingWorld = false;
         screenW = Math.Max(1, Screen.Width);
         screenH = Math.Max(1, Screen.Height);
+        if (toCanvas) BindCanvas();
+        else canvasHolds = false;
         Rlgl.Viewport(0, 0, targetW, targetH);
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
         Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableScissorTest();
+        ClipToDamage();
         clipDepth = 0;
         EnterScreenPass();
         Rlgl.EnableDepthMask();
@@ -111,19 +121,194 @@ public sealed class RaylibRenderBackend : IRenderBackend
 
     public void EndFrame()
     {
+        if (skipped)
+        {
+            // Nothing changed: the window keeps showing the last image, and only its events are read.
+            skipped = false;
+            Raylib.PollInputEvents();
+            finishingSkipped = true;
+            RaiseFrameFinishing();
+            finishingSkipped = false;
+            if (!drawnLate) return;
+            drawnLate = false;
+            Raylib.EndDrawing();
+            return;
+        }
         if (!inFrame) return;
+        FinishDrawing();
+        RaiseFrameFinishing();
+        Raylib.EndDrawing();
+    }
+
+    void RaiseFrameFinishing()
+    {
+        try { FrameFinishing?.Invoke(); }
+        catch (Exception e) { Log.Error($"Frame hook failed: {e}"); }
+    }
+
+    /// <summary>Everything up to the swap: the world resolved, the canvas copied to the window, the overlay.</summary>
+    void FinishDrawing()
+    {
         if (pass is Pass.WorldOpaque or Pass.WorldOverlay) EndWorld();
         ResolveSupersampling();
         Flush();
+        if (toCanvas) PresentCanvas();
         DrawOverlay();
-        try { FrameFinishing?.Invoke(); }
-        catch (Exception e) { Log.Error($"Frame hook failed: {e}"); }
-        Raylib.EndDrawing();
         inFrame = false;
         pass = Pass.None;
+        toCanvas = onlyDamage = false;
         BoxesLastFrame = boxes;
         QuadsLastFrame = quads;
         LastFrameStats = new RenderStats(drawCalls, textureBinds, worldDrawCalls);
+    }
+
+    // ---- drawing only what changed ----
+
+    /// <summary>A still window is drawn whole this often anyway, in case the system lost what it showed.</summary>
+    const int RefreshFrames = 120;
+    /// <summary>A change over more of the screen than this is drawn whole, straight into the window.</summary>
+    const float CanvasShare = 0.5f;
+
+    /// <summary>
+    /// The frame's image while frames change in part: drawn here and copied to the window, so the next frame
+    /// redraws only what changed (the window's own buffer is not kept after a swap). Copying it costs about
+    /// 0.7 ms at 450×800 on a software renderer, so frames that change mostly go straight to the window.
+    /// </summary>
+    RenderTexture2D canvas;
+    /// <summary>The canvas holds the frame drawn last.</summary>
+    bool canvasHolds;
+    /// <summary>This frame draws into the canvas, and (with <see cref="onlyDamage"/>) only inside <see cref="damageArea"/>.</summary>
+    bool toCanvas, onlyDamage;
+    RectF damageArea;
+    /// <summary>A later rectangle of the same frame: the frame has begun, its counts go on.</summary>
+    bool morePart;
+    bool skipped, finishingSkipped, drawnLate;
+    DrawList? lastFrame;
+    int framesSinceWhole;
+    // What the recorded frame does not carry but its pixels depend on.
+    bool drawnSupersampling;
+    Vector3 drawnLight;
+    float drawnAmbient, drawnWrap;
+    byte[]? drawnOverlay;
+    int drawnW, drawnH;
+
+    /// <summary>
+    /// Draws nothing when nothing changed (the window keeps its image); a small change only inside its
+    /// rectangles, into the canvas, then copied to the window; a large one whole, straight into the window.
+    /// </summary>
+    public void DrawFrame(DrawList frame, in FrameDamage damage)
+    {
+        if (disposed) return;
+        lastFrame = frame;
+        int w = Math.Max(1, Raylib.GetRenderWidth()), h = Math.Max(1, Raylib.GetRenderHeight());
+        var d = damage;
+        if (w != drawnW || h != drawnH || Supersampling != drawnSupersampling || LightDirection != drawnLight ||
+            Ambient != drawnAmbient || Wrap != drawnWrap || !ReferenceEquals(overlay, drawnOverlay))
+            d = FrameDamage.Everything;
+        bool refresh = ++framesSinceWhole >= RefreshFrames;
+        if (d.IsNone && !refresh)
+        {
+            skipped = true;
+            LastFrameStats = default;
+            return;
+        }
+        // A small change goes through the canvas (drawn whole there first when it does not hold the last
+        // frame); a large one straight into the window, which saves copying the canvas over.
+        toCanvas = d.IsNone ? canvasHolds : !d.Whole && d.PartPixels <= CanvasShare * w * h;
+        onlyDamage = toCanvas && canvasHolds && !refresh && !d.IsNone;
+        drawnW = w; drawnH = h;
+        drawnSupersampling = Supersampling;
+        drawnLight = LightDirection; drawnAmbient = Ambient; drawnWrap = Wrap;
+        drawnOverlay = overlay;
+        if (!onlyDamage)
+        {
+            framesSinceWhole = 0;
+            frame.Replay(this);
+            return;
+        }
+        // One pass of the frame per changed rectangle, each held to its rectangle: what lies outside them
+        // stays as the canvas has it.
+        for (int i = 0; i < d.PartCount; i++)
+        {
+            damageArea = d.Part(i);
+            morePart = i > 0;
+            frame.Replay(this, damageArea);
+            if (pass is Pass.WorldOpaque or Pass.WorldOverlay) EndWorld();
+            ResolveSupersampling();
+            Flush();
+        }
+        morePart = false;
+    }
+
+    /// <summary>
+    /// Called from <see cref="FrameFinishing"/> of a frame that was not drawn (a screenshot of it): draws it
+    /// whole into the window now, to be presented when the frame ends.
+    /// </summary>
+    internal void DrawSkippedFrame()
+    {
+        if (!finishingSkipped || drawnLate) return;
+        DrawWholeAgain();
+    }
+
+    /// <summary>
+    /// Called from <see cref="FrameFinishing"/>: draws the frame whole again from its recording, straight into
+    /// the window, to be presented when the frame ends.
+    /// </summary>
+    internal void DrawWholeAgain()
+    {
+        if (lastFrame == null || inFrame) return;
+        if (finishingSkipped) drawnLate = true;
+        // The way the frame was drawn: the canvas and the window's buffer may round a blend one level apart.
+        toCanvas = canvasHolds;
+        onlyDamage = false;
+        framesSinceWhole = 0;
+        lastFrame.Replay(this);
+        FinishDrawing();
+    }
+
+    void BindCanvas()
+    {
+        if (canvas.Id == 0 || canvas.Texture.Width != windowW || canvas.Texture.Height != windowH)
+        {
+            if (canvas.Id != 0) Raylib.UnloadRenderTexture(canvas);
+            canvas = Raylib.LoadRenderTexture(windowW, windowH);
+            Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Point);
+            Raylib.SetTextureWrap(canvas.Texture, TextureWrap.Clamp);
+            canvasHolds = onlyDamage = false;
+        }
+        Rlgl.EnableFramebuffer(canvas.Id);
+    }
+
+    /// <summary>Drawing goes to what stands for the window this frame: the canvas or the window itself.</summary>
+    void BindScreen()
+    {
+        if (toCanvas) Rlgl.EnableFramebuffer(canvas.Id);
+        else Rlgl.DisableFramebuffer();
+    }
+
+    /// <summary>Screen-level drawing is held to the changed rectangle while only that is drawn.</summary>
+    void ClipToDamage()
+    {
+        if (onlyDamage && !inTarget) Scissor(damageArea);
+        else Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>Copies the canvas onto the window as it is: no blending, whatever the window held.</summary>
+    void PresentCanvas()
+    {
+        onlyDamage = false;
+        toCanvas = false;
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, windowW, windowH);
+        targetW = windowW;
+        targetH = windowH;
+        Rlgl.DisableScissorTest();
+        EnterScreenPass();
+        Rlgl.DisableColorBlend();
+        Quad(canvas.Texture.Id, new RectF(0, 1, 1, -1), Vector3.Zero, new Vector3(screenW, 0, 0), new Vector3(screenW, screenH, 0), new Vector3(0, screenH, 0), Color.White);
+        Flush();
+        Rlgl.EnableColorBlend();
+        canvasHolds = true;
     }
 
     byte[] overlay = Array.Empty<byte>();
@@ -205,14 +390,32 @@ public sealed class RaylibRenderBackend : IRenderBackend
     public void BeginWorld(in CameraView view)
     {
         if (!inFrame) return;
-        Flush();
-        if (!superBound && !inTarget)
+        if (!inTarget && Supersampling && view.Supersample)
         {
-            // Over a world already drawn straight to the window the target starts clear, and its resolve
-            // lays it over that world: premultiplied pictures compose the same either way.
-            if (Supersampling && view.Supersample) BindSupersampling(worldDrawnDirect ? Color.Clear : frameClear);
-            else worldDrawnDirect = true;
+            if (!recordingWorld)
+            {
+                Flush();
+                // Over a world already drawn straight to the window the target starts clear, and its resolve
+                // lays it over that world: premultiplied pictures compose the same either way.
+                recording.Start(worldDrawnDirect ? Color.Clear : frameClear);
+                recordingWorld = true;
+            }
+            recording.Begin(view);
+            pass = Pass.WorldOpaque;
+            return;
         }
+        // A world drawn straight into the window after a supersampled one goes over it.
+        if (!inTarget)
+        {
+            ResolveSupersampling();
+            worldDrawnDirect = true;
+        }
+        DrawBeginWorld(view);
+    }
+
+    void DrawBeginWorld(in CameraView view)
+    {
+        Flush();
         var clip = view.WorldToClip(screenW, screenH);
         if (inTarget) clip *= Matrix4x4.CreateScale(1f, -1f, 1f);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(clip));
@@ -220,7 +423,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
 
         var vp = view.PixelViewport;
         bool partial = vp.X > 0.5f || vp.Y > 0.5f || vp.XMax < screenW - 0.5f || vp.YMax < screenH - 0.5f;
-        if (partial) Scissor(vp); else Rlgl.DisableScissorTest();
+        if (partial) Scissor(vp); else ClipToDamage();
 
         Rlgl.EnableDepthMask();
         if (view.ClearColor is Color c)
@@ -248,9 +451,15 @@ public sealed class RaylibRenderBackend : IRenderBackend
     public void EndWorld()
     {
         if (pass is not (Pass.WorldOpaque or Pass.WorldOverlay)) return;
+        if (recordingWorld)
+        {
+            recording.End();
+            pass = Pass.Screen;
+            return;
+        }
         Flush();
         Rlgl.EnableDepthMask();
-        if (clipDepth > 0) Scissor(clips[clipDepth - 1]); else Rlgl.DisableScissorTest();
+        if (clipDepth > 0) Scissor(clips[clipDepth - 1]); else ClipToDamage();
         EnterScreenPass();
     }
 
@@ -281,47 +490,76 @@ public sealed class RaylibRenderBackend : IRenderBackend
         if (!inTarget) return;
         if (pass is Pass.WorldOpaque or Pass.WorldOverlay) EndWorld();
         Flush();
-        if (superBound) Rlgl.EnableFramebuffer(superTarget.Id); else Rlgl.DisableFramebuffer();
+        if (superBound) Rlgl.EnableFramebuffer(superTarget.Id); else BindScreen();
         inTarget = false;
         screenW = savedScreenW; screenH = savedScreenH;
         targetW = savedTargetW; targetH = savedTargetH;
         Rlgl.Viewport(0, 0, targetW, targetH);
-        if (clipDepth > 0) Scissor(clips[clipDepth - 1]); else Rlgl.DisableScissorTest();
+        if (clipDepth > 0) Scissor(clips[clipDepth - 1]); else ClipToDamage();
         EnterScreenPass();
+    }
+
+    /// <summary>The double-size target for this window; false when it had to be made anew (nothing drawn in it yet).</summary>
+    bool KeepSuperTarget()
+    {
+        int w = windowW * 2, h = windowH * 2;
+        if (superTarget.Id != 0 && superTarget.Texture.Width == w && superTarget.Texture.Height == h) return true;
+        if (superTarget.Id != 0) Raylib.UnloadRenderTexture(superTarget);
+        superTarget = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(superTarget.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(superTarget.Texture, TextureWrap.Clamp);
+        return false;
     }
 
     void BindSupersampling(Color clear)
     {
-        int w = windowW * 2, h = windowH * 2;
-        if (superTarget.Id == 0 || superTarget.Texture.Width != w || superTarget.Texture.Height != h)
-        {
-            if (superTarget.Id != 0) Raylib.UnloadRenderTexture(superTarget);
-            superTarget = Raylib.LoadRenderTexture(w, h);
-            Raylib.SetTextureFilter(superTarget.Texture, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(superTarget.Texture, TextureWrap.Clamp);
-        }
+        int w = superTarget.Texture.Width, h = superTarget.Texture.Height;
         Rlgl.EnableFramebuffer(superTarget.Id);
         Rlgl.Viewport(0, 0, w, h);
         targetW = w;
         targetH = h;
         superBound = true;
-        Rlgl.DisableScissorTest();
+        ClipToDamage();
         var pc = Premultiplied(clear);
         Rlgl.ClearColor(pc.R, pc.G, pc.B, pc.A);
         Rlgl.ClearScreenBuffers();
     }
 
-    /// <summary>Filters the double-size world down onto the window before anything is drawn over it.</summary>
+    /// <summary>
+    /// Draws the world written down this frame into the double-size target, unless it is the world already
+    /// there, then filters it down onto the window before anything is drawn over it.
+    /// </summary>
     void ResolveSupersampling()
     {
-        if (!superBound) return;
-        superBound = false;
+        if (!recordingWorld) return;
+        recordingWorld = false;
         Flush();
-        Rlgl.DisableFramebuffer();
+        // A frame drawn in part draws its world only inside each part: the target is drawn again there each time.
+        if (!KeepSuperTarget() || onlyDamage) recording.Forget();
+        if (!recording.SameAsKept())
+        {
+            BindSupersampling(recording.Clear);
+            for (int i = 0; i < recording.Count; i++)
+            {
+                ref readonly var c = ref recording.Kept(i);
+                switch (c.Kind)
+                {
+                    case WorldRecording.Kind.Begin: DrawBeginWorld(c.View); break;
+                    case WorldRecording.Kind.Box: DrawBox(c.World, c.Material!); break;
+                    case WorldRecording.Kind.Quad: DrawWorldQuad(c.World, c.Min, c.Max, c.Texture!, c.Uv, c.Color); break;
+                    case WorldRecording.Kind.End: EndWorld(); break;
+                }
+            }
+            if (pass is Pass.WorldOpaque or Pass.WorldOverlay) EndWorld();
+            Flush();
+            superBound = false;
+        }
+        EnterScreenPass();
+        BindScreen();
         Rlgl.Viewport(0, 0, windowW, windowH);
         targetW = windowW;
         targetH = windowH;
-        Rlgl.DisableScissorTest();
+        ClipToDamage();
         // Each window pixel samples the middle of a 2×2 block: an exact box filter. Render targets are stored bottom row first.
         Quad(superTarget.Texture.Id, new RectF(0, 1, 1, -1), Vector3.Zero, new Vector3(screenW, 0, 0), new Vector3(screenW, screenH, 0), new Vector3(0, screenH, 0), Color.White);
         Flush();
@@ -350,6 +588,11 @@ public sealed class RaylibRenderBackend : IRenderBackend
     {
         if (pass is not (Pass.WorldOpaque or Pass.WorldOverlay)) return;
         material ??= Material.Default;
+        if (recordingWorld)
+        {
+            recording.Box(world, material);
+            return;
+        }
         var r0 = new Vector3(world.M11, world.M12, world.M13);
         var r1 = new Vector3(world.M21, world.M22, world.M23);
         var r2 = new Vector3(world.M31, world.M32, world.M33);
@@ -449,6 +692,11 @@ public sealed class RaylibRenderBackend : IRenderBackend
     {
         if (pass is not (Pass.WorldOpaque or Pass.WorldOverlay)) return;
         if (tint.A <= 0f) return;
+        if (recordingWorld)
+        {
+            recording.Quad(world, localMin, localMax, texture, uv, tint);
+            return;
+        }
         EnterOverlay();
         var bl = Vector3.Transform(new Vector3(localMin.X, localMin.Y, 0), world);
         var br = Vector3.Transform(new Vector3(localMax.X, localMin.Y, 0), world);
@@ -462,7 +710,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
     public void DrawScreenQuad(Texture? texture, RectF uv, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, Color tint)
     {
         if (!inFrame || tint.A <= 0f) return;
-        if (superBound && pass == Pass.Screen && !inTarget) ResolveSupersampling();
+        if (recordingWorld && pass == Pass.Screen && !inTarget) ResolveSupersampling();
         Quad(texture != null ? Ensure(texture) : whiteId, uv, new Vector3(bl, 0), new Vector3(br, 0), new Vector3(tr, 0), new Vector3(tl, 0), tint);
     }
 
@@ -485,7 +733,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
 
     public void PushClip(RectF screenRect)
     {
-        if (superBound && pass == Pass.Screen && !inTarget) ResolveSupersampling();
+        if (recordingWorld && pass == Pass.Screen && !inTarget) ResolveSupersampling();
         var rect = clipDepth > 0 ? clips[clipDepth - 1].Intersect(screenRect) : screenRect;
         if (clipDepth == clips.Length) Array.Resize(ref clips, clipDepth * 2);
         clips[clipDepth++] = rect;
@@ -501,7 +749,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
         else
         {
             Flush();
-            Rlgl.DisableScissorTest();
+            ClipToDamage();
         }
     }
 
@@ -509,6 +757,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
     void Scissor(RectF rect)
     {
         Flush();
+        if (onlyDamage && !inTarget) rect = rect.Intersect(damageArea);
         float kx = targetW / screenW, ky = targetH / screenH;
         int x0 = (int)MathF.Round(rect.X * kx), y0 = (int)MathF.Round(rect.Y * ky);
         int x1 = (int)MathF.Round(rect.XMax * kx), y1 = (int)MathF.Round(rect.YMax * ky);
@@ -687,5 +936,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
         uploaded.Clear();
         if (superTarget.Id != 0 && live) Raylib.UnloadRenderTexture(superTarget);
         superTarget = default;
+        if (canvas.Id != 0 && live) Raylib.UnloadRenderTexture(canvas);
+        canvas = default;
     }
 }

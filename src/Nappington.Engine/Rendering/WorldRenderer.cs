@@ -128,7 +128,15 @@ public sealed class WorldRenderer
             meshSpan[i] = default;
         }
 
-        for (int i = first; i < count; i++) DrawSprite(backend, ref span[i]);
+        int last = count;
+        if (cam.OverlayOrder is int overlay && view.Supersample && backend.Supersamples)
+            while (last > first && span[last - 1].Order > overlay) last--;
+        for (int i = first; i < last; i++) DrawSprite(backend, ref span[i]);
+        backend.EndWorld();
+        if (last == count) return;
+        // Over the finished world, clearing depth only.
+        backend.BeginWorld(view with { Supersample = false, ClearColor = null });
+        for (int i = last; i < count; i++) DrawSprite(backend, ref span[i]);
         backend.EndWorld();
     }
 

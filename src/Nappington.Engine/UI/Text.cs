@@ -251,7 +251,8 @@ public sealed class Text : Graphic, ILayoutElement
     {
         EnsureLayout();
         var rect = ((RectTransform)Transform).Rect;
-        var raster = TextRasterizer.Rasterise(shaper, lines, renderedSize, lineSpacing, alignment, rect, outlineWidth, pixelScale);
+        var raster = TextRasterizer.Rasterise(shaper, lines, renderedSize, lineSpacing, alignment, rect, outlineWidth, pixelScale,
+            fillTexture?.Pixels, outlineTexture?.Pixels);
         textureBounds = raster.Bounds;
         if (raster.Fill == null)
         {

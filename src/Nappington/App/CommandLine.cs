@@ -30,6 +30,7 @@ public static class CommandLine
         var quality = new Option<string>("--quality") { Description = "Edge smoothing: high, or low for slow machines (default high).", HelpName = "low|high" };
         quality.AcceptOnlyFromAmong("low", "high");
         var dev = new Option<bool>("--dev") { Description = "Developer build: shows the developer tools." };
+        var redrawAll = new Option<bool>("--redraw-all") { Description = "Draw every frame whole, also where nothing changed (to compare with drawing only the changes)." };
         var notch = WholeNumber("--notch", "Simulate a display notch of N pixels at the top of the screen.");
         notch.Validators.Add(r => { if (Value<int?>(r) is < 0 or > 400) r.AddError("--notch must be between 0 and 400."); });
         var server = new Option<string>("--server") { Description = "Base address of the game server for the check-in (http or https; default: none, nothing is sent).", HelpName = "URL" };
@@ -43,7 +44,7 @@ public static class CommandLine
 
         var root = new RootCommand("Nappington: a cosy cat hotel and a physics match-pairs puzzle.")
         {
-            dataDir, lang, headless, frames, seed, window, screenshot, report, dev, notch, autoplay, server, quality, clipPreview,
+            dataDir, lang, headless, frames, seed, window, screenshot, report, dev, notch, autoplay, server, quality, clipPreview, redrawAll,
         };
         root.Validators.Add(r =>
         {
@@ -77,6 +78,7 @@ public static class CommandLine
                 Quality = parse.GetValue(quality) == "low" ? RenderQuality.Low : RenderQuality.High,
                 QualityGiven = parse.GetValue(quality) != null,
                 ClipPreviewDir = parse.GetValue(clipPreview),
+                RedrawAll = parse.GetValue(redrawAll),
             });
         });
 

@@ -76,6 +76,7 @@ public static class GameApp
                 ScreenWidth = screenW,
                 ScreenHeight = screenH,
                 Version = GameBoot.Version,
+                DrawsOnlyChanges = options.RedrawAll ? false : null,
             };
 
             using var runtime = new Runtime(runtimeOptions);

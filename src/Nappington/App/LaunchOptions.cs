@@ -17,6 +17,8 @@ public sealed record LaunchOptions
     public string? ScreenshotPath { get; init; }
     public string? ReportPath { get; init; }
     public bool Dev { get; init; }
+    /// <summary>Every frame is drawn whole, as if everything changed (a check of drawing only the changes).</summary>
+    public bool RedrawAll { get; init; }
     /// <summary>The play bot plays stages through the pointer.</summary>
     public bool Autoplay { get; init; }
     public int NotchPixels { get; init; }

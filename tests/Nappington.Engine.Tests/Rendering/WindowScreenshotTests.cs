@@ -142,15 +142,17 @@ public class WindowScreenshotTests
             var swatch = new Texture("swatch", 2, 2, new byte[] { 0, 0, 255, 255, 0, 0, 255, 255, 0, 0, 255, 255, 0, 0, 255, 255 });
             runtime.EndOfFrame += () =>
             {
-                backend.DrawScreenQuad(null, new RectF(0, 0, 1, 1), new(10, 10), new(110, 10), new(110, 60), new(10, 60), Color.FromHex("#D03030"));
-                backend.DrawScreenQuad(disc.Texture, new RectF(0, 0, 1, 1), new(330, 20), new(430, 20), new(430, 120), new(330, 120), Color.White);
-                backend.PushClip(new RectF(200, 20, 100, 100));
-                backend.PushClip(new RectF(150, 40, 100, 50)); // intersects to 200..250 × 40..90
-                backend.DrawScreenQuad(null, new RectF(0, 0, 1, 1), new(150, 0), new(320, 0), new(320, 150), new(150, 150), Color.FromHex("#3050D0"));
-                backend.PopClip();
-                backend.DrawScreenQuad(null, new RectF(0, 0, 1, 1), new(150, 100), new(320, 100), new(320, 150), new(150, 150), Color.FromHex("#30A050"));
-                backend.PopClip();
-                backend.DrawScreenQuad(swatch, new RectF(0, 0, 1, 1), new(10, 140), new(40, 140), new(40, 170), new(10, 170), Color.White);
+                // Over the frame, into what this frame draws into (the frame's recording in a window).
+                var target = runtime.DrawTarget;
+                target.DrawScreenQuad(null, new RectF(0, 0, 1, 1), new(10, 10), new(110, 10), new(110, 60), new(10, 60), Color.FromHex("#D03030"));
+                target.DrawScreenQuad(disc.Texture, new RectF(0, 0, 1, 1), new(330, 20), new(430, 20), new(430, 120), new(330, 120), Color.White);
+                target.PushClip(new RectF(200, 20, 100, 100));
+                target.PushClip(new RectF(150, 40, 100, 50)); // intersects to 200..250 × 40..90
+                target.DrawScreenQuad(null, new RectF(0, 0, 1, 1), new(150, 0), new(320, 0), new(320, 150), new(150, 150), Color.FromHex("#3050D0"));
+                target.PopClip();
+                target.DrawScreenQuad(null, new RectF(0, 0, 1, 1), new(150, 100), new(320, 100), new(320, 150), new(150, 150), Color.FromHex("#30A050"));
+                target.PopClip();
+                target.DrawScreenQuad(swatch, new RectF(0, 0, 1, 1), new(10, 140), new(40, 140), new(40, 170), new(10, 170), Color.White);
             };
 
             Directory.CreateDirectory(Path.GetDirectoryName(ShotPath)!);

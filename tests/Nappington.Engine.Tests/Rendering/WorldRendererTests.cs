@@ -114,6 +114,33 @@ public class WorldRendererTests : HeadlessTest
         Assert.Equal(new[] { "cam5", "planks", "floor", "end", "cam5", "tile", "end" }, Draw());
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Sprites_above_the_overlay_order_draw_over_a_supersampled_world_in_a_pass_of_their_own(bool supersampled)
+    {
+        backend.Supersamples = supersampled;
+        var cam = AddCamera(0);
+        cam.OverlayOrder = 10;
+        AddSprite("picture", new Vector3(0, 0, 1));
+        AddSprite("shadow", new Vector3(0, 0, 0.6f), order: 19);
+        AddSprite("arrow", new Vector3(0, 0, 0.5f), order: 20);
+        AddBox("tile", new Vector3(0, 0, 2));
+
+        var calls = Draw();
+        if (!supersampled)
+        {
+            Assert.Equal(new[] { "cam5", "tile", "picture", "shadow", "arrow", "end" }, calls);
+            return;
+        }
+        Assert.Equal(new[] { "cam5", "tile", "picture", "end", "cam5", "shadow", "arrow", "end" }, calls);
+        var passes = backend.Calls.Where(c => c.Kind == "begin").Select(c => c.View).ToList();
+        Assert.True(passes[0].Supersample);
+        // Straight into the window over the finished world, keeping it: depth cleared only.
+        Assert.False(passes[1].Supersample);
+        Assert.Null(passes[1].ClearColor);
+    }
+
     [Fact]
     public void Depth_order_follows_the_camera_forward_and_ties_keep_enabling_order()
     {

@@ -15,10 +15,12 @@ public sealed class RecordingBackend : IRenderBackend
     public bool Headless { get; set; } = true;
     public int PushCount { get; private set; }
     public int MaxClipDepth { get; private set; }
+    public int FramesBegun { get; private set; }
     public bool IsHeadless => Headless;
 
     public void BeginFrame(Color clear)
     {
+        FramesBegun++;
         Quads.Clear();
         clips.Clear();
         PushCount = 0;

@@ -136,6 +136,23 @@ public class AutoplayFlowTests : IClassFixture<AutoplayFlowTests.FreshRun>
     }
 
     [Fact]
+    public void AWindowThatShowsBothTowersPlaysTheSameRunWithNothingToPanTo()
+    {
+        // The overview of a wide window shows both towers and does not pan: the bot's tower looks drop out, the rest is the run of the portrait window.
+        var wide = GameProcess.Run(GameProcess.NewDataDir(), "--headless", "--autoplay", "--frames", "40000", "--seed", "1", "--window", "1280x720");
+        Assert.Equal(0, wide.ExitCode);
+        Assert.Empty(wide.Report!["errors"]!.AsArray());
+        Assert.Empty(wide.Report["botTimeouts"]!.AsArray());
+        foreach (var key in new[] { "stagesPlayed", "goods" })
+            Assert.Equal(fresh.Run.Report![key]!.ToJsonString(), wide.Report[key]!.ToJsonString());
+        var flows = wide.Report["flows"]!.AsObject();
+        Assert.Equal(0, (int)flows["towerPans"]!);
+        Assert.True((int)fresh.Flows["towerPans"]! > 0);
+        foreach (var flow in new[] { "roomsOpened", "piecesPlaced", "catsServed", "shopPurchases" })
+            Assert.Equal((int)fresh.Flows[flow]!, (int)flows[flow]!);
+    }
+
+    [Fact]
     public void WithoutItemsOrCoinsCatsAreServedThroughTheAdvertOrLeadToPlayAndARoomOpensForJewels()
     {
         // No consumables, no coins, no hearts, jewels for room 103 (102 already open): the bot goes to the lobby

@@ -117,7 +117,8 @@ public sealed class LobbyBot
         if (target == null)
         {
             // Nothing to buy or furnish: a look at the other tower and back, as a player admires the hotel.
-            if (sightseeing == 0 && lobby.hotelList is { Count: > 1 })
+            // Where the overview shows every tower there is no other tower to look at.
+            if (sightseeing == 0 && lobby.hotelList is { Count: > 1 } && !lobby.lobbyCamera.ShowsEveryTower)
             {
                 sightseeing = 1;
                 return ChangeTower(lobby, lobby.curFocusHotelId == 0 ? 1 : 0, ref gesture, ref wait);
@@ -131,7 +132,7 @@ public sealed class LobbyBot
             return false;
         }
         int hotel = target.hotelId;
-        if (lobby.curFocusHotelId != hotel) return ChangeTower(lobby, hotel, ref gesture, ref wait);
+        if (lobby.curFocusHotelId != hotel && !lobby.lobbyCamera.ShowsEveryTower) return ChangeTower(lobby, hotel, ref gesture, ref wait);
         if (!target.IsOpen) buying = target.roomInfo;
         else RoomsEntered++;
         gesture = Gesture.Tap(ScreenOf(target.Transform.Position));

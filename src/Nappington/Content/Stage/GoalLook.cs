@@ -15,6 +15,8 @@ public static class GoalLook
     /// <summary>Where the help arrow floats, above the goal and in front of the heap.</summary>
     public static readonly Vector3 ArrowPosition = new(0f, -2.65f, -3.3f);
     public const float ArrowSize = 0.8f;
+    /// <summary>The goal's pictures sorted above this float in front of the heap (the arrow, its shadow, the burst); the slots and the miss flash do not.</summary>
+    public const int OverlayOrder = 10;
 
     public static Goal Build(Transform parent)
     {

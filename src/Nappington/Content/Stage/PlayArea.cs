@@ -83,6 +83,8 @@ public static class PlayArea
             c.Far = 40f;
             // The floor is a flat picture: drawn once at window size, only the tiles and rims are supersampled.
             c.BackdropOrder = FloorOrder;
+            // The help arrow and the goal's burst float in front of the heap: a settled heap is not drawn again while they move.
+            c.OverlayOrder = GoalLook.OverlayOrder;
         });
         go.AddComponent<PlayAreaCamera>(f =>
         {

@@ -34,7 +34,13 @@ public sealed class HotelDrag : Behaviour, IPointerDownHandler, IPointerUpHandle
         if (lobby == null) return;
         int id = lobby.curFocusHotelId;
         int count = lobby.hotelList?.Count ?? 0;
-        if (id <= 0)
+        if (lobby.lobbyCamera != null && lobby.lobbyCamera.ShowsEveryTower)
+        {
+            // Every tower in view: nothing to step to.
+            leftBtn?.GameObject.SetActive(false);
+            rightBtn?.GameObject.SetActive(false);
+        }
+        else if (id <= 0)
         {
             leftBtn?.GameObject.SetActive(false);
             rightBtn?.GameObject.SetActive(true);

@@ -9,7 +9,8 @@ namespace Nappington.Lobby;
 /// <summary>
 /// The lobby's orthographic camera: sized once for the screen's shape, then moved linearly between the
 /// tower overview and a room close-up, and slid sideways between towers. It is the one writer of its
-/// position: a zoom owns height and size, and x until a focus move or the finger takes x over.
+/// position: a zoom owns height and size, and x until a focus move or the finger takes x over. On a
+/// screen wide enough the overview shows every tower at once, from the middle between them, and does not pan.
 /// </summary>
 public sealed class LobbyCamera : Behaviour
 {
@@ -18,6 +19,13 @@ public sealed class LobbyCamera : Behaviour
     public const float MoveSpeed = 3.3333333f;
     /// <summary>A focus move lasts 0.5 s.</summary>
     public const float FocusDuration = 0.5f;
+    /// <summary>
+    /// How much of the scene an overview of every tower keeps beside the outer towers' doors: a tower's half
+    /// width and the garden past its lamp post, which leaves the corner buttons over lawn and sky.
+    /// </summary>
+    public const float GardenBeside = 9f;
+    /// <summary>How much larger than the one-tower overview an overview of every tower may be; beyond it the rooms grow too small.</summary>
+    public const float MaxWideGrowth = 1.4f;
 
     public Vector3 camInitPos = new(0f, 19f, -20f);
     /// <summary>The camera moved; its own when the builder gives none, and sizes nothing without one.</summary>
@@ -39,6 +47,13 @@ public sealed class LobbyCamera : Behaviour
     float overviewY;
     /// <summary>How far a close-up is raised for the notch, in world units (<see cref="NotchLift"/>).</summary>
     float closeUpLift;
+
+    /// <summary>The doors of the first and the last tower, once the lobby has built them (<see cref="SetTowers"/>).</summary>
+    float firstTowerX, lastTowerX;
+    bool hasTowers;
+
+    /// <summary>True while the overview shows every tower: it stands at <see cref="OverviewX"/> and does not pan.</summary>
+    public bool ShowsEveryTower { get; private set; }
 
     int screenW, screenH;
     /// <summary>False once a focus move or the finger has taken x from the zoom under way.</summary>
@@ -65,6 +80,17 @@ public sealed class LobbyCamera : Behaviour
     {
         float size = orthoSize + (orthoSize - aspect * orthoSize / (STANDAD_SCREEN.X / STANDAD_SCREEN.Y));
         return MathF.Max(size, orthoSize);
+    }
+
+    /// <summary>
+    /// The overview size that shows every tower with its garden, from towers <paramref name="spread"/> apart,
+    /// or null where that would be more than <see cref="MaxWideGrowth"/> times <paramref name="oneTowerSize"/>.
+    /// </summary>
+    public static float? EveryTowerSizeFor(float oneTowerSize, float aspect, float spread)
+    {
+        float size = (spread * 0.5f + GardenBeside) / MathF.Max(aspect, 0.01f);
+        if (size > oneTowerSize * MaxWideGrowth) return null;
+        return MathF.Max(size, oneTowerSize);
     }
 
     /// <summary>
@@ -97,7 +123,16 @@ public sealed class LobbyCamera : Behaviour
         float aspect = (float)screenW / Math.Max(1, screenH);
         Log.Info("Now Screen Rate : " + aspect);
         float notch = UIManager.GetNotchShare();
-        (overviewY, zoomOutSize) = BelowNotch(camInitPos.Y, ZoomOutSizeFor(camOrthoSize, aspect), notch);
+        float size = ZoomOutSizeFor(camOrthoSize, aspect), y = camInitPos.Y;
+        ShowsEveryTower = false;
+        if (hasTowers && lastTowerX > firstTowerX && EveryTowerSizeFor(size, aspect, lastTowerX - firstTowerX) is { } every)
+        {
+            // A larger overview keeps the ground where it was: the room it gains is sky, under the goods bar.
+            ShowsEveryTower = true;
+            y += every - size;
+            size = every;
+        }
+        (overviewY, zoomOutSize) = BelowNotch(y, size, notch);
         CloseUpSize = ZoomInSizeFor(zoomInSize, aspect);
         closeUpLift = NotchLift(CloseUpSize, notch);
         if (cam != null) cam.OrthographicSize = zoomOutSize;
@@ -109,12 +144,29 @@ public sealed class LobbyCamera : Behaviour
         // A desktop window can change shape: the overview follows it, a close-up keeps its size.
         if (Screen.Width != screenW || Screen.Height != screenH)
         {
-            float before = zoomOutSize;
+            float before = zoomOutSize, beforeY = overviewY;
             float shown = cam != null ? cam.OrthographicSize : before;
             bool atOverview = !IsMove && shown == before;
+            bool everyBefore = ShowsEveryTower;
             FitScreen();
             if (cam != null && !atOverview) cam.OrthographicSize = shown;
-            if (IsMove && toCameraSize == before) toCameraSize = zoomOutSize;
+            if (IsMove && toCameraSize == before)
+            {
+                toCameraSize = zoomOutSize;
+                toPos = new Vector3(OverviewX, overviewY, toPos.Z);
+            }
+            else if (atOverview)
+            {
+                // An overview that gains or keeps every tower stands between them; one that loses them goes to the focused tower.
+                var at = Transform.Position;
+                if (ShowsEveryTower || everyBefore)
+                {
+                    Transform.DOKill();
+                    at.X = OverviewX;
+                }
+                Transform.Position = new Vector3(at.X, overviewY, at.Z);
+            }
+            if (everyBefore != ShowsEveryTower || beforeY != overviewY) lobby?.OverviewRefitted();
         }
         if (lerp >= 1f) return;
         lerp += Time.DeltaTime * speed;
@@ -137,8 +189,28 @@ public sealed class LobbyCamera : Behaviour
     {
         Begin();
         toCameraSize = zoomOutSize;
-        float x = lobby != null && lobby.GetCurrentHotel is { } hotel ? hotel.Transform.Position.X : Transform.Position.X;
-        toPos = new Vector3(x, overviewY, Transform.Position.Z);
+        toPos = new Vector3(OverviewX, overviewY, Transform.Position.Z);
+    }
+
+    /// <summary>Where the overview stands: between the towers when it shows them all, else over the focused tower.</summary>
+    public float OverviewX =>
+        ShowsEveryTower ? (firstTowerX + lastTowerX) * 0.5f
+        : lobby != null && lobby.GetCurrentHotel is { } hotel ? hotel.Transform.Position.X : Transform.Position.X;
+
+    /// <summary>
+    /// The doors of the outer towers, once built: the overview sizes itself to show them all where the screen allows,
+    /// and an overview at rest moves to its place.
+    /// </summary>
+    public void SetTowers(float firstX, float lastX)
+    {
+        firstTowerX = firstX;
+        lastTowerX = lastX;
+        hasTowers = true;
+        bool atOverview = !IsMove && (cam == null || cam.OrthographicSize == zoomOutSize);
+        FitScreen();
+        if (!atOverview) return;
+        if (cam != null) cam.OrthographicSize = zoomOutSize;
+        Transform.Position = new Vector3(OverviewX, overviewY, Transform.Position.Z);
     }
 
     /// <summary>

@@ -82,6 +82,13 @@ public sealed class LobbyManager : ScenePart<LobbyManager>, ILobbyModes, IGuided
             go.Transform.Position = new Vector3(i * HOTEL_SPACING, 0f, 0f);
             go.SetActive(true);
         }
+        if (hotelList.Count > 0) lobbyCamera.SetTowers(hotelList[0].Transform.Position.X, hotelList[^1].Transform.Position.X);
+    }
+
+    /// <summary>The overview took another shape with the window: the arrows show only where there is somewhere to go.</summary>
+    public void OverviewRefitted()
+    {
+        if (nowLobbyType == LobbyModeState.Hotel) lobbyCanvas.hotelDrag.SetActiveDirectionBtn(true);
     }
 
     public BuildRoom? FirstRoom => GetHotel(0)?.GetRooms is { Length: > 0 } rooms ? rooms[0] : null;
@@ -108,6 +115,12 @@ public sealed class LobbyManager : ScenePart<LobbyManager>, ILobbyModes, IGuided
         }
         if (room.IsOpen)
         {
+            // An overview of every tower offers rooms of any of them: the room's tower is the one a zoom-out returns over.
+            if (room.hotelId != curFocusHotelId && GetHotel(room.hotelId) != null)
+            {
+                curFocusHotelId = room.hotelId;
+                hotelFocusEvent?.Invoke();
+            }
             currentRoom = room;
             SetStateRoomZoomIn();
             return;
@@ -191,10 +204,11 @@ public sealed class LobbyManager : ScenePart<LobbyManager>, ILobbyModes, IGuided
 
     // ---- panning ---------------------------------------------------------------------------------
 
-    /// <summary>Pans the overview sideways with the finger, never past the end towers.</summary>
+    /// <summary>Pans the overview sideways with the finger, never past the end towers, and not at all where it shows every tower.</summary>
     public void DragHotel(Vector2 dragDelta, bool isDragEnd)
     {
         if (nowLobbyType != LobbyModeState.Hotel || lobbyCamera == null || hotelList == null || hotelList.Count == 0) return;
+        if (lobbyCamera.ShowsEveryTower) return;
         float x = lobbyCamera.Transform.Position.X - sensitive * (Time.DeltaTime * dragDelta.X);
         // The finger takes over from a focus move or a zoom's sideways part still under way.
         lobbyCamera.PanX(Math.Clamp(x, hotelList[0].Transform.Position.X, hotelList[^1].Transform.Position.X));
@@ -220,9 +234,10 @@ public sealed class LobbyManager : ScenePart<LobbyManager>, ILobbyModes, IGuided
         MoveHotel(best);
     }
 
+    /// <summary>Focuses a tower and slides over to it; where the overview shows every tower there is nowhere to slide.</summary>
     public void MoveHotel(int id)
     {
-        if (hotelList == null || id >= hotelList.Count) return;
+        if (hotelList == null || id >= hotelList.Count || lobbyCamera.ShowsEveryTower) return;
         if (id < 0) id = 0;
         curFocusHotelId = id;
         if (lobbyCamera != null) lobbyCamera.FocusX(hotelList[id].Transform.Position.X);

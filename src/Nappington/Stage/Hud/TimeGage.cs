@@ -80,13 +80,22 @@ public sealed class TimeGage : Behaviour
         }
     }
 
+    /// <summary>How large a pulse starts; it settles to the text's own size over <see cref="PulseSeconds"/>.</summary>
+    public const float PulseScale = 1.35f;
+    public const float PulseSeconds = 0.25f;
+
+    /// <summary>
+    /// A beat on the tens and the last seconds. It grows the number and lets it settle rather than growing it from
+    /// nothing: from nothing the box stood empty for most of the beat, and a first pair matched on the 50 looked
+    /// as if the clock had lost its digits.
+    /// </summary>
     void Pulse()
     {
         if (timeCount == null) return;
         var t = timeCount.Transform;
         t.DOKill();
-        t.LocalScale = Vector3.Zero;
-        t.DOScale(1f, 0.25f).SetEase(Ease.InElastic);
+        t.LocalScale = new Vector3(PulseScale, PulseScale, 1f);
+        t.DOScale(1f, PulseSeconds).SetEase(Ease.OutBack);
     }
 
     void Show(int value)

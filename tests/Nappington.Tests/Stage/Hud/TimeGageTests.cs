@@ -1,4 +1,5 @@
 using Nappington.Content.Stage;
+using System.Numerics;
 using Nappington.Stage;
 
 namespace Nappington.Tests.Stage.Hud;
@@ -19,8 +20,8 @@ public class TimeGageTests : HudTest
         {
             if (clock.second == lastSecond) return;
             lastSecond = clock.second;
-            // A pulse starts from nothing, so the frame the second changes it is still tiny.
-            if (clock.timeCount.Transform.LocalScale.X < 0.5f) pulses.Add(clock.second);
+            // A pulse starts large, so the frame the second changes the number is still grown.
+            if (clock.timeCount.Transform.LocalScale.X > 1.2f) pulses.Add(clock.second);
         });
 
         clock.StartCoroutine(clock.corTimerCount(60, c => ends.Add((c, clock.timeCount.Value, clock.second))));
@@ -35,6 +36,26 @@ public class TimeGageTests : HudTest
         Assert.Equal(60, clock.PlaySecond);
         Host.RunSeconds(3f);
         Assert.Single(ends);
+    }
+
+    [Fact]
+    public void TheSecondsStayReadableThroughEveryPulse()
+    {
+        var clock = NewClock();
+        float smallest = float.MaxValue;
+        string emptyAt = null;
+        Watch(() =>
+        {
+            var scale = clock.timeCount.Transform.LocalScale;
+            smallest = MathF.Min(smallest, MathF.Min(scale.X, scale.Y));
+            if (emptyAt == null && string.IsNullOrEmpty(clock.timeCount.Value)) emptyAt = clock.second.ToString();
+        });
+        clock.StartCoroutine(clock.corTimerCount(60, _ => { }));
+        Host.RunSeconds(61f);
+        // The box never stands empty: a number at least nine tenths of its size, on the tens and in the last five alike.
+        Assert.True(smallest >= 0.9f, $"the seconds shrank to {smallest} of their size");
+        Assert.Null(emptyAt);
+        Assert.Equal(Vector3.One, clock.timeCount.Transform.LocalScale);
     }
 
     [Theory]
