@@ -65,10 +65,10 @@ public sealed partial class PlayerDataManager
         info.clearStar = Math.Max(info.clearStar, starGrade);
     }
 
-    /// <summary>True only for a stage cleared with all three stars.</summary>
     /// <summary>The best stars of a stage so far; 0 for a stage never cleared.</summary>
     public int GetStageStars(int stageId) => FindStage(stageId)?.clearStar ?? 0;
 
+    /// <summary>True only for a stage cleared with all three stars.</summary>
     public bool IsClearStage(int stageId) => FindStage(stageId) is { } info && info.clearStar >= Nappington.Core.GameConfig.MAX_STAR_CNT;
 
     public void PlayStage(int stageId)

@@ -43,7 +43,6 @@ public sealed partial class PlayerDataManager
         return added;
     }
 
-    /// <summary>Locks the advert jewels for the cool-down from now.</summary>
     /// <summary>Locks the advert jewels for their cool-down from now; returns the time they are locked until.</summary>
     public SerializableDateTime RefreshAdJewelTime() =>
         userData.refreshAdJewelTime = new SerializableDateTime(GameClock.UtcNow.AddSeconds(SpecDataManager.GetOption.ad_jewel_cooltime_sec));

@@ -97,6 +97,33 @@ public class FirstStartTests : PlayerTest
         Assert.False(Manager.IsFirstPlay());
     }
 
+    [Theory]
+    // how the stored record reads → written back at the start
+    [InlineData("as written", false)]
+    [InlineData("with a count stored as a text", true)]
+    [InlineData("with a heart that came due meanwhile", true)]
+    public void TheStartWritesTheRecordBackOnlyWhenReadingItChangedIt(string what, bool written)
+    {
+        Start(); // for the tables
+        var data = new UserData();
+        data.InitData();
+        data.coin = 12;
+        data.heart = Option.max_heart;
+        if (what == "with a heart that came due meanwhile")
+        {
+            data.heart = Option.max_heart - 1;
+            data.heartTimes = new SerializableDateTime(Noon.AddSeconds(-1));
+        }
+        string text = SaveJson.Write(data);
+        if (what == "with a count stored as a text") text = text.Replace("\"coin\":12", "\"coin\":\"12\"");
+
+        Start(StoreWith((GameConfig.USERDATA, text)));
+
+        Assert.Equal((12, Option.max_heart), (Data.coin, Data.heart));
+        Assert.Equal(written, Store.GetString(GameConfig.USERDATA) != text);
+        Assert.Equal(written, Store.HasKey(StoredRecord.KeptKey(GameConfig.USERDATA, 1)));
+    }
+
     [Fact]
     public void TheRecordLivesAcrossSceneChanges()
     {

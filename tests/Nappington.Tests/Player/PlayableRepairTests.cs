@@ -80,6 +80,40 @@ public class PlayableRepairTests : PlayerTest
         Assert.Equal(soon, Data.refreshAdJewelTime.ToDateTime());
     }
 
+    [Theory]
+    // which waiting time, seconds past one interval and the day's slack → kept as stored
+    [InlineData("heart", 0, true)]
+    [InlineData("heart", 1, false)]
+    [InlineData("advert jewels", 0, true)]
+    [InlineData("advert jewels", 1, false)]
+    [InlineData("shop", 0, true)]
+    [InlineData("shop", 1, false)]
+    public void A_waiting_time_is_kept_up_to_one_interval_and_a_day_ahead(string which, int beyond, bool kept)
+    {
+        Start(); // for the tables' intervals
+        int interval = which switch
+        {
+            "heart" => Option.stamina_recover_time,
+            "advert jewels" => Option.ad_jewel_cooltime_sec,
+            _ => Option.shop_refresh_hour * 3600,
+        };
+        var stored = Noon.AddSeconds(interval).Add(UserDataRepair.ClockSlack).AddSeconds(beyond);
+        string time = SaveJson.Write(new SerializableDateTime(stored));
+        if (which == "shop")
+            Start(StoreWith((GameConfig.SHOPDATA, "{\"refreshTime\":" + time + ",\"shopProducts\":[]}")));
+        else
+            Start(StoreWith((GameConfig.USERDATA, "{\"heart\":1,\"" + (which == "heart" ? "heartTimes" : "refreshAdJewelTime") + "\":" + time + "}")));
+
+        var read = which switch
+        {
+            "heart" => Data.heartTimes,
+            "advert jewels" => Data.refreshAdJewelTime,
+            _ => ShopManager.GetShopData.refreshTime,
+        };
+        // Too far ahead restarts the wait from now (a shop renews its stock).
+        Assert.Equal(kept ? stored : Noon.AddSeconds(interval), read.ToDateTime());
+    }
+
     [Fact]
     public void A_room_filed_under_the_wrong_hotel_goes_to_its_own_with_its_state()
     {

@@ -124,3 +124,56 @@ public class StoredTextRecoveryTests : PlayerTest
         Assert.Equal(Noon.AddHours(Option.shop_refresh_hour), ShopManager.GetShopData.refreshTime.ToDateTime());
     }
 }
+
+/// <summary>The kept copies of the record in the store the game runs on: how saves move them along and how a start falls back on them.</summary>
+public class KeptCopyTests : PlayerTest
+{
+    static string Kept(int n) => StoredRecord.KeptKey(GameConfig.USERDATA, n);
+
+    static string RecordWith(int coins) => SaveJson.Write(new UserData { coin = coins });
+
+    [Fact]
+    public void EachSaveMovesTheCopiesAlongAndTheOldestFallsOff()
+    {
+        Start();
+        var texts = new List<string> { Store.GetString(GameConfig.USERDATA) };
+        foreach (int coins in new[] { 11, 22, 33 })
+        {
+            Data.coin = coins;
+            PlayerDataManager.SaveData();
+            texts.Add(Store.GetString(GameConfig.USERDATA));
+        }
+        var stored = Store.Reopen();
+        Assert.Equal(33, SaveJson.Read<UserData>(stored.GetString(GameConfig.USERDATA)).coin);
+        Assert.Equal(texts[2], stored.GetString(Kept(1)));
+        Assert.Equal(texts[1], stored.GetString(Kept(2)));
+        Assert.False(stored.HasKey(StoredRecord.KeptKey(GameConfig.USERDATA, 3)));
+
+        // Saving the same text again keeps the copies as they are.
+        PlayerDataManager.SaveData();
+        Assert.Equal((texts[2], texts[1]), (Store.GetString(Kept(1)), Store.GetString(Kept(2))));
+    }
+
+    [Theory]
+    // the newest copy, the older copy → how the start read it, the coins it came back with (0: a first-play record)
+    [InlineData(500, 400, RecordReading.Restored, 500)]
+    [InlineData(-1, 400, RecordReading.Restored, 400)]
+    [InlineData(0, 400, RecordReading.Restored, 400)]
+    [InlineData(-1, -1, RecordReading.Lost, 0)]
+    [InlineData(0, 0, RecordReading.Lost, 0)]
+    public void ARecordThatIsNoRecordComesBackFromTheNewestCopyThatReads(int newest, int older, RecordReading reading, int coins)
+    {
+        // -1: a copy that is no record either; 0: no copy at all
+        string Copy(int c) => c switch { -1 => "{\"coin\":", 0 => null, _ => RecordWith(c) };
+        var entries = new List<(string, string)> { (GameConfig.USERDATA, "[\"not a record\"]") };
+        if (Copy(newest) is { } n) entries.Add((Kept(1), n));
+        if (Copy(older) is { } o) entries.Add((Kept(2), o));
+        Start(StoreWith(entries.ToArray()));
+
+        Assert.Equal(reading, Manager.Reading);
+        Assert.Equal(coins == 0 ? Option.start_coin : coins, Data.coin);
+        Assert.Equal("[\"not a record\"]", Store.GetString(GameConfig.USERDATA + StoredText.UnreadableSuffix));
+        // The broken text is never kept as a good copy.
+        Assert.DoesNotContain("not a record", Store.GetString(Kept(1), "") ?? "");
+    }
+}

@@ -225,6 +225,21 @@ public class ServerTests : GameTest
         Assert.Equal("https://game.example.test/check/", ServerAddress.Describe("https://game.example.test:443/check/"));
     }
 
+    [Theory]
+    // bytes past the limit (negative: short of it) → the answer is read
+    [InlineData(-1, true)]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    [InlineData(9000, false)]
+    public async Task AnAnswerUpToTheLimitIsReadWholeAndALongerOneIsRefused(int beyond, bool read)
+    {
+        var body = new byte[RestApi.MaxAnswerBytes + beyond];
+        body.AsSpan().Fill((byte)'x');
+        using var content = new ByteArrayContent(body);
+        var answer = await RestApi.ReadLimited(content, RestApi.MaxAnswerBytes, CancellationToken.None);
+        Assert.Equal(read ? body.Length : -1, answer?.Length ?? -1);
+    }
+
     [Fact]
     public void AnAnswerReachesTheLogOnOneShortLine()
     {

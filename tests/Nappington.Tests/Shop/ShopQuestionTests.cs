@@ -42,6 +42,8 @@ public class ShopQuestionTests : GoodsTest
         { UserGoodsType.Coin, 200, 200, 0, E_Popup.PopupAsk },
         { UserGoodsType.Coin, 201, 200, 0, E_Popup.TostPopup },
         { UserGoodsType.Jewel, 1, 0, 100, E_Popup.PopupAsk },
+        { UserGoodsType.Jewel, 4, 0, 4, E_Popup.PopupAsk },
+        { UserGoodsType.Jewel, 0, 0, 0, E_Popup.PopupShop },
         { UserGoodsType.Jewel, 5, 0, 4, E_Popup.PopupJewelShop },
     };
 

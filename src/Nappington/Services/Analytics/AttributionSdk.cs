@@ -55,14 +55,4 @@ public static class AttributionSdk
             Log.Error($"Attribution: could not record the start ({e.GetType().Name}: {e.Message}).");
         }
     }
-
-    /// <summary>Forgets the id and the start (a new run in the same process).</summary>
-    internal static void Reset()
-    {
-        lock (Gate)
-        {
-            CustomUserId = "";
-            IsStarted = false;
-        }
-    }
 }
