@@ -6,7 +6,6 @@ namespace Nappington.Tests.Lobby;
 
 public class HotelPanTests : LobbyTest
 {
-    Vector2 Middle => new(Screen.Width * 0.5f, Screen.Height * 0.55f);
     HotelDrag Surface => Lobby.lobbyCanvas.hotelDrag;
 
     [Fact]

@@ -90,16 +90,6 @@ public class LobbyCameraTests : LobbyTest
 
 public class LobbyCameraOwnerTests : LobbyTest
 {
-    Vector2 Middle => new(Screen.Width * 0.5f, Screen.Height * 0.55f);
-
-    /// <summary>Every room of both towers open, so a close-up can be had in either.</summary>
-    void OpenBothTowers()
-    {
-        foreach (var h in Data.hotelInfos)
-            foreach (var r in h.roomInfos) r.isOpen = true;
-        Hotel(0).RefreshRoom();
-        Hotel(1).RefreshRoom();
-    }
 
     void Move(string how)
     {

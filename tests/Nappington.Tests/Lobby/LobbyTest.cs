@@ -84,4 +84,16 @@ public abstract class LobbyTest : PlayerTest
         foreach (var r in Data.hotelInfos[0].roomInfos) r.isOpen = true;
         Hotel(0).RefreshRoom();
     }
+
+    /// <summary>A point in the middle of the tower area, where drags and wheel turns start.</summary>
+    protected Vector2 Middle => new(Screen.Width * 0.5f, Screen.Height * 0.55f);
+
+    /// <summary>Every room of both towers open, so a close-up can be had in either.</summary>
+    protected void OpenBothTowers()
+    {
+        foreach (var h in Data.hotelInfos)
+            foreach (var r in h.roomInfos) r.isOpen = true;
+        Hotel(0).RefreshRoom();
+        Hotel(1).RefreshRoom();
+    }
 }

@@ -12,15 +12,6 @@ namespace Nappington.Tests.Lobby;
 /// </summary>
 public class WideOverviewTests : LobbyTest
 {
-    Vector2 Middle => new(Screen.Width * 0.5f, Screen.Height * 0.55f);
-
-    void OpenBothTowers()
-    {
-        foreach (var h in Data.hotelInfos)
-            foreach (var r in h.roomInfos) r.isOpen = true;
-        Hotel(0).RefreshRoom();
-        Hotel(1).RefreshRoom();
-    }
 
     void Reshape(int width, int height)
     {
